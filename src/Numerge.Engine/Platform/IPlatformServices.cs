@@ -1,0 +1,19 @@
+namespace Numerge.Engine.Platform;
+
+/// <summary>What the game asks of the machine it runs on. The desktop host and tests each provide one.</summary>
+public interface IPlatformServices
+{
+    SystemLanguage Language { get; }
+    NetworkReachability Reachability { get; }
+    string Version { get; }
+    string ProductName { get; }
+    /// <summary>Per-user folder for data the game writes.</summary>
+    string PersistentDataPath { get; }
+    /// <summary>Folder of the game's own read-only files.</summary>
+    string DataPath { get; }
+    string StreamingAssetsPath { get; }
+    void OpenUrl(string url);
+    void Quit();
+    /// <summary>Saves the next presented frame as PNG; calls back with success once it is written.</summary>
+    void CaptureScreenshot(string path, Action<bool>? done = null);
+}
