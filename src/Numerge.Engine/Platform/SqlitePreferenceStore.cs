@@ -1,0 +1,353 @@
+using Microsoft.Data.Sqlite;
+using SQLitePCL;
+
+namespace Numerge.Engine.Platform;
+
+/// <summary>
+/// The preference store kept in one SQLite file. Every value is held in memory as well, so reads
+/// never touch the disk; every setter commits (WAL, full sync) before it returns. A write that
+/// fails is logged, kept in memory and retried with the next write or <see cref="Save"/>.
+/// Open it through <see cref="PreferenceStoreFactory"/>, which copes with damaged files.
+/// </summary>
+public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
+{
+    private const string TableSql =
+        "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID";
+
+    private readonly Lock gate = new();
+    private readonly Dictionary<string, PreferenceEntry> cache;
+
+    // Changes not yet on disk: key → true to write the cached value, false to delete the key.
+    // Normally holds just the change being written; after a failed write it keeps the backlog.
+    private readonly Dictionary<string, bool> pending = new(StringComparer.Ordinal);
+    private bool pendingDeleteAll;
+
+    private SqliteConnection? connection;
+    private readonly SqliteCommand upsert;
+    private readonly SqliteParameter upsertKey, upsertKind, upsertValue;
+    private readonly SqliteCommand delete;
+    private readonly SqliteParameter deleteKey;
+    private readonly SqliteCommand deleteAll, begin, commit, rollback;
+
+    private bool failing;
+    private int failedWrites;
+
+    /// <summary>The database file this store writes.</summary>
+    public string FilePath { get; }
+
+    private SqlitePreferenceStore(string path, SqliteConnection connection, Dictionary<string, PreferenceEntry> cache)
+    {
+        FilePath = path;
+        this.connection = connection;
+        this.cache = cache;
+
+        upsert = Prepare("INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
+                         "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
+        upsertKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
+        upsertValue = upsert.Parameters.Add("$value", SqliteType.Integer);
+        delete = Prepare("DELETE FROM prefs WHERE key = $key");
+        deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
+        deleteAll = Prepare("DELETE FROM prefs");
+        begin = Prepare("BEGIN IMMEDIATE");
+        commit = Prepare("COMMIT");
+        rollback = Prepare("ROLLBACK");
+
+        // Placeholder values let the statements compile now instead of on the first write.
+        upsertKey.Value = deleteKey.Value = "";
+        upsertKind.Value = 0;
+        upsertValue.Value = 0;
+        upsert.Prepare();
+        delete.Prepare();
+    }
+
+    /// <summary>
+    /// Opens or creates the database at <paramref name="path"/> and reads every value into memory.
+    /// Throws <see cref="PreferenceFileDamagedException"/> when the file is not a sound database
+    /// of ours, and <see cref="SqliteException"/> or an I/O exception when it cannot be used.
+    /// </summary>
+    internal static SqlitePreferenceStore Open(string path)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // Pooling would keep the file open after Dispose, which stops a damaged file from
+            // being moved aside and hides what a fresh process would see.
+            Pooling = false,
+            // A second copy of the game writing at the same moment waits this long, in seconds.
+            DefaultTimeout = 5,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new IOException("the database file is read-only");
+
+            string journal = Scalar(connection, "PRAGMA journal_mode = WAL") as string ?? "";
+            if (!journal.Equals("wal", StringComparison.OrdinalIgnoreCase))
+                Log.Warning($"preferences: {path} keeps journal mode '{journal}' (no WAL on this file system)");
+            Execute(connection, "PRAGMA synchronous = FULL");
+
+            string check = Scalar(connection, "PRAGMA quick_check") as string ?? "";
+            if (check != "ok")
+                throw new PreferenceFileDamagedException("integrity check: " + check);
+
+            Execute(connection, TableSql);
+            var cache = Load(connection, path);
+            return new SqlitePreferenceStore(path, connection, cache);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (key == null) return defaultValue;
+        lock (gate)
+            return cache.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Int ? e.Number : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (key == null) return defaultValue;
+        lock (gate)
+            return cache.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Float ? e.FloatValue : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (key == null) return defaultValue;
+        lock (gate)
+            return cache.TryGetValue(key, out var e) && e.Kind == PreferenceKind.String ? e.Text! : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        if (key == null) return false;
+        lock (gate) return cache.ContainsKey(key);
+    }
+
+    public void SetInt(string key, int value) => Set(key, PreferenceEntry.OfInt(value));
+
+    public void SetFloat(string key, float value) => Set(key, PreferenceEntry.OfFloat(value));
+
+    // A null text from a careless caller is kept as empty rather than refused.
+    public void SetString(string key, string value) => Set(key, PreferenceEntry.OfString(value ?? ""));
+
+    public void DeleteKey(string key)
+    {
+        if (key == null) return;
+        lock (gate)
+        {
+            if (!cache.Remove(key) && !pending.ContainsKey(key)) return;
+            pending[key] = false;
+            Flush();
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            cache.Clear();
+            pending.Clear();
+            pendingDeleteAll = true;
+            Flush();
+        }
+    }
+
+    /// <summary>Retries any write that failed earlier; otherwise there is nothing to do.</summary>
+    public void Save()
+    {
+        lock (gate)
+        {
+            if (pendingDeleteAll || pending.Count > 0) Flush();
+        }
+    }
+
+    /// <summary>Writes what is still pending and closes the file. Later writes stay in memory only.</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (connection == null) return;
+            if (pendingDeleteAll || pending.Count > 0) Flush();
+            upsert.Dispose();
+            delete.Dispose();
+            deleteAll.Dispose();
+            begin.Dispose();
+            commit.Dispose();
+            rollback.Dispose();
+            connection.Dispose();
+            connection = null;
+        }
+    }
+
+    private void Set(string key, PreferenceEntry entry)
+    {
+        if (key == null)
+        {
+            Log.Warning("preferences: a value was written without a key and is ignored");
+            return;
+        }
+        lock (gate)
+        {
+            cache[key] = entry;
+            pending[key] = true;
+            Flush();
+        }
+    }
+
+    // Puts every pending change on disk in one transaction; on failure keeps them pending.
+    private void Flush()
+    {
+        var conn = connection;
+        if (conn == null)
+        {
+            NoteFailure("the store is closed");
+            return;
+        }
+        bool single = !pendingDeleteAll && pending.Count == 1;
+        try
+        {
+            if (!single) begin.ExecuteNonQuery();
+            if (pendingDeleteAll) deleteAll.ExecuteNonQuery();
+            foreach (var (key, write) in pending)
+            {
+                if (write && cache.TryGetValue(key, out var entry)) WriteRow(key, entry);
+                else DeleteRow(key);
+            }
+            if (!single) commit.ExecuteNonQuery();
+        }
+        catch (Exception ex)
+        {
+            try
+            {
+                if (raw.sqlite3_get_autocommit(conn.Handle) == 0) rollback.ExecuteNonQuery();
+            }
+            catch (Exception)
+            {
+                // The connection is beyond use for now; the backlog stays for the next attempt.
+            }
+            NoteFailure(ex.Message);
+            return;
+        }
+
+        pending.Clear();
+        pendingDeleteAll = false;
+        if (failing)
+        {
+            Log.Info($"preferences: writing {FilePath} works again; {failedWrites} failed write(s) are now saved");
+            failing = false;
+            failedWrites = 0;
+        }
+    }
+
+    private void WriteRow(string key, PreferenceEntry entry)
+    {
+        upsertKey.Value = key;
+        upsertKind.Value = (int)entry.Kind;
+        if (entry.Kind == PreferenceKind.String)
+        {
+            upsertValue.SqliteType = SqliteType.Text;
+            upsertValue.Value = entry.Text;
+        }
+        else
+        {
+            upsertValue.SqliteType = SqliteType.Integer;
+            upsertValue.Value = entry.Number;
+        }
+        upsert.ExecuteNonQuery();
+    }
+
+    private void DeleteRow(string key)
+    {
+        deleteKey.Value = key;
+        delete.ExecuteNonQuery();
+    }
+
+    // One line per run of failures, so a full disk does not flood the log.
+    private void NoteFailure(string reason)
+    {
+        failedWrites++;
+        if (failing) return;
+        failing = true;
+        Log.Error($"preferences: could not write {FilePath} ({reason}); keeping changes in memory and retrying on the next write");
+    }
+
+    private SqliteCommand Prepare(string sql)
+    {
+        var command = connection!.CreateCommand();
+        command.CommandText = sql;
+        return command;
+    }
+
+    private static Dictionary<string, PreferenceEntry> Load(SqliteConnection connection, string path)
+    {
+        var cache = new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
+        int skipped = 0;
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM prefs";
+        SqliteDataReader reader;
+        try
+        {
+            reader = command.ExecuteReader();
+        }
+        catch (SqliteException ex) when ((ex.SqliteErrorCode & 0xFF) == 1)
+        {
+            // A table of that name with other columns: not a file this game wrote.
+            throw new PreferenceFileDamagedException("unexpected table layout: " + ex.Message);
+        }
+        using (reader)
+        {
+            while (reader.Read())
+            {
+                if (TryReadRow(reader, out string key, out var entry)) cache[key] = entry;
+                else skipped++;
+            }
+        }
+        if (skipped > 0)
+            Log.Warning($"preferences: skipped {skipped} unreadable row(s) in {path}");
+        return cache;
+    }
+
+    private static bool TryReadRow(SqliteDataReader reader, out string key, out PreferenceEntry entry)
+    {
+        key = "";
+        entry = default;
+        if (reader.IsDBNull(0) || reader.IsDBNull(1) || reader.IsDBNull(2)) return false;
+        object rawKey = reader.GetValue(0), rawKind = reader.GetValue(1), rawValue = reader.GetValue(2);
+        if (rawKey is not string k || rawKind is not long kind) return false;
+        key = k;
+        switch ((PreferenceKind)kind)
+        {
+            case PreferenceKind.Int or PreferenceKind.Float when rawValue is long n && n >= int.MinValue && n <= int.MaxValue:
+                entry = PreferenceEntry.OfStored((PreferenceKind)kind, (int)n, null);
+                return true;
+            case PreferenceKind.String when rawValue is string text:
+                entry = PreferenceEntry.OfString(text);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
