@@ -1,0 +1,202 @@
+namespace Numerge.Engine;
+
+/// <summary>
+/// A node of the scene tree: a name, an active flag, a <see cref="RectTransform"/> and components.
+/// An object made with <c>new</c> is detached; it goes live (Awake, OnEnable) when its tree is
+/// attached to a scene, so a builder can wire a whole tree before any of it wakes up.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> components = new();
+    private bool isActiveSelf = true;
+
+    public string name;
+    public RectTransform transform { get; }
+    public Scene? Scene { get; internal set; }
+    public bool IsDestroyed { get; private set; }
+    internal bool destroyQueued;
+
+    /// <summary>Free slot for layout code and tests (e.g. a tag).</summary>
+    public string tag = "";
+
+    public GameObject(string name = "GameObject", RectTransform? parent = null)
+    {
+        this.name = name;
+        transform = new RectTransform();
+        transform.Attach(this);
+        components.Add(transform);
+        if (parent != null) transform.SetParent(parent, false);
+    }
+
+    /// <summary>The object's own active flag.</summary>
+    public bool activeSelf => isActiveSelf;
+
+    /// <summary>Active and every ancestor active.</summary>
+    public bool activeInHierarchy
+    {
+        get
+        {
+            for (var t = transform; t != null; t = t.parent)
+                if (!t.gameObject.activeSelf) return false;
+            return true;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public void SetActive(bool value)
+    {
+        if (isActiveSelf == value || IsDestroyed) return;
+        bool before = activeInHierarchy;
+        isActiveSelf = value;
+        if (before != activeInHierarchy && Scene != null) PropagateActive(transform);
+    }
+
+    internal static void PropagateActive(RectTransform root)
+    {
+        var go = root.gameObject;
+        if (!go.activeSelf) // this subtree is inactive as a whole
+        {
+            NotifyInactive(root);
+            return;
+        }
+        bool live = go.activeInHierarchy;
+        for (int i = 0; i < go.components.Count; i++)
+        {
+            var c = go.components[i];
+            if (live) c.InternalAwake();
+            c.InternalSetActive(live);
+        }
+        for (int i = 0; i < root.childCount; i++) PropagateActive(root.GetChild(i));
+    }
+
+    private static void NotifyInactive(RectTransform root)
+    {
+        var go = root.gameObject;
+        for (int i = 0; i < go.components.Count; i++) go.components[i].InternalSetActive(false);
+        for (int i = 0; i < root.childCount; i++) NotifyInactive(root.GetChild(i));
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AddComponent(c);
+        return c;
+    }
+
+    public T AddComponent<T>(T c) where T : Component
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"{name} is destroyed");
+        c.Attach(this);
+        components.Add(c);
+        if (Scene != null)
+        {
+            c.OnAttachedToScene(Scene);
+            if (activeInHierarchy)
+            {
+                c.InternalAwake();
+                c.InternalSetActive(true);
+            }
+        }
+        return c;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        var c = GetComponent<T>();
+        component = c!;
+        return c != null;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            var found = transform.GetChild(i).gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Appends every component of type T in this object and its descendants, in tree order.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeSelf) return;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t) results.Add(t);
+        for (int i = 0; i < transform.childCount; i++)
+            transform.GetChild(i).gameObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        if (!includeInactive && !activeInHierarchy) return list;
+        GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Joins a scene: sets the scene on the subtree and wakes what is active.</summary>
+    internal static void AttachTree(RectTransform root, Scene scene)
+    {
+        SetSceneRecursive(root, scene);
+        PropagateActive(root);
+    }
+
+    private static void SetSceneRecursive(RectTransform t, Scene? scene)
+    {
+        var go = t.gameObject;
+        var old = go.Scene;
+        go.Scene = scene;
+        for (int i = 0; i < go.components.Count; i++)
+        {
+            if (scene != null && old != scene) go.components[i].OnAttachedToScene(scene);
+            else if (scene == null && old != null) go.components[i].OnDetachedFromScene(old);
+        }
+        for (int i = 0; i < t.childCount; i++) SetSceneRecursive(t.GetChild(i), scene);
+    }
+
+    internal static void DetachTree(RectTransform root)
+    {
+        NotifyInactive(root);
+        SetSceneRecursive(root, null);
+    }
+
+    /// <summary>Destroys at once: children first, then this object's components, then unlinks it.</summary>
+    internal void DestroyNow()
+    {
+        if (IsDestroyed) return;
+        for (int i = transform.childCount - 1; i >= 0; i--) transform.GetChild(i).gameObject.DestroyNow();
+        IsDestroyed = true;
+        for (int i = components.Count - 1; i >= 0; i--)
+        {
+            try { components[i].InternalDestroy(); }
+            catch (Exception e) { Scene?.ReportException(e); }
+        }
+        transform.UnlinkFromParent();
+        Scene?.RemoveRoot(this);
+        Scene = null;
+    }
+
+    public override string ToString() => $"GameObject({name})";
+}

@@ -1,0 +1,26 @@
+namespace Numerge.Engine;
+
+/// <summary>
+/// A template: a builder that makes a fresh object tree and returns its root component.
+/// <see cref="Instantiate"/> builds the tree detached, then parents it, so Awake sees a complete tree.
+/// </summary>
+public sealed class Prefab<T> where T : Component
+{
+    private readonly Func<T> build;
+
+    public Prefab(Func<T> build) => this.build = build;
+
+    public T Instantiate(RectTransform? parent, bool worldPositionStays = false)
+    {
+        var root = build();
+        if (parent != null) root.transform.SetParent(parent, worldPositionStays);
+        return root;
+    }
+
+    public T Instantiate(Scene scene)
+    {
+        var root = build();
+        scene.AddRoot(root.gameObject);
+        return root;
+    }
+}

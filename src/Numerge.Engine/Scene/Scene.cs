@@ -1,0 +1,219 @@
+using Numerge.Engine.Physics;
+using Numerge.Engine.Platform;
+using Numerge.Engine.Tweening;
+using Numerge.Engine.UI;
+
+namespace Numerge.Engine;
+
+/// <summary>
+/// One scene: its root objects, clock, tweens, pointer routing and trigger world. A frame is
+/// <see cref="Step"/>: pointer events, fixed steps, Start, Update, tweens, due invokes, triggers,
+/// then the deferred destroys. Exceptions thrown by game code are logged and counted, never rethrown.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> roots = new();
+    private readonly List<Behaviour> behaviours = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private int unregisteredCount;
+    private double fixedAccumulator;
+
+    public Clock Clock { get; } = new();
+    public TweenManager Tweens { get; }
+    public EventSystem Events { get; }
+    public PhysicsWorld Physics { get; }
+    public string Name { get; }
+
+    /// <summary>Exceptions caught from game code since the scene started.</summary>
+    public int ExceptionCount { get; private set; }
+    public Exception? LastException { get; private set; }
+    /// <summary>Rethrow instead of logging (useful in some tests).</summary>
+    public bool RethrowExceptions;
+
+    /// <summary>The scene whose frame is running (for code that has no object to ask).</summary>
+    public static Scene? Current { get; private set; }
+
+    public Scene(string name = "Main")
+    {
+        Name = name;
+        Tweens = new TweenManager(this);
+        Events = new EventSystem(this);
+        Physics = new PhysicsWorld(this);
+        Current ??= this;
+    }
+
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>Makes <paramref name="go"/> a root of this scene; its tree goes live.</summary>
+    public GameObject AddRoot(GameObject go)
+    {
+        if (go.transform.parent != null) go.transform.SetParent(null, true);
+        if (!roots.Contains(go)) roots.Add(go);
+        if (go.Scene != this) GameObject.AttachTree(go.transform, this);
+        return go;
+    }
+
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal int RootIndexOf(GameObject go) => roots.IndexOf(go);
+
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        if (!roots.Remove(go)) return;
+        roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+    }
+
+    /// <summary>Finds an object by path from the roots ("UI/PlayUI/ScoreEffectCont").</summary>
+    public GameObject? Find(string path)
+    {
+        int slash = path.IndexOf('/');
+        var head = slash < 0 ? path : path[..slash];
+        foreach (var r in roots)
+        {
+            if (r.name != head) continue;
+            if (slash < 0) return r;
+            var t = r.transform.Find(path[(slash + 1)..]);
+            if (t != null) return t.gameObject;
+        }
+        return null;
+    }
+
+    internal void Register(Behaviour b) => behaviours.Add(b);
+
+    internal void Unregister(Behaviour b)
+    {
+        int i = behaviours.IndexOf(b);
+        if (i >= 0) { behaviours[i] = null!; unregisteredCount++; }
+    }
+
+    /// <summary>Destroys at the end of the current frame (or the next one, outside a frame).</summary>
+    public void Destroy(GameObject? go)
+    {
+        if (go == null || go.IsDestroyed || go.destroyQueued) return;
+        go.destroyQueued = true;
+        destroyQueue.Add(go);
+    }
+
+    public void Destroy(Component? c)
+    {
+        if (c != null && !c.IsDestroyed) Destroy(c.gameObject);
+    }
+
+    /// <summary>Destroys at once: OnDisable, OnDestroy, tweens killed, unlinked.</summary>
+    public void DestroyImmediate(GameObject? go)
+    {
+        if (go == null || go.IsDestroyed) return;
+        go.DestroyNow();
+    }
+
+    public void ReportException(Exception e)
+    {
+        ExceptionCount++;
+        LastException = e;
+        Log.Error($"{e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        if (RethrowExceptions) throw new AggregateException("game code threw", e);
+    }
+
+    /// <summary>Advances by <paramref name="seconds"/> in steps of at most <paramref name="step"/> (1/60 s by default).</summary>
+    public void Advance(float seconds, float step = 1f / 60f)
+    {
+        while (seconds > 1e-6f)
+        {
+            float dt = Math.Min(step, seconds);
+            Step(dt);
+            seconds -= dt;
+        }
+    }
+
+    /// <summary>Advances frame by frame until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> pass; true when it held.</summary>
+    public bool AdvanceUntil(Func<bool> condition, float maxSeconds = 30f, float step = 1f / 60f)
+    {
+        float t = 0;
+        while (!condition())
+        {
+            if (t >= maxSeconds) return false;
+            Step(step);
+            t += step;
+        }
+        return true;
+    }
+
+    /// <summary>One frame of <paramref name="dt"/> seconds.</summary>
+    public void Step(float dt)
+    {
+        var previous = Current;
+        Current = this;
+        try
+        {
+            Clock.BeginFrame(dt);
+            Events.ProcessQueued();
+
+            fixedAccumulator += Clock.deltaTime;
+            int fixedSteps = 0;
+            while (fixedAccumulator >= Clock.fixedDeltaTime && fixedSteps < 1000)
+            {
+                fixedAccumulator -= Clock.fixedDeltaTime;
+                fixedSteps++;
+                for (int i = 0; i < behaviours.Count; i++)
+                {
+                    var b = behaviours[i];
+                    if (b == null || !b.isEnabledLive || !b.started) continue;
+                    try { b.RunFixedUpdate(); } catch (Exception e) { ReportException(e); }
+                }
+                Physics.Step();
+            }
+
+            for (int i = 0; i < behaviours.Count; i++)
+            {
+                var b = behaviours[i];
+                if (b == null || b.started || !b.isEnabledLive) continue;
+                try { b.RunStart(); } catch (Exception e) { ReportException(e); }
+            }
+
+            int count = behaviours.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var b = behaviours[i];
+                if (b == null || !b.started || !b.isEnabledLive) continue;
+                try { b.RunUpdate(); } catch (Exception e) { ReportException(e); }
+            }
+
+            Tweens.Update(Clock.deltaTime);
+            Clock.RunDue(this);
+            if (fixedSteps == 0) Physics.Step();
+            FlushDestroys();
+            Compact();
+        }
+        finally
+        {
+            Current = previous ?? this;
+        }
+    }
+
+    private void FlushDestroys()
+    {
+        for (int i = 0; i < destroyQueue.Count; i++) destroyQueue[i].DestroyNow();
+        destroyQueue.Clear();
+    }
+
+    private void Compact()
+    {
+        if (unregisteredCount < 32) return;
+        behaviours.RemoveAll(b => b == null);
+        unregisteredCount = 0;
+    }
+
+    /// <summary>Calls <paramref name="visit"/> on every object in draw order (roots, then children in sibling order).</summary>
+    public void Walk(Action<GameObject> visit)
+    {
+        for (int i = 0; i < roots.Count; i++) WalkFrom(roots[i].transform, visit);
+    }
+
+    private static void WalkFrom(RectTransform t, Action<GameObject> visit)
+    {
+        visit(t.gameObject);
+        for (int i = 0; i < t.childCount; i++) WalkFrom(t.GetChild(i), visit);
+    }
+
+    /// <summary>Makes this the scene that <see cref="Current"/> reports.</summary>
+    public void MakeCurrent() => Current = this;
+}

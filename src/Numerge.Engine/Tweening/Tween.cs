@@ -1,0 +1,128 @@
+namespace Numerge.Engine.Tweening;
+
+/// <summary>
+/// An animation of one value over time. Created by the extension methods in <see cref="TweenExtensions"/>
+/// and configured fluently. A tween starts on the next tween pass of its scene; its start value is
+/// taken when its delay has run out. Completion callbacks run inside the frame step, in creation order.
+/// </summary>
+public abstract class Tween
+{
+    internal TweenManager? manager;
+    private float delayLeft;
+    private float elapsed;
+    private bool started;
+    private Action? onComplete;
+    private Action? onUpdate;
+
+    /// <summary>The object whose destruction kills this tween.</summary>
+    public GameObject? target { get; internal set; }
+    public float duration { get; internal set; }
+    public Ease ease { get; private set; } = EaseCurves.Default;
+    public int loops { get; private set; } = 1;
+    public LoopType loopType { get; private set; }
+    public bool isFrom { get; private set; }
+    public bool IsComplete { get; private set; }
+    public bool IsKilled { get; private set; }
+    public bool IsActive => !IsComplete && !IsKilled;
+    /// <summary>Seconds played after the delay.</summary>
+    public float Elapsed => elapsed;
+
+    public Tween WithEase(Ease value) { ease = value; return this; }
+    public Tween WithDelay(float seconds) { delayLeft = Math.Max(0f, seconds); return this; }
+
+    /// <summary>Plays <paramref name="count"/> times (-1 forever) with the given loop type.</summary>
+    public Tween WithLoops(int count, LoopType type = LoopType.Restart)
+    {
+        loops = count == 0 ? 1 : count;
+        loopType = type;
+        return this;
+    }
+
+    public Tween OnComplete(Action action) { onComplete += action; return this; }
+    public Tween OnUpdate(Action action) { onUpdate += action; return this; }
+
+    /// <summary>The animated value jumps to the tween's target at once and animates back to what it was.</summary>
+    public Tween From()
+    {
+        if (started || isFrom) return this;
+        isFrom = true;
+        SwapForFrom();
+        Apply(0f);
+        return this;
+    }
+
+    /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to the end and runs its callback.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (!IsActive) return;
+        if (complete)
+        {
+            if (!started) { started = true; if (!isFrom) Capture(); }
+            Apply(EaseCurves.Evaluate(ease, FinalProgress()));
+            Finish();
+            return;
+        }
+        IsKilled = true;
+    }
+
+    private float FinalProgress() => loops > 0 && loopType == LoopType.Yoyo && loops % 2 == 0 ? 0f : 1f;
+
+    private void Finish()
+    {
+        IsComplete = true;
+        onComplete?.Invoke();
+    }
+
+    /// <summary>Advances by dt; returns true when the tween is over (completed or killed).</summary>
+    internal bool Tick(float dt)
+    {
+        if (IsKilled || IsComplete) return true;
+        if (target != null && target.IsDestroyed) { IsKilled = true; return true; }
+        if (delayLeft > 0f)
+        {
+            delayLeft -= dt;
+            if (delayLeft > 0f) return false;
+            dt = -delayLeft;
+            delayLeft = 0f;
+        }
+        if (!started)
+        {
+            started = true;
+            if (!isFrom) Capture();
+        }
+        elapsed += dt;
+
+        if (duration <= 0f)
+        {
+            Apply(EaseCurves.Evaluate(ease, FinalProgress()));
+            onUpdate?.Invoke();
+            Finish();
+            return true;
+        }
+
+        if (loops > 0 && elapsed >= duration * loops)
+        {
+            Apply(EaseCurves.Evaluate(ease, FinalProgress()));
+            onUpdate?.Invoke();
+            Finish();
+            return true;
+        }
+
+        float cycles = elapsed / duration;
+        int cycle = (int)MathF.Floor(cycles);
+        float frac = cycles - cycle;
+        if (loopType == LoopType.Yoyo && (cycle & 1) == 1) frac = 1f - frac;
+        Apply(EaseCurves.Evaluate(ease, frac));
+        onUpdate?.Invoke();
+        return false;
+    }
+
+    /// <summary>Takes the start value from the animated property.</summary>
+    protected abstract void Capture();
+
+    /// <summary>For <see cref="From"/>: the current value becomes the end, the target the start.</summary>
+    protected abstract void SwapForFrom();
+
+    /// <summary>Sets the property for eased progress p (0 = start, 1 = end).</summary>
+    protected abstract void Apply(float p);
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Numerge.Engine.UI;
+
+/// <summary>The root of the UI: its object's rectangle is the screen in canvas units (origin centre, y up).</summary>
+public sealed class Canvas : Component
+{
+    internal override void OnAttachedToScene(Scene scene) => scene.Events.canvas = this;
+
+    public CanvasScaler? Scaler => GetComponent<CanvasScaler>();
+
+    /// <summary>Pixels per canvas unit.</summary>
+    public float scaleFactor => Scaler?.scaleFactor ?? 1f;
+
+    public Vector2 ScreenToCanvas(Vector2 screen)
+    {
+        float k = scaleFactor;
+        return new Vector2((screen.X - Screen.width * 0.5f) / k, (Screen.height * 0.5f - screen.Y) / k);
+    }
+
+    public Vector2 CanvasToScreen(Vector2 canvas)
+    {
+        float k = scaleFactor;
+        return new Vector2(canvas.X * k + Screen.width * 0.5f, Screen.height * 0.5f - canvas.Y * k);
+    }
+}

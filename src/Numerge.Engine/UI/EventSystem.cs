@@ -1,0 +1,205 @@
+using System.Numerics;
+
+namespace Numerge.Engine.UI;
+
+/// <summary>
+/// Routes pointer input to the topmost raycast target. The host queues presses, moves and releases
+/// in screen pixels; they are handled at the start of the next frame. A press that moves further than
+/// <see cref="dragThreshold"/> becomes a drag and is then no click.
+/// </summary>
+public sealed class EventSystem
+{
+    private enum Kind : byte { Down, Move, Up }
+
+    private readonly struct Queued
+    {
+        public readonly Kind kind;
+        public readonly Vector2 pos;
+        public Queued(Kind kind, Vector2 pos) { this.kind = kind; this.pos = pos; }
+    }
+
+    private readonly Scene scene;
+    private readonly List<Queued> queue = new();
+    private readonly PointerEventData data = new();
+    private bool pressed;
+    private GameObject? clickCandidate;
+
+    internal Canvas? canvas;
+
+    /// <summary>Pixels a press may travel before it turns into a drag.</summary>
+    public float dragThreshold = 12f;
+
+    public Vector2 pointerPosition { get; private set; }
+    public bool isPointerDown => pressed;
+    public Canvas? Canvas => canvas;
+
+    internal EventSystem(Scene scene) => this.scene = scene;
+
+    public void QueuePointerDown(Vector2 screen) => queue.Add(new Queued(Kind.Down, screen));
+    public void QueuePointerMove(Vector2 screen) => queue.Add(new Queued(Kind.Move, screen));
+    public void QueuePointerUp(Vector2 screen) => queue.Add(new Queued(Kind.Up, screen));
+
+    /// <summary>Pointer position in canvas units.</summary>
+    public Vector2 PointerWorld => ToWorld(pointerPosition);
+
+    public Vector2 ToWorld(Vector2 screen) => canvas != null ? canvas.ScreenToCanvas(screen)
+        : new Vector2(screen.X - Screen.width * 0.5f, Screen.height * 0.5f - screen.Y);
+
+    public Vector2 ToScreen(Vector2 world) => canvas != null ? canvas.CanvasToScreen(world)
+        : new Vector2(world.X + Screen.width * 0.5f, Screen.height * 0.5f - world.Y);
+
+    internal void ProcessQueued()
+    {
+        for (int i = 0; i < queue.Count; i++)
+        {
+            var q = queue[i];
+            try
+            {
+                switch (q.kind)
+                {
+                    case Kind.Down: Down(q.pos); break;
+                    case Kind.Move: Move(q.pos); break;
+                    case Kind.Up: Up(q.pos); break;
+                }
+            }
+            catch (Exception e) { scene.ReportException(e); }
+        }
+        queue.Clear();
+    }
+
+    private void Fill(Vector2 screen)
+    {
+        data.delta = screen - pointerPosition;
+        pointerPosition = screen;
+        data.position = screen;
+        data.worldPosition = ToWorld(screen);
+        data.used = false;
+    }
+
+    private void Down(Vector2 screen)
+    {
+        if (pressed) Up(pointerPosition);
+        Fill(screen);
+        pressed = true;
+        data.pressPosition = screen;
+        data.dragging = false;
+        data.pointerDrag = null;
+        var hit = Raycast(data.worldPosition);
+        data.pointerCurrentRaycast = hit;
+        data.pointerPress = FindHandler<IPointerDownHandler>(hit);
+        clickCandidate = FindHandler<IPointerClickHandler>(hit);
+        if (data.pointerPress != null) Get<IPointerDownHandler>(data.pointerPress)?.OnPointerDown(data);
+    }
+
+    private void Move(Vector2 screen)
+    {
+        Fill(screen);
+        if (!pressed) return;
+        if (!data.dragging && Vector2.Distance(screen, data.pressPosition) > dragThreshold)
+        {
+            data.dragging = true;
+            data.pointerDrag = FindHandler<IDragHandler>(data.pointerCurrentRaycast) ?? FindHandler<IBeginDragHandler>(data.pointerCurrentRaycast);
+            if (data.pointerDrag != null) Get<IBeginDragHandler>(data.pointerDrag)?.OnBeginDrag(data);
+        }
+        if (data.dragging && data.pointerDrag != null && !data.pointerDrag.IsDestroyed)
+            Get<IDragHandler>(data.pointerDrag)?.OnDrag(data);
+    }
+
+    private void Up(Vector2 screen)
+    {
+        if (!pressed) return;
+        Fill(screen);
+        pressed = false;
+        if (data.pointerPress != null && !data.pointerPress.IsDestroyed)
+            Get<IPointerUpHandler>(data.pointerPress)?.OnPointerUp(data);
+        if (data.dragging)
+        {
+            if (data.pointerDrag != null && !data.pointerDrag.IsDestroyed)
+                Get<IEndDragHandler>(data.pointerDrag)?.OnEndDrag(data);
+        }
+        else if (clickCandidate != null && !clickCandidate.IsDestroyed)
+        {
+            var hit = Raycast(data.worldPosition);
+            if (FindHandler<IPointerClickHandler>(hit) == clickCandidate)
+                Get<IPointerClickHandler>(clickCandidate)?.OnPointerClick(data);
+        }
+        data.pointerPress = null;
+        data.pointerDrag = null;
+        data.dragging = false;
+        clickCandidate = null;
+    }
+
+    /// <summary>The topmost active raycast target at a canvas point, or null.</summary>
+    public GameObject? Raycast(Vector2 world)
+    {
+        var roots = scene.Roots;
+        for (int i = roots.Count - 1; i >= 0; i--)
+        {
+            var hit = RaycastFrom(roots[i].transform, world);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private static GameObject? RaycastFrom(RectTransform t, Vector2 world)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf) return null;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && !group.blocksRaycasts) return null;
+        for (int i = t.childCount - 1; i >= 0; i--)
+        {
+            var hit = RaycastFrom(t.GetChild(i), world);
+            if (hit != null) return hit;
+        }
+        var g = go.GetComponent<Graphic>();
+        if (g == null || !g.raycastTarget) return null;
+        var local = t.InverseTransformPoint(world);
+        var r = t.rect;
+        if (g is Image { shape: ImageShape.Circle })
+        {
+            float rx = r.width * 0.5f, ry = r.height * 0.5f;
+            if (rx <= 0 || ry <= 0) return null;
+            float dx = (local.X - (r.x + rx)) / rx, dy = (local.Y - (r.y + ry)) / ry;
+            return dx * dx + dy * dy <= 1f ? go : null;
+        }
+        return local.X >= r.x && local.X <= r.x + r.width && local.Y >= r.y && local.Y <= r.y + r.height ? go : null;
+    }
+
+    private static GameObject? FindHandler<T>(GameObject? from) where T : class
+    {
+        for (var t = from?.transform; t != null; t = t.parent)
+            if (Get<T>(t.gameObject) != null) return t.gameObject;
+        return null;
+    }
+
+    private static T? Get<T>(GameObject go) where T : class
+    {
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is T h && (list[i] is not Behaviour b || b.isActiveAndEnabled)) return h;
+        }
+        return null;
+    }
+
+    /// <summary>Presses and releases at the centre of <paramref name="target"/>'s rectangle, through the normal routing (for tests and autoplay).</summary>
+    public void QueueClick(RectTransform target)
+    {
+        var r = target.rect;
+        var screen = ToScreen(target.TransformPoint(new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f)));
+        QueuePointerDown(screen);
+        QueuePointerUp(screen);
+    }
+
+    /// <summary>Presses on <paramref name="from"/>, moves in steps to the world point and releases there.</summary>
+    public void QueueDrag(RectTransform from, Vector2 toWorld, int steps = 8)
+    {
+        var r = from.rect;
+        var start = ToScreen(from.TransformPoint(new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f)));
+        var end = ToScreen(toWorld);
+        QueuePointerDown(start);
+        for (int i = 1; i <= steps; i++) QueuePointerMove(Vector2.Lerp(start, end, i / (float)steps));
+        QueuePointerUp(end);
+    }
+}

@@ -1,0 +1,34 @@
+namespace Numerge.Engine.UI;
+
+public enum ImageShape
+{
+    Rectangle,
+    RoundedRectangle,
+    Circle,
+}
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}
+
+/// <summary>A filled rectangle, rounded rectangle, circle or sprite, optionally only partly filled.</summary>
+public sealed class Image : Graphic
+{
+    public Sprite? sprite;
+    public ImageShape shape = ImageShape.Rectangle;
+    /// <summary>Corner radius in local units for <see cref="ImageShape.RoundedRectangle"/>.</summary>
+    public float cornerRadius = 24f;
+    /// <summary>0..1; below 1 only that part is drawn, from <see cref="fillOrigin"/>.</summary>
+    public float fillAmount = 1f;
+    public FillMethod fillMethod = FillMethod.Horizontal;
+    /// <summary>0 = left / bottom / top for radial; 1 = right / top.</summary>
+    public int fillOrigin;
+    public bool fillClockwise = true;
+    /// <summary>Keep the sprite's aspect ratio inside the rectangle.</summary>
+    public bool preserveAspect = true;
+    /// <summary>Width of a ring drawn instead of a filled shape (0 = filled).</summary>
+    public float strokeWidth;
+}

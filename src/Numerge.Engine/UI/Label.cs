@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Numerge.Engine.UI;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
+
+public enum TextVerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}
+
+/// <summary>
+/// A text label, rich by default (size and colour tags). The layout (lines of runs) is rebuilt only
+/// when the text, size, colour, width or measurer changes, so drawing an unchanged label allocates nothing.
+/// </summary>
+public sealed class Label : Graphic
+{
+    private string value = "";
+    private float size = 40f;
+    private bool dirty = true;
+    private TextLayout? layout;
+    private Color layoutColor;
+    private float layoutWidth = -1;
+    private ITextMeasurer? layoutMeasurer;
+
+    public TextAlign alignment = TextAlign.Center;
+    public TextVerticalAlign verticalAlignment = TextVerticalAlign.Middle;
+    public bool richText = true;
+    /// <summary>Break lines that do not fit the rectangle's width.</summary>
+    public bool wordWrap;
+    /// <summary>Shrink the font (down to half) until the text fits the rectangle.</summary>
+    public bool bestFit;
+    public bool bold = true;
+    public float lineSpacing = 1f;
+
+    public Label() { raycastTarget = false; }
+
+    public string text
+    {
+        get => value;
+        set
+        {
+            value ??= "";
+            if (this.value == value) return;
+            this.value = value;
+            dirty = true;
+        }
+    }
+
+    public float fontSize
+    {
+        get => size;
+        set
+        {
+            if (size == value) return;
+            size = value;
+            dirty = true;
+        }
+    }
+
+    /// <summary>The laid-out lines for the current text and rectangle.</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            var measurer = TextMeasure.Current;
+            float width = wordWrap || bestFit ? transform.size.X : float.PositiveInfinity;
+            if (dirty || layout == null || layoutColor != color || layoutWidth != width || layoutMeasurer != measurer)
+            {
+                layout = TextLayout.Build(value, size, color, richText, wordWrap ? width : float.PositiveInfinity, measurer, lineSpacing);
+                if (bestFit)
+                {
+                    var box = transform.size;
+                    float s = size;
+                    while ((layout.Width > box.X || layout.Height > box.Y) && s > size * 0.5f)
+                    {
+                        s *= 0.92f;
+                        layout = TextLayout.Build(value, s, color, richText, wordWrap ? width : float.PositiveInfinity, measurer, lineSpacing, size / s);
+                    }
+                }
+                layoutColor = color;
+                layoutWidth = width;
+                layoutMeasurer = measurer;
+                dirty = false;
+            }
+            return layout;
+        }
+    }
+
+    public float preferredWidth => TextLayout.Build(value, size, color, richText, float.PositiveInfinity, TextMeasure.Current, lineSpacing).Width;
+    public float preferredHeight => Layout.Height;
+    public Vector2 preferredSize => new(preferredWidth, preferredHeight);
+}

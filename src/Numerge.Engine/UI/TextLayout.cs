@@ -1,0 +1,102 @@
+namespace Numerge.Engine.UI;
+
+/// <summary>Lines of positioned runs, measured with a <see cref="ITextMeasurer"/>.</summary>
+public sealed class TextLayout
+{
+    public readonly struct Piece
+    {
+        public readonly string text;
+        public readonly float x, fontSize;
+        public readonly Color color;
+        public readonly bool hasColor;
+
+        public Piece(string text, float x, float fontSize, Color color, bool hasColor)
+        {
+            this.text = text; this.x = x; this.fontSize = fontSize; this.color = color; this.hasColor = hasColor;
+        }
+    }
+
+    public sealed class Line
+    {
+        public readonly List<Piece> pieces = new();
+        public float width, height, ascent;
+        /// <summary>Distance from the top of the text block to the top of this line.</summary>
+        public float top;
+    }
+
+    public readonly List<Line> lines = new();
+    public float Width { get; private set; }
+    public float Height { get; private set; }
+
+    public static TextLayout Build(string text, float fontSize, Color color, bool rich, float maxWidth,
+        ITextMeasurer measurer, float lineSpacing = 1f, float sizeScale = 1f)
+    {
+        var result = new TextLayout();
+        var runs = RichTextParser.Parse(text, fontSize, color, rich);
+        var line = new Line();
+        result.lines.Add(line);
+
+        void NewLine()
+        {
+            line = new Line();
+            result.lines.Add(line);
+        }
+
+        void Place(string s, float size, TextRun run)
+        {
+            if (s.Length == 0) return;
+            float w = measurer.MeasureWidth(s, size);
+            line.pieces.Add(new Piece(s, line.width, size, run.color, run.hasColor));
+            line.width += w;
+            line.height = Math.Max(line.height, measurer.LineHeight(size) * lineSpacing);
+        }
+
+        foreach (var run in runs)
+        {
+            float size = sizeScale == 1f ? run.fontSize : run.fontSize / sizeScale;
+            if (float.IsPositiveInfinity(maxWidth)) Place(run.text, size, run);
+            else
+            {
+                int start = 0;
+                var s = run.text;
+                while (start < s.Length)
+                {
+                    int end = FitCount(s, start, size, maxWidth - line.width, measurer, line.pieces.Count == 0);
+                    if (end == start) { NewLine(); continue; }
+                    Place(s[start..end], size, run);
+                    start = end;
+                    if (start < s.Length) { NewLine(); while (start < s.Length && s[start] == ' ') start++; }
+                }
+            }
+            if (line.height == 0) line.height = measurer.LineHeight(size) * lineSpacing;
+            if (run.lineBreakAfter) NewLine();
+        }
+        if (line.height == 0) line.height = measurer.LineHeight(sizeScale == 1f ? fontSize : fontSize / sizeScale) * lineSpacing;
+
+        float top = 0;
+        foreach (var l in result.lines)
+        {
+            l.top = top;
+            top += l.height;
+            result.Width = Math.Max(result.Width, l.width);
+        }
+        result.Height = top;
+        return result;
+    }
+
+    /// <summary>End index of the longest prefix from start that fits; breaks after spaces or between CJK characters.</summary>
+    private static int FitCount(string s, int start, float size, float room, ITextMeasurer m, bool lineEmpty)
+    {
+        int lastBreak = -1;
+        int i = start;
+        for (; i < s.Length; i++)
+        {
+            float w = m.MeasureWidth(s.AsSpan(start, i - start + 1), size);
+            if (w > room) break;
+            if (s[i] == ' ' || s[i] >= 0x2E80) lastBreak = i + 1;
+        }
+        if (i == s.Length) return s.Length;
+        if (lastBreak > start) return lastBreak;
+        return lineEmpty ? Math.Max(i, start + 1) : start;
+    }
+}
