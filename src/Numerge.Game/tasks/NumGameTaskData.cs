@@ -1,0 +1,6 @@
+namespace Numerge.Game;
+
+/// <summary>One daily task. (Being filled in.)</summary>
+public partial class NumGameTaskData
+{
+}
