@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Numerge.Desktop.Tests.Support;
+
+/// <summary>Runs a program to completion with a timeout, its output captured and its stdin closed.</summary>
+public static class ProcessRunner
+{
+    public static ProcessResult Run(
+        string file,
+        IEnumerable<string> arguments,
+        TimeSpan timeout,
+        IReadOnlyDictionary<string, string?>? environment = null,
+        string? workingDirectory = null)
+    {
+        var start = new ProcessStartInfo(file)
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? Environment.CurrentDirectory,
+        };
+        foreach (string argument in arguments)
+            start.ArgumentList.Add(argument);
+        if (environment != null)
+        {
+            foreach (var (name, value) in environment)
+            {
+                if (value == null) start.Environment.Remove(name);
+                else start.Environment[name] = value;
+            }
+        }
+
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {file}");
+        process.StandardInput.Close();
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+
+        bool timedOut = !process.WaitForExit(timeout);
+        if (timedOut)
+        {
+            try { process.Kill(entireProcessTree: true); }
+            catch (InvalidOperationException) { } // it ended by itself just now
+            process.WaitForExit();
+        }
+        else
+        {
+            process.WaitForExit(); // lets the output readers reach the end
+        }
+
+        // A grandchild that kept our pipes open must not hang the test.
+        bool drained = Task.WaitAll([stdout, stderr], TimeSpan.FromSeconds(10));
+        clock.Stop();
+        return new ProcessResult(
+            process.ExitCode,
+            drained ? stdout.Result : "(output not closed)",
+            drained ? stderr.Result : "(output not closed)",
+            timedOut,
+            clock.Elapsed);
+    }
+}

@@ -1,0 +1,27 @@
+namespace Numerge.Desktop.Tests.Support;
+
+public class ProcessRunnerTests
+{
+    [Fact]
+    public void Captures_both_streams_the_exit_code_and_the_environment()
+    {
+        var env = new Dictionary<string, string?> { ["NUMERGE_PROBE"] = "甲 probe" };
+        var run = ProcessRunner.Run("/bin/sh", ["-c", "echo \"out $NUMERGE_PROBE\"; echo err >&2; read line || echo eof; exit 3"],
+            TimeSpan.FromSeconds(20), env);
+
+        Assert.False(run.TimedOut);
+        Assert.Equal(3, run.ExitCode);
+        Assert.Equal("out 甲 probe\neof\n", run.Stdout);
+        Assert.Equal("err\n", run.Stderr);
+    }
+
+    [Fact]
+    public void Stops_a_process_that_outlives_its_timeout()
+    {
+        var run = ProcessRunner.Run("/bin/sh", ["-c", "echo started; sleep 30"], TimeSpan.FromMilliseconds(500));
+
+        Assert.True(run.TimedOut);
+        Assert.Equal("started\n", run.Stdout);
+        Assert.True(run.Elapsed < TimeSpan.FromSeconds(15), run.Describe());
+    }
+}

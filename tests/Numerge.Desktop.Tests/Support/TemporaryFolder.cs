@@ -1,0 +1,21 @@
+namespace Numerge.Desktop.Tests.Support;
+
+/// <summary>A fresh folder under the system's temporary folder, deleted with everything in it on Dispose.</summary>
+public sealed class TemporaryFolder : IDisposable
+{
+    public TemporaryFolder()
+    {
+        Path = Directory.CreateTempSubdirectory("numerge-test-").FullName;
+    }
+
+    public string Path { get; }
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); }
+        catch (IOException) { } // a process we started may still hold a file for a moment
+        catch (UnauthorizedAccessException) { }
+    }
+}

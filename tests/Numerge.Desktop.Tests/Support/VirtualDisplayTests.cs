@@ -1,0 +1,45 @@
+using System.Diagnostics;
+
+namespace Numerge.Desktop.Tests.Support;
+
+public class VirtualDisplayTests
+{
+    [Fact]
+    public void Without_display_or_xvfb_fails_naming_the_package()
+    {
+        var error = Assert.ThrowsAny<Exception>(() => VirtualDisplay.Open(display: null, xvfb: null));
+        Assert.Contains("xvfb", error.Message);
+        Assert.Contains("DISPLAY", error.Message);
+    }
+
+    [Fact]
+    public void Uses_the_sessions_display_when_there_is_one()
+    {
+        using var display = VirtualDisplay.Open(display: ":42", xvfb: "/nonexistent/Xvfb");
+        Assert.Equal(":42", display.Name);
+        Assert.False(display.IsPrivate);
+    }
+
+    [Fact]
+    public void Starts_a_private_xvfb_that_takes_connections_and_stops_it_on_dispose()
+    {
+        string? xvfb = VirtualDisplay.FindXvfb(Environment.GetEnvironmentVariable("PATH"));
+        if (xvfb == null)
+            Assert.Fail(VirtualDisplay.MissingMessage);
+
+        int pid;
+        string socket;
+        using (var display = VirtualDisplay.Open(display: null, xvfb))
+        {
+            Assert.True(display.IsPrivate);
+            Assert.Matches(@"^:\d+$", display.Name);
+            socket = "/tmp/.X11-unix/X" + display.Name[1..];
+            Assert.True(File.Exists(socket), $"no socket {socket}");
+            pid = display.ServerProcessId!.Value;
+            Assert.False(Process.GetProcessById(pid).HasExited);
+        }
+
+        Assert.Throws<ArgumentException>(() => Process.GetProcessById(pid)); // gone, not lingering
+        Assert.False(File.Exists(socket), $"{socket} left behind");
+    }
+}
