@@ -66,7 +66,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// Throws <see cref="PreferenceFileDamagedException"/> when the file is not a sound database
     /// of ours, and <see cref="SqliteException"/> or an I/O exception when it cannot be used.
     /// </summary>
-    internal static SqlitePreferenceStore Open(string path)
+    internal static SqlitePreferenceStore Open(string path, int busyTimeoutSeconds = 5)
     {
         var builder = new SqliteConnectionStringBuilder
         {
@@ -75,8 +75,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             // Pooling would keep the file open after Dispose, which stops a damaged file from
             // being moved aside and hides what a fresh process would see.
             Pooling = false,
-            // A second copy of the game writing at the same moment waits this long, in seconds.
-            DefaultTimeout = 5,
+            // How long a write waits for a second copy of the game that is writing the same file.
+            DefaultTimeout = busyTimeoutSeconds,
         };
         var connection = new SqliteConnection(builder.ToString());
         try
@@ -85,17 +85,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
                 throw new IOException("the database file is read-only");
 
+            // Everything that can find the file damaged runs before anything changes it, so a
+            // file set aside keeps the bytes it was found with.
+            string check = Scalar(connection, "PRAGMA quick_check") as string ?? "";
+            if (check != "ok")
+                throw new PreferenceFileDamagedException("integrity check: " + Condense(check));
+            Execute(connection, TableSql);
+            var cache = Load(connection, path);
+
             string journal = Scalar(connection, "PRAGMA journal_mode = WAL") as string ?? "";
             if (!journal.Equals("wal", StringComparison.OrdinalIgnoreCase))
                 Log.Warning($"preferences: {path} keeps journal mode '{journal}' (no WAL on this file system)");
             Execute(connection, "PRAGMA synchronous = FULL");
-
-            string check = Scalar(connection, "PRAGMA quick_check") as string ?? "";
-            if (check != "ok")
-                throw new PreferenceFileDamagedException("integrity check: " + check);
-
-            Execute(connection, TableSql);
-            var cache = Load(connection, path);
             return new SqlitePreferenceStore(path, connection, cache);
         }
         catch
@@ -335,6 +336,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             default:
                 return false;
         }
+    }
+
+    // The check lists every bad page; the first few say enough for a log line.
+    private static string Condense(string report)
+    {
+        string line = report.ReplaceLineEndings("; ");
+        return line.Length <= 160 ? line : string.Concat(line.AsSpan(0, 160), "…");
     }
 
     private static object? Scalar(SqliteConnection connection, string sql)
