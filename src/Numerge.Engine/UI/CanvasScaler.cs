@@ -22,8 +22,16 @@ public class CanvasScaler : Behaviour
 
     protected override void Update()
     {
-        if (lastW != Screen.width || lastH != Screen.height || lastMatch != matchWidthOrHeight) Apply();
+        if (lastW != Screen.width || lastH != Screen.height)
+        {
+            OnScreenSizeChanged();
+            Apply();
+        }
+        else if (lastMatch != matchWidthOrHeight) Apply();
     }
+
+    /// <summary>The window was resized; a subclass may pick a new match before the scale is recomputed.</summary>
+    protected virtual void OnScreenSizeChanged() { }
 
     /// <summary>Recomputes the scale and the canvas rectangle for the current screen.</summary>
     public void Apply()
