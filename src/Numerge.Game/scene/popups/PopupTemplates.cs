@@ -8,7 +8,8 @@ namespace Numerge.Game;
 public static class PopupTemplates
 {
     private static readonly Color Ink = new(0.2f, 0.21f, 0.3f);
-    private static readonly Color Blocker = new(0.06f, 0.07f, 0.12f, 0.62f);
+    public const float BlockerAlpha = 0.62f;
+    private static readonly Color Blocker = new(0.06f, 0.07f, 0.12f, BlockerAlpha);
     private static readonly Color CardShadow = new(0f, 0f, 0f, 0.22f);
     private static readonly Color EnterGreen = new(0.32f, 0.78f, 0.45f);
     private static readonly Color CancelCoral = new(0.97f, 0.45f, 0.42f);

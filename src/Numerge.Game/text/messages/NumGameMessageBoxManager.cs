@@ -92,7 +92,8 @@ public class NumGameMessageBoxManager : Behaviour
     protected override void Update() => RefreshTipsPos();
 
     /// <summary>
-    /// Keeps the active tip inside the screen horizontally, 50 units from the edge it would pass.
+    /// Keeps the active tip inside the screen horizontally, 50 units from the edge it would pass;
+    /// one too wide for that is placed by the right edge.
     /// The screen's width is taken in canvas units, the units the tip is placed in, so a window
     /// smaller or larger than the design does not move tips that fit.
     /// </summary>
@@ -103,9 +104,13 @@ public class NumGameMessageBoxManager : Behaviour
         float x = t.localPosition.X;
         float half = t.size.X * 0.5f;
         float halfScreen = CanvasWidth() * 0.5f;
-        if (x + half > halfScreen) x = halfScreen - half - TipEdgeMargin;
+        // A tip too wide to stay 50 inside both edges would be pushed from one edge to the other
+        // on alternate frames; it keeps the right-edge place instead.
+        bool tooWide = 2f * half + TipEdgeMargin > 2f * halfScreen;
+        if (x + half > halfScreen || tooWide) x = halfScreen - half - TipEdgeMargin;
         else if (x - half < -halfScreen) x = half - halfScreen + TipEdgeMargin;
         else return;
+        if (x == t.localPosition.X) return;
         t.localPosition = new Vector3(x, t.localPosition.Y, t.localPosition.Z);
     }
 
@@ -117,9 +122,11 @@ public class NumGameMessageBoxManager : Behaviour
     }
 
     /// <summary>Queues a banner announcing a task's progress, "title done/needed".</summary>
-    public void ShowTaskProgress(NumGameTaskData taskData)
+    public void ShowTaskProgress(NumGameTaskData taskData) => QueueTaskProgress(TaskProgressText(taskData));
+
+    /// <summary>Queues a banner with a ready text; it plays at once when no banner is on screen, else after the earlier ones.</summary>
+    public void QueueTaskProgress(string text)
     {
-        string text = TaskProgressText(taskData);
         // Queueing before Init must not lose the text or throw.
         taskProgressMsgList ??= new List<string>();
         taskProgressMsgList.Add(text);
