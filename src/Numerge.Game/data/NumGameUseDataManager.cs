@@ -1,8 +1,173 @@
+using System.Globalization;
+
 namespace Numerge.Game;
 
-/// <summary>The one access layer to the game's stored values. (Being filled in.)</summary>
+/// <summary>
+/// The one access layer to the game's stored values: each accessor reads or writes one key of the
+/// preference store with a fixed default. Nothing is cached here (the store itself keeps reads
+/// cheap), and every write is flushed at once.
+/// </summary>
 public partial class NumGameUseDataManager
 {
-    public static float GET_BG_SOUND() => 1f;
-    public static float GET_VOICE() => 1f;
+    /// <summary>Text form of the login time: culture-independent, to the second.</summary>
+    public const string LoginTimeFormat = "yyyy-MM-dd HH:mm:ss";
+
+    private static NumGameUseDataManager? instance;
+
+    /// <summary>A stateless instance, for callers that want one; every operation is static.</summary>
+    public static NumGameUseDataManager GetInstance() => instance ??= new NumGameUseDataManager();
+
+    private static IPreferenceStore Prefs => Platform.Prefs;
+
+    private static int GetInt(string key, int defaultValue) => Prefs.GetInt(key, defaultValue);
+
+    private static void SaveInt(string key, int value)
+    {
+        Prefs.SetInt(key, value);
+        Prefs.Save();
+    }
+
+    /// <summary>Records only ever rise: written when the key is absent and the value is above 0, or when the stored value is lower.</summary>
+    private static void SaveBest(string key, int value)
+    {
+        bool better = Prefs.HasKey(key) ? Prefs.GetInt(key, 0) < value : value > 0;
+        if (better) SaveInt(key, value);
+    }
+
+    private static float VolumeOfLevel(int level) => level / 5f;
+
+    // Counts, 0 when absent.
+    public static int GET_GOLD_NUM() => GetInt(NumGameConfig.GOLD_NUM, 0);
+    public static int GET_DICE_NUM() => GetInt(NumGameConfig.DICE_NUM, 0);
+    public static int GET_HAMMER_NUM() => GetInt(NumGameConfig.HAMMER_NUM, 0);
+    public static int GET_MAGNET_NUM() => GetInt(NumGameConfig.MAGNET_NUM, 0);
+    public static int GET_GOLD_GET_OF_PROP() => GetInt(NumGameConfig.GOLD_GET_OF_PROP, 0);
+    public static int GET_DICE_GET_OF_PROP() => GetInt(NumGameConfig.DICE_GET_OF_PROP, 0);
+    public static int GET_HAMMER_GET_OF_RROP() => GetInt(NumGameConfig.HAMMER_GET_OF_RPOP, 0);
+    public static int GET_TASK_REFRESH_NUM() => GetInt(NumGameConfig.TASK_REFRESH_NUM, 0);
+    public static int GET_WEEK_LOGIN_NUM() => GetInt(NumGameConfig.WEEK_LOGIN_NUM, 0);
+    public static int GET_WEEK_TASK_CMP_NUM() => GetInt(NumGameConfig.WEEK_TASK_CMP_NUM, 0);
+    public static int GET_HISTORY_SCORE() => GetInt(NumGameConfig.HISTORY_SCORE, 0);
+    public static int GET_HISTOR_EXP() => GetInt(NumGameConfig.HISTOR_EXP, 0);
+
+    /// <summary>Highest tile number ever reached; 5 (the starting highest) when absent.</summary>
+    public static int GET_HISTOR_NUM() => GetInt(NumGameConfig.HISTOR_NUM, 5);
+
+    /// <summary>Player level; 1 when absent.</summary>
+    public static int GET_HISTOR_LV() => GetInt(NumGameConfig.HISTOR_LV, 1);
+
+    /// <summary>Music volume 0.0..1.0 from the stored level 0..5; full when absent.</summary>
+    public static float GET_BG_SOUND() => VolumeOfLevel(GetInt(NumGameConfig.BG_SOUND, 5));
+
+    /// <summary>Sound-effect volume 0.0..1.0 from the stored level 0..5; full when absent.</summary>
+    public static float GET_VOICE() => VolumeOfLevel(GetInt(NumGameConfig.VOICE, 5));
+
+    public static void SAVE_GOLD_NUM(int value) => SaveInt(NumGameConfig.GOLD_NUM, value);
+    public static void SAVE_DICE_NUM(int value) => SaveInt(NumGameConfig.DICE_NUM, value);
+    public static void SAVE_HAMMER_NUM(int value) => SaveInt(NumGameConfig.HAMMER_NUM, value);
+    public static void SAVE_MAGNET_NUM(int value) => SaveInt(NumGameConfig.MAGNET_NUM, value);
+    public static void SAVE_GOLD_GET_OF_PROP(int value) => SaveInt(NumGameConfig.GOLD_GET_OF_PROP, value);
+    public static void SAVE_DICE_GET_OF_PROP(int value) => SaveInt(NumGameConfig.DICE_GET_OF_PROP, value);
+    public static void SAVE_HAMMER_GET_OF_RROP(int value) => SaveInt(NumGameConfig.HAMMER_GET_OF_RPOP, value);
+    public static void SAVE_TASK_REFRESH_NUM(int value) => SaveInt(NumGameConfig.TASK_REFRESH_NUM, value);
+    public static void SAVE_WEEK_LOGIN_NUM(int value) => SaveInt(NumGameConfig.WEEK_LOGIN_NUM, value);
+    public static void SAVE_WEEK_TASK_CMP_NUM(int value) => SaveInt(NumGameConfig.WEEK_TASK_CMP_NUM, value);
+    public static void SAVE_HISTOR_EXP(int value) => SaveInt(NumGameConfig.HISTOR_EXP, value);
+    public static void SAVE_VOICE(int level) => SaveInt(NumGameConfig.VOICE, level);
+
+    /// <summary>Stores the music level 0..5 and applies it to the playing music at once.</summary>
+    public static void SAVE_BG_SOUND(int level)
+    {
+        SaveInt(NumGameConfig.BG_SOUND, level);
+        NumGameUISoundManager.GetInstance()?.SetBgVolume(VolumeOfLevel(level));
+    }
+
+    public static void SAVE_HISTOR_NUM(int value) => SaveBest(NumGameConfig.HISTOR_NUM, value);
+    public static void SAVE_HISTORY_SCORE(int value) => SaveBest(NumGameConfig.HISTORY_SCORE, value);
+    public static void SAVE_HISTOR_LV(int value) => SaveBest(NumGameConfig.HISTOR_LV, value);
+
+    /// <summary>Adds <paramref name="addNum"/> to the integer under <paramref name="key"/> (0 when absent).</summary>
+    public static void ADD_INT_DATA(string key, int addNum) => SaveInt(key, GetInt(key, 0) + addNum);
+
+    /// <summary>
+    /// When the current day began for the game, or <see cref="DateTime.MinValue"/> when it was never
+    /// stored or cannot be read (so the next start counts as a new day and a new week).
+    /// </summary>
+    public static DateTime GET_LOGIN_TIME()
+    {
+        if (!Prefs.HasKey(NumGameConfig.LOGIN_TIME)) return DateTime.MinValue;
+        string text = Prefs.GetString(NumGameConfig.LOGIN_TIME, "");
+        if (TryParseLoginTime(text, out var time)) return time;
+        Log.Warning("stored login time cannot be read: \"" + text + "\"");
+        return DateTime.MinValue;
+    }
+
+    /// <summary>
+    /// Stores the login time. A text that reads as a date and time (the stored form, or the general
+    /// form of the current culture) is stored in the culture-independent form, so that a change of
+    /// the system's language between two starts does not make the day look new; any other text is
+    /// stored as given and will read back as no login time.
+    /// </summary>
+    public static void SAVE_LOGIN_TIME(string text)
+    {
+        string stored = TryParseLoginTime(text, out var time) ? LoginTimeText(time) : text;
+        Prefs.SetString(NumGameConfig.LOGIN_TIME, stored);
+        Prefs.Save();
+    }
+
+    /// <summary>Stores the login time in the culture-independent form, to the second.</summary>
+    public static void SAVE_LOGIN_TIME(DateTime time) => SAVE_LOGIN_TIME(LoginTimeText(time));
+
+    /// <summary>The stored text form of a login time.</summary>
+    public static string LoginTimeText(DateTime time) => time.ToString(LoginTimeFormat, CultureInfo.InvariantCulture);
+
+    /// <summary>Reads the stored form, or else (data of older builds) the general form of the current culture.</summary>
+    public static bool TryParseLoginTime(string? text, out DateTime time)
+    {
+        time = DateTime.MinValue;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        return DateTime.TryParseExact(text, LoginTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out time)
+            || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.AssumeLocal, out time);
+    }
+
+    /// <summary>
+    /// The stored task of a difficulty. A missing key, or a stored text that is not a task, gets a
+    /// newly drawn task of that difficulty, which is saved at once. Null for any other difficulty.
+    /// </summary>
+    public static NumGameTaskData? GET_TASK(TaskDiff_NumGame diff)
+    {
+        string? key = TaskKey(diff);
+        if (key == null) return null;
+        if (Prefs.HasKey(key))
+        {
+            string text = Prefs.GetString(key, "");
+            if (NumGameTaskData.TryParse(text, out var stored)) return stored;
+            Log.Warning("stored task under " + key + " cannot be read, drawing a new one: \"" + text + "\"");
+        }
+        var manager = NumGameTaskManager.GetInstance();
+        return diff switch
+        {
+            TaskDiff_NumGame.Easy => manager.CreareEasyTask(),
+            TaskDiff_NumGame.Normal => manager.CreareNormalTask(),
+            _ => manager.CreareHardTask(),
+        };
+    }
+
+    /// <summary>Writes the task's stored form under the key of its difficulty; a task of any other difficulty is not written.</summary>
+    public static void SAVE_TASK(NumGameTaskData task)
+    {
+        string? key = TaskKey(task.taskDiff);
+        if (key == null) return;
+        Prefs.SetString(key, task.userDataStr);
+        Prefs.Save();
+    }
+
+    /// <summary>"NumGame_Task01" to "NumGame_Task03" for easy to hard; null for any other difficulty.</summary>
+    public static string? TaskKey(TaskDiff_NumGame diff) => diff switch
+    {
+        TaskDiff_NumGame.Easy => NumGameConfig.TASK + "01",
+        TaskDiff_NumGame.Normal => NumGameConfig.TASK + "02",
+        TaskDiff_NumGame.Hard => NumGameConfig.TASK + "03",
+        _ => null,
+    };
 }
