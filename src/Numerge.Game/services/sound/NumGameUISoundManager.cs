@@ -1,7 +1,9 @@
 namespace Numerge.Game;
 
 /// <summary>
-/// The UI sound player: background music and the click, at the stored volumes.
+/// The UI sound player: the background music and the click, at the volumes of the two sound
+/// settings. It does not look at the mute flag of <see cref="SoundManager"/>; a setting of 0 is
+/// how the player silences a channel.
 /// </summary>
 public class NumGameUISoundManager : Behaviour
 {
@@ -9,6 +11,12 @@ public class NumGameUISoundManager : Behaviour
 
     public AudioSource? itemClickAS;
     public AudioSource? bgSound;
+
+    /// <summary>
+    /// Supplies the music when <see cref="bgSound"/> has no clip yet, so that a tune made in code
+    /// is only made when the music first starts.
+    /// </summary>
+    public Func<AudioClip>? bgClipLoader;
 
     /// <summary>The running player; null before it has started. Never creates one.</summary>
     public static NumGameUISoundManager? GetInstance() => _instance;
@@ -24,8 +32,14 @@ public class NumGameUISoundManager : Behaviour
         if (_instance == this) _instance = null;
     }
 
-    public void StartBgSound() => bgSound?.Play();
+    public void StartBgSound()
+    {
+        if (bgSound == null) return;
+        if (bgSound.clip == null && bgClipLoader != null) bgSound.clip = bgClipLoader();
+        bgSound.Play();
+    }
 
+    /// <summary>Plays the click at the effect volume, read again now so a changed setting is heard at once.</summary>
     public void ItemClick()
     {
         if (itemClickAS == null) return;
