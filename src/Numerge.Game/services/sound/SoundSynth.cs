@@ -187,70 +187,84 @@ public static class SoundSynth
         partials = new[] { (1f, 1f, 0f), (2f, 0.2f, 0.2f), (3f, 0.05f, 0.1f) },
     };
 
-    /// <summary>Adds notes into a circular buffer using a sine table.</summary>
-    private readonly struct Mixer
+    /// <summary>
+    /// Adds notes into a circular buffer. Each partial is a damped sine made by the two-term
+    /// recurrence y[n+1] = 2r·cos(w)·y[n] − r²·y[n−1], which costs one multiply-add per sample and
+    /// folds the partial's own decay in for free.
+    /// </summary>
+    private sealed class Mixer
     {
-        private const int TableBits = 12;
-        private const int TableSize = 1 << TableBits;
-        private static readonly float[] SineTable = BuildTable();
-
         private readonly float[] buffer;
+        private double[] shape = Array.Empty<double>();
+        private double[] wave = Array.Empty<double>();
 
         public Mixer(float[] buffer) => this.buffer = buffer;
-
-        private static float[] BuildTable()
-        {
-            var t = new float[TableSize + 1];
-            for (int i = 0; i <= TableSize; i++) t[i] = (float)Math.Sin(2 * Math.PI * i / TableSize);
-            return t;
-        }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Note(int start, int midi, Voice voice, int length)
         {
-            double freq = 440.0 * Math.Pow(2, (midi - 69) / 12.0);
-            var partials = voice.partials;
-            int count = partials.Length;
-            Span<double> phase = stackalloc double[count];
-            Span<double> step = stackalloc double[count];
-            Span<double> gain = stackalloc double[count];
-            Span<double> fall = stackalloc double[count];
-            for (int p = 0; p < count; p++)
+            if (shape.Length < length)
             {
-                phase[p] = 0;
-                step[p] = freq * partials[p].ratio / SampleRate;
-                gain[p] = partials[p].level;
-                fall[p] = partials[p].decay > 0 ? Math.Exp(-1.0 / (partials[p].decay * SampleRate)) : 1.0;
+                shape = new double[length];
+                wave = new double[length];
             }
-            double env = voice.amp;
-            double envFall = voice.decay > 0 ? Math.Exp(-1.0 / (voice.decay * SampleRate)) : 1.0;
-            int attack = Math.Max(1, (int)(voice.attack * SampleRate));
+            var env = shape.AsSpan(0, length);
+            var sum = wave.AsSpan(0, length);
+            double freq = 440.0 * Math.Pow(2, (midi - 69) / 12.0);
+
+            double level = voice.amp;
+            double fall = voice.decay > 0 ? Math.Exp(-1.0 / (voice.decay * SampleRate)) : 1.0;
+            for (int i = 0; i < env.Length; i++) { env[i] = level; level *= fall; }
+            int attack = Math.Max(1, Math.Min(length, (int)(voice.attack * SampleRate)));
             int release = Math.Max(1, Math.Min(length, (int)(voice.release * SampleRate)));
+            for (int i = 0; i < attack; i++) env[i] *= Smooth(i / (double)attack);
+            for (int left = 0; left < release; left++) env[length - 1 - left] *= Smooth(left / (double)release);
+
+            sum.Clear();
+            foreach (var (ratio, partLevel, partDecay) in voice.partials)
+            {
+                double w = 2 * Math.PI * freq * ratio / SampleRate;
+                double r = partDecay > 0 ? Math.Exp(-1.0 / (partDecay * SampleRate)) : 1.0;
+                AddDampedSine(sum, w, r, partLevel);
+            }
 
             int n = buffer.Length;
-            int index = ((start % n) + n) % n;
-            for (int i = 0; i < length; i++)
+            int at = ((start % n) + n) % n;
+            int done = 0;
+            while (done < length)
             {
-                double shape = env;
-                if (i < attack) shape *= Smooth(i / (double)attack);
-                int left = length - 1 - i;
-                if (left < release) shape *= Smooth(left / (double)release);
-
-                double s = 0;
-                for (int p = 0; p < count; p++)
-                {
-                    double x = phase[p] * TableSize;
-                    int k = (int)x;
-                    float frac = (float)(x - k);
-                    s += gain[p] * (SineTable[k] + frac * (SineTable[k + 1] - SineTable[k]));
-                    double next = phase[p] + step[p];
-                    phase[p] = next >= 1 ? next - 1 : next;
-                    gain[p] *= fall[p];
-                }
-                buffer[index] += (float)(shape * s);
-                env *= envFall;
-                if (++index == n) index = 0;
+                int run = Math.Min(length - done, n - at);
+                var target = buffer.AsSpan(at, run);
+                var e = env.Slice(done, run);
+                var w = sum.Slice(done, run);
+                for (int i = 0; i < target.Length; i++) target[i] += (float)(e[i] * w[i]);
+                done += run;
+                at = 0;
             }
+        }
+
+        /// <summary>
+        /// Adds level·rⁿ·sin(n·w) for n = 0.. to <paramref name="sum"/>. Four interleaved chains,
+        /// each stepping four samples at a time, so the processor can work on them side by side.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private static void AddDampedSine(Span<double> sum, double w, double r, double level)
+        {
+            double a = 2 * Math.Pow(r, 4) * Math.Cos(4 * w), b = Math.Pow(r, 8);
+            double p0 = 0, p1 = level * r * Math.Sin(w), p2 = level * r * r * Math.Sin(2 * w), p3 = level * Math.Pow(r, 3) * Math.Sin(3 * w);
+            double c0 = level * Math.Pow(r, 4) * Math.Sin(4 * w), c1 = level * Math.Pow(r, 5) * Math.Sin(5 * w);
+            double c2 = level * Math.Pow(r, 6) * Math.Sin(6 * w), c3 = level * Math.Pow(r, 7) * Math.Sin(7 * w);
+            int i = 0;
+            for (; i + 3 < sum.Length; i += 4)
+            {
+                sum[i] += p0; sum[i + 1] += p1; sum[i + 2] += p2; sum[i + 3] += p3;
+                double n0 = a * c0 - b * p0, n1 = a * c1 - b * p1, n2 = a * c2 - b * p2, n3 = a * c3 - b * p3;
+                p0 = c0; p1 = c1; p2 = c2; p3 = c3;
+                c0 = n0; c1 = n1; c2 = n2; c3 = n3;
+            }
+            if (i < sum.Length) sum[i++] += p0;
+            if (i < sum.Length) sum[i++] += p1;
+            if (i < sum.Length) sum[i] += p2;
         }
 
         /// <summary>0 at 0, 1 at 1, flat at both ends.</summary>
