@@ -131,8 +131,8 @@ public partial class NumGameUseDataManager
     }
 
     /// <summary>
-    /// The stored task of a difficulty. A missing key, or a stored text that is not a task, gets a
-    /// newly drawn task of that difficulty, which is saved at once. Null for any other difficulty.
+    /// The stored task of a difficulty. A missing key, or a stored text that is not a task of that
+    /// difficulty, gets a newly drawn task of it, which is saved at once. Null for any other difficulty.
     /// </summary>
     public static NumGameTaskData? GET_TASK(TaskDiff_NumGame diff)
     {
@@ -141,7 +141,8 @@ public partial class NumGameUseDataManager
         if (Prefs.HasKey(key))
         {
             string text = Prefs.GetString(key, "");
-            if (NumGameTaskData.TryParse(text, out var stored)) return stored;
+            // A task of another difficulty in this slot would be saved over that difficulty's own slot.
+            if (NumGameTaskData.TryParse(text, out var stored) && stored!.taskDiff == diff) return stored;
             Log.Warning("stored task under " + key + " cannot be read, drawing a new one: \"" + text + "\"");
         }
         var manager = NumGameTaskManager.GetInstance();

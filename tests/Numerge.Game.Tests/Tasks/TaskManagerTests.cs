@@ -165,6 +165,7 @@ public sealed class TaskManagerTests : TaskFixture
     [InlineData("")]
     [InlineData("2_2_2_25_5")]
     [InlineData("not a task")]
+    [InlineData("3_2_2_25_5_0_7_0_0")] // a hard task in the normal slot
     public void A_stored_task_that_cannot_be_read_is_drawn_anew(string stored)
     {
         Prefs.SetString("NumGame_Task02", stored);
