@@ -1,16 +1,80 @@
 namespace Numerge.Game;
 
-/// <summary>The board controller: the one scene object that runs the board, its moves and the game's course.</summary>
+/// <summary>
+/// The board controller: the one scene object that runs the board, its moves and the game's course.
+/// A move is a chain of tween completions; <see cref="isClick"/> is the only guard against a second
+/// move starting while one resolves.
+/// </summary>
 public partial class NumGameManager : Behaviour
 {
     private static NumGameManager? _instance;
 
+    // The board.
+    public Dictionary<int, NumGameItem> iteAry = new();
+    public Dictionary<int, NumGameItem> removeAry = new();
+    public int removeStartIndex;
+    public NumGameItem? usePropTarget;
+    public NumGamePropItem? useProp;
+
+    /// <summary>Player input on the board is accepted.</summary>
+    public bool isClick = true;
+    /// <summary>Highest number that has appeared on the board in this game.</summary>
+    public int maxNum;
+    /// <summary>Chain merges found since the player's last action.</summary>
+    public int hitNum;
+    public int score;
+    public int addScore;
+    public int exp;
+    public int addExp;
+    public int maxExp;
+    public int GameLv = 1;
+    public int moveItemMaxNum;
+    public int MoveItemCmpNum;
+    public int refreshCmpNum;
+    public float colorScale = 25.0f;
+
+    // Props waiting for their tile.
+    public bool isUseHammer;
+    public bool isUseMagnet;
+    public int diceNum;
+    public Vector3 magnetWPos;
+    public Vector3 magnetLPos;
+    public int magnetRemoveNum;
+
+    // Cards.
+    public List<NumGamePropItem> propItemList = new();
+    public int nowPropNum;
+    public int propMoveCmpNum;
+
+    // Scene references, wired by the entry object before the first frame.
+    public RectTransform? canvas;
+    public NunGameMain? mainPanel;
+    public Prefab<NumGameItem>? itemClone;
+    public Prefab<NumGamePropItem>? propClone;
+    public NumGameScene? numGameScene;
+    public NumGameUIManager? numGameUI;
+    public Prefab<NumGameScoreEff>? numGameScoreEffectClone;
+    public Prefab<NumGameComboEffect>? numGameComboEffectClone;
+    public Prefab<NumGameRemoveEffect>? numGameRemoveEffectClone;
+    public Prefab<NumGameGoldEffect>? numGameGoldEffectClone;
+    public Prefab<NumGameDiceEffect>? numGameDiceEffectClone;
+    public Prefab<NumGameHammerEffect>? numGameHammerEffectClone;
+
+    /// <summary>Revives used in the current game.</summary>
+    public int reviveNum;
+
     /// <summary>The board controller of the running scene; null before the scene has made one.</summary>
     public static NumGameManager? GetInstance() => _instance;
+
+    /// <summary>The one integer draw of the board rules: uniform in [min, max), min when max ≤ min + 1.</summary>
+    public static int RandInt(int min, int max) => GameRandom.Range(min, max);
 
     protected override void Awake()
     {
         _instance = this;
+        iteAry = new Dictionary<int, NumGameItem>();
+        propItemList = new List<NumGamePropItem>();
+        Reset();
     }
 
     protected override void OnDestroy()
@@ -18,9 +82,57 @@ public partial class NumGameManager : Behaviour
         if (_instance == this) _instance = null;
     }
 
+    /// <summary>Clears the per-game values; level and experience come back from the store. Input stays as it was.</summary>
+    public void Reset()
+    {
+        iteAry = new Dictionary<int, NumGameItem>();
+        propItemList = new List<NumGamePropItem>();
+        hitNum = 0;
+        nowPropNum = 0;
+        GameLv = NumGameUseDataManager.GET_HISTOR_LV();
+        exp = NumGameUseDataManager.GET_HISTOR_EXP();
+        maxNum = NumGameConfig.startMaxNum;
+        refreshCmpNum = 0;
+        score = 0;
+        addScore = 0;
+        addExp = 0;
+        reviveNum = 0;
+        maxExp = GameLv * 200;
+        diceNum = 0;
+        isUseHammer = false;
+        isUseMagnet = false;
+    }
+
+    /// <summary>Once after the scene has started: the music, then the calendar checks.</summary>
+    public void InitGame()
+    {
+        NumGameUISoundManager.GetInstance()?.StartBgSound();
+        mainPanel?.Init();
+    }
+
+    /// <summary>The last card was used without a merge: the result panel opens.</summary>
+    public void GameOver()
+    {
+        numGameUI?.GameOver();
+    }
+
+    /// <summary>A new game: fresh counters, fresh board, five new cards.</summary>
+    public void RePlayGame()
+    {
+        Reset();
+        NumGameTaskManager.GetInstance().Reset();
+        numGameScene?.RePlayGame();
+        numGameUI?.RePlayGame();
+    }
+
     /// <summary>Redraws one task's bar in the HUD; task records call it when their progress changes.</summary>
     public void RefreTaskProgress(NumGameTaskData task)
     {
-        // Filled in by the board/HUD work.
+        numGameUI?.playUI?.RefreTaskProgress(task);
     }
+
+    /// <summary>The tile at <paramref name="index"/>, or null when the board has none there.</summary>
+    public NumGameItem? GetTestItem(int index) => iteAry.TryGetValue(index, out var item) ? item : null;
+
+    private int NumAt(int key) => iteAry.TryGetValue(key, out var item) ? item.num : 0;
 }

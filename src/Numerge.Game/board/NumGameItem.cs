@@ -1,0 +1,141 @@
+namespace Numerge.Game;
+
+/// <summary>
+/// One number tile: a coloured square with its number and maybe a reward badge. Forwards taps to the
+/// board controller, takes cards dropped on it and knows the path along which it slides into a merge.
+/// </summary>
+public class NumGameItem : Behaviour
+{
+    public Label? numTxt;
+    public Image? bgImg, bgImg02, bgImg03;
+    public Image? goldImg, diceImg, hammerImg;
+
+    public int index;
+    public ItemSpecialType specialType;
+    public bool isUseMagnet;
+    public int life;
+    public NumGameItem? parentItem;
+    public List<Vector3> pathList = new();
+
+    private int numValue;
+
+    /// <summary>The tile's number, never below 0. Writing it also sets <see cref="life"/> to the value written and recolours the tile.</summary>
+    public int num
+    {
+        get => numValue;
+        set
+        {
+            life = value;
+            numValue = value < 0 ? 0 : value;
+            if (numTxt != null)
+            {
+                numTxt.text = NumberText(numValue);
+                numTxt.color = NumGameManager.GetTextColor(numValue);
+            }
+            var c = NumGameManager.GetRectColor(numValue);
+            if (bgImg != null) bgImg.color = c;
+            if (bgImg02 != null) bgImg02.color = c;
+            if (bgImg03 != null) bgImg03.color = c;
+        }
+    }
+
+    // Small numbers are by far the most common: keep their strings instead of formatting each time.
+    private static readonly string[] smallNumbers = MakeSmallNumbers();
+
+    private static string[] MakeSmallNumbers()
+    {
+        var a = new string[100];
+        for (int i = 0; i < a.Length; i++) a[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return a;
+    }
+
+    private static string NumberText(int n) =>
+        n < smallNumbers.Length ? smallNumbers[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The tap handler: a tap counts only while the board accepts input.</summary>
+    public void OnClickEvent()
+    {
+        var manager = NumGameManager.GetInstance();
+        if (manager != null && manager.isClick) manager.UseProp(this);
+    }
+
+    /// <summary>Applies an arithmetic card. A result of 0 or less leaves the number and marks the tile for removal.</summary>
+    public void UseProp(NumGamePropItem prop)
+    {
+        int n = num;
+        int v = prop.useValue;
+        int result = prop.propType switch
+        {
+            NumGamePropType.Add => n + v,
+            NumGamePropType.Minus => n - v,
+            NumGamePropType.Mult => n * v,
+            NumGamePropType.Division => v == 0 ? 0 : n / v,
+            _ => n,
+        };
+        if (result > 0) num = result;
+        else life = 0;
+    }
+
+    public void UseDice(int value)
+    {
+        if (num + value > 0) num += value;
+        else life = 0;
+    }
+
+    public void UseHammer() => life = 0;
+
+    public void UseMagnet() => isUseMagnet = true;
+
+    /// <summary>Stores the reward and shows its badge only.</summary>
+    public void SetSpecialType(ItemSpecialType type)
+    {
+        specialType = type;
+        goldImg?.gameObject.SetActive(type == ItemSpecialType.Gold);
+        diceImg?.gameObject.SetActive(type == ItemSpecialType.Dice);
+        hammerImg?.gameObject.SetActive(type == ItemSpecialType.Hammer);
+    }
+
+    public void SetParentItem(NumGameItem? item) => parentItem = item;
+
+    /// <summary>The local positions of the parent chain up to and including the merge target; empty for the target itself.</summary>
+    public List<Vector3> GetPathList()
+    {
+        var list = new List<Vector3>();
+        var manager = NumGameManager.GetInstance();
+        if (parentItem != null && manager != null && index != manager.removeStartIndex)
+            RefreshPaths(parentItem, list);
+        return list;
+    }
+
+    public void InitPathList() => pathList = GetPathList();
+
+    /// <summary>Appends the chain of parents from <paramref name="item"/> until the merge target.</summary>
+    public void RefreshPaths(NumGameItem item, List<Vector3> list)
+    {
+        var manager = NumGameManager.GetInstance();
+        // The search guarantees the chain reaches the target; the bound only guards against a broken chain.
+        for (int guard = 0; item != null && guard <= 25; guard++)
+        {
+            list.Add(item.transform.localPosition);
+            if (manager == null || item.index == manager.removeStartIndex) return;
+            if (item.parentItem == null) return;
+            item = item.parentItem;
+        }
+    }
+
+    public override void OnTriggerEnter2D(BoxCollider2D other)
+    {
+        if (isUseMagnet || !other.gameObject.name.Contains("PropItem")) return;
+        var prop = other.gameObject.GetComponent<NumGamePropItem>();
+        var manager = NumGameManager.GetInstance();
+        if (manager == null) return;
+        if (manager.isClick && manager.diceNum == 0)
+        {
+            manager.UseProp(this);
+            return;
+        }
+        if (manager.isClick)
+            NumGameNotice.Show("请先点击数字方块使用骰子道具", "!");
+        prop?.SendBack();
+    }
+}

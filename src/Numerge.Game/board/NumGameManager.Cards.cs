@@ -1,0 +1,123 @@
+namespace Numerge.Game;
+
+// The arithmetic cards: dealing, and the card step of a move.
+public partial class NumGameManager
+{
+    /// <summary>Deals one card unless five are held: value first, then the level bonus, then the type.</summary>
+    public void CreateProp()
+    {
+        if (nowPropNum > 4) return;
+        var cont = numGameUI?.playUI?.propCont;
+        if (propClone == null || cont == null) return;
+
+        int value = RandInt(1, 100) <= 30 ? 2 : 1;
+        if (GameLv >= 5 && RandInt(0, 100) > 90) value += GameLv / 5;
+        var type = RandInt(0, 100) <= 20 ? NumGamePropType.Minus : NumGamePropType.Add;
+
+        var card = propClone.Instantiate(cont);
+        card.SetTypeAndValue(type, value);
+        card.transform.localPosition = new Vector3(propItemList.Count * NumGameConfig.propGap, 0, 0);
+        card.isDrag = false;
+        nowPropNum += 1;
+        propItemList.Add(card);
+        var first = propItemList[0];
+        first.isDrag = true;
+        first.transform.SetAsLastSibling();
+    }
+
+    /// <summary>Deals cards until min(cards in hand + n, 5) are held.</summary>
+    public void RefreshProp(int n)
+    {
+        int target = Math.Min(propItemList.Count + n, NumGameConfig.propMaxNum);
+        for (int guard = 0; propItemList.Count < target && guard < NumGameConfig.propMaxNum; guard++)
+        {
+            int before = propItemList.Count;
+            CreateProp();
+            if (propItemList.Count == before) break;
+        }
+    }
+
+    /// <summary>The card step begins: the card grows for 0.3 s.</summary>
+    public void PlayUsePropAnimation()
+    {
+        var card = useProp;
+        if (card == null) { isClick = true; return; }
+        card.isDrag = false;
+        if (card.col != null) card.col.isTrigger = false;
+        card.transform.ScaleTo(1.5f, 0.3f).OnComplete(PlayUsePropAnimation2);
+    }
+
+    /// <summary>The tile takes the card; the card is used up.</summary>
+    public void PlayUsePropAnimation2()
+    {
+        var card = useProp;
+        var target = usePropTarget;
+        if (card == null || target == null) return;
+        nowPropNum -= 1;
+        target.UseProp(card);
+        RefresnMaxNum(target.num);
+        propItemList.Remove(card);
+        Scene.Destroy(card.gameObject);
+        UsePropAnimationCmpEvent();
+    }
+
+    /// <summary>A tile brought to 0 or below leaves at once; the rest of the row slides one slot on.</summary>
+    public void UsePropAnimationCmpEvent()
+    {
+        var target = usePropTarget;
+        if (target == null) return;
+        propMoveCmpNum = 0;
+        if (target.life <= 0)
+        {
+            isClick = false;
+            RemoveSingle(target);
+        }
+
+        if (propItemList.Count == 0)
+        {
+            if (target.life > 0)
+            {
+                bool r = CheckRemove(target.index);
+                isClick = !r;
+                if (!r) GameOver();
+            }
+            return;
+        }
+
+        for (int i = 0; i < propItemList.Count; i++)
+        {
+            var t = propItemList[i].transform;
+            t.LocalMoveXTo(t.localPosition.X - NumGameConfig.propGap, 0.2f).OnComplete(UsePropEnd);
+        }
+    }
+
+    /// <summary>One card has slid; when the whole row has, the tile's group is searched.</summary>
+    public void UsePropEnd()
+    {
+        propMoveCmpNum += 1;
+        if (propMoveCmpNum != propItemList.Count) return;
+        var target = usePropTarget;
+        if (target != null && target.life > 0)
+        {
+            bool r = CheckRemove(target.index);
+            isClick = !r;
+            var tasks = NumGameTaskManager.GetInstance();
+            if (r)
+            {
+                tasks.stepSuccess += 1;
+                tasks.CheckTask(target.num, addScore, removeAry.Count, addExp, hitNum + 1);
+            }
+            else
+            {
+                tasks.stepSuccess = 0;
+                tasks.CheckTask(0, 0, 0, 0, 0);
+            }
+        }
+        if (propItemList.Count > 0)
+        {
+            var first = propItemList[0];
+            first.isDrag = true;
+            first.transform.SetAsLastSibling();
+        }
+    }
+}

@@ -1,0 +1,262 @@
+namespace Numerge.Game;
+
+// Taps, the group search, scoring, the merge move and its resolution, the chain check.
+public partial class NumGameManager
+{
+    // Tiles in the order they entered the current group; the resolution grants rewards in this order.
+    private List<NumGameItem> removeOrder = new();
+    // Set once a group has been handed to a merge or a magnet: the next search starts a fresh map
+    // instead of clearing the one still in use.
+    private bool removeAryTaken;
+    // Merges started since the scene began, and how many of them the chain check found (for the autoplay's figures).
+    internal int mergeCount, chainCount;
+    // The group whose merge move is running, kept apart from any later search.
+    private List<NumGameItem> mergeGroup = new();
+
+    /// <summary>What a tap (or a dropped card) does to a tile: the pending prop, or else the first card.</summary>
+    public void UseProp(NumGameItem target)
+    {
+        bool propPending = diceNum != 0 || isUseHammer || isUseMagnet;
+        // Only after the game has ended is there neither a prop nor a card: the tap does nothing.
+        if (!propPending && propItemList.Count == 0) return;
+
+        isClick = false;
+        usePropTarget = target;
+        NumGameTaskManager.GetInstance().step += 1;
+        NumGameUISoundManager.GetInstance()?.ItemClick();
+
+        if (diceNum != 0) UseDiceProp();
+        else if (isUseHammer) UseHammerProp();
+        else if (isUseMagnet) UseMagnetProp();
+        else
+        {
+            useProp = propItemList[0];
+            PlayUsePropAnimation();
+        }
+    }
+
+    /// <summary>Searches the group around <paramref name="index"/>; with 3 or more tiles scores it, starts the merge move and returns true.</summary>
+    public bool CheckRemove(int index)
+    {
+        NewRemoveGroup();
+        removeStartIndex = index;
+        var start = GetTestItem(index);
+        if (start == null) return false;
+        CheckRemoveItem(start);
+
+        int count = removeAry.Count;
+        if (count <= 2) return false;
+
+        int n = start.num;
+        addScore = ComboScore(hitNum, count, n);
+        addExp = ComboExp(hitNum, count);
+        removeAryTaken = true;
+        mergeCount++;
+        PlayRemoveAnimation();
+        return true;
+    }
+
+    /// <summary>floor((combo / 5 + 1) × (count × n)) in single precision, as the score has always been computed.</summary>
+    public static int ComboScore(int combo, int count, int n)
+    {
+        float bonus = combo / 5f + 1f;
+        float product = count * n;
+        float value = bonus * product;
+        return (int)MathF.Floor(value);
+    }
+
+    /// <summary>floor((combo / 10 + 1) × count) in single precision.</summary>
+    public static int ComboExp(int combo, int count)
+    {
+        float bonus = combo / 10f + 1f;
+        float value = bonus * count;
+        return (int)MathF.Floor(value);
+    }
+
+    private void NewRemoveGroup()
+    {
+        if (removeAryTaken)
+        {
+            removeAry = new Dictionary<int, NumGameItem>();
+            removeOrder = new List<NumGameItem>();
+            removeAryTaken = false;
+        }
+        else
+        {
+            removeAry.Clear();
+            removeOrder.Clear();
+        }
+    }
+
+    /// <summary>
+    /// One step of the depth-first group search: neighbours left, above, right, below; a new equal
+    /// neighbour joins and is searched at once; every equal neighbour, new or not, takes this tile as parent.
+    /// </summary>
+    public void CheckRemoveItem(NumGameItem item)
+    {
+        int k = item.index;
+        if (k % NumGameConfig.listNum != 0) Visit(item, k - 1);
+        if (k + 5 <= 24) Visit(item, k + 5);
+        if (k % NumGameConfig.listNum != NumGameConfig.listNum - 1) Visit(item, k + 1);
+        if (k - 5 >= 0) Visit(item, k - 5);
+    }
+
+    private void Visit(NumGameItem from, int key)
+    {
+        // A board is searched only when whole; a missing neighbour is simply not part of any group.
+        if (!iteAry.TryGetValue(key, out var neighbour) || neighbour.num != from.num) return;
+        if (!removeAry.ContainsKey(key))
+        {
+            removeAry[key] = neighbour;
+            removeOrder.Add(neighbour);
+            CheckRemoveItem(neighbour);
+        }
+        neighbour.parentItem = from;
+    }
+
+    /// <summary>The group's tiles in the order they joined it.</summary>
+    public IReadOnlyList<NumGameItem> RemoveOrder => removeOrder;
+
+    /// <summary>Moves every group tile along its parent chain into the target.</summary>
+    public void PlayRemoveAnimation()
+    {
+        var start = GetTestItem(removeStartIndex);
+        start?.transform.SetAsLastSibling();
+        moveItemMaxNum = 0;
+        MoveItemCmpNum = 0;
+        var group = mergeGroup = removeOrder;
+        for (int i = 0; i < group.Count; i++)
+        {
+            var item = group[i];
+            item.InitPathList();
+            if (item.pathList.Count == 0) continue;
+            moveItemMaxNum += 1;
+            item.transform.LocalPathTo(item.pathList.ToArray(), 0.1f * item.pathList.Count, PathType.Linear)
+                .WithEase(Ease.Linear)
+                .OnComplete(MoveItemCmpEvent);
+        }
+        // Every group of three holds tiles other than the target, so this only guards a broken group.
+        if (moveItemMaxNum == 0) OnRemoveMoveEnd();
+    }
+
+    public void MoveItemCmpEvent()
+    {
+        MoveItemCmpNum += 1;
+        if (MoveItemCmpNum == moveItemMaxNum) OnRemoveMoveEnd();
+    }
+
+    /// <summary>All path moves are done: rewards, the target rises by 1, the others leave, effects, refill.</summary>
+    public void OnRemoveMoveEnd()
+    {
+        var group = mergeGroup;
+        NumGameItem? start = null;
+        for (int i = 0; i < group.Count; i++)
+        {
+            var item = group[i];
+            CheckSpecialRemove(item);
+            if (item.index == removeStartIndex)
+            {
+                start = item;
+                item.num = item.num + 1;
+                RefresnMaxNum(item.num);
+            }
+            else
+            {
+                RemoveFromBoard(item);
+            }
+        }
+        RefreshSpecialType(group.Count);
+        var pos = (start ?? GetTestItem(removeStartIndex))?.transform.position ?? Vector3.Zero;
+        CreateScoreEffect(pos, group.Count);
+        CreateExpEffect(pos, group.Count);
+        CreateComboEffect();
+        RefreshShow();
+    }
+
+    private void RemoveFromBoard(NumGameItem item)
+    {
+        if (iteAry.TryGetValue(item.index, out var there) && ReferenceEquals(there, item)) iteAry.Remove(item.index);
+        Scene.Destroy(item.gameObject);
+    }
+
+    /// <summary>Removes one tile without a merge (hammer, or a number that fell to 0 or below) and refills.</summary>
+    public void RemoveSingle(NumGameItem item)
+    {
+        removeStartIndex = item.index;
+        addScore = item.num;
+        addExp = 1;
+        CheckSpecialRemove(item);
+        var pos = item.transform.position;
+        CreateScoreEffect(pos, 1);
+        CreateExpEffect(pos, 1);
+        var tasks = NumGameTaskManager.GetInstance();
+        tasks.stepSuccess += 1;
+        tasks.CheckTask(item.num, addScore, 1, addExp, hitNum + 1);
+        RemoveFromBoard(item);
+        RefreshShow();
+    }
+
+    /// <summary>Completion of one of the 25 refill moves; the last one settles the move.</summary>
+    public void OnRefreshCmpEvent()
+    {
+        refreshCmpNum += 1;
+        if (refreshCmpNum < 25) return;
+        refreshCmpNum = 0;
+        RefreshScore();
+        RefreshExp();
+        RefreshProp(1);
+        CheckAllRemove();
+    }
+
+    /// <summary>After a refill: the first index (ascending) whose group merges is resolved; none hands input back.</summary>
+    public void CheckAllRemove()
+    {
+        isClick = true;
+        var tasks = NumGameTaskManager.GetInstance();
+        for (int i = 0; i < 25; i++)
+        {
+            int before = NumAt(i);
+            if (!CheckRemove(i)) continue;
+            isClick = false;
+            chainCount++;
+            tasks.CheckTask(before, addScore, removeAry.Count, addExp, hitNum + 1);
+            hitNum += 1;
+            return;
+        }
+        hitNum = 0;
+        if (tasks.CheckTaskReward()) numGameUI?.taskRewardPanel?.Show();
+    }
+
+    public void RefreshScore()
+    {
+        score += addScore;
+        addScore = 0;
+        NumGameUseDataManager.SAVE_HISTORY_SCORE(score);
+    }
+
+    /// <summary>Adds the experience; more than the level's maximum (strictly) gains one level and a gold coin.</summary>
+    public void RefreshExp()
+    {
+        exp += addExp;
+        if (exp > maxExp)
+        {
+            exp -= maxExp;
+            GameLv += 1;
+            maxExp = GameLv * 200;
+            var hud = numGameUI?.playUI;
+            var at = hud?.expImg != null ? hud.expImg.transform.position : Vector3.Zero;
+            CreateGoldEffect(at, 1, true);
+        }
+        addExp = 0;
+        numGameUI?.playUI?.SetExp(exp, maxExp);
+        numGameUI?.playUI?.SetLv(GameLv);
+        NumGameUseDataManager.SAVE_HISTOR_LV(GameLv);
+        NumGameUseDataManager.SAVE_HISTOR_EXP(exp);
+    }
+
+    public void RefresnMaxNum(int number)
+    {
+        if (number > maxNum) maxNum = number;
+        NumGameUseDataManager.SAVE_HISTOR_NUM(maxNum);
+    }
+}

@@ -1,0 +1,201 @@
+namespace Numerge.Game;
+
+// Making tiles: the new board, the refill that closes the gaps, reward tiles and their daily caps.
+public partial class NumGameManager
+{
+    private static readonly string[] itemNames = MakeItemNames();
+    private readonly List<int> candidates = new(3);
+    private readonly int[] initNumEntries = new int[64];
+    private readonly List<NumGameItem> columnItems = new(5);
+
+    private static string[] MakeItemNames()
+    {
+        var names = new string[25];
+        for (int i = 0; i < names.Length; i++) names[i] = "item" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return names;
+    }
+
+    private static string ItemName(int index) => (uint)index < 25 ? itemNames[index] : "item" + index;
+
+    private RectTransform ShowCont =>
+        numGameScene?.showCont ?? throw new InvalidOperationException("the board has no tile container");
+
+    private Prefab<NumGameItem> ItemTemplate =>
+        itemClone ?? throw new InvalidOperationException("the board has no tile template");
+
+    /// <summary>A tile of a new board, entered in the board map under <paramref name="index"/>.</summary>
+    public NumGameItem CreateItem(RectTransform container, Vector3 pos, int index)
+    {
+        var item = ItemTemplate.Instantiate(container);
+        item.index = index;
+        item.num = RamdomNum(index);
+        item.SetSpecialType(ItemSpecialType.Nothing);
+        item.gameObject.name = ItemName(index);
+        item.transform.localPosition = pos;
+        iteAry[index] = item;
+        return item;
+    }
+
+    /// <summary>A tile for a refill; its index and board-map entry are given by the refill.</summary>
+    public NumGameItem CreateItem(int index, int lastNum, RectTransform container, Vector3 pos)
+    {
+        var item = ItemTemplate.Instantiate(container);
+        item.num = GetItemInitNum(index, lastNum);
+        item.SetSpecialType(ItemSpecialType.Nothing);
+        item.gameObject.name = "item999";
+        item.transform.localPosition = pos;
+        return item;
+    }
+
+    /// <summary>
+    /// Number for a tile of a new board: one candidate below the smaller of the left and lower
+    /// numbers, one between them, one above the larger; each comes out with chance 1/n and none
+    /// equals either neighbour.
+    /// </summary>
+    public int RamdomNum(int index)
+    {
+        int l = NumAt(index - 1);
+        int d = NumAt(index - 5);
+        int lo = Math.Min(l, d), hi = Math.Max(l, d);
+        var list = candidates;
+        list.Clear();
+        if (lo >= 2) AddCandidate(list, RandInt(1, lo));
+        if (hi - lo >= 2) AddCandidate(list, RandInt(lo + 1, hi));
+        if (hi > maxNum + 2) AddCandidate(list, RandInt(maxNum + 2, hi));
+        else if (hi < maxNum) AddCandidate(list, RandInt(hi + 1, maxNum + 1));
+        list.Sort();
+        int n = list.Count;
+        // Cannot happen while maxNum is 3 or more (as on every new board); 1 keeps the board whole regardless.
+        if (n == 0) return 1;
+        int r = RandInt(0, 25 * n * (n + 1));
+        for (int i = 1; i <= n; i++)
+        {
+            if (50 * (i - 1) <= r && r < 50 * i) return list[n - i];
+        }
+        return list[RandInt(0, n)];
+    }
+
+    private static void AddCandidate(List<int> list, int value)
+    {
+        if (value >= 1) list.Add(value);
+    }
+
+    /// <summary>A random number strictly between the two (in either order), or 0 when no integer lies between them.</summary>
+    public int RamdomNum(int num1, int num2)
+    {
+        int lo = Math.Min(num1, num2), hi = Math.Max(num1, num2);
+        return hi - lo >= 2 ? RandInt(lo + 1, hi) : 0;
+    }
+
+    /// <summary>
+    /// Number for a refill tile: i in 1..maxNum weighs maxNum − i, except the numbers at keys
+    /// index − 1, index + 1, 0 and the tile just made below it; none left gives 1.
+    /// </summary>
+    public int GetItemInitNum(int index, int lastNum)
+    {
+        int a = NumAt(index - 1), b = NumAt(index + 1), c = NumAt(0);
+        int top = maxNum;
+        var entries = top < initNumEntries.Length ? initNumEntries : new int[top + 1];
+        int total = 0;
+        for (int i = 1; i <= top; i++)
+        {
+            if (i == b || i == c || i == lastNum || i == a) { entries[i] = 0; continue; }
+            total += top - i;
+            entries[i] = total;
+        }
+        int t = RandInt(1, total);
+        for (int i = 1; i <= top; i++)
+            if (entries[i] >= t) return i;
+        return 1;
+    }
+
+    /// <summary>Starts the refill: every column closes up and fills from above; 25 moves in all.</summary>
+    public void RefreshShow()
+    {
+        refreshCmpNum = 0;
+        for (int col = 0; col < NumGameConfig.listNum; col++) RefreshList(col);
+    }
+
+    /// <summary>Closes the gaps of one column, makes its new tiles above the board and moves all five into place.</summary>
+    public void RefreshList(int col)
+    {
+        var container = ShowCont;
+        var list = columnItems;
+        list.Clear();
+        int missing = 0;
+        for (int r = 0; r < NumGameConfig.rowNum; r++)
+        {
+            if (iteAry.TryGetValue(col + 5 * r, out var item)) list.Add(item);
+            else missing++;
+        }
+
+        int lastNum = 0;
+        for (int j = 0; j < missing; j++)
+        {
+            var pos = NumGameConfig.ItemLocalPosition(col, NumGameConfig.rowNum + j);
+            var item = CreateItem(col + 1 + 5 * list.Count, lastNum, container, pos);
+            lastNum = item.num;
+            list.Add(item);
+        }
+
+        for (int r = 0; r < list.Count && r < NumGameConfig.rowNum; r++)
+        {
+            var item = list[r];
+            if (item.IsDestroyed) break;
+            int key = col + 5 * r;
+            item.index = key;
+            item.gameObject.name = ItemName(key);
+            iteAry[key] = item;
+            var target = NumGameConfig.ItemLocalPosition(col, r);
+            float rows = MathF.Floor((item.transform.localPosition.Y - target.Y) / 205f + 0.001f);
+            item.transform.LocalMoveTo(target, rows * 0.2f)
+                .WithEase(Ease.Linear)
+                .OnComplete(OnRefreshCmpEvent);
+        }
+        list.Clear();
+    }
+
+    /// <summary>After a merge of exactly 6, 7 or 8 tiles the target may become a gold, dice or hammer tile (49 in 100), within the day's cap.</summary>
+    public void RefreshSpecialType(int groupSize)
+    {
+        var target = GetTestItem(removeStartIndex);
+        switch (groupSize)
+        {
+            case NumGameConfig.createGoldNum:
+                TryMakeReward(target, ItemSpecialType.Gold, NumGameUseDataManager.GET_GOLD_GET_OF_PROP() > NumGameConfig.goldPropMaxNum - 1,
+                    "运气不好,没能成功生成金币道具", "今天能生成的金币道具已上限");
+                break;
+            case NumGameConfig.createDiceNum:
+                TryMakeReward(target, ItemSpecialType.Dice, NumGameUseDataManager.GET_DICE_GET_OF_PROP() > NumGameConfig.dicePropMaxNum - 1,
+                    "运气不好,没能成功生成骰子道具", "今天能生成的骰子道具已上限");
+                break;
+            case NumGameConfig.createHammerNum:
+                TryMakeReward(target, ItemSpecialType.Hammer, NumGameUseDataManager.GET_HAMMER_GET_OF_RROP() > NumGameConfig.hammerMaxNum - 1,
+                    "运气不好,没能成功生成锤子子道具", "今天能生成的锤子道具已上限");
+                break;
+        }
+    }
+
+    private static void TryMakeReward(NumGameItem? target, ItemSpecialType type, bool capReached, string unlucky, string capped)
+    {
+        int r = RandInt(0, 100);
+        if (r <= 50) { Log.Info(unlucky); return; }
+        if (capReached) { Log.Info(capped); return; }
+        target?.SetSpecialType(type);
+    }
+
+    /// <summary>Grants and clears the reward of a tile leaving the board; the pick-up flies from the merge target.</summary>
+    public void CheckSpecialRemove(NumGameItem item)
+    {
+        var type = item.specialType;
+        if (type == ItemSpecialType.Nothing) return;
+        item.SetSpecialType(ItemSpecialType.Nothing);
+        var at = GetTestItem(removeStartIndex)?.transform.position ?? item.transform.position;
+        switch (type)
+        {
+            case ItemSpecialType.Gold: CreateGoldEffect(at, 1, true); break;
+            case ItemSpecialType.Dice: CreateDiceEffect(at, 1, true); break;
+            case ItemSpecialType.Hammer: CreateHammerEffect(at, 1, true); break;
+        }
+    }
+}

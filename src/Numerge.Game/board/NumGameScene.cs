@@ -1,0 +1,59 @@
+namespace Numerge.Game;
+
+/// <summary>The board object: the tile container and template, and the slide-in of a fresh board.</summary>
+public class NumGameScene : Behaviour
+{
+    public RectTransform? showCont;
+    public Prefab<NumGameItem>? itemClone;
+    public Tween? showTweener;
+
+    /// <summary>Height from which a fresh board slides in.</summary>
+    public const float SlideFromY = 900f;
+
+    /// <summary>A fresh board: the old tiles go, 25 new ones are made and the board slides in.</summary>
+    public void OnStartGame()
+    {
+        if (showCont == null) return;
+        StopSlide();
+        for (int i = showCont.childCount - 1; i >= 0; i--) Scene.DestroyImmediate(showCont.GetChild(i).gameObject);
+        showCont.localPosition = Vector3.Zero;
+        InitItemList();
+    }
+
+    public void RePlayGame() => OnStartGame();
+
+    public void InitItemList()
+    {
+        var manager = NumGameManager.GetInstance();
+        if (manager == null || showCont == null) return;
+        for (int index = 0; index < 25; index++)
+            manager.CreateItem(showCont, NumGameConfig.ItemLocalPosition(index % 5, index / 5), index);
+
+        var cont = showCont;
+        var rest = cont.position;
+        cont.position = new Vector3(rest.X, SlideFromY, rest.Z);
+        showTweener = cont.MoveTo(rest, 1f).OnComplete(OnInitCmpEvent);
+    }
+
+    public void OnInitCmpEvent()
+    {
+        showTweener = null;
+        NumGameTaskManager.GetInstance().step += 1;
+        NumGameManager.GetInstance()?.CheckAllRemove();
+    }
+
+    /// <summary>Stops the slide-in, clears the tiles and puts the container back at its place.</summary>
+    public void GameOver()
+    {
+        if (showCont == null) return;
+        StopSlide();
+        for (int i = showCont.childCount - 1; i >= 0; i--) Scene.DestroyImmediate(showCont.GetChild(i).gameObject);
+        showCont.localPosition = Vector3.Zero;
+    }
+
+    private void StopSlide()
+    {
+        showTweener?.Kill();
+        showTweener = null;
+    }
+}

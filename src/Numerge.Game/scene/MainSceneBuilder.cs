@@ -1,0 +1,196 @@
+namespace Numerge.Game;
+
+/// <summary>
+/// Builds the main scene: the board with its tiles' container and drop areas, the HUD with the card
+/// row and the effect layers, the overlays, the pop-up layer, and the managers. Canvas units are the
+/// 1080 × 1920 design, origin at the centre, y up.
+/// </summary>
+public static class MainSceneBuilder
+{
+    public const float BoardY = 0f;
+    public const float CardRowX = 340f, CardRowY = -700f;
+
+    /// <summary>What a built scene holds, for the host, tests and the autoplay.</summary>
+    public sealed class Parts
+    {
+        public required Scene scene;
+        public required GameObject canvasRoot;
+        public required NumGameManager manager;
+        public required NunGameMain main;
+        public required NumGameScene board;
+        public required NumGameUIManager ui;
+        public required NumGamePlayUI hud;
+        public required NumGameResultPanel resultPanel;
+        public required MainSceneStarter starter;
+    }
+
+    public static Parts Build(Scene scene, GameOptions options)
+    {
+        // The board controller comes first, so it is the instance every later object finds.
+        var managerGo = new GameObject("NumGameManager");
+        var manager = managerGo.AddComponent<NumGameManager>();
+        scene.AddRoot(managerGo);
+
+        var canvasRoot = new GameObject("Canvas");
+        canvasRoot.AddComponent<Canvas>();
+        canvasRoot.AddComponent<GameCanvasScaler>();
+        var canvas = canvasRoot.transform;
+
+        BuildBackground(canvas);
+        var board = BuildBoard(canvas);
+        var (ui, hud, result) = BuildUI(canvas);
+
+        var soundGo = new GameObject("UISound", canvas);
+        var sound = soundGo.AddComponent<NumGameUISoundManager>();
+        var click = soundGo.AddComponent<AudioSource>();
+        click.clip = new AudioClip("item_click", 0.2f);
+        sound.itemClickAS = click;
+        var music = new GameObject("BgSound", soundGo.transform).AddComponent<AudioSource>();
+        music.clip = new AudioClip("bg_music", 90f);
+        music.loop = true;
+        sound.bgSound = music;
+
+        var mainGo = new GameObject("NunGameMain", canvas);
+        var main = mainGo.AddComponent<NunGameMain>();
+        main.canvas = canvas;
+        main.numGameScene = board;
+        main.numGameUI = ui;
+
+        var starter = new GameObject("Starter", canvas).AddComponent<MainSceneStarter>();
+        starter.runInitGame = options.RunCalendarChecks;
+        starter.startGame = options.StartImmediately;
+
+        scene.AddRoot(canvasRoot);
+        PopupLayer.Attach(canvas);
+
+        return new Parts
+        {
+            scene = scene, canvasRoot = canvasRoot, manager = manager, main = main, board = board,
+            ui = ui, hud = hud, resultPanel = result, starter = starter,
+        };
+    }
+
+    private static void BuildBackground(RectTransform canvas)
+    {
+        var bg = new GameObject("Background", canvas);
+        bg.transform.StretchToParent();
+        var img = bg.AddComponent<Image>();
+        img.color = Palette.Background;
+        img.raycastTarget = false;
+        // Soft glows give the flat background some depth without any art.
+        UiBits.Shape("GlowA", bg.transform, ImageShape.Circle, Palette.BackgroundGlowA, -420, 760, 1100, 1100);
+        UiBits.Shape("GlowB", bg.transform, ImageShape.Circle, Palette.BackgroundGlowB, 460, -820, 1200, 1200);
+        UiBits.Shape("GlowC", bg.transform, ImageShape.Circle, new Color(1f, 1f, 1f, 0.04f), 380, 260, 520, 520);
+    }
+
+    private static NumGameScene BuildBoard(RectTransform canvas)
+    {
+        var root = UiBits.Node("NumGameScene", canvas, 0, BoardY, NumGameConfig.gsWidth, NumGameConfig.gsHeight);
+        var board = root.AddComponent<NumGameScene>();
+
+        UiBits.Shape("PanelShadow", root.transform, ImageShape.RoundedRectangle, new Color(0f, 0f, 0.05f, 0.35f), 0, -14, 1056, 1056, 54f);
+        var panel = UiBits.Shape("Panel", root.transform, ImageShape.RoundedRectangle, Palette.BoardRim, 0, 0, 1056, 1056, 54f);
+        UiBits.Shape("PanelFill", panel.transform, ImageShape.RoundedRectangle, Palette.BoardPanel, 0, 0, 1040, 1040, 48f);
+        var slots = UiBits.Node("Slots", root.transform, 0, 0, NumGameConfig.gsWidth, NumGameConfig.gsHeight);
+        for (int i = 0; i < 25; i++)
+        {
+            var p = NumGameConfig.ItemLocalPosition(i % 5, i / 5);
+            UiBits.Shape("Slot", slots.transform, ImageShape.RoundedRectangle, Palette.Slot, p.X, p.Y, 186, 186, 28f);
+        }
+
+        var cont = UiBits.Node("ShowCont", root.transform, 0, 0, NumGameConfig.gsWidth, NumGameConfig.gsHeight);
+        board.showCont = cont.transform;
+        board.itemClone = BoardTemplates.Tile();
+
+        // Drop areas off the tiles: above the board, between the board and the card row, below the row.
+        AddDropArea(root.transform, "SceneColliderTop", 0, 750 - BoardY, 1080, 420);
+        AddDropArea(root.transform, "SceneColliderMiddle", 0, -570 - BoardY, 1080, 64);
+        AddDropArea(root.transform, "SceneColliderBottom", 0, -885 - BoardY, 1080, 150);
+        AddDropArea(root.transform, "SceneColliderLeft", -532, 0, 16, 1060);
+        AddDropArea(root.transform, "SceneColliderRight", 532, 0, 16, 1060);
+        return board;
+    }
+
+    private static void AddDropArea(RectTransform parent, string name, float x, float y, float w, float h)
+    {
+        var go = UiBits.Node(name, parent, x, y, w, h);
+        go.AddComponent<NumGameSceneCollider>();
+        var col = go.AddComponent<BoxCollider2D>();
+        col.size = new Vector2(w, h);
+        col.isTrigger = false;
+    }
+
+    private static (NumGameUIManager, NumGamePlayUI, NumGameResultPanel) BuildUI(RectTransform canvas)
+    {
+        var uiGo = new GameObject("NumGameUI", canvas);
+        uiGo.transform.StretchToParent();
+        var ui = uiGo.AddComponent<NumGameUIManager>();
+
+        var hud = HudBuilder.Build(uiGo.transform);
+        ui.playUI = hud;
+
+        ui.propClone = BoardTemplates.Card();
+        ui.numGameScoreEffect = BoardTemplates.ScoreParticle();
+        ui.numGameRemoveEffect = BoardTemplates.RemoveFlash();
+        ui.numGameComboEffect = BoardTemplates.ComboLabel();
+        ui.numGameGoldEffect = BoardTemplates.GoldPickUp();
+        ui.numGameDiceEffect = BoardTemplates.DicePickUp();
+        ui.numGameHammerEffect = BoardTemplates.HammerPickUp();
+
+        // The overlays, hidden until a prop is armed.
+        var hammerGo = UiBits.Node("HammerUseEffect", uiGo.transform, 0, 0, 120, 120);
+        var hammerUse = hammerGo.AddComponent<NumGameHammerUseEffect>();
+        var hammerIcon = UiBits.Hammer("Frame0", hammerGo.transform, 40, 40, 110);
+        hammerUse.imgList.Add(hammerIcon);
+        hammerGo.SetActive(false);
+        ui.numGameHammerUseEffect = hammerUse;
+
+        var magnetGo = UiBits.Node("MagnetUseEffect", uiGo.transform, 0, 0, 120, 120);
+        var magnetUse = magnetGo.AddComponent<NumGameMagnetUseEffect>();
+        UiBits.Magnet("Icon", magnetGo.transform, 0, 0, 110);
+        magnetGo.SetActive(false);
+        ui.numGameMagnetUseEffect = magnetUse;
+
+        // The pull takes tiles into its own container, which lies in the board's tile space.
+        var pullGo = UiBits.Node("MagnetResultEffect", uiGo.transform, 0, BoardY, NumGameConfig.gsWidth, NumGameConfig.gsHeight);
+        var pull = pullGo.AddComponent<NumGameMagnetResultEffect>();
+        pull.cont = UiBits.Node("Cont", pullGo.transform, 0, 0, NumGameConfig.gsWidth, NumGameConfig.gsHeight).transform;
+        ui.numGameMagnetResultEffect = pull;
+
+        var diceGo = UiBits.Node("DiceResultEffect", uiGo.transform, 345, -760, 140, 140);
+        var diceResult = diceGo.AddComponent<NumGameDiceResultEffect>();
+        UiBits.Dice("Icon", diceGo.transform, 0, 0, 110);
+        diceResult.txt = UiBits.Text("Value", diceGo.transform, "", 56f, Color.white, 0, -90, 140, 60);
+        UiBits.Outlined(diceResult.txt);
+        diceGo.SetActive(false);
+        ui.numGameDiceResultEffect = diceResult;
+
+        ui.numGameDicePanel = new GameObject("DicePanel", uiGo.transform).AddComponent<NumGameDicePanel>();
+        ui.taskRewardPanel = new GameObject("TaskRewardPanel", uiGo.transform).AddComponent<NumGameTaskRewardPanel>();
+
+        var result = BuildResultPanel(uiGo.transform);
+        ui.resultPanel = result;
+        return (ui, hud, result);
+    }
+
+    private static NumGameResultPanel BuildResultPanel(RectTransform parent)
+    {
+        var go = new GameObject("ResultPanel", parent);
+        go.transform.StretchToParent();
+        var dim = go.AddComponent<Image>();
+        dim.color = Palette.Dim;
+        dim.raycastTarget = true;
+        var panel = go.AddComponent<NumGameResultPanel>();
+
+        var card = UiBits.Shape("Card", go.transform, ImageShape.RoundedRectangle, new Color(0.98f, 0.97f, 1f), 0, 60, 820, 620, 56f);
+        var shadow = card.gameObject.AddComponent<Shadow>();
+        shadow.effectColor = new Color(0f, 0f, 0f, 0.3f);
+        shadow.effectDistance = new Vector2(0, -16);
+        UiBits.Coin("Badge", card.transform, 0, 300, 150);
+        panel.scoreTxt = UiBits.Text("ScoreTxt", card.transform, "", 80f, new Color(0.2f, 0.2f, 0.35f), 0, 110, 740, 110);
+        panel.bestTxt = UiBits.Text("BestTxt", card.transform, "", 52f, new Color(0.45f, 0.45f, 0.6f), 0, -10, 740, 80);
+        panel.replayBtn = UiBits.Button("ReplayBtn", card.transform, "New game", Palette.Button, 0, -180, 460, 130, panel.OnReplayBtnEvent);
+        go.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Numerge.Game;
+
+/// <summary>
+/// The scene's start-up hook: on the first frame, once every object has started, it runs the board
+/// controller's start-up (music, calendar checks) and opens the first game.
+/// </summary>
+public sealed class MainSceneStarter : Behaviour
+{
+    public bool runInitGame = true;
+    public bool startGame = true;
+    private bool done;
+
+    protected override void Update()
+    {
+        if (done) return;
+        done = true;
+        var manager = NumGameManager.GetInstance();
+        if (manager == null) return;
+        if (runInitGame) manager.InitGame();
+        if (startGame) manager.RePlayGame();
+        enabled = false;
+    }
+}
