@@ -85,6 +85,8 @@ public class NumGameLanguageManager
     /// </summary>
     public string GetString(string str, string? otherStr)
     {
+        // A missing text from a careless caller shows as an empty missing entry, never as a crash in the frame.
+        str ??= "";
         string text;
         if (IsChineseDevice())
             text = str;
