@@ -1,4 +1,5 @@
 using Numerge.Engine;
+using Numerge.Engine.Platform;
 using Numerge.Engine.UI;
 
 namespace Numerge.Game.Tests.Messages;
@@ -147,5 +148,35 @@ public class MessageBoxTests
         f.scene.Advance(0.5f);
         Assert.Equal(1f, box.cardTrans.localScale.X, 4);
         Assert.Equal(PopupTemplates.BlockerAlpha, box.maskImg.color.a, 4);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.ChineseSimplified, "是", "否")]
+    [InlineData(SystemLanguage.Chinese, "是", "否")]
+    [InlineData(SystemLanguage.English, "Enter", "Cancel")]
+    public void A_question_labels_its_buttons_in_the_devices_language_and_a_notice_keeps_its_caption(
+        SystemLanguage language, string enter, string cancel)
+    {
+        using var f = new PopupFixture(language: language);
+        f.manager.ShowMessageBox("question?", null, null);
+        Assert.Equal(enter, f.TopBox.enterLabel!.text);
+        Assert.Equal(cancel, f.TopBox.cancelLabe!.text);
+
+        f.manager.ShowMessageBox("notice!", null);
+        Assert.Equal(PopupTemplates.OkCaption, f.TopBox.okBtn!.GetComponentInChildren<Label>()!.text);
+    }
+
+    [Fact]
+    public void Every_box_button_plays_the_click()
+    {
+        using var f = new PopupFixture();
+        var click = f.AddClickSound();
+        f.manager.ShowMessageBox("notice!", null);
+        f.Tap(f.TopBox.okBtn!);
+        f.manager.ShowMessageBox("question?", null, null);
+        f.Tap(f.TopBox.enterBtn!);
+        f.manager.ShowMessageBox("question?", null, null);
+        f.Tap(f.TopBox.cancelBtn!);
+        Assert.Equal(3, click.playCount);
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Numerge.Engine;
 using Numerge.Engine.Platform;
+using Numerge.Engine.Audio;
 using Numerge.Engine.UI;
+using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.Messages;
 
@@ -16,21 +18,17 @@ internal sealed class PopupFixture : IDisposable
     public readonly Engine.Scene scene = new("Popups");
     public readonly GameObject canvasRoot;
     public readonly NumGameMessageBoxManager manager;
-    public readonly FakePlatformServices platform;
+    public readonly FakePlatform.Installed platform;
 
     private readonly int oldWidth = Screen.width, oldHeight = Screen.height;
     private readonly ITextMeasurer oldMeasurer = TextMeasure.Current;
-    private readonly IPlatformServices? oldServices;
-    private readonly IPreferenceStore? oldPrefs;
+    private readonly IAudioBackend oldBackend = AudioOutput.Backend;
 
     public PopupFixture(int screenWidth = 1080, int screenHeight = 1920, float match = 0f,
         SystemLanguage language = SystemLanguage.ChineseSimplified)
     {
-        oldServices = Platform.IsReady ? Platform.Services : null;
-        oldPrefs = Platform.IsReady ? Platform.Prefs : null;
-        platform = new FakePlatformServices { Language = language };
-        Platform.Services = platform;
-        Platform.Prefs = new MemoryPreferenceStore();
+        platform = FakePlatform.Install(language);
+        AudioOutput.Backend = new SilentAudioBackend();
         TextMeasure.Current = new ApproximateTextMeasurer();
         Screen.SetSize(screenWidth, screenHeight);
 
@@ -60,26 +58,25 @@ internal sealed class PopupFixture : IDisposable
         scene.Step(Frame);
     }
 
+    /// <summary>Adds the UI sound player with a click of its own, so tests can count the clicks.</summary>
+    public AudioSource AddClickSound()
+    {
+        var go = new GameObject("UISound");
+        var click = go.AddComponent<AudioSource>();
+        click.clip = new AudioClip("click", 0.1f);
+        go.AddComponent<NumGameUISoundManager>().itemClickAS = click;
+        scene.AddRoot(go);
+        scene.Step(Frame);
+        return click;
+    }
+
     public void Dispose()
     {
-        scene.DestroyImmediate(canvasRoot);
+        // Destroying the roots also clears the managers' static instances.
+        for (int i = scene.Roots.Count - 1; i >= 0; i--) scene.DestroyImmediate(scene.Roots[i]);
         Screen.SetSize(oldWidth, oldHeight);
         TextMeasure.Current = oldMeasurer;
-        if (oldServices != null) Platform.Services = oldServices;
-        if (oldPrefs != null) Platform.Prefs = oldPrefs;
+        AudioOutput.Backend = oldBackend;
+        platform.Dispose();
     }
-}
-
-internal sealed class FakePlatformServices : IPlatformServices
-{
-    public SystemLanguage Language { get; set; } = SystemLanguage.ChineseSimplified;
-    public NetworkReachability Reachability { get; set; }
-    public string Version => "1.0.0";
-    public string ProductName => "Numerge";
-    public string PersistentDataPath => "";
-    public string DataPath => "";
-    public string StreamingAssetsPath => "";
-    public void OpenUrl(string url) { }
-    public void Quit() { }
-    public void CaptureScreenshot(string path, Action<bool>? done = null) => done?.Invoke(false);
 }

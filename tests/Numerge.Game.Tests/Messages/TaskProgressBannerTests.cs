@@ -89,4 +89,20 @@ public class TaskProgressBannerTests
         Assert.Equal(0, f.BannerCont.childCount);
         Assert.False(f.manager.isPlayTPEff);
     }
+
+    [Theory]
+    [InlineData(TaskCondition_NumGame.Cube, 30, 0, 12, "12/30")]
+    [InlineData(TaskCondition_NumGame.Num, 12, 4, 5, "5/12")]
+    [InlineData(TaskCondition_NumGame.StepScore, 10, 500, 120, "120/500")] // windowed tasks count up to their second number
+    [InlineData(TaskCondition_NumGame.StepCode, 8, 40, 7, "7/40")]
+    public void A_tasks_banner_reads_its_title_then_done_over_needed_in_black(TaskCondition_NumGame cond, int n1, int n2, int done, string count)
+    {
+        using var f = new PopupFixture();
+        var task = new NumGameTaskData(TaskDiff_NumGame.Easy, TaskType_NumGame.Type2, cond, n1, n2, 0) { complete01 = done };
+        Assert.NotEqual("", task.title);
+
+        f.manager.ShowTaskProgress(task);
+        var banner = f.BannerCont.GetChild(0).gameObject.GetComponent<NumGameTaskProgressEffect>()!;
+        Assert.Equal(task.title + " <color=#000000>" + count + "</color>", banner.titleTxt!.text);
+    }
 }

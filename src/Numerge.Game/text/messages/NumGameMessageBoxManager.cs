@@ -57,8 +57,9 @@ public class NumGameMessageBoxManager : Behaviour
         var box = CreateBox();
         if (box == null) return;
         box.Show(value, enterAction, cancelAction);
-        if (box.enterLabel != null) box.enterLabel.text = MessageTextBridge.GetString("是", null);
-        if (box.cancelLabe != null) box.cancelLabe.text = MessageTextBridge.GetString("否", null);
+        var language = NumGameLanguageManager.GetInstance();
+        if (box.enterLabel != null) box.enterLabel.text = language.GetString("是", null);
+        if (box.cancelLabe != null) box.cancelLabe.text = language.GetString("否", null);
     }
 
     // Every call opens a new box on top of those already open; boxes never wait for each other.
@@ -133,9 +134,10 @@ public class NumGameMessageBoxManager : Behaviour
         CreateTaskProgressEffect(taskProgressMsgList[0]);
     }
 
+    // Only the count is formatted: a title is finished text and may hold braces of its own.
     public static string TaskProgressText(NumGameTaskData taskData) =>
-        MessageTextBridge.TaskTitle(taskData) + string.Format(CultureInfo.InvariantCulture, " <color=#000000>{0}/{1}</color>",
-            MessageTextBridge.TaskComplete(taskData), MessageTextBridge.TaskNeeded(taskData));
+        taskData.title + string.Format(CultureInfo.InvariantCulture, " <color=#000000>{0}/{1}</color>",
+            taskData.complete01, taskData.GetNeedMaxNum());
 
     public void CreateTaskProgressEffect(string value)
     {
