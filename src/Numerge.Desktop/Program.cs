@@ -1,1 +1,30 @@
-﻿Console.WriteLine("Hello, World!");
+using Numerge.Desktop.CommandLine;
+using Numerge.Desktop.Host;
+
+namespace Numerge.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var parsed = CommandLineParser.Parse(args);
+        if (!parsed.IsValid)
+        {
+            Console.Error.WriteLine($"numerge: {parsed.Error}");
+            Console.Error.WriteLine("Try 'numerge --help' for the list of options.");
+            return CommandLineParser.ExitBadUsage;
+        }
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            Console.Out.WriteLine(CommandLineParser.Usage);
+            return 0;
+        }
+        if (options.Autoplay.HasValue)
+        {
+            Console.Error.WriteLine("numerge: --autoplay is not available in this build yet");
+            return CommandLineParser.ExitBadUsage;
+        }
+        return new DesktopHost(options).Run();
+    }
+}

@@ -1,0 +1,151 @@
+using System.Globalization;
+
+namespace Numerge.Desktop.CommandLine;
+
+/// <summary>The outcome of parsing: options, or the reason they were refused.</summary>
+internal readonly record struct ParseResult(LaunchOptions? Options, string? Error)
+{
+    public bool IsValid => Options != null;
+}
+
+/// <summary>
+/// Reads the game's command line. Every option is written as "--name value" or "--name=value";
+/// anything unknown, repeated, missing its value or out of range is refused with a message.
+/// </summary>
+internal static class CommandLineParser
+{
+    public const int ExitBadUsage = 2;
+
+    // Generous bounds: a window smaller than a stamp or larger than any display is a typo.
+    private const int MinSide = 64, MaxSide = 16384;
+
+    public const string Usage =
+        """
+        Usage: numerge [options]
+
+          --lang zh|en        language of the texts (default: the system language)
+          --data-dir DIR      keep preferences and the log in DIR instead of the user data folder
+          --seed N            fixed seed for every random draw, for replaying the same game
+          --size WxH          window size in pixels (default 540x960)
+          --frames N          quit after N frames
+          --screenshot FILE   with --frames: save the last frame as a PNG before quitting
+          --bench-frames N    time N frames without vsync and print the frame-time figures
+          --autoplay N        play N games by itself, headless, and print the results
+          --demo              demonstration run: the game plays by itself on a loop
+          --dev               developer aids (debug panel, extra log lines)
+          --help              list the options
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+            if (name == "-h") name = "--help";
+
+            if (!IsKnown(name))
+                return Fail(arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
+            if (!seen.Add(name)) return Fail($"option '{name}' given twice");
+
+            if (IsFlag(name))
+            {
+                if (inlineValue != null) return Fail($"option '{name}' takes no value");
+                o = name switch
+                {
+                    "--demo" => o with { Demo = true },
+                    "--dev" => o with { Dev = true },
+                    _ => o with { Help = true },
+                };
+                continue;
+            }
+
+            string? value = inlineValue;
+            if (value == null)
+            {
+                if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
+                    return Fail($"option '{name}' needs a value");
+                value = args[++i];
+            }
+
+            switch (name)
+            {
+                case "--lang":
+                    string lang = value.ToLowerInvariant();
+                    if (lang != "zh" && lang != "en") return Fail($"--lang must be zh or en, not '{value}'");
+                    o = o with { Language = lang };
+                    break;
+                case "--data-dir":
+                    if (value.Trim().Length == 0) return Fail("--data-dir needs a folder");
+                    o = o with { DataDir = value };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return Fail($"--seed must be a whole number, not '{value}'");
+                    o = o with { Seed = seed };
+                    break;
+                case "--size":
+                    if (!TryParseSize(value, out int w, out int h))
+                        return Fail($"--size must look like 540x960 (each side {MinSide} to {MaxSide}), not '{value}'");
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--frames":
+                    if (!TryParseCount(value, out int frames)) return Fail(CountError(name, value));
+                    o = o with { Frames = frames };
+                    break;
+                case "--bench-frames":
+                    if (!TryParseCount(value, out int bench)) return Fail(CountError(name, value));
+                    o = o with { BenchFrames = bench };
+                    break;
+                case "--autoplay":
+                    if (!TryParseCount(value, out int games)) return Fail(CountError(name, value));
+                    o = o with { Autoplay = games };
+                    break;
+                case "--screenshot":
+                    if (value.Trim().Length == 0) return Fail("--screenshot needs a file name");
+                    o = o with { Screenshot = value };
+                    break;
+            }
+        }
+
+        if (o.Help) return new ParseResult(o, null);
+        if (o.Screenshot != null && o.Frames == null)
+            return Fail("--screenshot needs --frames N: the picture is taken from the last frame");
+        if (o.Frames.HasValue && o.BenchFrames.HasValue)
+            return Fail("--frames and --bench-frames cannot be combined");
+        if (o.Autoplay.HasValue && (o.Frames.HasValue || o.BenchFrames.HasValue || o.Screenshot != null || o.Demo))
+            return Fail("--autoplay runs without a window and cannot be combined with --frames, --bench-frames, --screenshot or --demo");
+        return new ParseResult(o, null);
+    }
+
+    private static ParseResult Fail(string message) => new(null, message);
+
+    private static string CountError(string name, string value) => $"{name} must be a positive whole number, not '{value}'";
+
+    private static bool IsFlag(string name) => name is "--demo" or "--dev" or "--help";
+
+    private static bool IsKnown(string name) => IsFlag(name) || name is "--lang" or "--data-dir" or "--seed"
+        or "--size" or "--frames" or "--screenshot" or "--bench-frames" or "--autoplay";
+
+    private static bool TryParseCount(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    internal static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinSide and <= MaxSide && height is >= MinSide and <= MaxSide;
+    }
+}

@@ -1,0 +1,29 @@
+namespace Numerge.Desktop.CommandLine;
+
+/// <summary>What the player (or a script) asked for on the command line.</summary>
+internal sealed record LaunchOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>"zh" or "en"; null means the system language.</summary>
+    public string? Language { get; init; }
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    /// <summary>Quit after this many frames.</summary>
+    public int? Frames { get; init; }
+    /// <summary>PNG written from the last frame (needs <see cref="Frames"/>).</summary>
+    public string? Screenshot { get; init; }
+    /// <summary>Time this many frames without vsync and print the figures.</summary>
+    public int? BenchFrames { get; init; }
+    /// <summary>Play this many games headless, without a window.</summary>
+    public int? Autoplay { get; init; }
+    public bool Demo { get; init; }
+    public bool Dev { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Runs a fixed number of frames with a fixed time step, so the result is repeatable.</summary>
+    public bool IsScripted => Frames.HasValue || BenchFrames.HasValue;
+}

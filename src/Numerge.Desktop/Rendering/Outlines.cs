@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Numerge.Desktop.Rendering;
+
+/// <summary>
+/// Counter-clockwise outlines of the shapes an image can take, in local units (y up). An outline
+/// and its inset (for rings) always have the same number of points, so they pair up into quads.
+/// </summary>
+internal static class Outlines
+{
+    public static int Rectangle(float x, float y, float w, float h, Span<Vector2> dst)
+    {
+        dst[0] = new Vector2(x, y);
+        dst[1] = new Vector2(x + w, y);
+        dst[2] = new Vector2(x + w, y + h);
+        dst[3] = new Vector2(x, y + h);
+        return 4;
+    }
+
+    /// <summary><paramref name="cornerSegments"/> + 1 points per corner; a zero radius repeats the corner point.</summary>
+    public static int RoundedRectangle(float x, float y, float w, float h, float radius, int cornerSegments, Span<Vector2> dst)
+    {
+        float r = Math.Clamp(radius, 0f, MathF.Min(w, h) * 0.5f);
+        int n = 0;
+        // Bottom-right, top-right, top-left, bottom-left: quarter turns from -90°.
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float cx = corner is 0 or 1 ? x + w - r : x + r;
+            float cy = corner is 1 or 2 ? y + h - r : y + r;
+            float start = -MathF.PI * 0.5f + corner * MathF.PI * 0.5f;
+            for (int s = 0; s <= cornerSegments; s++)
+            {
+                float a = start + s * (MathF.PI * 0.5f) / cornerSegments;
+                dst[n++] = new Vector2(cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r);
+            }
+        }
+        return n;
+    }
+
+    public static int Ellipse(float cx, float cy, float rx, float ry, int segments, Span<Vector2> dst)
+    {
+        for (int i = 0; i < segments; i++)
+        {
+            float a = i * (MathF.PI * 2f) / segments;
+            dst[i] = new Vector2(cx + MathF.Cos(a) * rx, cy + MathF.Sin(a) * ry);
+        }
+        return segments;
+    }
+
+    /// <summary>Points for a full turn of a curve of <paramref name="radiusPixels"/> on screen: smooth, but not wasteful.</summary>
+    public static int CircleSegments(float radiusPixels)
+    {
+        if (!(radiusPixels > 0)) return 12;
+        return Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(radiusPixels) * 6f), 12, 128);
+    }
+}

@@ -1,0 +1,304 @@
+using System.Numerics;
+using Numerge.Engine;
+using Numerge.Engine.UI;
+using Raylib_cs;
+using EngineColor = Numerge.Engine.Color;
+using EngineImage = Numerge.Engine.UI.Image;
+using RayColor = Raylib_cs.Color;
+
+namespace Numerge.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene's tree: roots in order, children in sibling order, each active object's graphic
+/// (and its shadow or outline copies) in its own local space. Canvas units are mapped to pixels once
+/// at the root (origin at the screen centre, y up); below that every object only multiplies its
+/// local matrix onto its parent's, so nested rotations and scales come out right at any depth.
+/// Nothing here allocates once the sprites and label layouts it meets have been made.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int Quads = 7;
+
+    private readonly GlyphFont font;
+    private readonly SpriteTextures sprites;
+    private readonly GeometryBatch batch = new();
+    private readonly Vector2[] outer = new Vector2[GeometryBatch.MaxPoints];
+    private readonly Vector2[] inner = new Vector2[GeometryBatch.MaxPoints];
+    private float pixelsPerUnit = 1f;
+
+    /// <summary>Graphics drawn in the last frame (effect copies not counted).</summary>
+    public int GraphicsDrawn { get; private set; }
+
+    public SceneRenderer(GlyphFont font, SpriteTextures sprites)
+    {
+        this.font = font;
+        this.sprites = sprites;
+    }
+
+    /// <summary>Canvas units to framebuffer pixels: origin at the centre, y up, scaled by the canvas.</summary>
+    public static Matrix3x2 CanvasToPixels(float scaleFactor, int width, int height) =>
+        new(scaleFactor, 0, 0, -scaleFactor, width * 0.5f, height * 0.5f);
+
+    /// <summary>Draws the whole scene into the current frame (between BeginDrawing and EndDrawing).</summary>
+    public void Draw(Scene scene, int width, int height)
+    {
+        GraphicsDrawn = 0;
+        var canvas = scene.Events.Canvas;
+        var root = CanvasToPixels(canvas?.scaleFactor ?? 1f, width, height);
+
+        // Work in framebuffer pixels (the window's own DPI scale is folded into our root matrix),
+        // and keep both windings: the y flip turns every polygon over.
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.PushMatrix();
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) DrawTree(roots[i].transform, root, 1f);
+        Rlgl.PopMatrix();
+    }
+
+    private void DrawTree(RectTransform t, Matrix3x2 parent, float alpha)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf) return;
+        var components = go.Components;
+        Graphic? graphic = null;
+        bool hasEffects = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup group: alpha *= group.alpha; break;
+                case Shadow: hasEffects = true; break;
+                case Graphic g when graphic == null: graphic = g; break;
+            }
+        }
+        // A faded-out group or a flattened object hides its whole subtree.
+        if (alpha <= 0f || t.localScale.X == 0f || t.localScale.Y == 0f) return;
+
+        var world = t.LocalMatrix * parent;
+        if (graphic != null) DrawGraphic(graphic, components, world, alpha, hasEffects);
+        for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i), world, alpha);
+    }
+
+    private void DrawGraphic(Graphic graphic, IReadOnlyList<Component> components, in Matrix3x2 world, float alpha, bool hasEffects)
+    {
+        var own = graphic.DrawColor;
+        if (own.a * alpha <= 0f && !hasEffects) return;
+        LoadMatrix(world);
+        pixelsPerUnit = MathF.Sqrt(MathF.Abs(world.M11 * world.M22 - world.M12 * world.M21));
+        GraphicsDrawn++;
+
+        if (hasEffects)
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Shadow effect) continue;
+                var c = effect.effectColor;
+                if (effect.useGraphicAlpha) c.a *= own.a;
+                c.a *= alpha;
+                if (c.a <= 0f) continue;
+                var d = effect.effectDistance;
+                if (effect is Outline)
+                {
+                    DrawPrimitive(graphic, new Vector2(d.X, d.Y), c, true);
+                    DrawPrimitive(graphic, new Vector2(d.X, -d.Y), c, true);
+                    DrawPrimitive(graphic, new Vector2(-d.X, d.Y), c, true);
+                    DrawPrimitive(graphic, new Vector2(-d.X, -d.Y), c, true);
+                    DrawPrimitive(graphic, new Vector2(d.X, 0), c, true);
+                    DrawPrimitive(graphic, new Vector2(-d.X, 0), c, true);
+                    DrawPrimitive(graphic, new Vector2(0, d.Y), c, true);
+                    DrawPrimitive(graphic, new Vector2(0, -d.Y), c, true);
+                }
+                else DrawPrimitive(graphic, d, c, true);
+            }
+        }
+        own.a *= alpha;
+        if (own.a > 0f) DrawPrimitive(graphic, Vector2.Zero, own, false);
+    }
+
+    private void DrawPrimitive(Graphic graphic, Vector2 offset, EngineColor colour, bool isEffect)
+    {
+        switch (graphic)
+        {
+            case EngineImage image: DrawImage(image, offset, colour); break;
+            case Label label: DrawLabel(label, offset, colour, isEffect); break;
+        }
+    }
+
+    private static void LoadMatrix(in Matrix3x2 m)
+    {
+        // Column-major, as the GL side reads it.
+        float* f = stackalloc float[16];
+        new Span<float>(f, 16).Clear();
+        f[0] = m.M11; f[1] = m.M12;
+        f[4] = m.M21; f[5] = m.M22;
+        f[10] = 1f;
+        f[12] = m.M31; f[13] = m.M32;
+        f[15] = 1f;
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(f);
+    }
+
+    internal static RayColor ToRay(EngineColor c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+
+    private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    // ---- images ----
+
+    private void DrawImage(EngineImage image, Vector2 offset, EngineColor colour)
+    {
+        var (x, y, w, h) = image.transform.rect;
+        x += offset.X;
+        y += offset.Y;
+        if (!(w > 0f) || !(h > 0f)) return;
+        var c = ToRay(colour);
+        if (c.A == 0) return;
+
+        if (image.sprite != null)
+        {
+            var texture = sprites.Get(image.sprite.name);
+            if (texture is not { } tex) return;
+            if (image.preserveAspect && tex.Width > 0 && tex.Height > 0)
+            {
+                float aspect = tex.Width / (float)tex.Height;
+                if (w / h > aspect) { float nw = h * aspect; x += (w - nw) * 0.5f; w = nw; }
+                else { float nh = w / aspect; y += (h - nh) * 0.5f; h = nh; }
+            }
+            batch.BeginTextured(c, FillFor(image, x, y, w, h), tex.Id, x, y, w, h);
+            batch.Convex(outer.AsSpan(0, Outlines.Rectangle(x, y, w, h, outer)));
+            return;
+        }
+
+        batch.Begin(c, FillFor(image, x, y, w, h));
+        if (batch.IsEmpty) return;
+        int n = Outline(image, x, y, w, h, 0f, outer);
+        float s = image.strokeWidth;
+        if (s > 0f && s * 2f < MathF.Min(w, h))
+        {
+            int m = Outline(image, x, y, w, h, s, inner);
+            batch.Ring(outer.AsSpan(0, n), inner.AsSpan(0, m));
+        }
+        else batch.Convex(outer.AsSpan(0, n));
+    }
+
+    /// <summary>The image's outline, inset by <paramref name="inset"/> (for the inner edge of a ring).</summary>
+    private int Outline(EngineImage image, float x, float y, float w, float h, float inset, Span<Vector2> dst)
+    {
+        float ix = x + inset, iy = y + inset, iw = w - 2 * inset, ih = h - 2 * inset;
+        switch (image.shape)
+        {
+            case ImageShape.Circle:
+            {
+                int segments = Math.Min(Outlines.CircleSegments(MathF.Max(w, h) * 0.5f * pixelsPerUnit), dst.Length);
+                return Outlines.Ellipse(x + w * 0.5f, y + h * 0.5f, iw * 0.5f, ih * 0.5f, segments, dst);
+            }
+            case ImageShape.RoundedRectangle:
+            {
+                float radius = Math.Clamp(image.cornerRadius, 0f, MathF.Min(w, h) * 0.5f);
+                int perCorner = Math.Clamp(Outlines.CircleSegments(radius * pixelsPerUnit) / 4, 2, dst.Length / 4 - 1);
+                return Outlines.RoundedRectangle(ix, iy, iw, ih, MathF.Max(0f, radius - inset), perCorner, dst);
+            }
+            default:
+                return Outlines.Rectangle(ix, iy, iw, ih, dst);
+        }
+    }
+
+    private static FillRegion FillFor(EngineImage image, float x, float y, float w, float h)
+    {
+        float amount = image.fillAmount;
+        if (amount >= 1f) return FillRegion.Everything;
+        if (!(amount > 0f)) return FillRegion.Nothing;
+        return image.fillMethod switch
+        {
+            FillMethod.Horizontal => FillRegion.Horizontal(x, w, amount, image.fillOrigin == 0),
+            FillMethod.Vertical => FillRegion.Vertical(y, h, amount, image.fillOrigin == 0),
+            // Origins go round clockwise from the top: top, right, bottom, left.
+            _ => FillRegion.Radial(new Vector2(x + w * 0.5f, y + h * 0.5f),
+                (image.fillOrigin & 3) switch { 1 => 0f, 2 => 270f, 3 => 180f, _ => 90f },
+                amount, image.fillClockwise),
+        };
+    }
+
+    // ---- text ----
+
+    private void DrawLabel(Label label, Vector2 offset, EngineColor colour, bool isEffect)
+    {
+        var layout = label.Layout;
+        if (layout.lines.Count == 0) return;
+        var (x, y, w, h) = label.transform.rect;
+        x += offset.X;
+        y += offset.Y;
+        float top = label.verticalAlignment switch
+        {
+            TextVerticalAlign.Top => y + h,
+            TextVerticalAlign.Bottom => y + layout.Height,
+            _ => y + h * 0.5f + layout.Height * 0.5f,
+        };
+        var plain = ToRay(colour);
+        float labelAlpha = colour.a;
+
+        var lines = layout.lines;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            var pieces = line.pieces;
+            if (pieces.Count == 0) continue;
+            float left = label.alignment switch
+            {
+                TextAlign.Left => x,
+                TextAlign.Right => x + w - line.width,
+                _ => x + (w - line.width) * 0.5f,
+            };
+            // Pieces of different sizes share the baseline of the largest; spare line height is split above and below.
+            float largest = 0f;
+            for (int p = 0; p < pieces.Count; p++) largest = MathF.Max(largest, pieces[p].fontSize);
+            float spare = line.height - font.LineHeight(largest);
+            float baseline = top - line.top - spare * 0.5f - font.Ascent(largest);
+
+            for (int p = 0; p < pieces.Count; p++)
+            {
+                var piece = pieces[p];
+                var c = plain;
+                if (!isEffect && piece.hasColor)
+                {
+                    var pc = piece.color * label.tint;
+                    pc.a *= labelAlpha;
+                    c = ToRay(pc);
+                }
+                if (c.A == 0) continue;
+                DrawRun(piece.text, left + piece.x, baseline, piece.fontSize, c);
+            }
+        }
+    }
+
+    /// <summary>One run of text on a baseline, in local units (y up), as textured quads from the atlas.</summary>
+    private void DrawRun(string text, float penX, float baseline, float fontSize, RayColor c)
+    {
+        float scale = font.Scale(fontSize);
+        float ascentLine = baseline + font.Ascent(fontSize);
+        Rlgl.CheckRenderBatchLimit(4 * text.Length);
+        Rlgl.SetTexture(font.TextureId);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = GlyphFont.NextCodepoint(text, ref i);
+            if (cp == '\n' || cp == '\r') continue;
+            ref readonly var g = ref font[font.GlyphIndex(cp)];
+            if (g.visible)
+            {
+                float x0 = penX + g.offsetX * scale, x1 = x0 + g.width * scale;
+                float y0 = ascentLine - g.offsetY * scale, y1 = y0 - g.height * scale;
+                Rlgl.TexCoord2f(g.u0, g.v0); Rlgl.Vertex2f(x0, y0);
+                Rlgl.TexCoord2f(g.u0, g.v1); Rlgl.Vertex2f(x0, y1);
+                Rlgl.TexCoord2f(g.u1, g.v1); Rlgl.Vertex2f(x1, y1);
+                Rlgl.TexCoord2f(g.u1, g.v0); Rlgl.Vertex2f(x1, y0);
+            }
+            penX += g.advance * scale;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void Dispose() => sprites.Dispose();
+}
