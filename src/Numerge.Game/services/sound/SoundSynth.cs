@@ -188,83 +188,65 @@ public static class SoundSynth
     };
 
     /// <summary>
-    /// Adds notes into a circular buffer. Each partial is a damped sine made by the two-term
-    /// recurrence y[n+1] = 2r·cos(w)·y[n] − r²·y[n−1], which costs one multiply-add per sample and
-    /// folds the partial's own decay in for free.
+    /// Adds notes into a circular buffer in one pass per note. Each partial is a damped sine made by
+    /// the two-term recurrence y[n+1] = 2r·cos(w)·y[n] − r²·y[n−1]: one multiply-add per sample,
+    /// with the partial's own decay folded in. A voice has at most three partials, which run side
+    /// by side in the same loop.
     /// </summary>
     private sealed class Mixer
     {
+        public const int MaxPartials = 3;
+
         private readonly float[] buffer;
-        private double[] shape = Array.Empty<double>();
-        private double[] wave = Array.Empty<double>();
 
         public Mixer(float[] buffer) => this.buffer = buffer;
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Note(int start, int midi, Voice voice, int length)
         {
-            if (shape.Length < length)
-            {
-                shape = new double[length];
-                wave = new double[length];
-            }
-            var env = shape.AsSpan(0, length);
-            var sum = wave.AsSpan(0, length);
             double freq = 440.0 * Math.Pow(2, (midi - 69) / 12.0);
+            var parts = voice.partials;
+            if (parts.Length > MaxPartials) throw new ArgumentException("too many partials", nameof(voice));
 
-            double level = voice.amp;
+            // Chain k holds y[n-1] (p) and y[n] (c) with coefficients a, b; unused chains stay at 0.
+            double a0 = 0, b0 = 0, p0 = 0, c0 = 0, a1 = 0, b1 = 0, p1 = 0, c1 = 0, a2 = 0, b2 = 0, p2 = 0, c2 = 0;
+            for (int k = 0; k < parts.Length; k++)
+            {
+                double w = 2 * Math.PI * freq * parts[k].ratio / SampleRate;
+                double r = parts[k].decay > 0 ? Math.Exp(-1.0 / (parts[k].decay * SampleRate)) : 1.0;
+                double ak = 2 * r * Math.Cos(w), bk = r * r, ck = parts[k].level * r * Math.Sin(w);
+                switch (k)
+                {
+                    case 0: a0 = ak; b0 = bk; c0 = ck; break;
+                    case 1: a1 = ak; b1 = bk; c1 = ck; break;
+                    default: a2 = ak; b2 = bk; c2 = ck; break;
+                }
+            }
+
+            double env = voice.amp;
             double fall = voice.decay > 0 ? Math.Exp(-1.0 / (voice.decay * SampleRate)) : 1.0;
-            for (int i = 0; i < env.Length; i++) { env[i] = level; level *= fall; }
             int attack = Math.Max(1, Math.Min(length, (int)(voice.attack * SampleRate)));
             int release = Math.Max(1, Math.Min(length, (int)(voice.release * SampleRate)));
-            for (int i = 0; i < attack; i++) env[i] *= Smooth(i / (double)attack);
-            for (int left = 0; left < release; left++) env[length - 1 - left] *= Smooth(left / (double)release);
+            int releaseFrom = length - release;
 
-            sum.Clear();
-            foreach (var (ratio, partLevel, partDecay) in voice.partials)
-            {
-                double w = 2 * Math.PI * freq * ratio / SampleRate;
-                double r = partDecay > 0 ? Math.Exp(-1.0 / (partDecay * SampleRate)) : 1.0;
-                AddDampedSine(sum, w, r, partLevel);
-            }
-
-            int n = buffer.Length;
+            var buf = buffer;
+            int n = buf.Length;
             int at = ((start % n) + n) % n;
-            int done = 0;
-            while (done < length)
+            // Sample 0 is sin(0) = 0; the chains hold sample 1 onwards.
+            if (++at == n) at = 0;
+            env *= fall;
+            for (int i = 1; i < length; i++)
             {
-                int run = Math.Min(length - done, n - at);
-                var target = buffer.AsSpan(at, run);
-                var e = env.Slice(done, run);
-                var w = sum.Slice(done, run);
-                for (int i = 0; i < target.Length; i++) target[i] += (float)(e[i] * w[i]);
-                done += run;
-                at = 0;
+                double shape = env;
+                if (i < attack) shape *= Smooth(i / (double)attack);
+                if (i >= releaseFrom) shape *= Smooth((length - 1 - i) / (double)release);
+                buf[at] += (float)(shape * (c0 + c1 + c2));
+                double n0 = a0 * c0 - b0 * p0, n1 = a1 * c1 - b1 * p1, n2 = a2 * c2 - b2 * p2;
+                p0 = c0; p1 = c1; p2 = c2;
+                c0 = n0; c1 = n1; c2 = n2;
+                env *= fall;
+                if (++at == n) at = 0;
             }
-        }
-
-        /// <summary>
-        /// Adds level·rⁿ·sin(n·w) for n = 0.. to <paramref name="sum"/>. Four interleaved chains,
-        /// each stepping four samples at a time, so the processor can work on them side by side.
-        /// </summary>
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        private static void AddDampedSine(Span<double> sum, double w, double r, double level)
-        {
-            double a = 2 * Math.Pow(r, 4) * Math.Cos(4 * w), b = Math.Pow(r, 8);
-            double p0 = 0, p1 = level * r * Math.Sin(w), p2 = level * r * r * Math.Sin(2 * w), p3 = level * Math.Pow(r, 3) * Math.Sin(3 * w);
-            double c0 = level * Math.Pow(r, 4) * Math.Sin(4 * w), c1 = level * Math.Pow(r, 5) * Math.Sin(5 * w);
-            double c2 = level * Math.Pow(r, 6) * Math.Sin(6 * w), c3 = level * Math.Pow(r, 7) * Math.Sin(7 * w);
-            int i = 0;
-            for (; i + 3 < sum.Length; i += 4)
-            {
-                sum[i] += p0; sum[i + 1] += p1; sum[i + 2] += p2; sum[i + 3] += p3;
-                double n0 = a * c0 - b * p0, n1 = a * c1 - b * p1, n2 = a * c2 - b * p2, n3 = a * c3 - b * p3;
-                p0 = c0; p1 = c1; p2 = c2; p3 = c3;
-                c0 = n0; c1 = n1; c2 = n2; c3 = n3;
-            }
-            if (i < sum.Length) sum[i++] += p0;
-            if (i < sum.Length) sum[i++] += p1;
-            if (i < sum.Length) sum[i] += p2;
         }
 
         /// <summary>0 at 0, 1 at 1, flat at both ends.</summary>
