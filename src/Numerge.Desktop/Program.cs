@@ -1,5 +1,6 @@
 using Numerge.Desktop.CommandLine;
 using Numerge.Desktop.Host;
+using Numerge.Game;
 
 namespace Numerge.Desktop;
 
@@ -20,11 +21,8 @@ internal static class Program
             Console.Out.WriteLine(CommandLineParser.Usage);
             return 0;
         }
-        if (options.Autoplay.HasValue)
-        {
-            Console.Error.WriteLine("numerge: --autoplay is not available in this build yet");
-            return CommandLineParser.ExitBadUsage;
-        }
+        if (options.Autoplay is int games)
+            return Autoplay.Run(games, options.Seed, options.DataDir, Console.Out);
         return new DesktopHost(options).Run();
     }
 }
