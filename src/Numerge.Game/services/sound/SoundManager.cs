@@ -61,7 +61,7 @@ public class SoundManager : Behaviour
             }
             else if (audioClip == null)
             {
-                Scene.DestroyImmediate(bg.gameObject);
+                RemoveChannel(bg.gameObject);
                 return;
             }
             else
@@ -117,6 +117,15 @@ public class SoundManager : Behaviour
         var sound = go.AddComponent<GameAudioSource>();
         go.transform.SetParent(transform, false);
         return sound;
+    }
+
+    private static void RemoveChannel(GameObject channel)
+    {
+        var scene = channel.Scene;
+        if (scene != null) { scene.DestroyImmediate(channel); return; }
+        // A manager outside any scene cannot destroy; silence the channel and let it go.
+        channel.GetComponent<AudioSource>()?.Stop();
+        channel.transform.SetParent(null, false);
     }
 
     private void CollectSounds()
