@@ -40,15 +40,7 @@ public static class MainSceneBuilder
         var board = BuildBoard(canvas);
         var (ui, hud, result) = BuildUI(canvas);
 
-        var soundGo = new GameObject("UISound", canvas);
-        var sound = soundGo.AddComponent<NumGameUISoundManager>();
-        var click = soundGo.AddComponent<AudioSource>();
-        click.clip = new AudioClip("item_click", 0.2f);
-        sound.itemClickAS = click;
-        var music = new GameObject("BgSound", soundGo.transform).AddComponent<AudioSource>();
-        music.clip = new AudioClip("bg_music", 90f);
-        music.loop = true;
-        sound.bgSound = music;
+        SoundSetup.Attach(canvasRoot);
 
         var mainGo = new GameObject("NunGameMain", canvas);
         var main = mainGo.AddComponent<NunGameMain>();
