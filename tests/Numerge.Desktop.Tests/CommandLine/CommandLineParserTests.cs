@@ -1,0 +1,102 @@
+using Numerge.Desktop.CommandLine;
+
+namespace Numerge.Desktop.Tests.CommandLine;
+
+public class CommandLineParserTests
+{
+    [Fact]
+    public void NoArgumentsGiveThePortraitWindowAndNothingElse()
+    {
+        var o = Parse();
+        Assert.Equal((540, 960), (o.Width, o.Height));
+        Assert.Null(o.Language);
+        Assert.Null(o.DataDir);
+        Assert.Null(o.Seed);
+        Assert.Null(o.Frames);
+        Assert.Null(o.BenchFrames);
+        Assert.Null(o.Autoplay);
+        Assert.False(o.Demo || o.Dev || o.Help || o.IsScripted);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var o = Parse("--lang", "zh", "--data-dir", "/some where/data", "--seed", "-42", "--size", "720x1280",
+            "--frames", "120", "--screenshot", "shot.png", "--demo", "--dev");
+        Assert.Equal("zh", o.Language);
+        Assert.Equal("/some where/data", o.DataDir);
+        Assert.Equal(-42, o.Seed);
+        Assert.Equal((720, 1280), (o.Width, o.Height));
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("shot.png", o.Screenshot);
+        Assert.True(o.Demo && o.Dev && o.IsScripted);
+    }
+
+    public static TheoryData<string[], string, object?> GoodInputs => new()
+    {
+        { ["--lang=en"], "lang", "en" },
+        { ["--lang", "ZH"], "lang", "zh" },
+        { ["--size=64X64"], "size", "64x64" },
+        { ["--bench-frames", "600"], "bench", 600 },
+        { ["--autoplay", "3", "--seed", "7"], "autoplay+seed", "3/7" },
+        { ["--help"], "help", true },
+        { ["-h"], "help", true },
+        // Help wins over combinations that would otherwise be refused.
+        { ["--screenshot", "x.png", "--help"], "help", true },
+        { ["--data-dir", "-odd-name"], "data", "-odd-name" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodInputs))]
+    public void GoodInputsAreAccepted(string[] args, string field, object? expected)
+    {
+        var o = Parse(args);
+        object? actual = field switch
+        {
+            "lang" => o.Language,
+            "size" => $"{o.Width}x{o.Height}",
+            "bench" => o.BenchFrames,
+            "autoplay+seed" => $"{o.Autoplay}/{o.Seed}",
+            "help" => o.Help,
+            _ => o.DataDir,
+        };
+        Assert.Equal(expected, actual);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("--lang must be zh or en", "--lang", "fr")]
+    [InlineData("needs a value", "--lang")]
+    [InlineData("needs a value", "--data-dir", "--dev")]
+    [InlineData("needs a folder", "--data-dir", " ")]
+    [InlineData("--seed must be a whole number", "--seed", "1.5")]
+    [InlineData("--seed must be a whole number", "--seed", "99999999999")]
+    [InlineData("--size must look like", "--size", "540")]
+    [InlineData("--size must look like", "--size", "540x")]
+    [InlineData("--size must look like", "--size", "-540x960")]
+    [InlineData("--size must look like", "--size", "10x960")]
+    [InlineData("--size must look like", "--size", "540x99999")]
+    [InlineData("--frames must be a positive whole number", "--frames", "0")]
+    [InlineData("--frames must be a positive whole number", "--frames", "-5")]
+    [InlineData("--bench-frames must be a positive whole number", "--bench-frames", "many")]
+    [InlineData("--autoplay must be a positive whole number", "--autoplay", "+3")]
+    [InlineData("given twice", "--seed", "1", "--seed", "2")]
+    [InlineData("takes no value", "--dev=yes")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "shot.png")]
+    [InlineData("cannot be combined", "--frames", "10", "--bench-frames", "10")]
+    [InlineData("cannot be combined", "--autoplay", "2", "--frames", "10")]
+    public void BadInputsAreRefusedWithAReason(string expectedMessage, params string[] args)
+    {
+        var result = CommandLineParser.Parse(args);
+        Assert.False(result.IsValid);
+        Assert.Contains(expectedMessage, result.Error);
+    }
+
+    private static LaunchOptions Parse(params string[] args)
+    {
+        var result = CommandLineParser.Parse(args);
+        Assert.True(result.IsValid, result.Error);
+        return result.Options!;
+    }
+}

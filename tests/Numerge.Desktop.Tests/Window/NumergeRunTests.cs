@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Numerge.Desktop.Tests.Support;
+
+namespace Numerge.Desktop.Tests.Window;
+
+/// <summary>The real executable, started as a player or a script would start it.</summary>
+[Collection(WindowTestCollection.Name)]
+public class NumergeRunTests(SharedDisplay shared)
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    [Fact]
+    public void ScriptedRunSavesItsLastFrameAtTheWindowSize()
+    {
+        using var temp = new TemporaryFolder();
+        string data = temp.File("data"), shot = temp.File("out/shot.png");
+        var run = NumergeExecutable.Run(shared.Display, temp.Path, Timeout,
+            "--data-dir", data, "--frames", "120", "--screenshot", shot, "--size", "540x960", "--seed", "11");
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var png = PngImage.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        // A drawn screen: many colours (antialiased edges, text), not a cleared buffer.
+        Assert.True(png.CountColours(stopAt: 200) >= 200, $"only {png.CountColours()} colours");
+        // The top and bottom halves differ: the whole tree was drawn, not one rectangle.
+        Assert.NotEqual(png.Pixel(270, 200), png.Pixel(270, 900));
+        // Everything the run wrote went to the folder it was given.
+        Assert.True(File.Exists(Path.Combine(data, "prefs.db")), run.Describe());
+        Assert.True(File.Exists(Path.Combine(data, "numerge.log")), run.Describe());
+    }
+
+    [Fact]
+    public void ScreenshotThatCannotBeWrittenFailsTheRun()
+    {
+        using var temp = new TemporaryFolder();
+        File.WriteAllText(temp.File("blocker"), "a file where a folder should be");
+        var run = NumergeExecutable.Run(shared.Display, temp.Path, Timeout,
+            "--data-dir", temp.File("data"), "--frames", "5", "--screenshot", temp.File("blocker/shot.png"));
+        Assert.True(run.ExitCode == 1, run.Describe());
+        Assert.Contains("shot.png", run.Stderr);
+    }
+
+    [Fact]
+    public void BenchmarkPrintsEveryFigure()
+    {
+        using var temp = new TemporaryFolder();
+        var run = NumergeExecutable.Run(shared.Display, temp.Path, Timeout, "--data-dir", temp.File("data"), "--bench-frames", "120");
+        Assert.True(run.ExitCode == 0, run.Describe());
+
+        var line = Regex.Match(run.Stdout,
+            @"^frames=(\d+) update_ms_p50=(\S+) update_ms_p99=(\S+) draw_ms_p50=(\S+) draw_ms_p99=(\S+) alloc_bytes_per_frame=(\S+) startup_ms=(\S+)\s*$",
+            RegexOptions.Multiline);
+        Assert.True(line.Success, run.Describe());
+        Assert.Equal("120", line.Groups[1].Value);
+        var figures = Enumerable.Range(2, 6).Select(i => double.Parse(line.Groups[i].Value, CultureInfo.InvariantCulture)).ToArray();
+        Assert.All(figures, f => Assert.True(f >= 0 && double.IsFinite(f), line.Value));
+        Assert.True(figures[1] >= figures[0] && figures[3] >= figures[2], $"p99 below p50: {line.Value}");
+        Assert.True(figures[5] > 0, $"no start-up time: {line.Value}");
+    }
+
+    [Theory]
+    [InlineData("--size", "big")]
+    [InlineData("--frames")]
+    [InlineData("--bogus")]
+    public void BadCommandLineExitsWithTwoAndSaysWhy(params string[] args)
+    {
+        using var temp = new TemporaryFolder();
+        var run = NumergeExecutable.Run(shared.Display, temp.Path, Timeout, args);
+        Assert.True(run.ExitCode == 2, run.Describe());
+        Assert.StartsWith("numerge: ", run.Stderr);
+        Assert.Contains("--help", run.Stderr);
+        Assert.False(Directory.Exists(Path.Combine(temp.Path, "numerge")), "a refused run must not create a data folder");
+    }
+
+    [Fact]
+    public void HelpListsTheOptions()
+    {
+        using var temp = new TemporaryFolder();
+        var run = NumergeExecutable.Run(shared.Display, temp.Path, Timeout, "--help");
+        Assert.True(run.ExitCode == 0, run.Describe());
+        foreach (string option in new[] { "--lang", "--data-dir", "--seed", "--size", "--frames", "--screenshot", "--bench-frames", "--autoplay", "--demo", "--dev" })
+            Assert.Contains(option, run.Stdout);
+    }
+
+    [Fact]
+    public void AutoplayPlaysHeadlessInTheGivenFolder()
+    {
+        using var temp = new TemporaryFolder();
+        var run = NumergeExecutable.Run(shared.Display, temp.Path, Timeout, "--autoplay", "1", "--seed", "5", "--data-dir", temp.File("data"));
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Matches(@"games=1 moves=\d+", run.Stdout);
+    }
+}
