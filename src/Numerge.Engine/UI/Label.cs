@@ -18,7 +18,9 @@ public enum TextVerticalAlign
 
 /// <summary>
 /// A text label, rich by default (size and colour tags). The layout (lines of runs) is rebuilt only
-/// when the text, size, colour, width or measurer changes, so drawing an unchanged label allocates nothing.
+/// when the text, size, width or measurer changes, so drawing an unchanged label allocates nothing.
+/// The label's own colour is not part of the layout: a fading or recoloured label keeps its lines,
+/// and pieces without a colour tag are drawn in whatever the colour is at the time.
 /// </summary>
 public sealed class Label : Graphic
 {
@@ -26,7 +28,6 @@ public sealed class Label : Graphic
     private float size = 40f;
     private bool dirty = true;
     private TextLayout? layout;
-    private Color layoutColor;
     private float layoutWidth = -1;
     private ITextMeasurer? layoutMeasurer;
 
@@ -72,7 +73,7 @@ public sealed class Label : Graphic
         {
             var measurer = TextMeasure.Current;
             float width = wordWrap || bestFit ? transform.size.X : float.PositiveInfinity;
-            if (dirty || layout == null || layoutColor != color || layoutWidth != width || layoutMeasurer != measurer)
+            if (dirty || layout == null || layoutWidth != width || layoutMeasurer != measurer)
             {
                 layout = TextLayout.Build(value, size, color, richText, wordWrap ? width : float.PositiveInfinity, measurer, lineSpacing);
                 if (bestFit)
@@ -85,7 +86,6 @@ public sealed class Label : Graphic
                         layout = TextLayout.Build(value, s, color, richText, wordWrap ? width : float.PositiveInfinity, measurer, lineSpacing, size / s);
                     }
                 }
-                layoutColor = color;
                 layoutWidth = width;
                 layoutMeasurer = measurer;
                 dirty = false;

@@ -3,6 +3,10 @@ namespace Numerge.Engine.UI;
 /// <summary>Lines of positioned runs, measured with a <see cref="ITextMeasurer"/>.</summary>
 public sealed class TextLayout
 {
+    /// <summary>
+    /// A run placed on its line. <see cref="color"/> is meaningful only when <see cref="hasColor"/>
+    /// (a colour tag); other pieces take the label's current colour when drawn.
+    /// </summary>
     public readonly struct Piece
     {
         public readonly string text;
