@@ -9,6 +9,8 @@ public class NumGameItem : Behaviour
     public Label? numTxt;
     public Image? bgImg, bgImg02, bgImg03;
     public Image? goldImg, diceImg, hammerImg;
+    /// <summary>Templates of the badges, made the first time this tile needs one: most tiles never carry a reward.</summary>
+    public Prefab<Image>? goldImgClone, diceImgClone, hammerImgClone;
 
     public int index;
     public ItemSpecialType specialType;
@@ -90,6 +92,9 @@ public class NumGameItem : Behaviour
     public void SetSpecialType(ItemSpecialType type)
     {
         specialType = type;
+        if (type == ItemSpecialType.Gold) goldImg ??= goldImgClone?.Instantiate(transform);
+        if (type == ItemSpecialType.Dice) diceImg ??= diceImgClone?.Instantiate(transform);
+        if (type == ItemSpecialType.Hammer) hammerImg ??= hammerImgClone?.Instantiate(transform);
         goldImg?.gameObject.SetActive(type == ItemSpecialType.Gold);
         diceImg?.gameObject.SetActive(type == ItemSpecialType.Dice);
         hammerImg?.gameObject.SetActive(type == ItemSpecialType.Hammer);

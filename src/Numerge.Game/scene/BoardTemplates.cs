@@ -15,12 +15,17 @@ public static class BoardTemplates
         var root = UiBits.Node("item", null, 0, 0, TileSize, TileSize);
         var item = root.AddComponent<NumGameItem>();
 
-        // Three layers of the tile colour: a base offset down (shaded), the face, and a glossy band (lit).
-        var bottom = UiBits.Shape("Base", root.transform, ImageShape.RoundedRectangle, Color.white, 0, -7, TileSize, TileSize - 6, 30f);
-        UiBits.Shape("Shade", bottom.transform, ImageShape.RoundedRectangle, new Color(0f, 0f, 0.1f, 0.3f), 0, 0, TileSize, TileSize - 6, 30f);
-        var face = UiBits.Shape("Face", root.transform, ImageShape.RoundedRectangle, Color.white, 0, 4, TileSize - 4, TileSize - 14, 28f, raycast: true);
-        var gloss = UiBits.Shape("Gloss", root.transform, ImageShape.RoundedRectangle, Color.white, 0, 50, TileSize - 34, 62, 24f);
-        UiBits.Shape("Light", gloss.transform, ImageShape.RoundedRectangle, new Color(1f, 1f, 1f, 0.22f), 0, 0, TileSize - 34, 62, 24f);
+        // Three layers of the tile colour: the base (with a drop shadow), the face, and a glossy band (lit).
+        var bottom = root.AddComponent<Image>();
+        bottom.shape = ImageShape.RoundedRectangle;
+        bottom.cornerRadius = 30f;
+        bottom.raycastTarget = false;
+        var drop = root.AddComponent<Shadow>();
+        drop.effectColor = new Color(0f, 0f, 0.08f, 0.45f);
+        drop.effectDistance = new Vector2(0, -8);
+        var face = UiBits.Shape("Face", root.transform, ImageShape.RoundedRectangle, Color.white, 0, 5, TileSize - 10, TileSize - 16, 26f, raycast: true);
+        var gloss = UiBits.Shape("Gloss", root.transform, ImageShape.RoundedRectangle, Color.white, 0, 52, TileSize - 36, 58, 22f);
+        UiBits.Shape("Light", gloss.transform, ImageShape.RoundedRectangle, new Color(1f, 1f, 1f, 0.24f), 0, 0, TileSize - 36, 58, 22f);
         item.bgImg = face;
         item.bgImg02 = gloss;
         item.bgImg03 = bottom;
@@ -29,12 +34,9 @@ public static class BoardTemplates
         UiBits.Outlined(num, 4f, 0.7f);
         item.numTxt = num;
 
-        item.goldImg = UiBits.Coin("GoldImg", root.transform, 60, 60, 60);
-        item.diceImg = UiBits.Dice("DiceImg", root.transform, 60, 60, 56);
-        item.hammerImg = UiBits.Hammer("HammerImg", root.transform, 60, 60, 62);
-        item.goldImg.gameObject.SetActive(false);
-        item.diceImg.gameObject.SetActive(false);
-        item.hammerImg.gameObject.SetActive(false);
+        item.goldImgClone = GoldBadge;
+        item.diceImgClone = DiceBadge;
+        item.hammerImgClone = HammerBadge;
 
         var button = root.AddComponent<Button>();
         button.targetGraphic = face;
@@ -46,6 +48,11 @@ public static class BoardTemplates
         col.isTrigger = false;
         return item;
     }
+
+    // Reward badges in the tile's top-right corner.
+    private static readonly Prefab<Image> GoldBadge = new(() => UiBits.Coin("GoldImg", null, 62, 62, 62));
+    private static readonly Prefab<Image> DiceBadge = new(() => UiBits.Dice("DiceImg", null, 62, 62, 56));
+    private static readonly Prefab<Image> HammerBadge = new(() => UiBits.Hammer("HammerImg", null, 62, 62, 64));
 
     public static Prefab<NumGamePropItem> Card() => new(BuildCard);
 
