@@ -148,17 +148,3 @@ public class NumGameDicePanel : Behaviour
     }
 }
 
-/// <summary>
-/// Stand-in for the task reward panel: a completed task's reward is not handed out yet; the
-/// board's call is logged so the moment is visible.
-/// </summary>
-public class NumGameTaskRewardPanel : Behaviour
-{
-    public int showCount;
-
-    public void Show()
-    {
-        showCount++;
-        if (showCount == 1) Log.Info("task reward panel (stand-in): a task is complete; its reward waits for the panel");
-    }
-}
