@@ -1,0 +1,40 @@
+namespace Numerge.Game;
+
+/// <summary>
+/// The developer log on the HUD: a small toggle in the top corner and, when open, a dark area over
+/// the board with the task manager's record of the game. Presses pass through the log area, so the
+/// game can be played while reading it.
+/// </summary>
+internal static class DebugPanelBuilder
+{
+    public static NumGameDebugPanel Build(RectTransform uiRoot, NumGameUIManager ui)
+    {
+        var hud = ui.playUI;
+        var parent = hud != null ? hud.transform : uiRoot;
+        var go = new GameObject("DebugPanel", parent);
+        go.transform.StretchToParent();
+        var panel = go.AddComponent<NumGameDebugPanel>();
+
+        var area = UiBits.Shape("MsgPanel", go.transform, ImageShape.RoundedRectangle, new Color(0.02f, 0.03f, 0.08f, 0.86f), 0, 110, 1000, 780, 32f);
+        var log = UiBits.Text("LogTxt", area.transform, "", 34f, new Color(0.75f, 1f, 0.8f), 0, 0, 940, 720, TextAlign.Left);
+        log.richText = false;
+        log.bold = false;
+        log.wordWrap = true;
+        log.bestFit = true;
+        log.verticalAlignment = TextVerticalAlign.Top;
+        panel.logTxt = log;
+        panel.msgPanel = area.gameObject;
+        area.gameObject.SetActive(false);
+
+        var toggle = UiBits.Shape("LogBtn", go.transform, ImageShape.RoundedRectangle, new Color(0.02f, 0.03f, 0.08f, 0.6f), 462, 912, 120, 60, 30f, raycast: true);
+        var btn = toggle.gameObject.AddComponent<Button>();
+        btn.targetGraphic = toggle;
+        btn.onClick.AddListener(panel.OnBtnEvent);
+        var caption = UiBits.Text("Caption", toggle.transform, "LOG", 30f, new Color(0.75f, 1f, 0.8f), 0, 0, 100, 44);
+        caption.bestFit = false;
+
+        go.SetActive(false);
+        if (hud != null) hud.debugPanel = panel;
+        return panel;
+    }
+}

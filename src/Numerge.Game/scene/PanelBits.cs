@@ -1,0 +1,87 @@
+namespace Numerge.Game;
+
+/// <summary>
+/// The look shared by the settings, help and debug panels: a dim blocker, a rounded card with a
+/// soft shadow, round icon buttons and pill buttons with a darker lip.
+/// </summary>
+internal static class PanelBits
+{
+    public static readonly Color CardFace = new(0.98f, 0.97f, 1f);
+    public static readonly Color CardShadow = new(0f, 0f, 0.08f, 0.3f);
+    public static readonly Color Ink = new(0.2f, 0.21f, 0.32f);
+    public static readonly Color SoftInk = new(0.42f, 0.43f, 0.58f);
+    public static readonly Color Well = new(0.92f, 0.92f, 0.97f);
+    public static readonly Color Accent = new(0.45f, 0.42f, 0.85f);
+    public static readonly Color Coral = new(0.97f, 0.45f, 0.42f);
+    public static readonly Color Green = new(0.32f, 0.78f, 0.45f);
+    private static readonly Color Blocker = new(0.04f, 0.05f, 0.12f, 0.66f);
+
+    /// <summary>A full-screen panel root whose image takes every press, so nothing under the panel can be touched.</summary>
+    public static (GameObject root, Image mask) Root(string name, RectTransform parent)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.StretchToParent();
+        var mask = go.AddComponent<Image>();
+        mask.color = Blocker;
+        mask.raycastTarget = true;
+        return (go, mask);
+    }
+
+    public static Image Card(string name, RectTransform parent, float x, float y, float w, float h)
+    {
+        var card = UiBits.Shape(name, parent, ImageShape.RoundedRectangle, CardFace, x, y, w, h, 56f, raycast: true);
+        var shadow = card.gameObject.AddComponent<Shadow>();
+        shadow.effectColor = CardShadow;
+        shadow.effectDistance = new Vector2(0, -18);
+        return card;
+    }
+
+    /// <summary>A round button with a cross on it: the close control in a card's corner.</summary>
+    public static Button CloseCross(RectTransform parent, float x, float y, Action onClick)
+    {
+        var disc = UiBits.Shape("CloseBtn", parent, ImageShape.Circle, Well, x, y, 92, 92, raycast: true);
+        var btn = disc.gameObject.AddComponent<Button>();
+        btn.targetGraphic = disc;
+        btn.onClick.AddListener(onClick);
+        Bar(disc.transform, "Stroke1", SoftInk, 0, 0, 48, 11, 45f);
+        Bar(disc.transform, "Stroke2", SoftInk, 0, 0, 48, 11, -45f);
+        return btn;
+    }
+
+    /// <summary>A round button with a minus or a plus on it.</summary>
+    public static Button Stepper(string name, RectTransform parent, bool plus, Color color, float x, float y, float d, Action onClick)
+    {
+        var disc = UiBits.Shape(name, parent, ImageShape.Circle, color, x, y, d, d, raycast: true);
+        var btn = disc.gameObject.AddComponent<Button>();
+        btn.targetGraphic = disc;
+        btn.onClick.AddListener(onClick);
+        Bar(disc.transform, "Horizontal", Color.white, 0, 0, d * 0.46f, d * 0.13f, 0f);
+        if (plus) Bar(disc.transform, "Vertical", Color.white, 0, 0, d * 0.46f, d * 0.13f, 90f);
+        return btn;
+    }
+
+    /// <summary>A wide rounded button with a caption and a darker lip under its face.</summary>
+    public static Button Pill(string name, RectTransform parent, Color color, float x, float y, float w, float h, Action onClick, out Label caption)
+    {
+        var face = UiBits.Shape(name, parent, ImageShape.RoundedRectangle, color, x, y, w, h, h * 0.5f, raycast: true);
+        var lip = face.gameObject.AddComponent<Shadow>();
+        lip.effectColor = new Color(color.r * 0.7f, color.g * 0.7f, color.b * 0.7f, 1f);
+        lip.effectDistance = new Vector2(0, -9);
+        var btn = face.gameObject.AddComponent<Button>();
+        btn.targetGraphic = face;
+        btn.onClick.AddListener(onClick);
+        caption = UiBits.Text("Label", face.transform, "", h * 0.4f, Color.white, 0, 2, w - 40, h - 16);
+        var shade = caption.gameObject.AddComponent<Shadow>();
+        shade.effectColor = new Color(0f, 0f, 0f, 0.18f);
+        shade.effectDistance = new Vector2(0, -3);
+        return btn;
+    }
+
+    /// <summary>A rounded stroke, optionally turned: crosses, pluses and teeth are made of these.</summary>
+    public static Image Bar(RectTransform parent, string name, Color color, float x, float y, float w, float h, float degrees)
+    {
+        var bar = UiBits.Shape(name, parent, ImageShape.RoundedRectangle, color, x, y, w, h, h * 0.5f);
+        bar.transform.localRotation = degrees;
+        return bar;
+    }
+}
