@@ -29,6 +29,9 @@ public class NumGameScene : Behaviour
         for (int index = 0; index < 25; index++)
             manager.CreateItem(showCont, NumGameConfig.ItemLocalPosition(index % 5, index / 5), index);
 
+        // No taps while the board is still sliding in: a move started now would still be resolving
+        // when the slide ends and the whole board is searched.
+        manager.isClick = false;
         var cont = showCont;
         var rest = cont.position;
         cont.position = new Vector3(rest.X, SlideFromY, rest.Z);

@@ -6,9 +6,21 @@ public sealed class GameOptions
     /// <summary>Fixed seed for every random draw; null plays unseeded.</summary>
     public int? Seed { get; init; }
 
-    /// <summary>Start a game as soon as the scene runs (until the home screen exists, the only way in).</summary>
-    public bool StartImmediately { get; init; } = true;
+    /// <summary>
+    /// Start a game as soon as the scene runs instead of opening the home screen. Off for players;
+    /// tools that play by themselves (the autoplay) turn it on.
+    /// </summary>
+    public bool StartImmediately { get; init; }
 
     /// <summary>Run the start-up calendar checks (new week, new day). Tools that replay games turn them off.</summary>
     public bool RunCalendarChecks { get; init; } = true;
+
+    /// <summary>Developer build: the home screen carries the buttons that change stored values.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>
+    /// A file of scripted pointer clicks for unattended runs, one "frame x y" a line in canvas
+    /// units (the 1080 × 1920 design, origin at the centre, y up); null for none.
+    /// </summary>
+    public string? Script { get; init; }
 }

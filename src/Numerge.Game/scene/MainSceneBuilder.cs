@@ -21,6 +21,7 @@ public static class MainSceneBuilder
         public required NumGameUIManager ui;
         public required NumGamePlayUI hud;
         public required NumGameResultPanel resultPanel;
+        public required NumGameStartPanel startPanel;
         public required MainSceneStarter starter;
     }
 
@@ -38,7 +39,19 @@ public static class MainSceneBuilder
 
         BuildBackground(canvas);
         var board = BuildBoard(canvas);
-        var (ui, hud, result) = BuildUI(canvas);
+        var (ui, hud) = BuildUI(canvas);
+        var uiRoot = ui.transform;
+
+        // ---- Panels --------------------------------------------------------------------------
+        // One builder per panel, called with (uiRoot, ui); a later line draws over an earlier one.
+        // The result panel opens over the HUD, the home screen covers both, the pop-ups open over
+        // whichever screen is shown; message boxes (the pop-up layer below) go over everything.
+        var result = ResultPanelBuilder.Build(uiRoot, ui);
+        var start = StartPanelBuilder.Build(uiRoot, ui, options.Dev);
+        SettingPanelBuilder.Build(uiRoot, ui);
+        HelpPanelBuilder.Build(uiRoot, ui);
+        if (options.Dev) DebugPanelBuilder.Build(uiRoot, ui);
+        // ---- end of panels -------------------------------------------------------------------
 
         SoundSetup.Attach(canvasRoot);
 
@@ -51,6 +64,8 @@ public static class MainSceneBuilder
         var starter = new GameObject("Starter", canvas).AddComponent<MainSceneStarter>();
         starter.runInitGame = options.RunCalendarChecks;
         starter.startGame = options.StartImmediately;
+        if (options.Script != null)
+            new GameObject("ScriptedInput", canvas).AddComponent<ScriptedInput>().clicks.AddRange(ScriptedInput.Load(options.Script));
 
         scene.AddRoot(canvasRoot);
         PopupLayer.Attach(canvas);
@@ -58,7 +73,7 @@ public static class MainSceneBuilder
         return new Parts
         {
             scene = scene, canvasRoot = canvasRoot, manager = manager, main = main, board = board,
-            ui = ui, hud = hud, resultPanel = result, starter = starter,
+            ui = ui, hud = hud, resultPanel = result, startPanel = start, starter = starter,
         };
     }
 
@@ -112,7 +127,7 @@ public static class MainSceneBuilder
         col.isTrigger = false;
     }
 
-    private static (NumGameUIManager, NumGamePlayUI, NumGameResultPanel) BuildUI(RectTransform canvas)
+    private static (NumGameUIManager, NumGamePlayUI) BuildUI(RectTransform canvas)
     {
         var uiGo = new GameObject("NumGameUI", canvas);
         uiGo.transform.StretchToParent();
@@ -120,6 +135,8 @@ public static class MainSceneBuilder
 
         var hud = HudBuilder.Build(uiGo.transform);
         ui.playUI = hud;
+        // The game opens on the home screen; the HUD shows when a game starts.
+        hud.gameObject.SetActive(false);
 
         ui.propClone = BoardTemplates.Card();
         ui.numGameScoreEffect = BoardTemplates.ScoreParticle();
@@ -160,29 +177,7 @@ public static class MainSceneBuilder
         ui.numGameDicePanel = new GameObject("DicePanel", uiGo.transform).AddComponent<NumGameDicePanel>();
         ui.taskRewardPanel = new GameObject("TaskRewardPanel", uiGo.transform).AddComponent<NumGameTaskRewardPanel>();
 
-        var result = BuildResultPanel(uiGo.transform);
-        ui.resultPanel = result;
-        return (ui, hud, result);
+        return (ui, hud);
     }
 
-    private static NumGameResultPanel BuildResultPanel(RectTransform parent)
-    {
-        var go = new GameObject("ResultPanel", parent);
-        go.transform.StretchToParent();
-        var dim = go.AddComponent<Image>();
-        dim.color = Palette.Dim;
-        dim.raycastTarget = true;
-        var panel = go.AddComponent<NumGameResultPanel>();
-
-        var card = UiBits.Shape("Card", go.transform, ImageShape.RoundedRectangle, new Color(0.98f, 0.97f, 1f), 0, 60, 820, 620, 56f);
-        var shadow = card.gameObject.AddComponent<Shadow>();
-        shadow.effectColor = new Color(0f, 0f, 0f, 0.3f);
-        shadow.effectDistance = new Vector2(0, -16);
-        UiBits.Coin("Badge", card.transform, 0, 300, 150);
-        panel.scoreTxt = UiBits.Text("ScoreTxt", card.transform, "", 80f, new Color(0.2f, 0.2f, 0.35f), 0, 110, 740, 110);
-        panel.bestTxt = UiBits.Text("BestTxt", card.transform, "", 52f, new Color(0.45f, 0.45f, 0.6f), 0, -10, 740, 80);
-        panel.replayBtn = UiBits.Button("ReplayBtn", card.transform, "New game", Palette.Button, 0, -180, 460, 130, panel.OnReplayBtnEvent);
-        go.SetActive(false);
-        return panel;
-    }
 }

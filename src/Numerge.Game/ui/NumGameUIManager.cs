@@ -1,17 +1,23 @@
 namespace Numerge.Game;
 
 /// <summary>
-/// The root of the main screen's interface: references to the HUD, panels, overlays and effect
-/// templates, and the screen transitions. Holds no game state.
+/// The root of the main screen's interface: references to the home screen, the HUD, every panel,
+/// overlay and effect template, and the three screen transitions (home → play → result → home).
+/// Holds no game state; panels that are not in the scene stay null and are skipped.
 /// </summary>
 public class NumGameUIManager : Behaviour
 {
     private static NumGameUIManager? _instance;
 
+    public NumGameStartPanel? startPanel;
     public NumGamePlayUI? playUI;
     public NumGameResultPanel? resultPanel;
+    public NumGameSettingPanel? settingPanel;
+    public NumGameTaskPanel? taskPanel;
     public NumGameTaskRewardPanel? taskRewardPanel;
     public NumGameDicePanel? numGameDicePanel;
+    public AttendanceAwardPanel? attendanceAwardPanel;
+    public NumGameHelpPanel? numGameHelpPanel;
 
     public Prefab<NumGamePropItem>? propClone;
     public Prefab<NumGameScoreEff>? numGameScoreEffect;
@@ -26,6 +32,9 @@ public class NumGameUIManager : Behaviour
     public NumGameMagnetResultEffect? numGameMagnetResultEffect;
     public NumGameMagnetUseEffect? numGameMagnetUseEffect;
 
+    /// <summary>Gold paid for a day's sign-in by the sign-ins already made this week (n = 2 … 6, and the last day's for more); 1 for n = 0 and 1.</summary>
+    private static readonly int[] weekSigninGold = { 2, 2, 3, 3, 5 };
+
     /// <summary>The UI manager of the running scene; never creates one.</summary>
     public static NumGameUIManager? GetInstance() => _instance;
 
@@ -38,23 +47,47 @@ public class NumGameUIManager : Behaviour
 
     protected override void Start()
     {
+        // The home screen first: its first-run gift is in the store before anything reads the stock.
+        startPanel?.Init();
         playUI?.Init();
+        settingPanel?.Init();
     }
 
-    /// <summary>Home to Play: the HUD shows and five cards are dealt.</summary>
+    /// <summary>Home to Play: the HUD shows over the fresh board and five cards are dealt.</summary>
     public void OnStartGame()
     {
+        startPanel?.Hide();
         playUI?.Show();
         resultPanel?.Hide();
-        playUI?.InitProp();
+        DealCards();
     }
 
     public void RePlayGame() => OnStartGame();
 
-    /// <summary>Play to Result: the result panel opens over the HUD.</summary>
+    /// <summary>Back home from the result panel or the settings: the board stays as it is until the next start.</summary>
+    public void OnBackStartPanel()
+    {
+        startPanel?.Show();
+        playUI?.Hide();
+        resultPanel?.Hide();
+        startPanel?.Refresh();
+    }
+
+    /// <summary>Play to Result: the result panel opens over the HUD, which stays shown.</summary>
     public void GameOver()
     {
         resultPanel?.Show();
+    }
+
+    /// <summary>
+    /// Five new cards, only into an empty hand (right after a reset, or at game over): a second call
+    /// must not stack a second hand on top of the first.
+    /// </summary>
+    public void DealCards()
+    {
+        var m = NumGameManager.GetInstance();
+        if (m != null && m.propItemList.Count != 0) return;
+        playUI?.InitProp();
     }
 
     public void ShowDiceResultEffect() => numGameDiceResultEffect?.Show();
@@ -62,12 +95,35 @@ public class NumGameUIManager : Behaviour
     public void ShowHammerUseEffect() => numGameHammerUseEffect?.Show();
     public void HideHammerUseEffect() => numGameHammerUseEffect?.Hide();
 
-    /// <summary>
-    /// The weekly sign-in panel is not in the scene yet; until it is, the day's sign-in is only
-    /// logged, and nothing is credited that the panel would credit.
-    /// </summary>
+    /// <summary>The day's sign-in: the panel stamps today's mark and pays when its animation ends.</summary>
     public void ShowWeekSigninPanel()
     {
-        Log.Info("weekly sign-in panel: not in this scene yet");
+        if (attendanceAwardPanel == null)
+        {
+            Log.Info("weekly sign-in panel is not in this scene");
+            return;
+        }
+        attendanceAwardPanel.Show(NumGameUseDataManager.GET_WEEK_LOGIN_NUM(), WeekSigninCallBack);
     }
+
+    private void WeekSigninCallBack()
+    {
+        GetWeekSigninGoldReward();
+        NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.WEEK_LOGIN_NUM, 1);
+        startPanel?.Refresh();
+    }
+
+    /// <summary>Pays the sign-in gold for the sign-ins made this week before today.</summary>
+    public void GetWeekSigninGoldReward()
+    {
+        NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.GOLD_NUM, WeekSigninGold(NumGameUseDataManager.GET_WEEK_LOGIN_NUM()));
+    }
+
+    /// <summary>
+    /// The sign-in gold for <paramref name="signinsBefore"/> sign-ins already made this week. A week
+    /// can hold more sign-ins than its seven days (the new-week check compares elapsed time); such a
+    /// day counts as the last day, as the sign-in panel stamps it.
+    /// </summary>
+    public static int WeekSigninGold(int signinsBefore) =>
+        signinsBefore >= 2 ? weekSigninGold[Math.Min(signinsBefore, 6) - 2] : 1;
 }

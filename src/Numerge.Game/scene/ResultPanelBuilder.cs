@@ -1,0 +1,84 @@
+namespace Numerge.Game;
+
+/// <summary>
+/// The result panel: a dimmed screen over the HUD and a card with the score and best score, the
+/// free revive, the revive for gold, and the way home. Hidden until a game ends.
+/// </summary>
+internal static class ResultPanelBuilder
+{
+    private static readonly Color CardFace = new(0.98f, 0.97f, 1f);
+    private static readonly Color Ink = new(0.2f, 0.2f, 0.35f);
+    private static readonly Color SoftInk = new(0.45f, 0.45f, 0.6f);
+    private static readonly Color Free = new(0.26f, 0.78f, 0.5f);
+    private static readonly Color Paid = new(1f, 0.62f, 0.2f);
+    private static readonly Color Home = new(0.55f, 0.56f, 0.7f);
+    private static readonly Color Heart = new(0.95f, 0.3f, 0.42f);
+
+    public static NumGameResultPanel Build(RectTransform uiRoot, NumGameUIManager ui)
+    {
+        var go = new GameObject("ResultPanel", uiRoot);
+        go.transform.StretchToParent();
+        // The dim takes every tap: the board beneath is over until the player chooses.
+        var dim = go.AddComponent<Image>();
+        dim.color = Palette.Dim;
+        dim.raycastTarget = true;
+        var panel = go.AddComponent<NumGameResultPanel>();
+
+        var card = UiBits.Shape("Card", go.transform, ImageShape.RoundedRectangle, CardFace, 0, 40, 840, 1000, 60f);
+        var shadow = card.gameObject.AddComponent<Shadow>();
+        shadow.effectColor = new Color(0f, 0f, 0f, 0.3f);
+        shadow.effectDistance = new Vector2(0, -16);
+        panel.card = card.transform;
+        var c = card.transform;
+
+        // A heart over the card's top edge: this game can still go on.
+        var badge = UiBits.Shape("Badge", c, ImageShape.Circle, new Color(1f, 0.9f, 0.93f), 0, 500, 200, 200);
+        HeartIcon(badge.transform, 0, -4, 120);
+
+        panel.scoreTxt = UiBits.Text("ScoreTxt", c, "", 84f, Ink, 0, 300, 760, 110);
+        panel.bestTxt = UiBits.Text("BestTxt", c, "", 52f, SoftInk, 0, 190, 760, 76);
+
+        panel.btn01 = ReviveButton("ReviveBtn01", c, 0, 20, Free, panel.ReviveBtnEvent01);
+        HeartIcon(panel.btn01.transform, -210, 0, 70);
+        panel.ReviveBtnLabel01 = UiBits.Text("ReviveBtnLabel01", panel.btn01.transform, "", 62f, Color.white, 30, 0, 380, 100);
+        UiBits.Outlined(panel.ReviveBtnLabel01, 2f, 0.35f);
+
+        panel.btn02 = ReviveButton("ReviveBtn02", c, 0, -180, Paid, panel.ReviveBtnEvent02);
+        panel.ReviveBtnLabel02 = UiBits.Text("ReviveBtnLabel02", panel.btn02.transform, "", 62f, Color.white, -70, 0, 380, 100);
+        UiBits.Outlined(panel.ReviveBtnLabel02, 2f, 0.35f);
+        UiBits.Coin("GoldIcon", panel.btn02.transform, 170, 0, 74);
+        panel.goldTxt = UiBits.Text("GoldTxt", panel.btn02.transform, "x1", 52f, Color.white, 250, 0, 100, 80, TextAlign.Left);
+        UiBits.Outlined(panel.goldTxt, 2f, 0.35f);
+
+        panel.closeBtn = UiBits.Button("CloseBtn", c, "", Home, 0, -380, 420, 120, panel.OnCloseBtnEvent);
+        panel.closeBtnLabel = panel.closeBtn.GetComponentInChildren<Label>();
+
+        go.SetActive(false);
+        ui.resultPanel = panel;
+        return panel;
+    }
+
+    private static Button ReviveButton(string name, RectTransform parent, float x, float y, Color color, Action onClick)
+    {
+        var img = UiBits.Shape(name, parent, ImageShape.RoundedRectangle, color, x, y, 620, 160, 64f, raycast: true);
+        var shadow = img.gameObject.AddComponent<Shadow>();
+        shadow.effectColor = new Color(0f, 0f, 0.05f, 0.25f);
+        shadow.effectDistance = new Vector2(0, -8);
+        var button = img.gameObject.AddComponent<Button>();
+        button.targetGraphic = img;
+        button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A heart: a square turned on its corner with two discs on its upper edges.</summary>
+    private static void HeartIcon(RectTransform parent, float x, float y, float d)
+    {
+        var heart = UiBits.Node("Heart", parent, x, y, d, d);
+        float s = d * 0.56f;
+        var body = UiBits.Shape("Body", heart.transform, ImageShape.Rectangle, Heart, 0, -d * 0.08f, s, s);
+        body.transform.localRotation = 45f;
+        float r = s, off = s * 0.3536f;
+        UiBits.Shape("LobeL", heart.transform, ImageShape.Circle, Heart, -off, -d * 0.08f + off, r, r);
+        UiBits.Shape("LobeR", heart.transform, ImageShape.Circle, Heart, off, -d * 0.08f + off, r, r);
+    }
+}

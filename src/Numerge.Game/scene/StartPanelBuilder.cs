@@ -1,0 +1,239 @@
+using System.Globalization;
+
+namespace Numerge.Game;
+
+/// <summary>
+/// The home screen: gold top left, share and settings top right, the title over a row of tiles,
+/// three record cards (best score, largest number, level), the big pulsing start button, and the
+/// daily task and help buttons. It covers the whole canvas, board included.
+/// </summary>
+internal static class StartPanelBuilder
+{
+    public const float StartBtnY = -250f;
+    public const float StartBtnSize = 330f;
+
+    private static readonly Color Start = new(0.26f, 0.8f, 0.5f);
+    private static readonly Color StartRim = new(0.14f, 0.55f, 0.34f);
+    private static readonly Color Card = new(1f, 1f, 1f, 0.1f);
+    private static readonly Color CardRim = new(1f, 1f, 1f, 0.16f);
+    private static readonly Color Round = new(0.42f, 0.4f, 0.86f);
+    private static readonly Color RoundRim = new(0.27f, 0.25f, 0.62f);
+    private static readonly Color IconInk = new(0.98f, 0.98f, 1f);
+    private static readonly Color Trophy = new(1f, 0.76f, 0.22f);
+
+    public static NumGameStartPanel Build(RectTransform uiRoot, NumGameUIManager ui, bool dev)
+    {
+        var go = new GameObject("StartPanel", uiRoot);
+        go.transform.StretchToParent();
+        // Opaque and a raycast target: the board of the last game stays beneath, unseen and untouchable.
+        var bg = go.AddComponent<Image>();
+        bg.color = Palette.Background;
+        bg.raycastTarget = true;
+        var panel = go.AddComponent<NumGameStartPanel>();
+        var t = go.transform;
+
+        UiBits.Shape("GlowA", t, ImageShape.Circle, Palette.BackgroundGlowA, -380, 620, 1150, 1150);
+        UiBits.Shape("GlowB", t, ImageShape.Circle, Palette.BackgroundGlowB, 420, -700, 1250, 1250);
+        UiBits.Shape("GlowC", t, ImageShape.Circle, new Color(0.26f, 0.8f, 0.5f, 0.08f), 0, StartBtnY, 760, 760);
+
+        BuildTopBar(t, panel);
+        BuildTitle(t);
+        BuildRecords(t, panel);
+        BuildStartButton(t, panel);
+        BuildBottomRow(t, panel);
+        if (dev) BuildDevRow(t, panel);
+
+        ui.startPanel = panel;
+        return panel;
+    }
+
+    private static void BuildTopBar(RectTransform t, NumGameStartPanel panel)
+    {
+        var pill = UiBits.Shape("GoldPill", t, ImageShape.RoundedRectangle, Palette.Bar, -350, 840, 300, 96, 48f);
+        UiBits.Coin("GoldIcon", pill.transform, -110, 0, 86);
+        panel.goldNumTxt = UiBits.Text("GoldNumTxt", pill.transform, "x0", 50f, Color.white, 40, 0, 190, 80, TextAlign.Left);
+        UiBits.Outlined(panel.goldNumTxt, 2f, 0.4f);
+
+        var share = RoundButton("ShareBtn", t, 300, 840, 116, panel.OnTopBtnEvent03);
+        ShareIcon(share.transform, 116);
+        var settings = RoundButton("SettingBtn", t, 440, 840, 116, panel.OnTopBtnEvent01);
+        GearIcon(settings.transform, 116);
+    }
+
+    private static void BuildTitle(RectTransform t)
+    {
+        // A row of tiles as they look on the board, 1 to 5, gently tilted.
+        var row = UiBits.Node("TitleTiles", t, 0, 650, 900, 160);
+        for (int i = 0; i < 5; i++)
+        {
+            int n = i + 1;
+            var tile = UiBits.Shape("Tile" + n, row.transform, ImageShape.RoundedRectangle, NumGameManager.GetRectColor(n),
+                (i - 2) * 150f, i % 2 == 0 ? 0f : 18f, 124, 124, 24f);
+            tile.transform.localRotation = (i - 2) * -5f;
+            var drop = tile.gameObject.AddComponent<Shadow>();
+            drop.effectColor = new Color(0f, 0f, 0.08f, 0.4f);
+            drop.effectDistance = new Vector2(0, -8);
+            var num = UiBits.Text("Num", tile.transform, n.ToString(CultureInfo.InvariantCulture), 76f, Color.white, 0, 0, 110, 110);
+            UiBits.Outlined(num, 3f, 0.6f);
+        }
+
+        // The product name reads the same in every language.
+        var title = UiBits.Text("Title", t, "Numerge", 190f, Color.white, 0, 455, 980, 220);
+        UiBits.Outlined(title, 6f, 0.55f);
+        UiBits.Shape("TitleUnderline", t, ImageShape.RoundedRectangle, Palette.Exp, 0, 345, 260, 16, 8f);
+    }
+
+    private static void BuildRecords(RectTransform t, NumGameStartPanel panel)
+    {
+        const float y = 130f, w = 310f, h = 270f;
+
+        var scoreCard = RecordCard("BestScoreCard", t, -345, y, w, h);
+        TrophyIcon(scoreCard.transform, 0, 50, 110);
+        panel.heightScoreTxt = UiBits.Text("HeightScoreTxt", scoreCard.transform, "", 42f, Color.white, 0, -75, w - 30, 70);
+        UiBits.Outlined(panel.heightScoreTxt, 2f, 0.4f);
+
+        var numCard = RecordCard("BestNumCard", t, 0, y, w, h);
+        var tile = UiBits.Shape("Tile", numCard.transform, ImageShape.RoundedRectangle, NumGameManager.GetRectColor(7), 0, 10, 170, 170, 32f);
+        var gloss = UiBits.Shape("Gloss", tile.transform, ImageShape.RoundedRectangle, new Color(1f, 1f, 1f, 0.2f), 0, 46, 140, 50, 20f);
+        gloss.raycastTarget = false;
+        panel.heightNumTxt = UiBits.Text("HeightNumTxt", tile.transform, "5", 104f, Color.white, 0, 0, 150, 130);
+        UiBits.Outlined(panel.heightNumTxt, 4f, 0.6f);
+
+        var lvCard = RecordCard("LevelCard", t, 345, y, w, h);
+        var badge = UiBits.Shape("LvBadge", lvCard.transform, ImageShape.Circle, Palette.Level, 0, 10, 170, 170);
+        UiBits.Shape("LvInner", badge.transform, ImageShape.Circle, new Color(1f, 0.84f, 0.4f), 0, 0, 142, 142);
+        panel.levelTxt = UiBits.Text("LevelTxt", badge.transform, "1", 92f, Color.white, 0, 0, 130, 110);
+        UiBits.Outlined(panel.levelTxt, 4f, 0.5f);
+    }
+
+    private static Image RecordCard(string name, RectTransform t, float x, float y, float w, float h)
+    {
+        var rim = UiBits.Shape(name, t, ImageShape.RoundedRectangle, CardRim, x, y, w, h, 40f);
+        UiBits.Shape("Fill", rim.transform, ImageShape.RoundedRectangle, Card, 0, 0, w - 8, h - 8, 36f);
+        return rim;
+    }
+
+    private static void BuildStartButton(RectTransform t, NumGameStartPanel panel)
+    {
+        // The pulse scales this holder, so the button's own press feedback stays its own.
+        var holder = UiBits.Node("StartBtnPulse", t, 0, StartBtnY, StartBtnSize, StartBtnSize);
+        panel.startBtnPulse = holder.transform;
+        UiBits.Shape("Halo", holder.transform, ImageShape.Circle, new Color(0.26f, 0.8f, 0.5f, 0.22f), 0, 0, StartBtnSize + 70, StartBtnSize + 70);
+        var rim = UiBits.Shape("StartBtn", holder.transform, ImageShape.Circle, StartRim, 0, 0, StartBtnSize, StartBtnSize, raycast: true);
+        var shadow = rim.gameObject.AddComponent<Shadow>();
+        shadow.effectColor = new Color(0f, 0f, 0.05f, 0.4f);
+        shadow.effectDistance = new Vector2(0, -14);
+        var button = rim.gameObject.AddComponent<Button>();
+        button.targetGraphic = rim;
+        button.onClick.AddListener(panel.OnStartGameEvent);
+        UiBits.Shape("Face", rim.transform, ImageShape.Circle, Start, 0, 8, StartBtnSize - 28, StartBtnSize - 36);
+        PlayIcon(rim.transform, 18, 8, 150, Start);
+    }
+
+    private static void BuildBottomRow(RectTransform t, NumGameStartPanel panel)
+    {
+        const float y = -660f, d = 170f;
+
+        var task = RoundButton("TaskBtn", t, -200, y, d, panel.OnTaskBtnEvent);
+        TaskIcon(task.transform, d);
+        panel.taskBtnLabel = UiBits.Text("TaskBtnLabel", t, "", 44f, Palette.SoftText, -200, y - 135, 360, 64);
+
+        // The first-run hint glows behind the help button until it is pressed once.
+        var hint = UiBits.Shape("HelpEffect", t, ImageShape.Circle, new Color(1f, 0.8f, 0.22f, 0.45f), 200, y, d + 60, d + 60);
+        panel.helpEffect = hint.gameObject;
+        var help = RoundButton("HelpBtn", t, 200, y, d, panel.OnHelpBtnEvent);
+        var mark = UiBits.Text("Mark", help.transform, "?", d * 0.62f, IconInk, 0, 2, d, d);
+        mark.bestFit = false;
+        panel.helpBtnLabel = UiBits.Text("HelpBtnLabel", t, "", 44f, Palette.SoftText, 200, y - 135, 360, 64);
+    }
+
+    /// <summary>Developer shortcuts, numbered as their handler's types.</summary>
+    private static void BuildDevRow(RectTransform t, NumGameStartPanel panel)
+    {
+        var row = UiBits.Node("DevButtons", t, 0, -900, 1000, 90);
+        for (int type = 1; type <= 7; type++)
+        {
+            int captured = type;
+            UiBits.Button("TestBtn" + type, row.transform, type.ToString(CultureInfo.InvariantCulture), new Color(0.5f, 0.3f, 0.3f, 0.85f),
+                (type - 4) * 130f, 0, 110, 80, () => panel.OnTestBtnEvent(captured));
+        }
+    }
+
+    private static Button RoundButton(string name, RectTransform parent, float x, float y, float d, Action onClick)
+    {
+        var rim = UiBits.Shape(name, parent, ImageShape.Circle, RoundRim, x, y, d, d, raycast: true);
+        var shadow = rim.gameObject.AddComponent<Shadow>();
+        shadow.effectColor = new Color(0f, 0f, 0.05f, 0.35f);
+        shadow.effectDistance = new Vector2(0, -8);
+        var button = rim.gameObject.AddComponent<Button>();
+        button.targetGraphic = rim;
+        button.onClick.AddListener(onClick);
+        UiBits.Shape("Face", rim.transform, ImageShape.Circle, Round, 0, d * 0.03f, d * 0.88f, d * 0.86f);
+        return button;
+    }
+
+    // Icons drawn from shapes, sized by the button's diameter d.
+
+    /// <summary>A right-pointing triangle: a diamond whose left half is covered in the face colour.</summary>
+    private static void PlayIcon(RectTransform parent, float x, float y, float s, Color face)
+    {
+        var diamond = UiBits.Shape("Play", parent, ImageShape.RoundedRectangle, IconInk, x - s * 0.2f, y, s, s, s * 0.08f);
+        diamond.transform.localRotation = 45f;
+        UiBits.Shape("PlayCover", parent, ImageShape.Rectangle, face, x - s * 0.2f - s * 0.38f, y, s * 0.76f, s * 1.5f);
+    }
+
+    private static void GearIcon(RectTransform parent, float d)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            var tooth = UiBits.Shape("Tooth" + i, parent, ImageShape.RoundedRectangle, IconInk, 0, 0, d * 0.64f, d * 0.15f, d * 0.04f);
+            tooth.transform.localRotation = i * 45f;
+        }
+        UiBits.Shape("Wheel", parent, ImageShape.Circle, IconInk, 0, 0, d * 0.46f, d * 0.46f);
+        UiBits.Shape("Hole", parent, ImageShape.Circle, Round, 0, 0, d * 0.2f, d * 0.2f);
+    }
+
+    private static void ShareIcon(RectTransform parent, float d)
+    {
+        float r = d * 0.15f;
+        var a = new Vector2(-d * 0.17f, 0); var b = new Vector2(d * 0.16f, d * 0.17f); var c = new Vector2(d * 0.16f, -d * 0.17f);
+        Link(parent, a, b, d * 0.06f);
+        Link(parent, a, c, d * 0.06f);
+        UiBits.Shape("NodeA", parent, ImageShape.Circle, IconInk, a.X, a.Y, r, r);
+        UiBits.Shape("NodeB", parent, ImageShape.Circle, IconInk, b.X, b.Y, r, r);
+        UiBits.Shape("NodeC", parent, ImageShape.Circle, IconInk, c.X, c.Y, r, r);
+    }
+
+    private static void Link(RectTransform parent, Vector2 from, Vector2 to, float thickness)
+    {
+        var mid = (from + to) * 0.5f;
+        var delta = to - from;
+        var bar = UiBits.Shape("Link", parent, ImageShape.Rectangle, IconInk, mid.X, mid.Y, delta.Length(), thickness);
+        bar.transform.localRotation = MathF.Atan2(delta.Y, delta.X) * 180f / MathF.PI;
+    }
+
+    /// <summary>A task sheet: a white card with three ticked lines.</summary>
+    private static void TaskIcon(RectTransform parent, float d)
+    {
+        var sheet = UiBits.Shape("Sheet", parent, ImageShape.RoundedRectangle, IconInk, 0, 0, d * 0.46f, d * 0.56f, d * 0.06f);
+        for (int i = 0; i < 3; i++)
+        {
+            float y = d * (0.15f - i * 0.15f);
+            UiBits.Shape("Tick" + i, sheet.transform, ImageShape.RoundedRectangle, Start, -d * 0.12f, y, d * 0.08f, d * 0.08f, d * 0.02f);
+            UiBits.Shape("Line" + i, sheet.transform, ImageShape.RoundedRectangle, RoundRim, d * 0.05f, y, d * 0.2f, d * 0.05f, d * 0.02f);
+        }
+    }
+
+    /// <summary>A cup: bowl, stem and foot in gold, with a star-like shine.</summary>
+    private static void TrophyIcon(RectTransform parent, float x, float y, float d)
+    {
+        var cup = UiBits.Node("Trophy", parent, x, y, d, d);
+        var c = cup.transform;
+        UiBits.Shape("HandleL", c, ImageShape.Circle, Palette.GoldDark, -d * 0.3f, d * 0.12f, d * 0.3f, d * 0.3f);
+        UiBits.Shape("HandleR", c, ImageShape.Circle, Palette.GoldDark, d * 0.3f, d * 0.12f, d * 0.3f, d * 0.3f);
+        UiBits.Shape("Bowl", c, ImageShape.RoundedRectangle, Trophy, 0, d * 0.1f, d * 0.62f, d * 0.56f, d * 0.24f);
+        UiBits.Shape("Stem", c, ImageShape.Rectangle, Palette.GoldDark, 0, -d * 0.24f, d * 0.14f, d * 0.2f);
+        UiBits.Shape("Foot", c, ImageShape.RoundedRectangle, Trophy, 0, -d * 0.38f, d * 0.5f, d * 0.13f, d * 0.05f);
+        UiBits.Shape("Shine", c, ImageShape.Circle, new Color(1f, 1f, 1f, 0.55f), -d * 0.12f, d * 0.2f, d * 0.12f, d * 0.12f);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Globalization;
+
+namespace Numerge.Game;
+
+/// <summary>
+/// The home screen: the player's records and gold, the start button, and the ways to the daily
+/// tasks, the settings, the help and sharing. Hands out the starter gift on the very first run.
+/// Holds no state of its own: every <see cref="Refresh"/> rereads the store.
+/// </summary>
+public class NumGameStartPanel : Behaviour
+{
+    public Label? heightNumTxt;
+    public Label? heightScoreTxt;
+    public Label? taskBtnLabel;
+    public Label? goldNumTxt;
+    public GameObject? helpEffect;
+    /// <summary>The player's level, on the third record card.</summary>
+    public Label? levelTxt;
+    /// <summary>Caption under the help button.</summary>
+    public Label? helpBtnLabel;
+
+    /// <summary>Gives the start button its gentle pulse while the screen is shown.</summary>
+    public RectTransform? startBtnPulse;
+
+    private Tween? pulse;
+
+    /// <summary>What the first run hands out, key by key.</summary>
+    public static readonly (string key, int amount)[] FirstRunGift =
+    {
+        (NumGameConfig.FIRST_GAME, 1),
+        (NumGameConfig.GOLD_NUM, 5),
+        (NumGameConfig.HAMMER_NUM, 2),
+        (NumGameConfig.DICE_NUM, 2),
+        (NumGameConfig.MAGNET_NUM, 2),
+    };
+
+    public void Init()
+    {
+        var text = NumGameLanguageManager.GetInstance();
+        if (taskBtnLabel != null) taskBtnLabel.text = text.GetString("每日挑战", null);
+        if (helpBtnLabel != null) helpBtnLabel.text = text.GetString("新手教程", null);
+        Refresh();
+        // Only the key's presence counts: a stored 0 is still a player who has had the gift.
+        if (Platform.Prefs.HasKey(NumGameConfig.FIRST_GAME))
+        {
+            helpEffect?.SetActive(false);
+            return;
+        }
+        helpEffect?.SetActive(true);
+        foreach (var (key, amount) in FirstRunGift) NumGameUseDataManager.ADD_INT_DATA(key, amount);
+    }
+
+    public void Refresh()
+    {
+        var text = NumGameLanguageManager.GetInstance();
+        if (heightNumTxt != null) heightNumTxt.text = NumGameUseDataManager.GET_HISTOR_NUM().ToString(CultureInfo.InvariantCulture);
+        if (heightScoreTxt != null)
+            heightScoreTxt.text = text.GetString("最高纪录", ":" + NumGameUseDataManager.GET_HISTORY_SCORE().ToString(CultureInfo.InvariantCulture));
+        if (goldNumTxt != null) goldNumTxt.text = "x" + NumGameUseDataManager.GET_GOLD_NUM().ToString(CultureInfo.InvariantCulture);
+        if (levelTxt != null) levelTxt.text = NumGameUseDataManager.GET_HISTOR_LV().ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Show() => gameObject.SetActive(true);
+
+    public void Hide() => gameObject.SetActive(false);
+
+    protected override void OnEnable()
+    {
+        if (startBtnPulse == null || (pulse != null && pulse.IsActive)) return;
+        startBtnPulse.localScale = Vector3.One;
+        pulse = startBtnPulse.ScaleTo(1.06f, 0.8f).WithEase(Ease.InOutSine).WithLoops(-1, LoopType.Yoyo);
+    }
+
+    protected override void OnDisable()
+    {
+        // A hidden screen keeps no endless tween running.
+        pulse?.Kill();
+        pulse = null;
+        if (startBtnPulse != null) startBtnPulse.localScale = Vector3.One;
+    }
+
+    public void OnStartGameEvent()
+    {
+        NumGameUISoundManager.GetInstance()?.ButtonClick();
+        NumGameManager.GetInstance()?.RePlayGame();
+    }
+
+    public void OnTaskBtnEvent()
+    {
+        NumGameUIManager.GetInstance()?.taskPanel?.Show();
+    }
+
+    public void OnTopBtnEvent01()
+    {
+        NumGameUISoundManager.GetInstance()?.ButtonClick();
+        NumGameUIManager.GetInstance()?.settingPanel?.Show(false);
+    }
+
+    public void OnTopBtnEvent02() => NumGameUISoundManager.GetInstance()?.ButtonClick();
+
+    /// <summary>Screenshot and share; until sharing is in the game, only the click.</summary>
+    public void OnTopBtnEvent03() => NumGameUISoundManager.GetInstance()?.ButtonClick();
+
+    public void OnTopBtnEvent04() => NumGameUISoundManager.GetInstance()?.ButtonClick();
+
+    public void OnHelpBtnEvent()
+    {
+        NumGameUISoundManager.GetInstance()?.ButtonClick();
+        helpEffect?.SetActive(false);
+        NumGameUIManager.GetInstance()?.numGameHelpPanel?.Show();
+    }
+
+    /// <summary>Developer shortcuts that change stored values; the screen is redrawn after every one.</summary>
+    public void OnTestBtnEvent(int type)
+    {
+        switch (type)
+        {
+            case 1: NumGameUseDataManager.SAVE_GOLD_NUM(99); break;
+            case 2: NumGameUseDataManager.SAVE_DICE_NUM(99); break;
+            case 3: NumGameUseDataManager.SAVE_HAMMER_NUM(99); break;
+            case 4:
+                Platform.Prefs.DeleteAll();
+                Platform.Prefs.Save();
+                Platform.Services.Quit();
+                break;
+            case 5: NumGameUseDataManager.SAVE_MAGNET_NUM(2); break;
+            case 6: MoveLoginTimeBack(7); Platform.Services.Quit(); break;
+            case 7: MoveLoginTimeBack(1); Platform.Services.Quit(); break;
+        }
+        Refresh();
+    }
+
+    /// <summary>
+    /// Makes the next start a new day or week. With no login time stored (the minimum date) the
+    /// next start is one anyway, and there is no earlier date to move to.
+    /// </summary>
+    private static void MoveLoginTimeBack(int days)
+    {
+        var last = NumGameUseDataManager.GET_LOGIN_TIME();
+        if (last < DateTime.MinValue.AddDays(days)) return;
+        NumGameUseDataManager.SAVE_LOGIN_TIME(last.AddDays(-days));
+    }
+}
