@@ -1,45 +1,90 @@
 namespace Numerge.Game;
 
 // The board props (hammer, dice, magnet) and gold: stock checks, arming, and applying to a tile.
+// A stock is never taken below 0: a use the stock cannot pay for is refused and arms nothing.
 public partial class NumGameManager
 {
+    // The pending dice value has been applied to a tile and only waits for its badge to fade: it
+    // still blocks the other props, but a second tap must not apply it a second time.
+    private bool diceApplied;
+    // The dice choice closed input on a board that was idle; the badge's arrival gives it back. When a
+    // move was still resolving, that move's own end hands input back instead.
+    private bool diceHoldsInput;
+
     public bool CheckGold(int amount) => NumGameUseDataManager.GET_GOLD_NUM() >= amount;
     public bool CheckDice(int amount) => NumGameUseDataManager.GET_DICE_NUM() >= amount;
     public bool CheckHammer(int amount) => NumGameUseDataManager.GET_HAMMER_NUM() >= amount;
     public bool CheckMagnet(int amount) => NumGameUseDataManager.GET_MAGNET_NUM() >= amount;
 
-    public void UseGold(int amount) => NumGameUseDataManager.SAVE_GOLD_NUM(NumGameUseDataManager.GET_GOLD_NUM() - amount);
+    /// <summary>Pays <paramref name="amount"/> gold; false, and nothing paid, when the stock is short.</summary>
+    public bool UseGold(int amount)
+    {
+        if (!CanPay(amount, NumGameUseDataManager.GET_GOLD_NUM(), "gold")) return false;
+        NumGameUseDataManager.SAVE_GOLD_NUM(NumGameUseDataManager.GET_GOLD_NUM() - amount);
+        return true;
+    }
 
     /// <summary>Takes the hammers from the stock and arms the hammer for the next tapped tile.</summary>
-    public void UseHammer(int amount)
+    public bool UseHammer(int amount)
     {
+        if (!CanPay(amount, NumGameUseDataManager.GET_HAMMER_NUM(), "hammer")) return false;
         NumGameUseDataManager.SAVE_HAMMER_NUM(NumGameUseDataManager.GET_HAMMER_NUM() - amount);
         isUseHammer = true;
         numGameUI?.ShowHammerUseEffect();
+        return true;
     }
 
     /// <summary>Takes a magnet from the stock and arms it for the next tapped tile.</summary>
-    public void UseMagnet()
+    public bool UseMagnet()
     {
-        NumGameUseDataManager.SAVE_MAGNET_NUM(NumGameUseDataManager.GET_MAGNET_NUM() - 1);
+        if (!CanPay(NumGameConfig.useMagnetNeedNum, NumGameUseDataManager.GET_MAGNET_NUM(), "magnet")) return false;
+        NumGameUseDataManager.SAVE_MAGNET_NUM(NumGameUseDataManager.GET_MAGNET_NUM() - NumGameConfig.useMagnetNeedNum);
         isUseMagnet = true;
         numGameUI?.numGameMagnetUseEffect?.Show();
         Log.Info("使用磁铁");
+        return true;
     }
 
     /// <summary>Takes the dice from the stock and opens the dice panel.</summary>
-    public void UseDice(int amount)
+    public bool UseDice(int amount)
     {
+        if (!CanPay(amount, NumGameUseDataManager.GET_DICE_NUM(), "dice")) return false;
         NumGameUseDataManager.SAVE_DICE_NUM(NumGameUseDataManager.GET_DICE_NUM() - amount);
         numGameUI?.numGameDicePanel?.Show();
+        return true;
     }
 
-    /// <summary>The dice panel's chosen signed value waits for its tile.</summary>
+    private static bool CanPay(int amount, int stock, string what)
+    {
+        if (amount >= 0 && stock >= amount) return true;
+        Log.Info("not enough " + what + " for this use; nothing taken");
+        return false;
+    }
+
+    /// <summary>The dice panel's chosen signed value waits for its tile; the board waits for the badge.</summary>
     public void SetDiscNum(int value)
     {
+        if (value == 0) return;
         diceNum = value;
+        diceApplied = false;
+        diceHoldsInput = diceHoldsInput || isClick;
         isClick = false;
         numGameUI?.ShowDiceResultEffect();
+    }
+
+    /// <summary>The dice badge has reached its place: the board takes taps again, unless a move still runs.</summary>
+    public void OnDiceResultShown()
+    {
+        if (!diceHoldsInput) return;
+        diceHoldsInput = false;
+        isClick = true;
+    }
+
+    /// <summary>The dice badge has faded: the pending value is gone.</summary>
+    public void OnDiceResultHidden()
+    {
+        diceNum = 0;
+        diceApplied = false;
     }
 
     public void UseHammerProp()
@@ -58,6 +103,13 @@ public partial class NumGameManager
     {
         var target = usePropTarget;
         if (target == null) return;
+        if (diceApplied)
+        {
+            // The value was spent on the last tap; this tap came while its badge fades and does nothing.
+            isClick = true;
+            return;
+        }
+        diceApplied = true;
         int v = diceNum + target.num;
         if (v <= 0) target.life = 0;
         else target.num = v;
@@ -84,7 +136,9 @@ public partial class NumGameManager
                 tasks.CheckTask(0, 0, 0, 0, 0);
             }
         }
-        numGameUI?.HideDiceResultEffect();
+        var badge = numGameUI?.numGameDiceResultEffect;
+        if (badge != null) numGameUI!.HideDiceResultEffect();
+        else OnDiceResultHidden();
     }
 
     public void UseMagnetProp()
@@ -107,13 +161,14 @@ public partial class NumGameManager
             pulled.Add(item);
         }
         mergeGroup = removeOrder;
-        var effect = numGameUI?.numGameMagnetResultEffect;
-        if (effect != null) effect.Show(pulled, magnetLPos, OnUseMagnetCallBack);
         isClick = false;
+        // Scored before the pull starts, so a pull that ends at once still finds the score ready.
         int count = removeAry.Count;
         addScore = ComboScore(hitNum, count, target.num);
         addExp = ComboExp(hitNum, count);
-        if (effect == null) OnUseMagnetCallBack();
+        var effect = numGameUI?.numGameMagnetResultEffect;
+        if (effect != null) effect.Show(pulled, magnetLPos, OnUseMagnetCallBack);
+        else OnUseMagnetCallBack();
     }
 
     /// <summary>The magnet's pull has ended: the pulled tiles leave without rewards and the board refills.</summary>

@@ -1,8 +1,23 @@
 namespace Numerge.Game;
 
-/// <summary>The HUD: level and experience on top, the gold counter, the score line, the card row and the stock below it.</summary>
+/// <summary>
+/// The HUD, top to bottom: score and largest number; the three daily task bars (their titles show
+/// above them while pressed); level, experience and gold; the board; the card row with the place
+/// where an armed dice or magnet waits; the prop buttons with their stock and the settings button.
+/// The counters sit where the pick-ups land: gold at (440, 720), hammers at (80, −880), dice at
+/// (345, −880); experience particles fly to the bar's left end at (−450, 700).
+/// </summary>
 internal static class HudBuilder
 {
+    public const float TopY = 880f, TaskY = 775f, LevelY = 690f, PropY = -880f;
+    /// <summary>The first card's place; the others follow to its left, 170 apart.</summary>
+    public const float PropContX = 250f;
+    public static readonly float[] TaskX = { -250f, 0f, 250f };
+    public const float TaskBarWidth = 220f, TaskBarHeight = 46f;
+
+    private static readonly Color ButtonFace = new(1f, 1f, 1f, 0.13f);
+    private static readonly Color ButtonRim = new(1f, 1f, 1f, 0.22f);
+
     public static NumGamePlayUI Build(RectTransform parent)
     {
         var go = new GameObject("PlayUI", parent);
@@ -10,59 +25,127 @@ internal static class HudBuilder
         var hud = go.AddComponent<NumGamePlayUI>();
         var t = go.transform;
 
-        // Top bar: level badge, experience bar, next level, gold.
-        UiBits.Shape("TopBar", t, ImageShape.RoundedRectangle, Palette.Bar, 0, 790, 1040, 150, 60f);
-        var lv = UiBits.Shape("LvBadge", t, ImageShape.Circle, Palette.Level, -440, 790, 124, 124);
-        UiBits.Shape("LvInner", lv.transform, ImageShape.Circle, new Color(1f, 0.84f, 0.4f), 0, 0, 104, 104);
-        hud.nowLvTxt = UiBits.Text("NowLvTxt", lv.transform, "1", 58f, Color.white, 0, 0, 96, 80);
-        UiBits.Outlined(hud.nowLvTxt, 3f, 0.5f);
-        hud.pbImg = lv;
-
-        UiBits.Shape("ExpTrack", t, ImageShape.RoundedRectangle, Palette.BarTrack, -150, 790, 420, 44, 22f);
-        var exp = UiBits.Shape("ExpImg", t, ImageShape.RoundedRectangle, Palette.Exp, -150, 790, 420, 44, 22f);
-        exp.fillAmount = 0f;
-        hud.expImg = exp;
-        hud.expTxt = UiBits.Text("ExpTxt", t, "0/200", 32f, Color.white, -150, 790, 400, 44);
-        UiBits.Outlined(hud.expTxt, 2f, 0.6f);
-        var next = UiBits.Shape("NextLv", t, ImageShape.Circle, new Color(1f, 1f, 1f, 0.16f), 110, 790, 80, 80);
-        hud.nextLvTxt = UiBits.Text("NextLvTxt", next.transform, "2", 40f, Palette.SoftText, 0, 0, 64, 56);
-
-        UiBits.Coin("GoldIcon", t, 330, 790, 78);
-        hud.goldNumTxt = UiBits.Text("GoldNumTxt", t, "x0", 46f, Color.white, 440, 790, 140, 70, TextAlign.Left);
-
-        // Score line between the top bar and the board.
-        hud.scoreTxt = UiBits.Text("ScoreTxt", t, "", 54f, Color.white, -250, 625, 480, 80);
-        UiBits.Outlined(hud.scoreTxt, 2f, 0.4f);
-        hud.maxNumTxt = UiBits.Text("MaxNumTxt", t, "", 44f, Palette.SoftText, 260, 625, 460, 70);
-
-        // Card row: slot i at x = i × -170 from the first slot on the right.
-        UiBits.Shape("CardTray", t, ImageShape.RoundedRectangle, Palette.Bar, 0, MainSceneBuilder.CardRowY, 900, 214, 44f);
-        var cont = UiBits.Node("PropCont", t, MainSceneBuilder.CardRowX, MainSceneBuilder.CardRowY, 160, 200);
-        hud.propCont = cont.transform;
-        UiBits.Shape("FirstSlotMark", t, ImageShape.RoundedRectangle, new Color(1f, 1f, 1f, 0.1f),
-            MainSceneBuilder.CardRowX, MainSceneBuilder.CardRowY, BoardTemplates.CardWidth + 14, BoardTemplates.CardHeight + 14, 30f);
-        cont.transform.SetAsLastSibling();
-
-        // Stock of the board props along the bottom.
-        UiBits.Hammer("HammerIcon", t, 80, -880, 84);
-        hud.hammerNumTxt = UiBits.Text("HammerNumTxt", t, "x0", 40f, Color.white, 170, -880, 100, 60, TextAlign.Left);
-        UiBits.Dice("DiceIcon", t, 345, -880, 76);
-        hud.diceNumTxt = UiBits.Text("DiceNumTxt", t, "x0", 40f, Color.white, 430, -880, 100, 60, TextAlign.Left);
-        UiBits.Magnet("MagnetIcon", t, -190, -880, 84);
-        hud.magnetNumTxt = UiBits.Text("MagnetNumTxt", t, "x0", 40f, Color.white, -100, -880, 100, 60, TextAlign.Left);
-
-        UiBits.Button("RestartBtn", t, "New game", new Color(0.45f, 0.42f, 0.85f), -410, -880, 230, 90, () =>
-        {
-            var m = NumGameManager.GetInstance();
-            if (m == null) return;
-            NumGameUISoundManager.GetInstance()?.ButtonClick();
-            m.RePlayGame();
-        });
+        BuildScoreRow(hud, t);
+        BuildTaskRow(hud, t);
+        BuildLevelRow(hud, t);
+        BuildCardRow(hud, t);
+        BuildPropRow(hud, t);
 
         // Effect layers, in front of everything else of the HUD.
         new GameObject("ScoreEffectCont", t);
         new GameObject("ExpEffectCont", t);
         new GameObject("HitEffectCont", t).transform.localPosition = Vector3.Zero;
+        go.SetActive(false);
         return hud;
+    }
+
+    private static void BuildScoreRow(NumGamePlayUI hud, RectTransform t)
+    {
+        hud.scoreTxt = UiBits.Text("ScoreTxt", t, "", 60f, Color.white, -250, TopY, 520, 90, TextAlign.Left);
+        UiBits.Outlined(hud.scoreTxt, 3f, 0.5f);
+        hud.maxNumTxt = UiBits.Text("MaxNumTxt", t, "", 46f, Palette.SoftText, 270, TopY, 500, 80, TextAlign.Right);
+        UiBits.Outlined(hud.maxNumTxt, 2f, 0.4f);
+    }
+
+    private static void BuildTaskRow(NumGamePlayUI hud, RectTransform t)
+    {
+        UiBits.Shape("TaskTray", t, ImageShape.RoundedRectangle, Palette.Bar, 0, TaskY, 800, 84, 42f);
+        var imgs = new Image[3];
+        var txts = new Label[3];
+        for (int i = 0; i < 3; i++)
+        {
+            int index = i;
+            // The track takes the press; the fill and the count inside it only show.
+            var track = UiBits.Shape("TaskBar0" + (i + 1), t, ImageShape.RoundedRectangle, Palette.BarTrack,
+                TaskX[i], TaskY, TaskBarWidth, TaskBarHeight, TaskBarHeight / 2, raycast: true);
+            var relay = track.gameObject.AddComponent<PressRelay>();
+            relay.onDown = () => hud.OnTaskMouseDown(index);
+            relay.onUp = hud.OnTaskMouseUp;
+            var fill = UiBits.Shape("TaskImg", track.transform, ImageShape.RoundedRectangle, Color.white,
+                0, 0, TaskBarWidth, TaskBarHeight, TaskBarHeight / 2);
+            fill.fillAmount = 0f;
+            imgs[i] = fill;
+            // One, two or three stars by difficulty, on the bar's left end.
+            for (int s = 0; s <= i; s++)
+                UiBits.Shape("Star", track.transform, ImageShape.Circle, new Color(1f, 1f, 1f, 0.85f),
+                    -TaskBarWidth / 2 + 20 + s * 16, 0, 11, 11);
+            var txt = UiBits.Text("TaskExpTxt", track.transform, "0/0", 30f, Color.white, 16, 0, TaskBarWidth - 70, TaskBarHeight - 6);
+            UiBits.Outlined(txt, 2f, 0.6f);
+            txts[i] = txt;
+        }
+        hud.taskImg01 = imgs[0]; hud.taskImg02 = imgs[1]; hud.taskImg03 = imgs[2];
+        hud.taskExpTxt01 = txts[0]; hud.taskExpTxt02 = txts[1]; hud.taskExpTxt03 = txts[2];
+    }
+
+    private static void BuildLevelRow(NumGamePlayUI hud, RectTransform t)
+    {
+        var lv = UiBits.Shape("LvBadge", t, ImageShape.Circle, Palette.Level, -450, LevelY, 124, 124);
+        UiBits.Shape("LvInner", lv.transform, ImageShape.Circle, new Color(1f, 0.84f, 0.4f), 0, 0, 104, 104);
+        hud.nowLvTxt = UiBits.Text("NowLvTxt", lv.transform, "1", 58f, Color.white, 0, 0, 96, 80);
+        UiBits.Outlined(hud.nowLvTxt, 3f, 0.5f);
+
+        UiBits.Shape("ExpTrack", t, ImageShape.RoundedRectangle, Palette.BarTrack, -120, LevelY, 480, 46, 23f);
+        var exp = UiBits.Shape("ExpImg", t, ImageShape.RoundedRectangle, Palette.Exp, -120, LevelY, 480, 46, 23f);
+        exp.fillAmount = 0f;
+        hud.expImg = exp;
+        hud.expTxt = UiBits.Text("ExpTxt", t, "0/200", 32f, Color.white, -120, LevelY, 440, 44);
+        UiBits.Outlined(hud.expTxt, 2f, 0.6f);
+        var next = UiBits.Shape("NextLv", t, ImageShape.Circle, new Color(1f, 1f, 1f, 0.16f), 170, LevelY, 80, 80);
+        hud.nextLvTxt = UiBits.Text("NextLvTxt", next.transform, "2", 40f, Palette.SoftText, 0, 0, 64, 56);
+
+        UiBits.Shape("GoldTray", t, ImageShape.RoundedRectangle, Palette.Bar, 390, LevelY + 4, 260, 92, 46f);
+        hud.goldNumTxt = UiBits.Text("GoldNumTxt", t, "x0", 46f, Color.white, 335, LevelY + 4, 140, 70, TextAlign.Right);
+        UiBits.Outlined(hud.goldNumTxt, 2f, 0.5f);
+        UiBits.Coin("GoldIcon", t, 460, LevelY + 10, 84);
+    }
+
+    private static void BuildCardRow(NumGamePlayUI hud, RectTransform t)
+    {
+        float y = MainSceneBuilder.CardRowY;
+        UiBits.Shape("CardTray", t, ImageShape.RoundedRectangle, Palette.Bar, 0, y, 1056, 226, 48f);
+        // Where an armed dice value or magnet waits for its tile.
+        var wait = NumGameDiceResultEffect.RestPosition;
+        UiBits.Shape("PropWaitSlot", t, ImageShape.Circle, new Color(1f, 1f, 1f, 0.08f), wait.X, wait.Y, 150, 150);
+        UiBits.Shape("PropWaitRing", t, ImageShape.Circle, new Color(1f, 1f, 1f, 0.14f), wait.X, wait.Y, 150, 150).strokeWidth = 4f;
+
+        // The card in hand glows and breathes, so the next move is always in sight.
+        var glow = UiBits.Shape("FirstSlotGlow", t, ImageShape.RoundedRectangle, new Color(1f, 0.9f, 0.45f, 0.35f),
+            PropContX, y, BoardTemplates.CardWidth + 22, BoardTemplates.CardHeight + 22, 32f);
+        hud.pbImg = glow;
+        var cont = UiBits.Node("PropCont", t, PropContX, y, 160, 200);
+        hud.propCont = cont.transform;
+    }
+
+    private static void BuildPropRow(NumGamePlayUI hud, RectTransform t)
+    {
+        hud.magnetNumTxt = PropButton("MagnetBtn", t, -190, hud.OnMagnetPropClickEvent, UiBits.Magnet);
+        hud.hammerNumTxt = PropButton("HammerBtn", t, 80, hud.OnHammerBtnEvent, UiBits.Hammer);
+        hud.diceNumTxt = PropButton("DiceBtn", t, 345, hud.OnDicePropClickEvent, UiBits.Dice);
+
+        // Settings: a round button with three bars.
+        var rim = UiBits.Shape("SettingBtn", t, ImageShape.Circle, ButtonRim, -440, PropY, 116, 116, raycast: true);
+        UiBits.Shape("Face", rim.transform, ImageShape.Circle, new Color(0.45f, 0.42f, 0.85f), 0, 0, 104, 104);
+        for (int i = -1; i <= 1; i++)
+            UiBits.Shape("Bar", rim.transform, ImageShape.RoundedRectangle, Color.white, 0, i * 20, 54, 11, 5.5f);
+        var btn = rim.gameObject.AddComponent<Button>();
+        btn.targetGraphic = rim;
+        btn.onClick.AddListener(hud.OnSettingBtnEvent);
+    }
+
+    /// <summary>A rounded button with the prop's icon on the left (where its pick-ups land) and its stock on the right.</summary>
+    private static Label PropButton(string name, RectTransform t, float iconX, Action onClick,
+        Func<string, RectTransform?, float, float, float, Image> icon)
+    {
+        const float w = 236f, h = 124f;
+        float cx = iconX + 46f;
+        var rim = UiBits.Shape(name, t, ImageShape.RoundedRectangle, ButtonRim, cx, PropY, w, h, h * 0.42f, raycast: true);
+        UiBits.Shape("Face", rim.transform, ImageShape.RoundedRectangle, ButtonFace, 0, 0, w - 8, h - 8, h * 0.38f);
+        icon("Icon", rim.transform, iconX - cx, 0, 92);
+        var count = UiBits.Text("NumTxt", rim.transform, "x0", 44f, Color.white, 56, 0, 104, 70, TextAlign.Left);
+        UiBits.Outlined(count, 2f, 0.55f);
+        var btn = rim.gameObject.AddComponent<Button>();
+        btn.targetGraphic = rim;
+        btn.onClick.AddListener(onClick);
+        return count;
     }
 }

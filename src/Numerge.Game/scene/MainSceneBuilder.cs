@@ -166,15 +166,7 @@ public static class MainSceneBuilder
         pull.cont = UiBits.Node("Cont", pullGo.transform, 0, 0, NumGameConfig.gsWidth, NumGameConfig.gsHeight).transform;
         ui.numGameMagnetResultEffect = pull;
 
-        var diceGo = UiBits.Node("DiceResultEffect", uiGo.transform, 345, -760, 140, 140);
-        var diceResult = diceGo.AddComponent<NumGameDiceResultEffect>();
-        UiBits.Dice("Icon", diceGo.transform, 0, 0, 110);
-        diceResult.txt = UiBits.Text("Value", diceGo.transform, "", 56f, Color.white, 0, -90, 140, 60);
-        UiBits.Outlined(diceResult.txt);
-        diceGo.SetActive(false);
-        ui.numGameDiceResultEffect = diceResult;
-
-        ui.numGameDicePanel = new GameObject("DicePanel", uiGo.transform).AddComponent<NumGameDicePanel>();
+        DicePanelBuilder.Build(ui, uiGo.transform);
         ui.taskRewardPanel = new GameObject("TaskRewardPanel", uiGo.transform).AddComponent<NumGameTaskRewardPanel>();
 
         return (ui, hud);

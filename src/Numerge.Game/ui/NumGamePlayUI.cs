@@ -1,11 +1,21 @@
+using System.Globalization;
+
 namespace Numerge.Game;
 
 /// <summary>
 /// The HUD over the board: score, largest number, level and experience, the stock of gold and
-/// props, and the row of cards (<see cref="propCont"/>) the board controller fills.
+/// props, the three daily task bars and the row of cards (<see cref="propCont"/>) the board
+/// controller fills. Its buttons arm the board props after a confirmation, sell a magnet for gold
+/// and open the settings. It owns no game state: it reads the board controller and the store.
 /// </summary>
 public class NumGamePlayUI : Behaviour
 {
+    /// <summary>Where a task's title shows while its bar is pressed, easy to hard.</summary>
+    public static readonly Vector3[] taskTipPositions =
+    {
+        new(-250f, 850f, 0f), new(0f, 850f, 0f), new(250f, 850f, 0f),
+    };
+
     public Label? scoreTxt;
     public Label? maxNumTxt;
     public Image? expImg;
@@ -16,13 +26,20 @@ public class NumGamePlayUI : Behaviour
     public Label? goldNumTxt, diceNumTxt, magnetNumTxt, hammerNumTxt;
     public Image? taskImg01, taskImg02, taskImg03;
     public Label? taskExpTxt01, taskExpTxt02, taskExpTxt03;
+    /// <summary>The developer log panel; only developer runs have one.</summary>
+    public NumGameDebugPanel? debugPanel;
 
     private float propContX;
     private bool propContXKnown;
     private Tween? pulse;
-    // Last values written, so a label is rebuilt only when its number changed.
+    private Tween? expTween;
+    private readonly Tween?[] taskTweens = new Tween?[3];
+
+    // Last values written, so a label is rebuilt only when its number (or the language) changed.
     private int shownScore = int.MinValue, shownMax = int.MinValue, shownGold = int.MinValue,
         shownDice = int.MinValue, shownMagnet = int.MinValue, shownHammer = int.MinValue;
+    private SystemLanguage shownLanguage;
+    private bool languageKnown;
 
     public void Init()
     {
@@ -39,6 +56,7 @@ public class NumGamePlayUI : Behaviour
     {
         var m = NumGameManager.GetInstance();
         if (m == null) return;
+        if (LanguageChanged()) shownScore = shownMax = int.MinValue;
         SetCaptioned(scoreTxt, "得分", m.score, ref shownScore);
         SetCaptioned(maxNumTxt, "当前最大数字", m.maxNum, ref shownMax);
         SetCount(goldNumTxt, NumGameUseDataManager.GET_GOLD_NUM(), ref shownGold);
@@ -47,21 +65,33 @@ public class NumGamePlayUI : Behaviour
         SetCount(hammerNumTxt, NumGameUseDataManager.GET_HAMMER_NUM(), ref shownHammer);
     }
 
+    // The captions come from the text table, which follows the device language at every lookup.
+    private bool LanguageChanged()
+    {
+        SystemLanguage now;
+        try { now = Platform.Services.Language; }
+        catch (InvalidOperationException) { return false; }
+        if (languageKnown && now == shownLanguage) return false;
+        languageKnown = true;
+        shownLanguage = now;
+        return true;
+    }
+
     private static void SetCaptioned(Label? label, string caption, int value, ref int shown)
     {
         if (label == null || value == shown) return;
         shown = value;
-        label.text = NumGameLanguageManager.GetInstance().GetString(caption, ":") + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        label.text = NumGameLanguageManager.GetInstance().GetString(caption, ":") + value.ToString(CultureInfo.InvariantCulture);
     }
 
     private static void SetCount(Label? label, int value, ref int shown)
     {
         if (label == null || value == shown) return;
         shown = value;
-        label.text = "x" + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        label.text = "x" + value.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The HUD shows; the captions are rebuilt (the language may have changed) and the pulse starts.</summary>
+    /// <summary>The HUD shows with every task bar redrawn, and the pulse starts.</summary>
     public void Show()
     {
         gameObject.SetActive(true);
@@ -69,12 +99,17 @@ public class NumGamePlayUI : Behaviour
         var tasks = NumGameTaskManager.GetInstance().taskDataList;
         if (tasks != null)
             for (int i = 0; i < tasks.Count; i++) RefreTaskProgress(tasks[i]);
+        debugPanel?.Show();
         if (pbImg != null && (pulse == null || !pulse.IsActive))
             pulse = pbImg.transform.ScaleTo(0.9f, 0.5f).WithLoops(-1, LoopType.Yoyo);
         Refresh();
     }
 
-    public void Hide() => gameObject.SetActive(false);
+    public void Hide()
+    {
+        gameObject.SetActive(false);
+        debugPanel?.Hide();
+    }
 
     /// <summary>Clears the card row, deals five cards and slides the row in from the left.</summary>
     public void InitProp()
@@ -82,7 +117,11 @@ public class NumGamePlayUI : Behaviour
         var m = NumGameManager.GetInstance();
         if (propCont == null || m == null) return;
         for (int i = propCont.childCount - 1; i >= 0; i--) Scene.DestroyImmediate(propCont.GetChild(i).gameObject);
+        // The hand is the row: a card left in the list after its object is gone would be played as a ghost.
+        m.propItemList.Clear();
+        m.nowPropNum = 0;
         for (int i = 0; i < NumGameConfig.propMaxNum; i++) m.CreateProp();
+        // The rest place is taken once, so a deal during a slide does not start from the slide's midpoint.
         if (!propContXKnown) { propContX = propCont.localPosition.X; propContXKnown = true; }
         propCont.KillTweens();
         propCont.localPosition = new Vector3(-480f, propCont.localPosition.Y, propCont.localPosition.Z);
@@ -93,39 +132,150 @@ public class NumGamePlayUI : Behaviour
     public void SetExp(int now, int max)
     {
         float target = max == 0 ? 0f : now / (float)max;
-        if (expImg != null)
-        {
-            if (expImg.fillAmount < target) expImg.FillTo(target, 0.1f);
-            else expImg.fillAmount = target;
-        }
-        if (expTxt != null) expTxt.text = now.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + max.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SetFill(expImg, target, ref expTween);
+        if (expTxt != null) expTxt.text = now.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
     }
 
     public void SetLv(int now)
     {
-        if (nowLvTxt != null) nowLvTxt.text = now.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (nextLvTxt != null) nextLvTxt.text = (now + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (nowLvTxt != null) nowLvTxt.text = now.ToString(CultureInfo.InvariantCulture);
+        if (nextLvTxt != null) nextLvTxt.text = (now + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>One task bar, picked by the task's difficulty; a rise animates, a drop snaps.</summary>
     public void RefreTaskProgress(NumGameTaskData task)
     {
         Image? img; Label? txt;
-        switch ((int)task.taskDiff)
+        int slot = (int)task.taskDiff - 1;
+        switch (slot)
         {
-            case 1: img = taskImg01; txt = taskExpTxt01; break;
-            case 2: img = taskImg02; txt = taskExpTxt02; break;
-            case 3: img = taskImg03; txt = taskExpTxt03; break;
+            case 0: img = taskImg01; txt = taskExpTxt01; break;
+            case 1: img = taskImg02; txt = taskExpTxt02; break;
+            case 2: img = taskImg03; txt = taskExpTxt03; break;
             default: return;
         }
         int need = task.GetNeedMaxNum();
-        // A task that needs nothing can never fill; show it empty rather than dividing by zero.
+        // A task that needs nothing can never be completed; its bar stays empty rather than dividing by zero.
         float target = need == 0 ? 0f : task.complete01 / (float)need;
-        if (img != null)
-        {
-            if (img.fillAmount < target) img.FillTo(target, 0.1f);
-            else img.fillAmount = target;
-        }
-        if (txt != null) txt.text = task.complete01.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + need.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (img != null) img.color = task.color;
+        SetFill(img, target, ref taskTweens[slot]);
+        if (txt != null) txt.text = task.complete01.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture);
     }
+
+    private static void SetFill(Image? img, float target, ref Tween? running)
+    {
+        if (img == null) return;
+        // A rise still running must not carry the bar past a later, lower value.
+        running?.Kill();
+        running = null;
+        if (img.fillAmount < target) running = img.FillTo(target, 0.1f);
+        else img.fillAmount = target;
+    }
+
+    // --- Prop buttons -------------------------------------------------------------------------
+
+    /// <summary>
+    /// At most one board prop waits for its tile: a waiting hammer, dice value or magnet blocks the
+    /// other kinds (never its own), checked in that order; the first that blocks is told to the player.
+    /// </summary>
+    private bool CheckPropState(PropType_NumGame type)
+    {
+        var m = NumGameManager.GetInstance();
+        if (m == null) return false;
+        if (m.isUseHammer && type != PropType_NumGame.Hammer)
+            return Refuse("请先点击数字方块使用小木锤");
+        if (m.diceNum != 0 && type != PropType_NumGame.Dice)
+            return Refuse("请先点击数字方块使用骰子道具");
+        if (m.isUseMagnet && type != PropType_NumGame.Magnet)
+            return Refuse("请先点击数字方块使用磁铁");
+        return true;
+    }
+
+    private static bool Refuse(string text)
+    {
+        Notice(text);
+        return false;
+    }
+
+    private static void Notice(string text) => NumGameNotice.Show(text, "!");
+
+    private static void Ask(string question, Action onYes) => AskShown(NumGameLanguageManager.GetInstance().GetString(question, "?"), onYes);
+
+    // Refusing runs nothing.
+    private static void AskShown(string shownText, Action onYes)
+    {
+        var boxes = NumGameMessageBoxManager.GetInstance();
+        if (boxes != null) boxes.ShowMessageBox(shownText, onYes, null);
+        else Log.Error("no message box manager for: " + shownText);
+    }
+
+    public void OnHammerBtnEvent()
+    {
+        var m = NumGameManager.GetInstance();
+        if (m == null || !CheckPropState(PropType_NumGame.Hammer)) return;
+        if (!m.CheckHammer(NumGameConfig.useHammerNeedNum)) { Notice("道具不足无法使用"); return; }
+        Ask("确定要使用小木锤吗", OnEnterHammerEvent);
+    }
+
+    public void OnDicePropClickEvent()
+    {
+        var m = NumGameManager.GetInstance();
+        if (m == null || !CheckPropState(PropType_NumGame.Dice)) return;
+        if (!m.CheckDice(NumGameConfig.useDiceNeedNum)) { Notice("骰子不足无法使用"); return; }
+        Ask("确定要使用骰子道具吗", OnEnterUseDice);
+    }
+
+    public void OnMagnetPropClickEvent()
+    {
+        var m = NumGameManager.GetInstance();
+        if (m == null || !CheckPropState(PropType_NumGame.Magnet)) return;
+        if (!m.CheckMagnet(NumGameConfig.useMagnetNeedNum))
+        {
+            var text = NumGameLanguageManager.GetInstance().GetString("是否需要花费{0}金币购买磁铁道具", "?");
+            AskShown(text.Replace("{0}", NumGameConfig.goldBuyMagnet.ToString(CultureInfo.InvariantCulture)), OnEnterBuyMagnet);
+            return;
+        }
+        Ask("确定要使用磁铁道具吗", OnEnterUseMagnet);
+    }
+
+    private void OnEnterHammerEvent() => NumGameManager.GetInstance()?.UseHammer(NumGameConfig.useHammerNeedNum);
+
+    private void OnEnterUseDice() => NumGameManager.GetInstance()?.UseDice(NumGameConfig.useDiceNeedNum);
+
+    private void OnEnterUseMagnet() => NumGameManager.GetInstance()?.UseMagnet();
+
+    /// <summary>A bought magnet goes to the stock; the player presses the button again to use it.</summary>
+    private void OnEnterBuyMagnet()
+    {
+        var m = NumGameManager.GetInstance();
+        if (m == null) return;
+        if (!m.CheckGold(NumGameConfig.goldBuyMagnet) || !m.UseGold(NumGameConfig.goldBuyMagnet))
+        {
+            Notice("金币不足,无法购买");
+            return;
+        }
+        NumGameUseDataManager.SAVE_MAGNET_NUM(NumGameUseDataManager.GET_MAGNET_NUM() + 1);
+    }
+
+    /// <summary>The settings open only between moves and with no prop waiting for its tile.</summary>
+    public void OnSettingBtnEvent()
+    {
+        var m = NumGameManager.GetInstance();
+        if (m == null || !CheckPropState(PropType_NumGame.All) || !m.isClick) return;
+        NumGameUISoundManager.GetInstance()?.ButtonClick();
+        NumGameUIManager.GetInstance()?.settingPanel?.Show(true);
+    }
+
+    // --- Task bars ----------------------------------------------------------------------------
+
+    /// <summary>Pressing on task bar 0, 1 or 2 (easy to hard) shows that task's title above the bars.</summary>
+    public void OnTaskMouseDown(int index)
+    {
+        if (index < 0 || index >= taskTipPositions.Length) return;
+        var task = NumGameTaskManager.GetInstance().GetTaskData(index);
+        if (task == null) return;
+        NumGameMessageBoxManager.GetInstance()?.ShowTips(task.title, taskTipPositions[index]);
+    }
+
+    public void OnTaskMouseUp() => NumGameMessageBoxManager.GetInstance()?.HideTips();
 }

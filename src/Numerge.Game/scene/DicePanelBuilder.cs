@@ -1,0 +1,112 @@
+namespace Numerge.Game;
+
+/// <summary>
+/// The dice panel (a tumbling roll, the rolled face, add and subtract) over a dimmed screen, and
+/// the badge that carries the chosen face to its place beside the card row. Both start hidden.
+/// </summary>
+internal static class DicePanelBuilder
+{
+    private static readonly Color PanelCard = new(0.98f, 0.97f, 1f);
+    private static readonly Color PanelInk = new(0.2f, 0.2f, 0.35f);
+    private static readonly Color Pip = new(0.16f, 0.16f, 0.26f);
+    private static readonly Color PipOne = new(0.88f, 0.2f, 0.3f);
+    private static readonly Color AddColor = new(0.3f, 0.78f, 0.5f);
+    private static readonly Color MinusColor = new(0.93f, 0.36f, 0.4f);
+
+    public static void Build(NumGameUIManager ui, RectTransform parent)
+    {
+        ui.numGameDiceResultEffect = BuildBadge(parent);
+        ui.numGameDicePanel = BuildPanel(parent);
+    }
+
+    private static NumGameDiceResultEffect BuildBadge(RectTransform parent)
+    {
+        var p = NumGameDiceResultEffect.RestPosition;
+        var go = UiBits.Node("DiceResultEffect", parent, p.X, p.Y, 160, 160);
+        var badge = go.AddComponent<NumGameDiceResultEffect>();
+        badge.cg = go.AddComponent<CanvasGroup>();
+        badge.cg.blocksRaycasts = false;
+        UiBits.Shape("Glow", go.transform, ImageShape.Circle, new Color(1f, 0.9f, 0.45f, 0.35f), 0, 0, 190, 190);
+        for (int v = 1; v <= 6; v++)
+        {
+            var face = Face("Face" + v, go.transform, v, 0, 0, 140);
+            face.gameObject.SetActive(false);
+            badge.imgList.Add(face);
+        }
+        go.SetActive(false);
+        return badge;
+    }
+
+    private static NumGameDicePanel BuildPanel(RectTransform parent)
+    {
+        var go = new GameObject("DicePanel", parent);
+        go.transform.StretchToParent();
+        // The dimmed screen takes every press: the panel has no close button and the board waits for a choice.
+        var dim = go.AddComponent<Image>();
+        dim.color = Palette.Dim;
+        dim.raycastTarget = true;
+        var panel = go.AddComponent<NumGameDicePanel>();
+
+        var card = UiBits.Shape("Card", go.transform, ImageShape.RoundedRectangle, PanelCard, 0, 40, 720, 760, 60f);
+        var shadow = card.gameObject.AddComponent<Shadow>();
+        shadow.effectColor = new Color(0f, 0f, 0f, 0.3f);
+        shadow.effectDistance = new Vector2(0, -16);
+        UiBits.Shape("Stage", card.transform, ImageShape.RoundedRectangle, new Color(0.9f, 0.89f, 0.97f), 0, 110, 600, 420, 44f);
+
+        // The tumble: six faces, each tilted and nudged a little, shown one after another.
+        var roll = UiBits.Node("RollCont", card.transform, 0, 110, 400, 400);
+        float[] tilt = { -28f, 14f, 40f, -10f, 24f, -38f };
+        float[] dx = { -26f, 20f, -8f, 28f, -18f, 10f };
+        float[] dy = { 16f, -20f, 24f, -12f, -24f, 8f };
+        int[] shownFace = { 3, 5, 2, 6, 1, 4 };
+        for (int i = 0; i < tilt.Length; i++)
+        {
+            var frame = Face("Frame" + i, roll.transform, shownFace[i], dx[i], dy[i], 220);
+            frame.transform.localRotation = tilt[i];
+            frame.gameObject.SetActive(false);
+            panel.animImgList.Add(frame);
+        }
+
+        var result = UiBits.Node("ResultCont", card.transform, 0, 110, 400, 400);
+        UiBits.Shape("Halo", result.transform, ImageShape.Circle, new Color(1f, 0.84f, 0.3f, 0.45f), 0, 0, 360, 360);
+        for (int v = 1; v <= 6; v++)
+        {
+            var face = Face("Result" + v, result.transform, v, 0, 0, 270);
+            face.gameObject.SetActive(false);
+            panel.resultImgList.Add(face);
+        }
+        result.SetActive(false);
+        panel.resultCont = result;
+
+        var buttons = UiBits.Node("BtnCont", card.transform, 0, -220, 640, 170);
+        UiBits.Button("AddBtn", buttons.transform, "+", AddColor, -150, 0, 250, 150, () => panel.OnChooseTypeEvent(1));
+        UiBits.Button("MinusBtn", buttons.transform, "-", MinusColor, 150, 0, 250, 150, () => panel.OnChooseTypeEvent(-1));
+        buttons.SetActive(false);
+        panel.btnCont = buttons;
+
+        go.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>A dice face showing <paramref name="value"/> pips on a white rounded square with a soft rim.</summary>
+    private static Image Face(string name, RectTransform parent, int value, float x, float y, float d)
+    {
+        var rim = UiBits.Shape(name, parent, ImageShape.RoundedRectangle, new Color(0.78f, 0.78f, 0.88f), x, y, d, d, d * 0.24f);
+        var face = UiBits.Shape("Face", rim.transform, ImageShape.RoundedRectangle, Color.white, 0, d * 0.02f, d * 0.92f, d * 0.92f, d * 0.2f);
+        float o = d * 0.26f, s = d * 0.19f;
+        var ink = value == 1 ? PipOne : Pip;
+        foreach (var (px, py) in Pips(value))
+            UiBits.Shape("Pip", face.transform, ImageShape.Circle, ink, px * o, py * o, value == 1 ? s * 1.5f : s, value == 1 ? s * 1.5f : s);
+        return rim;
+    }
+
+    private static (int, int)[] Pips(int value) => value switch
+    {
+        1 => new[] { (0, 0) },
+        2 => new[] { (-1, 1), (1, -1) },
+        3 => new[] { (-1, 1), (0, 0), (1, -1) },
+        4 => new[] { (-1, 1), (1, 1), (-1, -1), (1, -1) },
+        5 => new[] { (-1, 1), (1, 1), (0, 0), (-1, -1), (1, -1) },
+        _ => new[] { (-1, 1), (1, 1), (-1, 0), (1, 0), (-1, -1), (1, -1) },
+    };
+}

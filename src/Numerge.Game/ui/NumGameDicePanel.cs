@@ -1,0 +1,93 @@
+namespace Numerge.Game;
+
+/// <summary>
+/// The dice roll: a few tumbling frames shown three times over, then the rolled face and the two
+/// choices, add or subtract. The choice becomes the board's pending dice value.
+/// </summary>
+public class NumGameDicePanel : Behaviour
+{
+    /// <summary>Seconds each frame of the roll is shown.</summary>
+    public const float FrameSeconds = 0.05f;
+
+    public List<Image> animImgList = new();
+    /// <summary>The six faces; entry i shows i + 1.</summary>
+    public List<Image> resultImgList = new();
+    public GameObject? resultCont;
+    public GameObject? btnCont;
+
+    public int index;
+    public int loopNum;
+    public int loopMaxNum = 3;
+    public int resuleNum;
+
+    private Tween? frameTween;
+
+    /// <summary>Opens the panel and starts the roll.</summary>
+    public void Show()
+    {
+        gameObject.SetActive(true);
+        resultCont?.SetActive(false);
+        btnCont?.SetActive(false);
+        index = 0;
+        loopNum = 0;
+        frameTween?.Kill();
+        frameTween = null;
+        if (animImgList.Count == 0) { ShowResult(); return; }
+        PlayFrame();
+    }
+
+    private void PlayFrame()
+    {
+        for (int i = 0; i < animImgList.Count; i++) animImgList[i].gameObject.SetActive(false);
+        var img = animImgList[index];
+        img.gameObject.SetActive(true);
+        // Each frame flashes in from half strength, so the tumble reads even on a still screenshot.
+        img.color = img.color.WithAlpha(0.5f);
+        frameTween = img.FadeTo(1f, FrameSeconds).WithEase(Ease.Linear).OnComplete(NextFrame);
+    }
+
+    private void NextFrame()
+    {
+        frameTween = null;
+        index += 1;
+        if (index == animImgList.Count)
+        {
+            loopNum += 1;
+            if (loopNum >= loopMaxNum)
+            {
+                // The last frame stays behind the result.
+                index = animImgList.Count - 1;
+                ShowResult();
+                return;
+            }
+            index = 0;
+        }
+        PlayFrame();
+    }
+
+    private void ShowResult()
+    {
+        resultCont?.SetActive(true);
+        btnCont?.SetActive(true);
+        resuleNum = NumGameManager.RandInt(1, 7);
+        for (int i = 0; i < resultImgList.Count; i++) resultImgList[i].gameObject.SetActive(i + 1 == resuleNum);
+    }
+
+    /// <summary>The add (1) or subtract (−1) button: the signed roll waits for its tile, the panel closes.</summary>
+    public void OnChooseTypeEvent(int type)
+    {
+        // A choice before the roll has ended (or a second press) has no value to give.
+        if (resuleNum < 1 || btnCont == null || !btnCont.activeSelf) return;
+        int value = type * resuleNum;
+        Hide();
+        NumGameManager.GetInstance()?.SetDiscNum(value);
+    }
+
+    public void Hide()
+    {
+        frameTween?.Kill();
+        frameTween = null;
+        btnCont?.SetActive(false);
+        gameObject.SetActive(false);
+    }
+}

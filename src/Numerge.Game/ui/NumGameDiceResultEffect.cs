@@ -1,0 +1,62 @@
+namespace Numerge.Game;
+
+/// <summary>
+/// The rolled face on its badge: it flies from the centre to its place beside the card row and stays
+/// there while the value waits for a tile; after the value is used it fades out and the value is gone.
+/// </summary>
+public class NumGameDiceResultEffect : Behaviour
+{
+    public static readonly Vector3 RestPosition = new(430f, -700f, 0f);
+    public const float FlySeconds = 1f;
+    public const float FadeSeconds = 0.5f;
+
+    /// <summary>The six faces; entry i shows i + 1.</summary>
+    public List<Image> imgList = new();
+    public CanvasGroup? cg;
+    public Tween? tweener;
+
+    public void Show()
+    {
+        gameObject.SetActive(true);
+        var m = NumGameManager.GetInstance();
+        int face = m == null ? 0 : Math.Abs(m.diceNum);
+        for (int i = 0; i < imgList.Count; i++) imgList[i].gameObject.SetActive(i + 1 == face);
+
+        // A fade still running from the last value must not clear this new one when it ends.
+        KillFade();
+        transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
+        if (cg != null) cg.alpha = 1f;
+        if (tweener != null)
+        {
+            tweener.Kill();
+            tweener = null;
+            transform.localPosition = RestPosition;
+        }
+        tweener = transform.LocalMoveTo(Vector3.Zero, FlySeconds).From().OnComplete(OnArrive);
+    }
+
+    private static void OnArrive() => NumGameManager.GetInstance()?.OnDiceResultShown();
+
+    private Tween? fadeTween, scaleTween;
+
+    public void Hide()
+    {
+        KillFade();
+        if (cg != null) fadeTween = cg.FadeTo(0f, FadeSeconds);
+        scaleTween = transform.ScaleTo(1f, FadeSeconds).OnComplete(OnHidden);
+    }
+
+    private void OnHidden()
+    {
+        fadeTween = scaleTween = null;
+        gameObject.SetActive(false);
+        NumGameManager.GetInstance()?.OnDiceResultHidden();
+    }
+
+    private void KillFade()
+    {
+        fadeTween?.Kill();
+        scaleTween?.Kill();
+        fadeTween = scaleTween = null;
+    }
+}
