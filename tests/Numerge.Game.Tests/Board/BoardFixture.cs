@@ -95,6 +95,9 @@ internal sealed class BoardFixture : IDisposable
     public bool IsQuiet()
     {
         if (!M.isClick || M.refreshCmpNum != 0) return false;
+        // A fresh board and its cards slide in; input is open before they land.
+        if (parts.board.showTweener != null && parts.board.showTweener.IsActive) return false;
+        if (parts.hud.propCont != null && Scene.Tweens.IsTweening(parts.hud.propCont.gameObject)) return false;
         foreach (var c in M.propItemList)
             if (Scene.Tweens.IsTweening(c.gameObject)) return false;
         return true;

@@ -1,0 +1,76 @@
+namespace Numerge.Game.Tests.Board;
+
+[Collection("Game")]
+public class TileTests
+{
+    [Theory]
+    [InlineData(1, 0f, 1f, 0f)]
+    [InlineData(2, 1f, 0.92156863f, 0f)]
+    [InlineData(3, 1f, 0f, 0f)]
+    [InlineData(4, 1f, 0f, 1f)]
+    [InlineData(5, 0f, 0f, 1f)]
+    [InlineData(6, 0.04f, 0.88235295f, 0.11764706f)]    // green-based
+    [InlineData(7, 0.88235295f, 0.88156863f, 0.11764706f)]
+    [InlineData(11, 0.11764706f, 0.88235295f, 0.96f)]   // cyan-based
+    [InlineData(12, 0.7647059f, 0.84156865f, 0.23529412f)] // yellow-based
+    public void Tile_colours_cycle_six_hues_and_pale_with_each_block_of_six(int n, float r, float g, float b)
+    {
+        var c = NumGameManager.GetRectColor(n);
+        Assert.Equal(r, c.r, 4);
+        Assert.Equal(g, c.g, 4);
+        Assert.Equal(b, c.b, 4);
+        Assert.Equal(1f, c.a);
+    }
+
+    [Fact]
+    public void A_negative_number_shows_0_in_the_colour_of_0_and_keeps_the_negative_life()
+    {
+        using var f = new BoardFixture();
+        var tile = f.Tile(3);
+        tile.num = -3;
+        Assert.Equal(0, tile.num);
+        Assert.Equal(-3, tile.life);
+        Assert.Equal("0", tile.numTxt!.text);
+        Assert.Equal(NumGameManager.GetRectColor(0), tile.bgImg!.color);
+        Assert.Equal(NumGameManager.GetRectColor(0), tile.bgImg03!.color);
+        Assert.Equal(Engine.Color.white, tile.numTxt.color);
+    }
+
+    [Theory]
+    [InlineData(NumGamePropType.Add, 2, 3, 5, 5)]
+    [InlineData(NumGamePropType.Minus, 2, 2, 2, 0)]       // 0 or less: the number stays, the tile is marked
+    [InlineData(NumGamePropType.Mult, 3, 4, 12, 12)]
+    [InlineData(NumGamePropType.Division, 2, 5, 2, 2)]
+    [InlineData(NumGamePropType.Division, 2, 1, 1, 0)]
+    public void Cards_apply_their_operation_to_the_tile(NumGamePropType type, int value, int n, int num, int life)
+    {
+        using var f = new BoardFixture();
+        var tile = f.Tile(8);
+        tile.num = n;
+        f.Cards[0].SetTypeAndValue(type, value);
+        tile.UseProp(f.Cards[0]);
+        Assert.Equal(num, tile.num);
+        Assert.Equal(life, tile.life);
+    }
+
+    [Fact]
+    public void Cards_are_coloured_by_their_operation()
+    {
+        using var f = new BoardFixture();
+        var card = f.Cards[0];
+        card.SetTypeAndValue(NumGamePropType.Minus, 3);
+        Assert.All(card.imgList, i => Assert.Equal(NumGamePropItem.MinusColor, i.color));
+        Assert.Equal("-3", card.txt!.text);
+        card.SetTypeAndValue(NumGamePropType.Add, 1);
+        Assert.All(card.imgList, i => Assert.Equal(NumGamePropItem.AddColor, i.color));
+        Assert.Equal("+1", card.txt!.text);
+    }
+
+    [Fact]
+    public void Tile_positions_follow_the_board_geometry()
+    {
+        Assert.Equal(new System.Numerics.Vector3(0, -205, 0), NumGameConfig.ItemLocalPosition(2, 1));
+        Assert.Equal(new System.Numerics.Vector3(410, 410, 0), NumGameConfig.ItemLocalPosition(4, 4));
+        Assert.Equal(new System.Numerics.Vector3(-410, -410, 0), NumGameConfig.ItemLocalPosition(0, 0));
+    }
+}
