@@ -1,7 +1,7 @@
 namespace Numerge.Game;
 
 /// <summary>
-/// The developer log on the HUD: a small toggle in the top corner and, when open, a dark area over
+/// The developer log on the HUD: a small toggle just above the board and, when open, a dark area over
 /// the board with the task manager's record of the game. Presses pass through the log area, so the
 /// game can be played while reading it.
 /// </summary>
@@ -15,8 +15,8 @@ internal static class DebugPanelBuilder
         go.transform.StretchToParent();
         var panel = go.AddComponent<NumGameDebugPanel>();
 
-        var area = UiBits.Shape("MsgPanel", go.transform, ImageShape.RoundedRectangle, new Color(0.02f, 0.03f, 0.08f, 0.86f), 0, 110, 1000, 780, 32f);
-        var log = UiBits.Text("LogTxt", area.transform, "", 34f, new Color(0.75f, 1f, 0.8f), 0, 0, 940, 720, TextAlign.Left);
+        var area = UiBits.Shape("MsgPanel", go.transform, ImageShape.RoundedRectangle, new Color(0.02f, 0.03f, 0.08f, 0.86f), 0, MainSceneBuilder.BoardY, 1000, 1000, 32f);
+        var log = UiBits.Text("LogTxt", area.transform, "", 36f, new Color(0.75f, 1f, 0.8f), 0, 0, 940, 940, TextAlign.Left);
         log.richText = false;
         log.bold = false;
         log.wordWrap = true;
@@ -26,7 +26,7 @@ internal static class DebugPanelBuilder
         panel.msgPanel = area.gameObject;
         area.gameObject.SetActive(false);
 
-        var toggle = UiBits.Shape("LogBtn", go.transform, ImageShape.RoundedRectangle, new Color(0.02f, 0.03f, 0.08f, 0.6f), 462, 912, 120, 60, 30f, raycast: true);
+        var toggle = UiBits.Shape("LogBtn", go.transform, ImageShape.RoundedRectangle, new Color(0.02f, 0.03f, 0.08f, 0.6f), 0, MainSceneBuilder.BoardY + 578, 120, 52, 26f, raycast: true);
         var btn = toggle.gameObject.AddComponent<Button>();
         btn.targetGraphic = toggle;
         btn.onClick.AddListener(panel.OnBtnEvent);
