@@ -83,14 +83,25 @@ public static class BoardTemplates
         return card;
     }
 
+    // The board effects. Each template builds a root without a graphic of its own, so its parts can be
+    // layered (glow behind, core in front) and the root's scale and position move them all together.
+
+    public static readonly Color FlashColor = new(1f, 0.93f, 0.6f, 0.95f);
+    public static readonly Color ComboColor = new(1f, 0.87f, 0.28f);
+
     public static Prefab<NumGameScoreEff> ScoreParticle() => new(() =>
     {
         var go = UiBits.Node("NumGameScoreEff", null, 0, 0, 30, 30);
-        var img = go.AddComponent<Image>();
-        img.shape = ImageShape.Circle;
-        img.raycastTarget = false;
         var e = go.AddComponent<NumGameScoreEff>();
-        e.img = img;
+        e.glow = UiBits.Shape("Glow", go.transform, ImageShape.Circle, new Color(1f, 1f, 1f, 0.28f), 0, 0, 72, 72);
+        // A comet tail: dots that shrink and fade with distance, farthest drawn first.
+        float[] sizes = { 22f, 18f, 14f, 10f };
+        e.trailAlpha = new[] { 0.55f, 0.38f, 0.24f, 0.12f };
+        e.trail = new Image[sizes.Length];
+        for (int i = sizes.Length - 1; i >= 0; i--)
+            e.trail[i] = UiBits.Shape("Trail" + i, go.transform, ImageShape.Circle, Color.white.WithAlpha(e.trailAlpha[i]), 0, 0, sizes[i], sizes[i]);
+        e.img = UiBits.Shape("Core", go.transform, ImageShape.Circle, Color.white, 0, 0, 28, 28);
+        UiBits.Shape("Hot", e.img.transform, ImageShape.Circle, new Color(1f, 1f, 1f, 0.9f), 0, 0, 12, 12);
         return e;
     });
 
@@ -98,47 +109,68 @@ public static class BoardTemplates
     {
         var go = UiBits.Node("NumGameRemoveEffect", null, 0, 0, 190, 190);
         var e = go.AddComponent<NumGameRemoveEffect>();
-        e.img = UiBits.Shape("Img", go.transform, ImageShape.Circle, new Color(1f, 1f, 1f, 0.55f), 0, 0, 190, 190);
+        e.core = UiBits.Shape("Core", go.transform, ImageShape.Circle, new Color(1f, 0.97f, 0.85f, 0.75f), 0, 0, 160, 160);
+        var ring = UiBits.Shape("Ring", go.transform, ImageShape.Circle, FlashColor, 0, 0, 190, 190);
+        ring.strokeWidth = 14f;
+        e.img = ring;
+        const int sparkCount = 8;
+        e.sparks = new Image[sparkCount];
+        for (int i = 0; i < sparkCount; i++)
+        {
+            float a = i * MathF.PI * 2f / sparkCount;
+            e.sparks[i] = UiBits.Shape("Spark" + i, go.transform, ImageShape.Circle, new Color(1f, 0.85f, 0.35f),
+                MathF.Cos(a) * 55f, MathF.Sin(a) * 55f, 18, 18);
+        }
         var audio = go.AddComponent<AudioSource>();
-        audio.clip = new AudioClip("remove", 0.4f);
+        audio.clip = NumGameEffectSounds.Remove;
         e.audioSource = audio;
         return e;
     });
 
     public static Prefab<NumGameComboEffect> ComboLabel() => new(() =>
     {
-        var go = UiBits.Node("NumGameComboEffect", null, 0, 0, 600, 200);
+        var go = UiBits.Node("NumGameComboEffect", null, 0, 0, 600, 220);
         var e = go.AddComponent<NumGameComboEffect>();
-        var label = go.AddComponent<Label>();
-        label.fontSize = 72f;
-        label.color = new Color(1f, 0.85f, 0.25f);
-        label.text = "Combo";
-        UiBits.Outlined(label, 5f, 0.8f);
+        e.glow = UiBits.Shape("Glow", go.transform, ImageShape.Circle, new Color(1f, 0.5f, 0.12f, 0.35f), 0, 0, 460, 200);
+        var label = UiBits.Text("Txt", go.transform, "Combo", 76f, ComboColor, 0, 0, 600, 220);
+        label.bestFit = false;
+        UiBits.Outlined(label, 5f, 0.85f);
         e.txt = label;
         return e;
     });
 
     public static Prefab<NumGameGoldEffect> GoldPickUp() => new(() =>
     {
-        var icon = UiBits.Coin("NumGameGoldEffect", null, 0, 0, 90);
-        var e = icon.gameObject.AddComponent<NumGameGoldEffect>();
-        e.img = icon;
+        var (go, halo) = PickUpRoot("NumGameGoldEffect", Palette.Gold);
+        var e = go.AddComponent<NumGameGoldEffect>();
+        e.halo = halo;
+        e.img = UiBits.Coin("Icon", go.transform, 0, 0, 90);
+        UiBits.Shape("Shine", e.img.transform, ImageShape.Circle, new Color(1f, 1f, 1f, 0.85f), -20, 22, 16, 16);
         return e;
     });
 
     public static Prefab<NumGameDiceEffect> DicePickUp() => new(() =>
     {
-        var icon = UiBits.Dice("NumGameDiceEffect", null, 0, 0, 90);
-        var e = icon.gameObject.AddComponent<NumGameDiceEffect>();
-        e.img = icon;
+        var (go, halo) = PickUpRoot("NumGameDiceEffect", new Color(0.55f, 0.8f, 1f));
+        var e = go.AddComponent<NumGameDiceEffect>();
+        e.halo = halo;
+        e.img = UiBits.Dice("Icon", go.transform, 0, 0, 90);
         return e;
     });
 
     public static Prefab<NumGameHammerEffect> HammerPickUp() => new(() =>
     {
-        var icon = UiBits.Hammer("NumGameHammerEffect", null, 0, 0, 96);
-        var e = icon.gameObject.AddComponent<NumGameHammerEffect>();
-        e.img = icon;
+        var (go, halo) = PickUpRoot("NumGameHammerEffect", new Color(1f, 0.75f, 0.45f));
+        var e = go.AddComponent<NumGameHammerEffect>();
+        e.halo = halo;
+        e.img = UiBits.Hammer("Icon", go.transform, 0, 0, 96);
         return e;
     });
+
+    private static (GameObject, Image) PickUpRoot(string name, Color glow)
+    {
+        var go = UiBits.Node(name, null, 0, 0, 100, 100);
+        var halo = UiBits.Shape("Halo", go.transform, ImageShape.Circle, glow.WithAlpha(0.35f), 0, 0, 150, 150);
+        return (go, halo);
+    }
 }

@@ -147,24 +147,9 @@ public static class MainSceneBuilder
         ui.numGameHammerEffect = BoardTemplates.HammerPickUp();
 
         // The overlays, hidden until a prop is armed.
-        var hammerGo = UiBits.Node("HammerUseEffect", uiGo.transform, 0, 0, 120, 120);
-        var hammerUse = hammerGo.AddComponent<NumGameHammerUseEffect>();
-        var hammerIcon = UiBits.Hammer("Frame0", hammerGo.transform, 40, 40, 110);
-        hammerUse.imgList.Add(hammerIcon);
-        hammerGo.SetActive(false);
-        ui.numGameHammerUseEffect = hammerUse;
-
-        var magnetGo = UiBits.Node("MagnetUseEffect", uiGo.transform, 0, 0, 120, 120);
-        var magnetUse = magnetGo.AddComponent<NumGameMagnetUseEffect>();
-        UiBits.Magnet("Icon", magnetGo.transform, 0, 0, 110);
-        magnetGo.SetActive(false);
-        ui.numGameMagnetUseEffect = magnetUse;
-
-        // The pull takes tiles into its own container, which lies in the board's tile space.
-        var pullGo = UiBits.Node("MagnetResultEffect", uiGo.transform, 0, BoardY, NumGameConfig.gsWidth, NumGameConfig.gsHeight);
-        var pull = pullGo.AddComponent<NumGameMagnetResultEffect>();
-        pull.cont = UiBits.Node("Cont", pullGo.transform, 0, 0, NumGameConfig.gsWidth, NumGameConfig.gsHeight).transform;
-        ui.numGameMagnetResultEffect = pull;
+        ui.numGameHammerUseEffect = EffectOverlayBuilder.HammerCursor(uiGo.transform);
+        ui.numGameMagnetUseEffect = EffectOverlayBuilder.MagnetBadge(uiGo.transform);
+        ui.numGameMagnetResultEffect = EffectOverlayBuilder.MagnetPull(uiGo.transform, BoardY);
 
         DicePanelBuilder.Build(ui, uiGo.transform);
         ui.taskRewardPanel = new GameObject("TaskRewardPanel", uiGo.transform).AddComponent<NumGameTaskRewardPanel>();

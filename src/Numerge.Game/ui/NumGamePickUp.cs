@@ -25,27 +25,79 @@ public static class NumGamePickUp
 
 /// <summary>
 /// A pick-up flying to its stock counter: it pops in, waits a second, flies there in 0.5 s and credits
-/// the stock on arrival, so the count shown rises only when the icon lands.
+/// the stock on arrival, so the count shown rises only when the icon lands. A pick-up whose object
+/// goes away before it lands (its layer or the whole scene torn down) is credited at that moment:
+/// what the player won is never lost, and never counted twice.
 /// </summary>
 public abstract class NumGamePickUpEffect : Behaviour
 {
+    public const float WaitTime = 1f;
+    public const float FlightTime = 0.5f;
+
     public Image? img;
+    /// <summary>A soft disc behind the icon that breathes while the pick-up is on screen.</summary>
+    public Image? halo;
     public int getNum;
     public bool isFormRemove;
 
+    private bool playing;
+    private bool credited;
+
     protected abstract ItemSpecialType Kind { get; }
-    protected abstract Vector3 Target { get; }
+
+    /// <summary>Where the counter stands in the pick-up's layer when the HUD has no icon to aim at.</summary>
+    protected abstract Vector3 DefaultTarget { get; }
+
+    /// <summary>Paths below the HUD where its counter icon for this kind may stand, the first found wins.</summary>
+    protected abstract string[] CounterIconPaths { get; }
+
+    /// <summary>True once the pick-up's amount has gone into the store.</summary>
+    public bool IsCredited => credited;
 
     public void Play(int value, bool form)
     {
         getNum = value;
         isFormRemove = form;
+        playing = true;
+        credited = false;
+
         transform.ScaleTo(0.5f, 0.5f).From();
-        transform.LocalMoveTo(Target, 0.5f).WithDelay(1f).OnComplete(OnArrive);
-        transform.ScaleTo(0.8f, 0.5f).WithDelay(1f);
+        transform.LocalMoveTo(Target(), FlightTime).WithDelay(WaitTime).OnComplete(OnArrive);
+        transform.ScaleTo(0.8f, FlightTime).WithDelay(WaitTime);
+        if (halo != null) halo.transform.ScaleTo(1.25f, 0.3f).WithLoops(-1, LoopType.Yoyo).WithEase(Ease.InOutSine);
+        if (img != null) Animate(img.transform);
     }
 
-    private bool credited;
+    /// <summary>The icon's own motion while the pick-up waits and flies (a coin spins, a dice tumbles).</summary>
+    protected virtual void Animate(RectTransform icon) { }
+
+    /// <summary>
+    /// The counter's place in this pick-up's layer: the HUD's icon for this kind when the HUD has one,
+    /// otherwise <see cref="DefaultTarget"/>.
+    /// </summary>
+    public Vector3 Target()
+    {
+        var parent = transform.parent;
+        var icon = CounterIcon();
+        if (parent == null || icon == null) return DefaultTarget;
+        var world = icon.position;
+        var local = parent.InverseTransformPoint(new Vector2(world.X, world.Y));
+        return new Vector3(local.X, local.Y, 0f);
+    }
+
+    /// <summary>The HUD's icon of this kind's counter, or null when the HUD has none.</summary>
+    public RectTransform? CounterIcon()
+    {
+        var hud = NumGameUIManager.GetInstance()?.playUI;
+        if (hud == null || hud.IsDestroyed) return null;
+        var paths = CounterIconPaths;
+        for (int i = 0; i < paths.Length; i++)
+        {
+            var icon = hud.transform.Find(paths[i]);
+            if (icon != null) return icon;
+        }
+        return null;
+    }
 
     private void OnArrive()
     {
@@ -55,14 +107,10 @@ public abstract class NumGamePickUpEffect : Behaviour
 
     private void Credit()
     {
-        if (credited) return;
+        if (!playing || credited) return;
         credited = true;
         NumGamePickUp.Credit(Kind, getNum, isFormRemove);
     }
 
-    // Destroyed before it landed (its layer went away): the pick-up is credited all the same.
-    protected override void OnDestroy()
-    {
-        if (getNum != 0) Credit();
-    }
+    protected override void OnDestroy() => Credit();
 }

@@ -1,0 +1,65 @@
+namespace Numerge.Game;
+
+/// <summary>
+/// The hammer cursor: while a hammer waits for its tile it follows the pointer and knocks, one frame
+/// of <see cref="imgList"/> after the other. Its images take no pointer events, so the tap goes
+/// through to the tile beneath.
+/// </summary>
+public class NumGameHammerUseEffect : Behaviour
+{
+    public const float FrameTime = 0.05f;
+
+    public List<Image> imgList = new();
+    public int index;
+    public Tween? tweener;
+
+    private Action? nextFrame;
+
+    // The first activation runs Show once more from here; that only restarts the frames.
+    protected override void Start() => Show();
+
+    public void Show()
+    {
+        gameObject.SetActive(true);
+        index = 0;
+        tweener?.Kill();
+        tweener = null;
+        FollowPointer();
+        PlayFrame();
+    }
+
+    private void PlayFrame()
+    {
+        if (imgList.Count == 0) return;
+        if (index >= imgList.Count) index = 0;
+        for (int i = 0; i < imgList.Count; i++) imgList[i].gameObject.SetActive(false);
+        var img = imgList[index];
+        img.gameObject.SetActive(true);
+        nextFrame ??= NextFrame;
+        tweener = img.FadeTo(1f, FrameTime).WithEase(Ease.Linear).OnComplete(nextFrame);
+    }
+
+    private void NextFrame()
+    {
+        index = (index + 1) % imgList.Count;
+        PlayFrame();
+    }
+
+    protected override void Update() => FollowPointer();
+
+    /// <summary>Puts the cursor on the pointer: the pointer's point in the canvas, as seen from the cursor's parent.</summary>
+    private void FollowPointer()
+    {
+        var scene = gameObject.Scene;
+        var space = transform.parent ?? NumGameManager.GetInstance()?.canvas;
+        if (scene == null || space == null) return;
+        transform.anchoredPosition = space.InverseTransformPoint(scene.Events.PointerWorld);
+    }
+
+    public void Hide()
+    {
+        tweener?.Kill();
+        tweener = null;
+        gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,49 @@
+namespace Numerge.Game;
+
+/// <summary>
+/// The magnet badge: it pops in at the centre and flies to its place by the card row; the board takes
+/// no tap during the 1.5 s of the show, and takes taps again when the badge has landed.
+/// </summary>
+public class NumGameMagnetUseEffect : Behaviour
+{
+    public static readonly Vector3 RestPosition = new(430, -700, 0);
+
+    /// <summary>A ring that keeps pulsing around the badge while the magnet waits.</summary>
+    public Image? ring;
+
+    private Tween? ringPulse;
+    private Action? landed;
+
+    public void Show()
+    {
+        gameObject.SetActive(true);
+        // A second magnet bought while one waits starts the show over instead of stacking it.
+        transform.KillTweens();
+        transform.localPosition = Vector3.Zero;
+        transform.localScale = Vector3.One;
+        transform.ScaleTo(0.5f, 0.5f).From();
+        landed ??= OnLanded;
+        transform.LocalMoveTo(RestPosition, 0.5f).WithDelay(1f).OnComplete(landed);
+        transform.ScaleTo(1f, 0.5f).WithDelay(1f);
+        var manager = NumGameManager.GetInstance();
+        if (manager != null) manager.isClick = false;
+
+        if (ring != null && (ringPulse == null || !ringPulse.IsActive))
+        {
+            ring.transform.localScale = Vector3.One;
+            ringPulse = ring.transform.ScaleTo(1.25f, 0.45f).WithLoops(-1, LoopType.Yoyo).WithEase(Ease.InOutSine);
+        }
+    }
+
+    private void OnLanded()
+    {
+        var manager = NumGameManager.GetInstance();
+        if (manager != null) manager.isClick = true;
+    }
+
+    public void Hide()
+    {
+        gameObject.SetActive(false);
+        transform.localPosition = Vector3.Zero;
+    }
+}
