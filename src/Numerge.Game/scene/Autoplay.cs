@@ -56,7 +56,8 @@ public static class Autoplay
             if (seed.HasValue) GameRandom.Seed(seed.Value);
 
             var sw = Stopwatch.StartNew();
-            var parts = MainScene.CreateParts(new GameOptions { Seed = seed });
+            // Straight into a game; the start-up calendar checks (and the sign-in panel they may open) are not part of playing.
+            var parts = MainScene.CreateParts(new GameOptions { Seed = seed, StartImmediately = true, RunCalendarChecks = false });
             var scene = parts.scene;
             scene.Clock.fixedDeltaTime = StepSeconds;
             try
@@ -90,19 +91,29 @@ public static class Autoplay
             if (oldServices != null) Platform.Services = oldServices;
             Screen.SetSize(oldW, oldH);
             if (seed.HasValue) GameRandom.Unseed();
+            (opened as IDisposable)?.Dispose();
         }
         return f;
     }
 
+    /// <summary>From the result panel back home and a new game, both by clicks.</summary>
     private static void StartNextGame(MainSceneBuilder.Parts parts, Figures f)
     {
-        var button = parts.resultPanel.replayBtn;
-        if (button != null && parts.resultPanel.gameObject.activeInHierarchy)
+        var scene = parts.scene;
+        var close = parts.resultPanel.closeBtn;
+        if (close != null && parts.resultPanel.gameObject.activeInHierarchy)
         {
-            parts.scene.Events.QueueClick(button.transform);
-            parts.scene.Step(StepSeconds);
+            scene.Events.QueueClick(close.transform);
+            scene.Step(1f / 60f);
         }
-        if (parts.resultPanel.gameObject.activeInHierarchy) Violation(f, "the new-game button did not start a game");
+        var start = parts.startPanel.startBtnPulse?.Find("StartBtn");
+        if (start != null && parts.startPanel.gameObject.activeInHierarchy)
+        {
+            scene.Events.QueueClick(start);
+            scene.Step(1f / 60f);
+        }
+        if (parts.resultPanel.gameObject.activeInHierarchy || parts.startPanel.gameObject.activeInHierarchy)
+            Violation(f, "the result panel's close button and the start button did not start a new game");
     }
 
     private static void PlayOneGame(MainSceneBuilder.Parts parts, Figures f, TextWriter? output)
@@ -129,7 +140,7 @@ public static class Autoplay
         {
             parts.scene.Step(StepSeconds);
             if (parts.resultPanel.gameObject.activeInHierarchy) return CheckOver(parts, f, when);
-            if (m.isClick && m.refreshCmpNum == 0 && !AnyCardMoving(m)) return CheckQuiet(parts, f, when);
+            if (m.isClick && m.refreshCmpNum == 0 && !AnyCardMoving(m) && parts.board.showTweener == null) return CheckQuiet(parts, f, when);
         }
         Violation(f, when + ": the board did not settle");
         return false;

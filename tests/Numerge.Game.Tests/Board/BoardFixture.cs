@@ -29,7 +29,7 @@ internal sealed class BoardFixture : IDisposable
         var tasks = NumGameTaskManager.GetInstance();
         tasks.taskDataList = null;
         tasks.Reset();
-        parts = MainScene.CreateParts(new GameOptions { Seed = seed, RunCalendarChecks = false });
+        parts = MainScene.CreateParts(new GameOptions { Seed = seed, StartImmediately = true, RunCalendarChecks = false });
         parts.scene.RethrowExceptions = true;
         parts.scene.Step(Frame);
         Settle();

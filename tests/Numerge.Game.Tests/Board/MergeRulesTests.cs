@@ -169,6 +169,8 @@ public class MergeRulesTests
         var tasks = NumGameTaskManager.GetInstance();
         int success = tasks.stepSuccess;
         int score = f.M.score;
+        int gold = NumGameUseDataManager.GET_GOLD_NUM();
+        int tally = NumGameUseDataManager.GET_GOLD_GET_OF_PROP();
         f.M.isUseHammer = true;
         f.SetHand((NumGamePropType.Add, 1));
         var card = f.Cards[0];
@@ -176,10 +178,14 @@ public class MergeRulesTests
         f.Tap(12);
         Assert.Equal(success + 1, tasks.stepSuccess);
         Assert.False(f.M.isUseHammer);
+        Assert.Equal(ItemSpecialType.Nothing, f.Tile(12).specialType);
+        // The coin lands 1.5 s after the removal; anything the refill's chain merges win lands later.
+        f.Advance(1.45f);
+        Assert.Equal(gold, NumGameUseDataManager.GET_GOLD_NUM());
+        f.Advance(0.1f);
+        Assert.Equal(gold + 1, NumGameUseDataManager.GET_GOLD_NUM());
+        Assert.Equal(tally + 1, NumGameUseDataManager.GET_GOLD_GET_OF_PROP());
         f.Settle();
-        f.Advance(1.6f);
-        Assert.Equal(1, NumGameUseDataManager.GET_GOLD_NUM());
-        Assert.Equal(1, NumGameUseDataManager.GET_GOLD_GET_OF_PROP());
         Assert.True(f.M.score >= score + 6);
         Assert.False(card.IsDestroyed);   // the hammer used no card
         Assert.Same(card, f.Cards[0]);
