@@ -22,12 +22,6 @@ public class NumGameResultPanel : Behaviour
     /// <summary>The card that pops in when the panel opens.</summary>
     public RectTransform? card;
 
-    /// <summary>
-    /// Always null: new games start from the home screen. Kept until the autoplay starts its games
-    /// there instead of through a button of this panel.
-    /// </summary>
-    public Button? replayBtn;
-
     private Action? closeCallBack;
     private Action? enterReviveCallBack;
 
