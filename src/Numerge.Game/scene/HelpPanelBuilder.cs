@@ -6,7 +6,7 @@ namespace Numerge.Game;
 /// </summary>
 internal static class HelpPanelBuilder
 {
-    public const float RowHeight = 230f, RowStep = 250f;
+    public const float RowHeight = 262f, RowStep = 280f, IconX = -360f;
 
     public static NumGameHelpPanel Build(RectTransform uiRoot, NumGameUIManager ui)
     {
@@ -14,30 +14,30 @@ internal static class HelpPanelBuilder
         var panel = go.AddComponent<NumGameHelpPanel>();
         panel.maskImg = mask;
 
-        var content = UiBits.Node("Content", go.transform, 0, -10, 960, 1300);
+        var content = UiBits.Node("Content", go.transform, 0, -20, 1000, 1400);
         panel.cardTrans = content.transform;
-        var card = PanelBits.Card("Card", content.transform, 0, 0, 960, 1300);
+        var card = PanelBits.Card("Card", content.transform, 0, 0, 1000, 1400);
         var c = card.transform;
 
-        var badge = UiBits.Shape("Badge", c, ImageShape.Circle, PanelBits.Accent, 0, 650, 140, 140);
+        var badge = UiBits.Shape("Badge", c, ImageShape.Circle, PanelBits.Accent, 0, 700, 140, 140);
         var badgeShadow = badge.gameObject.AddComponent<Shadow>();
         badgeShadow.effectColor = PanelBits.CardShadow;
         badgeShadow.effectDistance = new Vector2(0, -8);
         var mark = UiBits.Text("Mark", badge.transform, "?", 96f, Color.white, 0, 4, 120, 120);
         mark.bestFit = false;
 
-        PanelBits.CloseCross(c, 418, 588, panel.OnCloseBtnEvent);
-        panel.titleTxt = UiBits.Text("TitleTxt", c, "", 70f, PanelBits.Ink, 0, 520, 700, 100);
+        PanelBits.CloseCross(c, 438, 638, panel.OnCloseBtnEvent);
+        panel.titleTxt = UiBits.Text("TitleTxt", c, "", 70f, PanelBits.Ink, 0, 570, 700, 100);
 
-        float y = 330f;
+        float y = 380f;
         var row1 = Row(c, "Row1", y, out panel.helpTxt01);
-        MergeIcon(row1, -330, 0);
+        MergeIcon(row1, IconX, 0);
         var row2 = Row(c, "Row2", y - RowStep, out panel.helpTxt02);
-        UiBits.Hammer("Hammer", row2, -330, 0, 150);
+        UiBits.Hammer("Hammer", row2, IconX, 0, 140);
         var row3 = Row(c, "Row3", y - 2 * RowStep, out panel.helpTxt03);
-        UiBits.Magnet("Magnet", row3, -330, 0, 150);
+        UiBits.Magnet("Magnet", row3, IconX, 0, 140);
         var row4 = Row(c, "Row4", y - 3 * RowStep, out panel.helpTxt04);
-        UiBits.Dice("Dice", row4, -330, 0, 130);
+        UiBits.Dice("Dice", row4, IconX, 0, 120);
 
         go.SetActive(false);
         ui.numGameHelpPanel = panel;
@@ -46,10 +46,11 @@ internal static class HelpPanelBuilder
 
     private static RectTransform Row(RectTransform card, string name, float y, out Label? text)
     {
-        var well = UiBits.Shape(name, card, ImageShape.RoundedRectangle, PanelBits.Well, 0, y, 880, RowHeight, 36f);
-        var label = UiBits.Text("HelpTxt", well.transform, "", 42f, PanelBits.Ink, 95, 0, 610, RowHeight - 30, TextAlign.Left);
+        var well = UiBits.Shape(name, card, ImageShape.RoundedRectangle, PanelBits.Well, 0, y, 930, RowHeight, 36f);
+        // One size for all four rows; the fit only steps in for a text longer than these.
+        var label = UiBits.Text("HelpTxt", well.transform, "", 38f, PanelBits.Ink, 100, 0, 700, RowHeight - 28, TextAlign.Left);
         label.wordWrap = true;
-        label.lineSpacing = 1.12f;
+        label.lineSpacing = 1.1f;
         text = label;
         return well.transform;
     }

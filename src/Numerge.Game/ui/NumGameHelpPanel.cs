@@ -30,6 +30,8 @@ public class NumGameHelpPanel : Behaviour
     public void Show()
     {
         gameObject.SetActive(true);
+        // Over any other panel already open (the day's sign-in, say): the one opened last is in front.
+        transform.SetAsLastSibling();
         PlayOpen();
     }
 

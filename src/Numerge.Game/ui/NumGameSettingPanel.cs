@@ -41,6 +41,8 @@ public class NumGameSettingPanel : Behaviour
     public void Show(bool isShowBtn)
     {
         gameObject.SetActive(true);
+        // Over any other panel already open (the day's sign-in, say): the one opened last is in front.
+        transform.SetAsLastSibling();
         quitBtn?.SetActive(isShowBtn);
         closeBtn?.SetActive(isShowBtn);
         voiceBar?.SetVaue(StepOf(NumGameUseDataManager.GET_VOICE()));

@@ -105,6 +105,23 @@ public class SettingPanelTests
         Assert.Equal(clicks + 1, f.Click.playCount);
     }
 
+    [Fact]
+    public void OpenedOverTheDaysSignInItIsInFrontAndTakesTheTaps()
+    {
+        using var f = new PanelsFixture();
+        f.Ui.ShowWeekSigninPanel();
+        f.Settle();
+        Assert.True(f.Ui.attendanceAwardPanel!.gameObject.activeInHierarchy);
+
+        f.Settings.Show(false);
+        f.Settle();
+        f.Tap(f.Settings.voiceBar!.valueBtnList[1]);
+
+        Assert.Equal(1, f.Settings.voiceBar.GetValue());
+        Assert.Equal(1, f.prefs.GetInt(Voice, -1));
+        Assert.True(f.Ui.attendanceAwardPanel.gameObject.activeInHierarchy);
+    }
+
     [Theory]
     [InlineData(Engine.Platform.SystemLanguage.ChineseSimplified, "音效", "背景音", "返回首页", "继续游戏", "是否要放弃本局游戏?")]
     [InlineData(Engine.Platform.SystemLanguage.English, "Voice", "BGM", "Home", "Continue", "Do you want to quit the game?")]
