@@ -7,5 +7,5 @@ namespace Numerge.Desktop.Host;
 /// <summary>Builds the scene the window shows: the game's main scene.</summary>
 internal static class SceneSetup
 {
-    public static Scene Create(LaunchOptions options) => MainScene.Create(new GameOptions { Seed = options.Seed });
+    public static Scene Create(LaunchOptions options) => MainScene.Create(new GameOptions { Seed = options.Seed, Dev = options.Dev });
 }
