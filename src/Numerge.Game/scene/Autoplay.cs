@@ -30,16 +30,24 @@ public static class Autoplay
     }
 
     /// <summary>Plays <paramref name="games"/> games and prints the figures; returns 0 when nothing went wrong.</summary>
-    public static int Run(int games, int? seed, string? dataDir, TextWriter output)
+    public static int Run(int games, int? seed, string? dataDir, TextWriter output) =>
+        Run(games, seed, dataDir, output, visualEffects: false);
+
+    /// <summary>
+    /// The same, choosing whether the purely visual effects (score and experience particles, removal
+    /// flashes, combo labels) are made: nobody sees them without a window, and they take about a
+    /// quarter of the time. Pick-ups, which credit the store, always fly.
+    /// </summary>
+    public static int Run(int games, int? seed, string? dataDir, TextWriter output, bool visualEffects)
     {
-        var f = Play(games, seed, dataDir, output);
+        var f = Play(games, seed, dataDir, output, visualEffects);
         output.WriteLine(f.Line());
         if (f.firstViolation != null) output.WriteLine("first violation: " + f.firstViolation);
         return f.violations == 0 && f.exceptions == 0 ? 0 : 1;
     }
 
     /// <summary>Plays and returns the figures without printing the summary line.</summary>
-    public static Figures Play(int games, int? seed, string? dataDir, TextWriter? output = null)
+    public static Figures Play(int games, int? seed, string? dataDir, TextWriter? output = null, bool visualEffects = false)
     {
         var f = new Figures();
         var oldServices = Platform.IsReady ? Platform.Services : null;
@@ -63,6 +71,15 @@ public static class Autoplay
             try
             {
                 scene.Step(1f / 60f);
+                if (!visualEffects)
+                {
+                    // The entry object has handed the templates over on the first frame; without them
+                    // the board simply starts none of these effects.
+                    var m = parts.manager;
+                    m.numGameScoreEffectClone = null;
+                    m.numGameRemoveEffectClone = null;
+                    m.numGameComboEffectClone = null;
+                }
                 for (int g = 0; g < games; g++)
                 {
                     if (g > 0) StartNextGame(parts, f);
