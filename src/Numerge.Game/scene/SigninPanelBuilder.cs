@@ -11,7 +11,7 @@ internal static class SigninPanelBuilder
 {
     public const int DayCount = 7;
     public const float SlotWidth = 200f, SlotHeight = 270f, SlotStep = 225f;
-    public const float TopRowY = 150f, BottomRowY = -170f;
+    public const float TopRowY = 100f, BottomRowY = -210f;
 
     private static readonly Color StampColor = new(0.93f, 0.3f, 0.3f);
     private static readonly Color Veil = new(0.2f, 0.18f, 0.4f, 0.28f);
@@ -21,12 +21,12 @@ internal static class SigninPanelBuilder
         var (go, _) = PanelBits.Root("AttendanceAwardPanel", uiRoot);
         var panel = go.AddComponent<AttendanceAwardPanel>();
 
-        var box = UiBits.Node("Panel", go.transform, 0, 20, 960, 1080);
+        var box = UiBits.Node("Panel", go.transform, 0, 20, 960, 920);
         panel.panel = box.transform;
-        var c = PanelBits.Card("Card", box.transform, 0, 0, 960, 1080).transform;
+        var c = PanelBits.Card("Card", box.transform, 0, 0, 960, 920).transform;
 
-        panel.titleTxt = UiBits.Text("TitleTxt", c, "", 68f, PanelBits.Ink, 0, 430, 640, 96);
-        PanelBits.CloseCross(c, 410, 470, panel.OnCloseBtnEvent);
+        panel.titleTxt = UiBits.Text("TitleTxt", c, "", 68f, PanelBits.Ink, 0, 350, 640, 96);
+        PanelBits.CloseCross(c, 410, 390, panel.OnCloseBtnEvent);
 
         for (int i = 0; i < DayCount; i++)
         {

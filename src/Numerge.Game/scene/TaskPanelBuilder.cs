@@ -84,8 +84,10 @@ internal static class TaskPanelBuilder
         item.expItem = ExpIcon(well);
         item.comboItem = ComboIcon(well);
 
-        item.titleTxt = UiBits.Text("TitleTxt", t, "", 40f, PanelBits.Ink, -50, 36, 440, 62, TextAlign.Left);
-        item.valueTxt = UiBits.Text("ValueTxt", t, "", 38f, PanelBits.SoftInk, -50, -38, 440, 54, TextAlign.Left);
+        // Long titles (the English step tasks) take a second line rather than a tiny font.
+        item.titleTxt = UiBits.Text("TitleTxt", t, "", 38f, PanelBits.Ink, -50, 26, 440, 100, TextAlign.Left);
+        item.titleTxt.wordWrap = true;
+        item.valueTxt = UiBits.Text("ValueTxt", t, "", 36f, PanelBits.SoftInk, -50, -60, 440, 56, TextAlign.Left);
 
         var goldObj = UiBits.Node("GoldObj", t, 250, 34, 150, 64);
         UiBits.Coin("Icon", goldObj.transform, -36, 0, 58);
