@@ -50,6 +50,9 @@ public static class MainSceneBuilder
         var start = StartPanelBuilder.Build(uiRoot, ui, options.Dev);
         SettingPanelBuilder.Build(uiRoot, ui);
         HelpPanelBuilder.Build(uiRoot, ui);
+        TaskPanelBuilder.Build(uiRoot, ui);
+        TaskRewardPanelBuilder.Build(uiRoot, ui);
+        SigninPanelBuilder.Build(uiRoot, ui);
         if (options.Dev) DebugPanelBuilder.Build(uiRoot, ui);
         // ---- end of panels -------------------------------------------------------------------
 
@@ -152,9 +155,7 @@ public static class MainSceneBuilder
         ui.numGameMagnetResultEffect = EffectOverlayBuilder.MagnetPull(uiGo.transform, BoardY);
 
         DicePanelBuilder.Build(ui, uiGo.transform);
-        ui.taskRewardPanel = new GameObject("TaskRewardPanel", uiGo.transform).AddComponent<NumGameTaskRewardPanel>();
 
         return (ui, hud);
     }
-
 }
