@@ -41,7 +41,17 @@ internal static class HelpPanelBuilder
 
         go.SetActive(false);
         ui.numGameHelpPanel = panel;
+        AttachHint(ui);
         return panel;
+    }
+
+    /// <summary>The home screen's first-run hint over its help button pulses; the home screen is built before this panel.</summary>
+    private static void AttachHint(NumGameUIManager ui)
+    {
+        var hint = ui.startPanel?.helpEffect;
+        if (hint == null || hint.GetComponent<NumGameHelpEffect>() != null) return;
+        var effect = hint.AddComponent<NumGameHelpEffect>();
+        effect.img = hint.GetComponent<Image>();
     }
 
     private static RectTransform Row(RectTransform card, string name, float y, out Label? text)

@@ -38,6 +38,35 @@ public class HelpAndDebugPanelTests
         Assert.Equal(clicks, f.Click.playCount);
     }
 
+    [Fact]
+    public void TheFirstRunHintPulsesFromFullSizeWhileShownAndStopsWhenHidden()
+    {
+        using var f = new PanelsFixture();
+        var hint = f.Ui.startPanel!.helpEffect!;
+        var pulse = hint.GetComponent<NumGameHelpEffect>()!;
+        Assert.NotNull(pulse);
+        Assert.Same(hint.GetComponent<Engine.UI.Image>(), pulse.img);
+        Assert.True(hint.activeInHierarchy);
+        var t = hint.transform;
+
+        // Shrinking towards 0.4 over 1 s, then from full size again.
+        var start = f.Scene.Clock.time;
+        f.Scene.AdvanceUntil(() => f.Scene.Clock.time - start >= 0.5f);
+        float half = t.localScale.X;
+        Assert.InRange(half, 0.41f, 0.95f);
+        f.Scene.AdvanceUntil(() => f.Scene.Clock.time - start >= 1.25f);
+        Assert.InRange(t.localScale.X, half + 0.05f, 0.99f);
+
+        // The help button hides it: back at full size, and it stays there.
+        var helpBtn = f.Ui.startPanel.gameObject.GetComponentsInChildren<Engine.UI.Button>(true).Single(b => b.name == "HelpBtn");
+        f.Tap(helpBtn);
+        Assert.False(hint.activeSelf);
+        Assert.Equal(1f, t.localScale.X);
+        f.Scene.Advance(0.6f);
+        Assert.Equal(1f, t.localScale.X);
+        Assert.True(f.Help.gameObject.activeInHierarchy);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
