@@ -15,7 +15,7 @@ public sealed class GameOptions
     /// <summary>Run the start-up calendar checks (new week, new day). Tools that replay games turn them off.</summary>
     public bool RunCalendarChecks { get; init; } = true;
 
-    /// <summary>Developer build: the home screen carries the buttons that change stored values.</summary>
+    /// <summary>Developer run: the home screen carries the buttons that change stored values, the HUD the task log panel.</summary>
     public bool Dev { get; init; }
 
     /// <summary>
