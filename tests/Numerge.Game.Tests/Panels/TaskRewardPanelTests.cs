@@ -78,6 +78,37 @@ public class TaskRewardPanelTests
     }
 
     [Fact]
+    public void A_move_that_completes_a_task_opens_the_panel_once_the_board_has_settled()
+    {
+        using var f = new Board.BoardFixture();
+        var tasks = PanelFixture.SetTasks("1_2_1_2_0_0_0_0_0", "2_2_1_500_0_0_0_0_0", "3_2_1_500_0_0_0_0_0");
+        var panel = f.parts.ui.taskRewardPanel!;
+        f.SetCheckerboard();
+        f.Tile(0).num = 3;
+        f.Tile(5).num = 4;
+        f.Tile(6).num = 4;
+        f.SetHand((NumGamePropType.Add, 1), (NumGamePropType.Add, 1));
+
+        f.Tap(0);
+        Assert.False(panel.gameObject.activeSelf);
+        f.Settle();
+        Assert.True(tasks[0].isComplete);
+        Assert.True(panel.gameObject.activeSelf);
+        Assert.Same(tasks[0], panel.taskItem01!.data);
+        Assert.True(panel.taskItem01.completeObj!.activeSelf);
+
+        int gold = PanelFixture.Gold, boardGold = NumGameUseDataManager.GET_GOLD_GET_OF_PROP();
+        f.Advance(0.6f);
+        f.Scene.Events.QueueClick(Find(panel, "GetBtn01").transform);
+        f.Advance(2f);
+        Assert.False(panel.gameObject.activeSelf);
+        Assert.True(tasks[0].isGetReward);
+        Assert.Equal(1, Week);
+        // Only the task's coin: whatever the board itself credited meanwhile is in its day's tally.
+        Assert.Equal(gold + 1, PanelFixture.Gold - (NumGameUseDataManager.GET_GOLD_GET_OF_PROP() - boardGold));
+    }
+
+    [Fact]
     public void A_double_click_and_opening_again_pay_nothing_more()
     {
         using var f = InPlay();
