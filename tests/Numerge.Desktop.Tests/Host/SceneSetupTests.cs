@@ -1,0 +1,38 @@
+using Numerge.Desktop.CommandLine;
+using Numerge.Desktop.Host;
+using Numerge.Engine;
+using Numerge.Engine.Platform;
+using EnginePlatform = Numerge.Engine.Platform.Platform;
+using Numerge.Game;
+
+namespace Numerge.Desktop.Tests.Host;
+
+public class SceneSetupTests
+{
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void OnlyADeveloperRunBuildsTheLogPanel(bool dev, int panels)
+    {
+        var oldServices = EnginePlatform.IsReady ? EnginePlatform.Services : null;
+        var oldPrefs = EnginePlatform.IsReady ? EnginePlatform.Prefs : null;
+        EnginePlatform.Services = new HeadlessPlatformServices(Path.GetTempPath());
+        EnginePlatform.Prefs = new MemoryPreferenceStore();
+        Scene? scene = null;
+        try
+        {
+            scene = SceneSetup.Create(new LaunchOptions { Dev = dev });
+            int found = 0;
+            foreach (var root in scene.Roots)
+                found += root.GetComponentsInChildren<NumGameDebugPanel>(includeInactive: true).Count;
+            Assert.Equal(panels, found);
+        }
+        finally
+        {
+            if (scene != null)
+                for (int i = scene.Roots.Count - 1; i >= 0; i--) scene.DestroyImmediate(scene.Roots[i]);
+            if (oldServices != null) EnginePlatform.Services = oldServices;
+            if (oldPrefs != null) EnginePlatform.Prefs = oldPrefs;
+        }
+    }
+}
