@@ -82,6 +82,8 @@ internal static class SettingPanelBuilder
             int below = i;
             var (x, cy, h) = SlotRect(first, i);
             var value = SlotButton(slots.transform, "ValueBtn" + (i + 1), accent, x, cy, h);
+            // A lit slot swells in when it lights; a press shrink on top of that swell would leave it off size.
+            value.pressedScale = 1f;
             UiBits.Shape("Gloss", value.transform, ImageShape.RoundedRectangle, new Color(1f, 1f, 1f, 0.22f),
                 0, h * 0.5f - 14f, SlotWidth - 24f, 12f, 6f);
             value.onClick.AddListener(() => bar.OnValueBtnClick(below));
