@@ -131,7 +131,7 @@ public static class BoardTemplates
     {
         var go = UiBits.Node("NumGameComboEffect", null, 0, 0, 600, 220);
         var e = go.AddComponent<NumGameComboEffect>();
-        e.glow = UiBits.Shape("Glow", go.transform, ImageShape.Circle, new Color(1f, 0.5f, 0.12f, 0.35f), 0, 0, 460, 200);
+        e.glow = UiBits.Shape("Glow", go.transform, ImageShape.Circle, new Color(1f, 0.5f, 0.12f, 0.3f), 0, 0, 400, 170);
         var label = UiBits.Text("Txt", go.transform, "Combo", 76f, ComboColor, 0, 0, 600, 220);
         label.bestFit = false;
         UiBits.Outlined(label, 5f, 0.85f);

@@ -11,17 +11,17 @@ internal static class EffectOverlayBuilder
         var go = UiBits.Node("HammerUseEffect", parent, 0, 0, 120, 120);
         var cursor = go.AddComponent<NumGameHammerUseEffect>();
         // A soft target ring under the pointer, then the hammer up and to the right of it.
-        var ring = UiBits.Shape("Target", go.transform, ImageShape.Circle, new Color(1f, 0.95f, 0.7f, 0.7f), 0, 0, 56, 56);
-        ring.strokeWidth = 5f;
+        var ring = UiBits.Shape("Target", go.transform, ImageShape.Circle, new Color(1f, 0.95f, 0.7f, 0.85f), 0, 0, 70, 70);
+        ring.strokeWidth = 7f;
         for (int i = 0; i < HammerSwing.Length; i++)
         {
             // Each frame turns about the end of the handle, so the swing looks like a knock on the tile.
-            var pivot = UiBits.Node("Frame" + i, go.transform, 34, -8, 10, 10);
+            var pivot = UiBits.Node("Frame" + i, go.transform, 48, -12, 10, 10);
             pivot.transform.localRotation = HammerSwing[i];
-            var handle = UiBits.Shape("Handle", pivot.transform, ImageShape.RoundedRectangle, Palette.Hammer, 0, 42, 18, 84, 7f);
-            var head = UiBits.Shape("Head", handle.transform, ImageShape.RoundedRectangle, Palette.HammerHead, 0, 40, 76, 36, 9f);
-            UiBits.Shape("Band", head.transform, ImageShape.Rectangle, new Color(0.35f, 0.38f, 0.45f), 0, 0, 12, 36);
-            UiBits.Shape("Shine", head.transform, ImageShape.RoundedRectangle, new Color(1f, 1f, 1f, 0.35f), 0, 10, 64, 8, 4f);
+            var handle = UiBits.Shape("Handle", pivot.transform, ImageShape.RoundedRectangle, Palette.Hammer, 0, 62, 28, 124, 10f);
+            var head = UiBits.Shape("Head", handle.transform, ImageShape.RoundedRectangle, Palette.HammerHead, 0, 60, 116, 54, 13f);
+            UiBits.Shape("Band", head.transform, ImageShape.Rectangle, new Color(0.35f, 0.38f, 0.45f), 0, 0, 18, 54);
+            UiBits.Shape("Shine", head.transform, ImageShape.RoundedRectangle, new Color(1f, 1f, 1f, 0.35f), 0, 15, 98, 12, 6f);
             handle.gameObject.SetActive(false);
             cursor.imgList.Add(handle);
         }
@@ -53,4 +53,8 @@ internal static class EffectOverlayBuilder
         pull.cont = UiBits.Node("Cont", go.transform, 0, 0, NumGameConfig.gsWidth, NumGameConfig.gsHeight).transform;
         return pull;
     }
+
+    /// <summary>The object whose end lands every pick-up still in the air (see <see cref="NumGamePickUpLedger"/>).</summary>
+    public static NumGamePickUpLedger PickUpLedger(RectTransform parent) =>
+        new GameObject("PickUpLedger", parent).AddComponent<NumGamePickUpLedger>();
 }

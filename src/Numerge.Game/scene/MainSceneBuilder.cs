@@ -153,6 +153,7 @@ public static class MainSceneBuilder
         ui.numGameHammerUseEffect = EffectOverlayBuilder.HammerCursor(uiGo.transform);
         ui.numGameMagnetUseEffect = EffectOverlayBuilder.MagnetBadge(uiGo.transform);
         ui.numGameMagnetResultEffect = EffectOverlayBuilder.MagnetPull(uiGo.transform, BoardY);
+        EffectOverlayBuilder.PickUpLedger(uiGo.transform);
 
         DicePanelBuilder.Build(ui, uiGo.transform);
 

@@ -42,6 +42,26 @@ public abstract class NumGamePickUpEffect : Behaviour
 
     private bool playing;
     private bool credited;
+    private Scene? flightScene;
+
+    // Pick-ups between Play and their credit. A pick-up started under a hidden layer has not woken
+    // yet and would get no destroy call of its own; the scene's ledger lands these when it goes.
+    private static readonly List<NumGamePickUpEffect> inFlight = new();
+
+    /// <summary>Credits at once every pick-up of <paramref name="scene"/> still in the air; returns how many.</summary>
+    public static int LandAll(Scene scene)
+    {
+        int n = 0;
+        for (int i = inFlight.Count - 1; i >= 0; i--)
+        {
+            if (i >= inFlight.Count) continue;
+            var e = inFlight[i];
+            if (e.flightScene != scene) continue;
+            e.Credit();
+            n++;
+        }
+        return n;
+    }
 
     protected abstract ItemSpecialType Kind { get; }
 
@@ -60,6 +80,8 @@ public abstract class NumGamePickUpEffect : Behaviour
         isFormRemove = form;
         playing = true;
         credited = false;
+        flightScene = gameObject.Scene;
+        if (!inFlight.Contains(this)) inFlight.Add(this);
 
         transform.ScaleTo(0.5f, 0.5f).From();
         transform.LocalMoveTo(Target(), FlightTime).WithDelay(WaitTime).OnComplete(OnArrive);
@@ -109,8 +131,22 @@ public abstract class NumGamePickUpEffect : Behaviour
     {
         if (!playing || credited) return;
         credited = true;
+        inFlight.Remove(this);
         NumGamePickUp.Credit(Kind, getNum, isFormRemove);
     }
 
     protected override void OnDestroy() => Credit();
+}
+
+/// <summary>
+/// Lands every pick-up still in the air when the scene's interface goes away, including those
+/// under a hidden layer that never woke up to hear of their own end.
+/// </summary>
+public sealed class NumGamePickUpLedger : Behaviour
+{
+    protected override void OnDestroy()
+    {
+        var scene = gameObject.Scene ?? Scene.Current;
+        if (scene != null) NumGamePickUpEffect.LandAll(scene);
+    }
 }

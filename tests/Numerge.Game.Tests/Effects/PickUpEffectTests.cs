@@ -129,4 +129,28 @@ public class PickUpEffectTests
         Assert.Equal(gold + 1, NumGameUseDataManager.GET_GOLD_NUM());
         Assert.Equal(tally + 1, NumGameUseDataManager.GET_GOLD_GET_OF_PROP());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reward_started_while_the_HUD_is_hidden_is_credited_on_arrival_or_when_the_scene_goes(bool tearDown)
+    {
+        using var f = new EffectsFixture();
+        int gold = NumGameUseDataManager.GET_GOLD_NUM();
+        int tally = NumGameUseDataManager.GET_GOLD_GET_OF_PROP();
+        f.parts.hud.Hide();   // the home screen: the effect layers are inactive
+
+        f.M.CreateGoldEffect(TileWorld, 6, false);
+        var coin = Assert.Single(EffectsFixture.Children<NumGameGoldEffect>(f.ScoreLayer));
+        f.Advance(0.5f);
+        Assert.Equal(gold, NumGameUseDataManager.GET_GOLD_NUM());
+
+        if (tearDown) f.TearDownScene();
+        else f.Advance(1.1f);
+
+        Assert.True(coin.IsDestroyed);
+        Assert.Equal(gold + 6, NumGameUseDataManager.GET_GOLD_NUM());
+        Assert.Equal(tally, NumGameUseDataManager.GET_GOLD_GET_OF_PROP());
+        Assert.True(coin.IsCredited);
+    }
 }
