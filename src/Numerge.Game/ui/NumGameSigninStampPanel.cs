@@ -34,6 +34,7 @@ public abstract class NumGameSigninStampPanel : Behaviour
     {
         isClose = false;
         gameObject.SetActive(true);
+        transform.SetAsLastSibling();
         StopStamps();
         if (panel == null)
         {

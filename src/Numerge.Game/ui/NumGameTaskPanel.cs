@@ -34,6 +34,8 @@ public class NumGameTaskPanel : Behaviour
     public void Show()
     {
         gameObject.SetActive(true);
+        // In front of any panel already open; message boxes stay above the whole interface.
+        transform.SetAsLastSibling();
         var text = NumGameLanguageManager.GetInstance();
         if (titleTxt != null) titleTxt.text = text.GetString("每日挑战", null);
         if (btnLabel != null) btnLabel.text = text.GetString("刷新", null);

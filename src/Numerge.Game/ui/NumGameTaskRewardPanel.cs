@@ -35,6 +35,7 @@ public class NumGameTaskRewardPanel : Behaviour
     public void Show()
     {
         gameObject.SetActive(true);
+        transform.SetAsLastSibling();
         var list = NumGameTaskManager.GetInstance().taskDataList;
         if (list != null && list.Count >= 3)
         {
