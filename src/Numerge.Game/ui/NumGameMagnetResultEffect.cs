@@ -56,6 +56,7 @@ public class NumGameMagnetResultEffect : Behaviour
             cont.localRotation = 0f;
             cont.localPosition = Vector3.Zero;
         }
+        if (glow != null) glow.gameObject.SetActive(false);
         callBack?.Invoke();
     }
 }

@@ -43,6 +43,8 @@ public class NumGameMagnetUseEffect : Behaviour
 
     public void Hide()
     {
+        ringPulse?.Kill();
+        ringPulse = null;
         gameObject.SetActive(false);
         transform.localPosition = Vector3.Zero;
     }

@@ -99,9 +99,12 @@ public class PropOverlayTests
         Assert.True(Vector3.Distance(NumGameMagnetUseEffect.RestPosition, badge.transform.localPosition) < 0.01f);
         Assert.Equal(1f, badge.transform.localScale.X, 3);
 
+        Assert.True(f.Scene.Tweens.IsTweening(badge.ring!.gameObject));
         badge.Hide();
         Assert.False(badge.gameObject.activeSelf);
         Assert.Equal(Vector3.Zero, badge.transform.localPosition);
+        f.Advance(EffectsFixture.Frame);
+        Assert.False(f.Scene.Tweens.IsTweening(badge.ring.gameObject));   // a hidden badge keeps nothing running
     }
 
     [Fact]
