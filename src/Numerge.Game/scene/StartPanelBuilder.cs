@@ -127,7 +127,7 @@ internal static class StartPanelBuilder
         button.targetGraphic = rim;
         button.onClick.AddListener(panel.OnStartGameEvent);
         UiBits.Shape("Face", rim.transform, ImageShape.Circle, Start, 0, 8, StartBtnSize - 28, StartBtnSize - 36);
-        PlayIcon(rim.transform, 18, 8, 150, Start);
+        PlayIcon(rim.transform, 8, 120, Start);
     }
 
     private static void BuildBottomRow(RectTransform t, NumGameStartPanel panel)
@@ -174,12 +174,17 @@ internal static class StartPanelBuilder
 
     // Icons drawn from shapes, sized by the button's diameter d.
 
-    /// <summary>A right-pointing triangle: a diamond whose left half is covered in the face colour.</summary>
-    private static void PlayIcon(RectTransform parent, float x, float y, float s, Color face)
+    /// <summary>
+    /// A right-pointing triangle: a diamond of side <paramref name="s"/> whose left half is covered
+    /// in the face colour, placed so the triangle's centre of mass sits on the button's centre.
+    /// </summary>
+    private static void PlayIcon(RectTransform parent, float y, float s, Color face)
     {
-        var diamond = UiBits.Shape("Play", parent, ImageShape.RoundedRectangle, IconInk, x - s * 0.2f, y, s, s, s * 0.08f);
+        float h = s * 0.7071f;
+        float x0 = -h / 3f;
+        var diamond = UiBits.Shape("Play", parent, ImageShape.RoundedRectangle, IconInk, x0, y, s, s, s * 0.06f);
         diamond.transform.localRotation = 45f;
-        UiBits.Shape("PlayCover", parent, ImageShape.Rectangle, face, x - s * 0.2f - s * 0.38f, y, s * 0.76f, s * 1.5f);
+        UiBits.Shape("PlayCover", parent, ImageShape.Rectangle, face, x0 - h / 2f, y, h + 2f, 2f * h + 4f);
     }
 
     private static void GearIcon(RectTransform parent, float d)
