@@ -142,9 +142,14 @@ public static class Autoplay
             int index = ChooseTile(m);
             var tile = m.GetTestItem(index);
             if (tile == null) { Violation(f, "no tile to tap at " + index); return; }
+            var tasks = NumGameTaskManager.GetInstance();
+            int steps = tasks.step;
             parts.scene.Events.QueueClick(tile.transform);
             f.moves++;
-            if (!Settle(parts, f, "move " + f.moves)) return;
+            bool settled = Settle(parts, f, "move " + f.moves);
+            // Every tap the board takes counts a step; a tap that something else swallowed would not.
+            if (tasks.step == steps) { Violation(f, "move " + f.moves + ": the tap on tile " + index + " did not reach the board"); return; }
+            if (!settled) return;
         }
         Violation(f, "a game did not end within " + MaxMovesPerGame + " moves");
     }
