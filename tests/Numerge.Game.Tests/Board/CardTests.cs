@@ -220,4 +220,52 @@ public class CardTests
         Assert.Equal(before, card.transform.localPosition);
         Assert.False(card.isMouseDown);
     }
+
+    [Fact]
+    public void A_card_dropped_while_a_dice_value_waits_shows_the_dice_notice_and_flies_back()
+    {
+        using var f = new BoardFixture();
+        f.SetCheckerboard();
+        f.M.diceNum = 3;
+        var card = f.Cards[0];
+        int before = f.Tile(12).num;
+        f.DragFirstCardTo(f.TileCanvasPosition(12) - RideAbove);
+        Assert.Equal("请先点击数字方块使用骰子道具!", NumGameNotice.lastText);
+        Assert.False(card.isDrag);
+        f.Advance(0.52f);
+        Assert.True(card.isDrag);
+        Assert.Equal(Vector3.Zero, card.transform.localPosition);
+        Assert.Equal(before, f.Tile(12).num);
+        Assert.Equal(5, f.Cards.Count);
+    }
+
+    [Fact]
+    public void A_card_dropped_while_a_magnet_waits_applies_the_magnet_and_the_card_stays_where_it_was_dropped()
+    {
+        using var f = new BoardFixture();
+        f.SetCheckerboard();
+        f.Tile(12).num = 9;
+        f.Tile(3).num = 9;
+        f.M.isUseMagnet = true;
+        var card = f.Cards[0];
+        var pulled = new[] { f.Tile(12), f.Tile(3) };
+        f.DragFirstCardTo(f.TileCanvasPosition(12) - RideAbove);
+        Assert.Equal(new[] { 3, 12 }, f.M.removeAry.Keys.OrderBy(k => k));
+        Assert.All(pulled, t => Assert.True(t.isUseMagnet));
+        var dropped = card.transform.localPosition;
+        f.Scene.Step(BoardFixture.Frame);
+        Assert.Equal(dropped, card.transform.localPosition);
+        Assert.True(card.isDrag);
+        Assert.NotEqual(Vector3.Zero, dropped);
+
+        // The refill's tiles slide in under the card lying on the board, which sends it home.
+        f.Settle();
+        f.Advance(0.6f);
+        Assert.All(pulled, t => Assert.True(t.IsDestroyed));
+        Assert.False(card.IsDestroyed);
+        Assert.Same(card, f.Cards[0]);
+        Assert.True(card.isDrag);
+        Assert.Equal(5, f.Cards.Count);
+        Assert.False(f.M.isUseMagnet);
+    }
 }
