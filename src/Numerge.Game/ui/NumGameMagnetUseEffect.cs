@@ -2,7 +2,8 @@ namespace Numerge.Game;
 
 /// <summary>
 /// The magnet badge: it pops in at the centre and flies to its place by the card row; the board takes
-/// no tap during the 1.5 s of the show, and takes taps again when the badge has landed.
+/// no tap during the 1.5 s of the show, and takes taps again when the badge has landed (unless a move
+/// was still resolving when the magnet was armed: that move's end opens the board).
 /// </summary>
 public class NumGameMagnetUseEffect : Behaviour
 {
@@ -26,7 +27,11 @@ public class NumGameMagnetUseEffect : Behaviour
         transform.LocalMoveTo(RestPosition, 0.5f).WithDelay(1f).OnComplete(landed);
         transform.ScaleTo(1f, 0.5f).WithDelay(1f);
         var manager = NumGameManager.GetInstance();
-        if (manager != null) manager.isClick = false;
+        if (manager != null)
+        {
+            holdsInput = holdsInput || manager.isClick;
+            manager.isClick = false;
+        }
 
         if (ring != null && (ringPulse == null || !ringPulse.IsActive))
         {
@@ -35,8 +40,14 @@ public class NumGameMagnetUseEffect : Behaviour
         }
     }
 
+    // Only input the badge itself closed is handed back: a magnet armed while a move still resolves
+    // must not open the board in the middle of that move, whose own end opens it.
+    private bool holdsInput;
+
     private void OnLanded()
     {
+        if (!holdsInput) return;
+        holdsInput = false;
         var manager = NumGameManager.GetInstance();
         if (manager != null) manager.isClick = true;
     }

@@ -108,6 +108,19 @@ public class PropOverlayTests
     }
 
     [Fact]
+    public void A_magnet_armed_while_a_move_resolves_leaves_opening_the_board_to_that_move()
+    {
+        using var f = new EffectsFixture();
+        NumGameUseDataManager.SAVE_MAGNET_NUM(1);
+        f.M.isClick = false;   // a merge is still resolving
+
+        Assert.True(f.M.UseMagnet());
+        f.Advance(1.6f);
+        Assert.False(f.M.isClick);
+        Assert.True(Vector3.Distance(NumGameMagnetUseEffect.RestPosition, f.parts.ui.numGameMagnetUseEffect!.transform.localPosition) < 0.01f);
+    }
+
+    [Fact]
     public void A_magnet_tap_pulls_every_tile_of_the_number_onto_the_target_and_the_board_refills_whole()
     {
         using var f = new EffectsFixture();
