@@ -151,7 +151,12 @@ public class PlayFromHomeWindowTests(SharedDisplay shared)
             Assert.False(game.HasExited, "the game quit before its window opened");
             var found = Tool(xdotool, display, "search", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
             string first = found.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault() ?? "";
-            if (found.ExitCode == 0 && first.Length > 0) return first;
+            if (found.ExitCode == 0 && first.Length > 0)
+            {
+                // On a shared desktop another window could cover it, and a capture would show that one.
+                Tool(xdotool, display, "windowraise", first);
+                return first;
+            }
             Thread.Sleep(200);
         }
         Assert.Fail($"no window of the game appeared within {WaitLimit.TotalSeconds} s");
@@ -186,7 +191,7 @@ public class PlayFromHomeWindowTests(SharedDisplay shared)
             var shot = Capture(import, display, window, path);
             if (shows(shot)) return shot;
             if (clock.Elapsed > WaitLimit)
-                Assert.Fail($"the window did not show {what} within {WaitLimit.TotalSeconds} s (last capture {path})");
+                Assert.Fail($"the window did not show {what} within {WaitLimit.TotalSeconds} s");
             Thread.Sleep(250);
         }
     }
