@@ -153,4 +153,20 @@ public class PickUpEffectTests
         Assert.Equal(tally, NumGameUseDataManager.GET_GOLD_GET_OF_PROP());
         Assert.True(coin.IsCredited);
     }
+
+    [Fact]
+    public void Without_a_pick_up_template_or_layer_the_win_is_credited_at_once()
+    {
+        using var f = new EffectsFixture();
+        int dice = NumGameUseDataManager.GET_DICE_NUM();
+        int hammers = NumGameUseDataManager.GET_HAMMER_NUM();
+        f.M.numGameDiceEffectClone = null;
+        f.Scene.DestroyImmediate(f.ScoreLayer.gameObject);
+
+        f.M.CreateDiceEffect(TileWorld, 2, true);
+        f.M.CreateHammerEffect(TileWorld, 1, false);
+
+        Assert.Equal(dice + 2, NumGameUseDataManager.GET_DICE_NUM());
+        Assert.Equal(hammers + 1, NumGameUseDataManager.GET_HAMMER_NUM());
+    }
 }
