@@ -94,7 +94,9 @@ public sealed class Label : Graphic
         }
     }
 
-    public float preferredWidth => TextLayout.Build(value, size, color, richText, float.PositiveInfinity, TextMeasure.Current, lineSpacing).Width;
+    /// <summary>Width of the text on one line per line break; cached with the layout unless wrapping or fitting.</summary>
+    public float preferredWidth => !wordWrap && !bestFit ? Layout.Width
+        : TextLayout.Build(value, size, color, richText, float.PositiveInfinity, TextMeasure.Current, lineSpacing).Width;
     public float preferredHeight => Layout.Height;
     public Vector2 preferredSize => new(preferredWidth, preferredHeight);
 }
