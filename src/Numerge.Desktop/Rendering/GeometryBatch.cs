@@ -1,37 +1,49 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Numerge.Desktop.Rendering;
 
 /// <summary>
-/// Sends convex polygons to the GPU batch as triangle fans, clipped to a fill region, in one
-/// colour and optionally textured (texture coordinates follow from the position through a
-/// rectangle). Works in whatever space the current transform maps to pixels.
+/// Turns convex polygons into triangle fans in the vertex batch, clipped to a fill region, in one
+/// colour: plain (drawn from a white texel) or textured, texture coordinates following from the
+/// position through a rectangle.
 /// </summary>
 internal sealed class GeometryBatch
 {
-    private const int Triangles = 4;
     public const int MaxPoints = 520;
 
+    private readonly VertexBatch vertices;
     private readonly Vector2[] clipA = new Vector2[MaxPoints + 8];
     private readonly Vector2[] clipB = new Vector2[MaxPoints + 8];
-    private byte r, g, b, a;
+    private readonly uint whiteTexture;
+    private readonly float whiteU, whiteV;
+    private uint rgba;
+    private byte alpha;
     private uint texture;
     private bool textured;
     private float uvX, uvTop, uvW, uvH;
     private FillRegion region = FillRegion.Everything;
 
-    /// <summary>Solid colour, no texture.</summary>
-    public void Begin(Color colour, FillRegion fill)
+    /// <param name="whiteTexture">A texture with a white texel at (<paramref name="whiteU"/>, <paramref name="whiteV"/>), for plain colour.</param>
+    public GeometryBatch(VertexBatch vertices, uint whiteTexture, float whiteU, float whiteV)
     {
-        (r, g, b, a) = (colour.R, colour.G, colour.B, colour.A);
+        this.vertices = vertices;
+        this.whiteTexture = whiteTexture;
+        this.whiteU = whiteU;
+        this.whiteV = whiteV;
+    }
+
+    /// <summary>Solid colour.</summary>
+    public void Begin(Raylib_cs.Color colour, FillRegion fill)
+    {
+        rgba = VertexBatch.Pack(colour.R, colour.G, colour.B, colour.A);
+        alpha = colour.A;
         textured = false;
-        texture = Rlgl.GetTextureIdDefault();
+        texture = whiteTexture;
         region = fill;
     }
 
     /// <summary>A texture stretched over the local rectangle (x, y, w, h), y up.</summary>
-    public void BeginTextured(Color colour, FillRegion fill, uint textureId, float x, float y, float w, float h)
+    public void BeginTextured(Raylib_cs.Color colour, FillRegion fill, uint textureId, float x, float y, float w, float h)
     {
         Begin(colour, fill);
         textured = true;
@@ -39,7 +51,7 @@ internal sealed class GeometryBatch
         uvX = x; uvTop = y + h; uvW = w; uvH = h;
     }
 
-    public bool IsEmpty => region.regionCount == 0 || a == 0;
+    public bool IsEmpty => region.regionCount == 0 || alpha == 0;
 
     /// <summary>Clips one convex polygon to the fill region and draws what is left.</summary>
     public void Convex(ReadOnlySpan<Vector2> polygon)
@@ -66,6 +78,7 @@ internal sealed class GeometryBatch
     public void Ring(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner)
     {
         int n = Math.Min(outer.Length, inner.Length);
+        if (IsEmpty || n < 2) return;
         Span<Vector2> quad = stackalloc Vector2[4];
         for (int i = 0; i < n; i++)
         {
@@ -78,24 +91,14 @@ internal sealed class GeometryBatch
     private void Fan(ReadOnlySpan<Vector2> p)
     {
         if (p.Length < 3) return;
-        int vertices = (p.Length - 2) * 3;
-        Rlgl.CheckRenderBatchLimit(vertices);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(Triangles);
-        Rlgl.Color4ub(r, g, b, a);
-        for (int i = 1; i + 1 < p.Length; i++)
-        {
-            Vertex(p[0]);
-            Vertex(p[i]);
-            Vertex(p[i + 1]);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        int first = vertices.Reserve(texture, p.Length, (p.Length - 2) * 3);
+        for (int i = 0; i < p.Length; i++) Vertex(p[i]);
+        for (int i = 1; i + 1 < p.Length; i++) vertices.Triangle(first, first + i, first + i + 1);
     }
 
     private void Vertex(Vector2 v)
     {
-        if (textured) Rlgl.TexCoord2f((v.X - uvX) / uvW, (uvTop - v.Y) / uvH);
-        Rlgl.Vertex2f(v.X, v.Y);
+        if (textured) vertices.Add(v.X, v.Y, (v.X - uvX) / uvW, (uvTop - v.Y) / uvH, rgba);
+        else vertices.Add(v.X, v.Y, whiteU, whiteV, rgba);
     }
 }

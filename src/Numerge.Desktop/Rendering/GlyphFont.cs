@@ -106,10 +106,17 @@ internal sealed unsafe class GlyphFont : ITextMeasurer, IDisposable
             return Default();
         }
         Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-        return new GlyphFont(loaded, true, FontMetrics.Read(bytes) ?? FontMetrics.Fallback);
+        var glyphFont = new GlyphFont(loaded, true, FontMetrics.Read(bytes) ?? FontMetrics.Fallback);
+        glyphFont.ReserveWhiteCorner();
+        return glyphFont;
     }
 
-    private static GlyphFont Default() => new(Raylib.GetFontDefault(), false, FontMetrics.Fallback);
+    private static GlyphFont Default()
+    {
+        var f = new GlyphFont(Raylib.GetFontDefault(), false, FontMetrics.Fallback);
+        f.WhiteTexture = Rlgl.GetTextureIdDefault();
+        return f;
+    }
 
     private static string ReadCharList(string path)
     {
@@ -134,6 +141,37 @@ internal sealed unsafe class GlyphFont : ITextMeasurer, IDisposable
             if (seen.Add(cp)) list.Add(cp);
         }
         return list.ToArray();
+    }
+
+    /// <summary>The texture plain colour is drawn from, and a texel of it that is opaque white.</summary>
+    public uint WhiteTexture { get; private set; }
+    public float WhiteU { get; private set; } = 0.5f;
+    public float WhiteV { get; private set; } = 0.5f;
+
+    /// <summary>
+    /// Puts a white block in a corner of this atlas for plain colour, so that a frame of shapes and
+    /// text needs no texture change. The packer fills rows from the top left, so the bottom-right
+    /// corner is normally free; when a glyph lies there, plain colour uses the library's white texture.
+    /// </summary>
+    private void ReserveWhiteCorner()
+    {
+        WhiteTexture = Rlgl.GetTextureIdDefault();
+        int w = font.Texture.Width, h = font.Texture.Height;
+        const int Block = 3;
+        if (font.Texture.Format != PixelFormat.UncompressedGrayAlpha || w < 8 || h < 8) return;
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            var rec = font.Recs[i];
+            if (rec.X + rec.Width + font.GlyphPadding > w - Block - 1 && rec.Y + rec.Height + font.GlyphPadding > h - Block - 1)
+                return;
+        }
+        Span<byte> white = stackalloc byte[Block * Block * 2];
+        white.Fill(255);
+        fixed (byte* data = white)
+            Rlgl.UpdateTexture(font.Texture.Id, w - Block, h - Block, Block, Block, font.Texture.Format, data);
+        WhiteTexture = font.Texture.Id;
+        WhiteU = (w - 1.5f) / w;
+        WhiteV = (h - 1.5f) / h;
     }
 
     /// <summary>Index of the glyph for a codepoint; the '?' glyph for one the font lacks.</summary>

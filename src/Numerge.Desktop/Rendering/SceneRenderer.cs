@@ -11,17 +11,17 @@ namespace Numerge.Desktop.Rendering;
 /// <summary>
 /// Draws a scene's tree: roots in order, children in sibling order, each active object's graphic
 /// (and its shadow or outline copies) in its own local space. Canvas units are mapped to pixels once
-/// at the root (origin at the screen centre, y up); below that every object only multiplies its
-/// local matrix onto its parent's, so nested rotations and scales come out right at any depth.
+/// at the root (origin at the screen centre, y up, so this is the one flip); below that every object
+/// multiplies its local matrix onto its parent's, so nested rotations and scales come out right at
+/// any depth. Geometry is made in local units and goes through that matrix into the vertex batch.
 /// Nothing here allocates once the sprites and label layouts it meets have been made.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed class SceneRenderer : IDisposable
 {
-    private const int Quads = 7;
-
     private readonly GlyphFont font;
     private readonly SpriteTextures sprites;
-    private readonly GeometryBatch batch = new();
+    private readonly VertexBatch vertices;
+    private readonly GeometryBatch batch;
     private readonly Vector2[] outer = new Vector2[GeometryBatch.MaxPoints];
     private readonly Vector2[] inner = new Vector2[GeometryBatch.MaxPoints];
     private float pixelsPerUnit = 1f;
@@ -33,7 +33,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.font = font;
         this.sprites = sprites;
+        vertices = new VertexBatch();
+        batch = new GeometryBatch(vertices, font.WhiteTexture, font.WhiteU, font.WhiteV);
     }
+
+    /// <summary>GL draws the last frame took.</summary>
+    public int DrawCalls => vertices.DrawsLastFrame;
 
     /// <summary>Canvas units to framebuffer pixels: origin at the centre, y up, scaled by the canvas.</summary>
     public static Matrix3x2 CanvasToPixels(float scaleFactor, int width, int height) =>
@@ -46,14 +51,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var canvas = scene.Events.Canvas;
         var root = CanvasToPixels(canvas?.scaleFactor ?? 1f, width, height);
 
-        // Work in framebuffer pixels (the window's own DPI scale is folded into our root matrix),
-        // and keep both windings: the y flip turns every polygon over.
-        Rlgl.LoadIdentity();
+        // Keep both windings: the y flip turns every polygon over.
         Rlgl.DisableBackfaceCulling();
-        Rlgl.PushMatrix();
+        vertices.BeginFrame(width, height);
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) DrawTree(roots[i].transform, root, 1f);
-        Rlgl.PopMatrix();
+        vertices.EndFrame();
     }
 
     private void DrawTree(RectTransform t, Matrix3x2 parent, float alpha)
@@ -84,7 +87,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var own = graphic.DrawColor;
         if (own.a * alpha <= 0f && !hasEffects) return;
-        LoadMatrix(world);
+        vertices.Transform = world;
         pixelsPerUnit = MathF.Sqrt(MathF.Abs(world.M11 * world.M22 - world.M12 * world.M21));
         GraphicsDrawn++;
 
@@ -123,20 +126,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             case EngineImage image: DrawImage(image, offset, colour); break;
             case Label label: DrawLabel(label, offset, colour, isEffect); break;
         }
-    }
-
-    private static void LoadMatrix(in Matrix3x2 m)
-    {
-        // Column-major, as the GL side reads it.
-        float* f = stackalloc float[16];
-        new Span<float>(f, 16).Clear();
-        f[0] = m.M11; f[1] = m.M12;
-        f[4] = m.M21; f[5] = m.M22;
-        f[10] = 1f;
-        f[12] = m.M31; f[13] = m.M32;
-        f[15] = 1f;
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(f);
     }
 
     internal static RayColor ToRay(EngineColor c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
@@ -271,15 +260,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>One run of text on a baseline, in local units (y up), as textured quads from the atlas.</summary>
+    /// <summary>One run of text on a baseline, in local units (y up), as one quad (two triangles) per glyph from the atlas.</summary>
     private void DrawRun(string text, float penX, float baseline, float fontSize, RayColor c)
     {
         float scale = font.Scale(fontSize);
         float ascentLine = baseline + font.Ascent(fontSize);
-        Rlgl.CheckRenderBatchLimit(4 * text.Length);
-        Rlgl.SetTexture(font.TextureId);
-        Rlgl.Begin(Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        uint rgba = VertexBatch.Pack(c.R, c.G, c.B, c.A);
+        uint texture = font.TextureId;
         for (int i = 0; i < text.Length; i++)
         {
             int cp = GlyphFont.NextCodepoint(text, ref i);
@@ -289,16 +276,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 float x0 = penX + g.offsetX * scale, x1 = x0 + g.width * scale;
                 float y0 = ascentLine - g.offsetY * scale, y1 = y0 - g.height * scale;
-                Rlgl.TexCoord2f(g.u0, g.v0); Rlgl.Vertex2f(x0, y0);
-                Rlgl.TexCoord2f(g.u0, g.v1); Rlgl.Vertex2f(x0, y1);
-                Rlgl.TexCoord2f(g.u1, g.v1); Rlgl.Vertex2f(x1, y1);
-                Rlgl.TexCoord2f(g.u1, g.v0); Rlgl.Vertex2f(x1, y0);
+                int v = vertices.Reserve(texture, 4, 6);
+                vertices.Add(x0, y0, g.u0, g.v0, rgba);
+                vertices.Add(x0, y1, g.u0, g.v1, rgba);
+                vertices.Add(x1, y1, g.u1, g.v1, rgba);
+                vertices.Add(x1, y0, g.u1, g.v0, rgba);
+                vertices.Triangle(v, v + 1, v + 2);
+                vertices.Triangle(v, v + 2, v + 3);
             }
             penX += g.advance * scale;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
-    public void Dispose() => sprites.Dispose();
+    public void Dispose()
+    {
+        vertices.Dispose();
+        sprites.Dispose();
+    }
 }
