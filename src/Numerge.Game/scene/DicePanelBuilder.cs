@@ -51,27 +51,31 @@ internal static class DicePanelBuilder
         var shadow = card.gameObject.AddComponent<Shadow>();
         shadow.effectColor = new Color(0f, 0f, 0f, 0.3f);
         shadow.effectDistance = new Vector2(0, -16);
-        UiBits.Shape("Stage", card.transform, ImageShape.RoundedRectangle, new Color(0.9f, 0.89f, 0.97f), 0, 110, 600, 420, 44f);
+        UiBits.Shape("Stage", card.transform, ImageShape.RoundedRectangle, new Color(0.9f, 0.89f, 0.97f), 0, 70, 600, 350, 44f);
+        var hint = UiBits.Text("TipTxt", card.transform, "", 36f, PanelInk, 0, 320, 620, 110);
+        hint.wordWrap = true;
+        hint.bestFit = false;
+        panel.tipTxt = hint;
 
         // The tumble: six faces, each tilted and nudged a little, shown one after another.
-        var roll = UiBits.Node("RollCont", card.transform, 0, 110, 400, 400);
+        var roll = UiBits.Node("RollCont", card.transform, 0, 70, 400, 400);
         float[] tilt = { -28f, 14f, 40f, -10f, 24f, -38f };
         float[] dx = { -26f, 20f, -8f, 28f, -18f, 10f };
         float[] dy = { 16f, -20f, 24f, -12f, -24f, 8f };
         int[] shownFace = { 3, 5, 2, 6, 1, 4 };
         for (int i = 0; i < tilt.Length; i++)
         {
-            var frame = Face("Frame" + i, roll.transform, shownFace[i], dx[i], dy[i], 220);
+            var frame = Face("Frame" + i, roll.transform, shownFace[i], dx[i], dy[i], 200);
             frame.transform.localRotation = tilt[i];
             frame.gameObject.SetActive(false);
             panel.animImgList.Add(frame);
         }
 
-        var result = UiBits.Node("ResultCont", card.transform, 0, 110, 400, 400);
-        UiBits.Shape("Halo", result.transform, ImageShape.Circle, new Color(1f, 0.84f, 0.3f, 0.45f), 0, 0, 360, 360);
+        var result = UiBits.Node("ResultCont", card.transform, 0, 70, 400, 400);
+        UiBits.Shape("Halo", result.transform, ImageShape.Circle, new Color(1f, 0.84f, 0.3f, 0.45f), 0, 0, 320, 320);
         for (int v = 1; v <= 6; v++)
         {
-            var face = Face("Result" + v, result.transform, v, 0, 0, 270);
+            var face = Face("Result" + v, result.transform, v, 0, 0, 240);
             face.gameObject.SetActive(false);
             panel.resultImgList.Add(face);
         }
@@ -79,13 +83,23 @@ internal static class DicePanelBuilder
         panel.resultCont = result;
 
         var buttons = UiBits.Node("BtnCont", card.transform, 0, -220, 640, 170);
-        UiBits.Button("AddBtn", buttons.transform, "+", AddColor, -150, 0, 250, 150, () => panel.OnChooseTypeEvent(1));
-        UiBits.Button("MinusBtn", buttons.transform, "-", MinusColor, 150, 0, 250, 150, () => panel.OnChooseTypeEvent(-1));
+        ChoiceButton("AddBtn", buttons.transform, "+", AddColor, -150, () => panel.OnChooseTypeEvent(1));
+        ChoiceButton("MinusBtn", buttons.transform, "-", MinusColor, 150, () => panel.OnChooseTypeEvent(-1));
         buttons.SetActive(false);
         panel.btnCont = buttons;
 
         go.SetActive(false);
         return panel;
+    }
+
+    // The sign is the whole caption, so it is drawn large.
+    private static void ChoiceButton(string name, RectTransform parent, string sign, Color color, float x, Action onClick)
+    {
+        var btn = UiBits.Button(name, parent, sign, color, x, 0, 250, 150, onClick);
+        var caption = btn.transform.Find("Caption")?.gameObject.GetComponent<Label>();
+        if (caption == null) return;
+        caption.bestFit = false;
+        caption.fontSize = 120f;
     }
 
     /// <summary>A dice face showing <paramref name="value"/> pips on a white rounded square with a soft rim.</summary>

@@ -14,6 +14,8 @@ public class NumGameDicePanel : Behaviour
     public List<Image> resultImgList = new();
     public GameObject? resultCont;
     public GameObject? btnCont;
+    /// <summary>How the dice works, in the device language.</summary>
+    public Label? tipTxt;
 
     public int index;
     public int loopNum;
@@ -26,6 +28,7 @@ public class NumGameDicePanel : Behaviour
     public void Show()
     {
         gameObject.SetActive(true);
+        if (tipTxt != null) tipTxt.text = NumGameLanguageManager.GetInstance().GetString("掷出骰子获得对应数字,然后选择加或减,再使用到任意数字方块上", null);
         resultCont?.SetActive(false);
         btnCont?.SetActive(false);
         index = 0;
