@@ -45,6 +45,25 @@ public class HudDisplayTests
     }
 
     [Fact]
+    public void The_per_frame_refresh_allocates_nothing_while_the_values_stand_still()
+    {
+        using var f = new PlayFixture();
+        f.SetStock(3, 2, 1, 4);
+        f.M.score = 1234;
+        f.Hud.Refresh();
+        f.Hud.Refresh();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 500; i++) f.Hud.Refresh();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // A change is still picked up at once.
+        f.M.score = 1235;
+        f.Hud.Refresh();
+        Assert.Equal("得分:1235", f.Hud.scoreTxt!.text);
+    }
+
+    [Fact]
     public void The_experience_bar_rises_over_a_tenth_of_a_second_and_snaps_down_after_a_level_up()
     {
         using var f = new PlayFixture();
