@@ -11,7 +11,7 @@ internal static class HudBuilder
 {
     public const float TopY = 880f, TaskY = 775f, LevelY = 690f, PropY = -880f;
     /// <summary>The first card's place; the others follow to its left, 170 apart.</summary>
-    public const float PropContX = 250f;
+    public const float PropContX = MainSceneBuilder.CardRowX;
     public static readonly float[] TaskX = { -250f, 0f, 250f };
     public const float TaskBarWidth = 220f, TaskBarHeight = 46f;
 

@@ -8,7 +8,7 @@ namespace Numerge.Game;
 public static class MainSceneBuilder
 {
     public const float BoardY = 0f;
-    public const float CardRowX = 340f, CardRowY = -700f;
+    public const float CardRowX = 250f, CardRowY = -700f;
 
     /// <summary>What a built scene holds, for the host, tests and the autoplay.</summary>
     public sealed class Parts
