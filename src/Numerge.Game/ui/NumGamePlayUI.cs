@@ -68,9 +68,8 @@ public class NumGamePlayUI : Behaviour
     // The captions come from the text table, which follows the device language at every lookup.
     private bool LanguageChanged()
     {
-        SystemLanguage now;
-        try { now = Platform.Services.Language; }
-        catch (InvalidOperationException) { return false; }
+        if (!Platform.IsReady) return false;
+        var now = Platform.Services.Language;
         if (languageKnown && now == shownLanguage) return false;
         languageKnown = true;
         shownLanguage = now;
