@@ -32,48 +32,64 @@ internal sealed class DesktopHost
 
     public int Run()
     {
+        double atMain = SinceProcessStart();
         string dataFolder = DataFolders.Resolve(options.DataDir);
         StderrLog.Attach();
         using var logFile = LogFile.Attach(dataFolder);
+        if (options.Dev) Log.Info($"startup: main at {atMain:F0} ms");
         if (options.Seed is int seed) GameRandom.Seed(seed);
 
-        var prefs = PreferenceStoreFactory.Open(dataFolder);
         string appFolder = AppContext.BaseDirectory;
         string assets = Path.Combine(appFolder, "assets");
         var capture = new ScreenCapture();
-        var services = new DesktopPlatformServices(LanguageDetector.Detect(options.Language), dataFolder, appFolder, capture);
-        EnginePlatform.Services = services;
-        EnginePlatform.Prefs = prefs;
-        Console.CancelKeyPress += OnInterrupt;
-
-        bool bench = options.BenchFrames.HasValue;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
-        if (!bench) flags |= ConfigFlags.VSyncHint;
+        var previousBackend = AudioOutput.Backend;
+        Screen.SetSize(options.Width, options.Height);
         // The library prints to stdout; keep it to real errors unless a developer asks for more.
         Raylib.SetTraceLogLevel(options.Dev ? TraceLogLevel.Info : TraceLogLevel.Error);
+
+        // Opening a window takes a few hundred milliseconds; everything that needs none is made meanwhile.
+        var preparing = Task.Run(() => Prepare(dataFolder, appFolder, assets, capture));
+        Console.CancelKeyPress += OnInterrupt;
+
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        if (!options.BenchFrames.HasValue) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Log.Error("window: could not open a window (no display? set DISPLAY, or run under Xvfb)");
-            ClosePrefs(prefs);
-            return 1;
-        }
+        bool windowOpen = Raylib.IsWindowReady();
+        Mark("window");
 
+        Prepared? prepared = null;
         GlyphFont? font = null;
         SceneRenderer? renderer = null;
-        var previousBackend = AudioOutput.Backend;
         try
         {
+            try
+            {
+                prepared = preparing.GetAwaiter().GetResult();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"start-up failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                return 1;
+            }
+            font = prepared.font;
+            if (!windowOpen)
+            {
+                Log.Error("window: could not open a window (no display? set DISPLAY, or run under Xvfb)");
+                return 1;
+            }
+
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(270, 480);
-            font = GlyphFont.Load(assets);
-            TextMeasure.Current = font;
+            if (font == null)
+            {
+                font = GlyphFont.BuiltIn();
+                TextMeasure.Current = font;
+            }
+            else font.Upload();
             renderer = new SceneRenderer(font, new SpriteTextures(assets));
-            AudioOutput.Backend = RaylibAudioBackend.Open(assets);
-
-            var scene = SceneSetup.Create(options);
-            return Loop(scene, renderer, services, capture);
+            Mark("ready");
+            return Loop(prepared.scene, renderer, prepared.services, capture);
         }
         finally
         {
@@ -82,9 +98,60 @@ internal sealed class DesktopHost
             AudioOutput.Backend = previousBackend;
             renderer?.Dispose();
             font?.Dispose();
-            Raylib.CloseWindow();
-            ClosePrefs(prefs);
+            if (windowOpen) Raylib.CloseWindow();
+            if (prepared != null) ClosePrefs(prepared.prefs);
         }
+    }
+
+    private sealed record Prepared(GlyphFont? font, IPreferenceStore prefs, DesktopPlatformServices services, Scene scene);
+
+    /// <summary>
+    /// Font data, preferences, platform services, the sound device, the scene and its first step:
+    /// none needs the window, so they are made on a worker while it opens. The scene is only handed
+    /// over, never touched from two threads at once.
+    /// </summary>
+    private Prepared Prepare(string dataFolder, string appFolder, string assets, ScreenCapture capture)
+    {
+        // Opening the database and rasterising the font are both slow and independent.
+        var opening = Task.Run(() => PreferenceStoreFactory.Open(dataFolder));
+        GlyphFont? font = null;
+        IPreferenceStore? prefs = null;
+        try
+        {
+            font = GlyphFont.Prepare(assets);
+            // Labels measured while the scene is built must see the real font.
+            if (font != null) TextMeasure.Current = font;
+            Mark("font data");
+            prefs = opening.GetAwaiter().GetResult();
+            var services = new DesktopPlatformServices(LanguageDetector.Detect(options.Language), dataFolder, appFolder, capture);
+            EnginePlatform.Services = services;
+            EnginePlatform.Prefs = prefs;
+            Mark("preferences");
+            AudioOutput.Backend = RaylibAudioBackend.Open(assets);
+            Mark("audio");
+            var scene = SceneSetup.Create(options);
+            Mark("scene");
+            // The first frame's game work (every Start, the opening Update) is the heaviest of all;
+            // it runs here too, so the first picture follows soon after the window is up.
+            scene.Step(FixedStep);
+            Mark("first step");
+            return new Prepared(font, prefs, services, scene);
+        }
+        catch
+        {
+            font?.Dispose();
+            if (prefs == null && opening.Status == TaskStatus.RanToCompletion) prefs = opening.Result;
+            if (prefs != null) ClosePrefs(prefs);
+            throw;
+        }
+    }
+
+    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    /// <summary>Start-up milestones, for developers chasing a slow start.</summary>
+    private void Mark(string what)
+    {
+        if (options.Dev) Log.Info($"startup: {what} at {SinceProcessStart():F0} ms");
     }
 
     private void OnInterrupt(object? sender, ConsoleCancelEventArgs e)
@@ -125,6 +192,7 @@ internal sealed class DesktopHost
             scene.Step(dt);
             long t1 = Stopwatch.GetTimestamp();
             audio?.Update();
+            if (frame == 0) Mark("first frame's step");
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Letterbox);
@@ -138,9 +206,14 @@ internal sealed class DesktopHost
             if (last && options.Screenshot != null)
                 capture.Request(Path.GetFullPath(options.Screenshot), ok => screenshotSaved = ok);
             capture.TakePending();
+            if (frame == 1) Mark("first draw");
             Raylib.EndDrawing();
 
-            if (startupMs < 0) startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (startupMs < 0)
+            {
+                startupMs = SinceProcessStart();
+                Mark("first frame");
+            }
             if (timings != null && frame > BenchWarmup)
                 timings.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
             if (last) break;

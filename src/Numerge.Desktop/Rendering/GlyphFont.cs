@@ -25,7 +25,9 @@ internal sealed unsafe class GlyphFont : ITextMeasurer, IDisposable
         public bool visible;
     }
 
-    private readonly Font font;
+    private Font font;
+    private Raylib_cs.Image atlas;
+    private bool hasAtlas;
     private readonly bool ownsFont;
     private readonly Glyph[] glyphs;
     private readonly int[] basicPlane = new int[0x10000];
@@ -38,14 +40,14 @@ internal sealed unsafe class GlyphFont : ITextMeasurer, IDisposable
     public bool IsDefaultFont => !ownsFont;
     public int GlyphCount => glyphs.Length;
 
-    private GlyphFont(Font font, bool ownsFont, FontMetrics metrics)
+    private GlyphFont(Font font, bool ownsFont, FontMetrics metrics, int atlasWidth, int atlasHeight)
     {
         this.font = font;
         this.ownsFont = ownsFont;
         this.metrics = metrics;
         baseSize = font.BaseSize;
         glyphs = new Glyph[font.GlyphCount];
-        float texW = font.Texture.Width, texH = font.Texture.Height;
+        float texW = atlasWidth, texH = atlasHeight;
         float pad = font.GlyphPadding;
         Array.Fill(basicPlane, -1);
         for (int i = 0; i < glyphs.Length; i++)
@@ -72,50 +74,75 @@ internal sealed unsafe class GlyphFont : ITextMeasurer, IDisposable
     }
 
     /// <summary>
-    /// Loads the game font from the assets folder with ASCII and every character of its list,
-    /// or falls back to the built-in font (with one log line) when the file is missing or unreadable.
-    /// Needs the window (the atlas is a texture).
+    /// Rasterises the game font from the assets folder with ASCII and every character of its list,
+    /// without touching GL, so it can run while the window opens; <see cref="Upload"/> then makes the
+    /// atlas a texture. Measuring works as soon as this returns. Null (with one log line) when the
+    /// file is missing or unreadable: the host then takes <see cref="BuiltIn"/> once the window is up.
     /// </summary>
-    public static GlyphFont Load(string assetsFolder)
+    public static GlyphFont? Prepare(string assetsFolder)
     {
         string path = Path.Combine(assetsFolder, FontFile);
         if (!File.Exists(path))
         {
             Log.Warning($"font: {path} not found; using the built-in font (Latin only)");
-            return Default();
+            return null;
         }
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"font: cannot read {path} ({e.Message}); using the built-in font");
-            return Default();
+            return null;
         }
 
         int[] codepoints = Codepoints(ReadCharList(Path.Combine(assetsFolder, CharsFile)));
-        Font loaded;
+        var font = new Font { BaseSize = AtlasSize, GlyphCount = codepoints.Length, GlyphPadding = 4 };
         fixed (byte* data = bytes)
         fixed (int* cps = codepoints)
-        fixed (byte* ext = ".otf\0"u8)
+            font.Glyphs = Raylib.LoadFontData(data, bytes.Length, AtlasSize, cps, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null)
         {
-            loaded = Raylib.LoadFontFromMemory((sbyte*)ext, data, bytes.Length, AtlasSize, cps, codepoints.Length);
+            Log.Warning($"font: {path} could not be read as a font; using the built-in font");
+            return null;
         }
-        if (!Raylib.IsFontValid(loaded) || loaded.GlyphCount == 0 || loaded.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, AtlasSize, font.GlyphPadding, 0);
+        font.Recs = recs;
+        if (atlas.Data == null || recs == null)
         {
-            Log.Warning($"font: {path} could not be loaded; using the built-in font");
-            return Default();
+            Log.Warning($"font: no atlas could be made from {path}; using the built-in font");
+            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+            if (atlas.Data != null) Raylib.UnloadImage(atlas);
+            return null;
         }
-        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-        var glyphFont = new GlyphFont(loaded, true, FontMetrics.Read(bytes) ?? FontMetrics.Fallback);
+        var glyphFont = new GlyphFont(font, true, FontMetrics.Read(bytes) ?? FontMetrics.Fallback, atlas.Width, atlas.Height)
+        {
+            atlas = atlas,
+            hasAtlas = true,
+        };
         glyphFont.ReserveWhiteCorner();
         return glyphFont;
     }
 
-    private static GlyphFont Default()
+    /// <summary>Makes the prepared atlas a texture (needs the window).</summary>
+    public void Upload()
     {
-        var f = new GlyphFont(Raylib.GetFontDefault(), false, FontMetrics.Fallback);
-        f.WhiteTexture = Rlgl.GetTextureIdDefault();
-        return f;
+        if (!hasAtlas) return;
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Raylib.UnloadImage(atlas);
+        hasAtlas = false;
+        WhiteTexture = whiteCorner ? font.Texture.Id : Rlgl.GetTextureIdDefault();
+    }
+
+    /// <summary>The library's own font, for when the game font cannot be had (needs the window).</summary>
+    public static GlyphFont BuiltIn()
+    {
+        var f = Raylib.GetFontDefault();
+        return new GlyphFont(f, false, FontMetrics.Fallback, f.Texture.Width, f.Texture.Height)
+        {
+            WhiteTexture = Rlgl.GetTextureIdDefault(),
+        };
     }
 
     private static string ReadCharList(string path)
@@ -145,31 +172,34 @@ internal sealed unsafe class GlyphFont : ITextMeasurer, IDisposable
 
     /// <summary>The texture plain colour is drawn from, and a texel of it that is opaque white.</summary>
     public uint WhiteTexture { get; private set; }
+    private bool whiteCorner;
     public float WhiteU { get; private set; } = 0.5f;
     public float WhiteV { get; private set; } = 0.5f;
 
     /// <summary>
-    /// Puts a white block in a corner of this atlas for plain colour, so that a frame of shapes and
+    /// Puts a white block in a corner of the atlas for plain colour, so that a frame of shapes and
     /// text needs no texture change. The packer fills rows from the top left, so the bottom-right
     /// corner is normally free; when a glyph lies there, plain colour uses the library's white texture.
     /// </summary>
     private void ReserveWhiteCorner()
     {
-        WhiteTexture = Rlgl.GetTextureIdDefault();
-        int w = font.Texture.Width, h = font.Texture.Height;
+        int w = atlas.Width, h = atlas.Height;
         const int Block = 3;
-        if (font.Texture.Format != PixelFormat.UncompressedGrayAlpha || w < 8 || h < 8) return;
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || w < 8 || h < 8) return;
         for (int i = 0; i < glyphs.Length; i++)
         {
             var rec = font.Recs[i];
             if (rec.X + rec.Width + font.GlyphPadding > w - Block - 1 && rec.Y + rec.Height + font.GlyphPadding > h - Block - 1)
                 return;
         }
-        Span<byte> white = stackalloc byte[Block * Block * 2];
-        white.Fill(255);
-        fixed (byte* data = white)
-            Rlgl.UpdateTexture(font.Texture.Id, w - Block, h - Block, Block, Block, font.Texture.Format, data);
-        WhiteTexture = font.Texture.Id;
+        byte* pixels = (byte*)atlas.Data;
+        for (int y = h - Block; y < h; y++)
+            for (int x = w - Block; x < w; x++)
+            {
+                pixels[(y * w + x) * 2] = 255;
+                pixels[(y * w + x) * 2 + 1] = 255;
+            }
+        whiteCorner = true;
         WhiteU = (w - 1.5f) / w;
         WhiteV = (h - 1.5f) / h;
     }
@@ -221,6 +251,19 @@ internal sealed unsafe class GlyphFont : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
-        if (ownsFont) Raylib.UnloadFont(font);
+        if (hasAtlas)
+        {
+            Raylib.UnloadImage(atlas);
+            hasAtlas = false;
+        }
+        if (!ownsFont) return;
+        if (font.Texture.Id != 0) Raylib.UnloadFont(font);
+        else
+        {
+            // Never uploaded (the window did not open): only the CPU side to free.
+            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+            Raylib.MemFree(font.Recs);
+        }
+        font = default;
     }
 }
