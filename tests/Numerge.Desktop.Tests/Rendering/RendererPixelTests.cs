@@ -1,0 +1,187 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Numerge.Desktop.Rendering;
+using Numerge.Desktop.Tests.Support;
+using Numerge.Engine;
+using Numerge.Engine.UI;
+using Raylib_cs;
+using EngineColor = Numerge.Engine.Color;
+using EngineImage = Numerge.Engine.UI.Image;
+
+namespace Numerge.Desktop.Tests.Rendering;
+
+/// <summary>
+/// The renderer drawing hand-made scenes into a real window, read back pixel by pixel. The canvas is
+/// 1080 × 1920 units on a 540 × 960 window, so one unit is half a pixel and canvas (0, 0) is pixel (270, 480).
+/// </summary>
+[Collection(WindowTestCollection.Name)]
+public sealed class RendererPixelTests(SharedDisplay shared)
+{
+    private const int W = 540, H = 960;
+    private static readonly EngineColor Red = new(1, 0, 0), Blue = new(0, 0, 1);
+    private const uint Background = 0x000000FF;
+
+    [Fact]
+    public void NestedRotationsScalesAndTheFlipCompose()
+    {
+        var pixels = Render(canvas =>
+        {
+            // A container at (200, 0) turned a quarter; its child 300 units along the container's x,
+            // turned another 45°: the child sits at (200, 300) as a diamond, corners on the axes.
+            var container = Node(canvas, new Vector2(200, 0), 90f);
+            var child = Node(container, new Vector2(300, 0), 45f);
+            Box(child, new Vector2(100, 100), Red);
+            // A child scaled ×2 inside a container scaled ×0.5: its 60-unit square stays 60 units.
+            var shrunk = Node(canvas, new Vector2(-300, -400), 0f);
+            shrunk.localScale = new Vector3(0.5f, 0.5f, 1);
+            var grown = Node(shrunk, Vector2.Zero, 0f);
+            grown.localScale = new Vector3(2, 2, 1);
+            Box(grown, new Vector2(60, 60), Blue);
+        });
+
+        Assert.Equal(Red, Colour(pixels, 370, 330));         // centre of the diamond
+        Assert.Equal(Red, Colour(pixels, 370 + 30, 330));    // 60 units right: inside the diamond only
+        Assert.Equal(Red, Colour(pixels, 370, 330 - 30));    // 60 units up (y flipped on screen)
+        Assert.Equal(Background, Pixel(pixels, 370 + 22, 330 - 22)); // a square's corner, not a diamond's
+        Assert.Equal(Background, Pixel(pixels, 270 + 100, 480));     // where the child would be unrotated
+
+        Assert.Equal(Blue, Colour(pixels, 270 - 150 + 13, 480 + 200 + 13));
+        Assert.Equal(Background, Pixel(pixels, 270 - 150 + 17, 480 + 200));
+    }
+
+    [Fact]
+    public void FillsRingsGroupsAndText()
+    {
+        var pixels = Render(canvas =>
+        {
+            // A quarter of a disc, clockwise from the top: only its upper-right quarter.
+            var dial = Box(Node(canvas, new Vector2(-250, 500), 0f), new Vector2(200, 200), Red);
+            dial.shape = ImageShape.Circle;
+            dial.fillMethod = FillMethod.Radial360;
+            dial.fillAmount = 0.25f;
+            // A ring: its middle stays empty.
+            var ring = Box(Node(canvas, new Vector2(250, 500), 0f), new Vector2(200, 200), Blue);
+            ring.shape = ImageShape.Circle;
+            ring.strokeWidth = 20;
+            // A bar filled from the left to 30 %.
+            var bar = Box(Node(canvas, new Vector2(0, 100), 0f), new Vector2(400, 40), Red);
+            bar.fillAmount = 0.3f;
+            // A group faded out hides its whole subtree.
+            var hidden = Node(canvas, new Vector2(0, -100), 0f);
+            hidden.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
+            Box(Node(hidden, Vector2.Zero, 0f), new Vector2(100, 100), Red);
+            // White text on black, in the middle of a box.
+            var text = Node(canvas, new Vector2(0, -500), 0f);
+            text.sizeDelta = new Vector2(600, 200);
+            var label = text.gameObject.AddComponent<Label>();
+            label.text = "88 数字";
+            label.fontSize = 120;
+            label.color = EngineColor.white;
+        });
+
+        int dx = 270 - 125, dy = 480 - 250;
+        Assert.Equal(Red, Colour(pixels, dx + 20, dy - 20));     // upper right of the dial
+        Assert.Equal(Background, Pixel(pixels, dx - 20, dy - 20)); // upper left
+        Assert.Equal(Background, Pixel(pixels, dx + 20, dy + 20)); // lower right
+
+        int rx = 270 + 125, ry = 480 - 250;
+        Assert.Equal(Blue, Colour(pixels, rx + 45, ry));          // on the ring (radius 90..100 units = 45..50 px)
+        Assert.Equal(Background, Pixel(pixels, rx, ry));           // its hole
+
+        Assert.Equal(Red, Colour(pixels, 270 - 100 + 20, 480 - 50));  // first 30 % of the bar
+        Assert.Equal(Background, Pixel(pixels, 270 - 100 + 80, 480 - 50));
+        Assert.Equal(Background, Pixel(pixels, 270, 480 + 50));       // the faded group
+
+        int lit = 0;
+        for (int y = 480 + 200; y < 480 + 300; y++)
+            for (int x = 270 - 150; x < 270 + 150; x++)
+                if ((Pixel(pixels, x, y) >> 24) > 200) lit++;
+        Assert.InRange(lit, 500, 20000); // glyphs drawn, and not a filled box
+    }
+
+    private static RectTransform Node(RectTransform parent, Vector2 position, float rotation)
+    {
+        var go = new GameObject("Node", parent);
+        go.transform.localPosition = new Vector3(position, 0);
+        go.transform.localRotation = rotation;
+        return go.transform;
+    }
+
+    private static EngineImage Box(RectTransform t, Vector2 size, EngineColor colour)
+    {
+        t.sizeDelta = size;
+        var image = t.gameObject.AddComponent<EngineImage>();
+        image.color = colour;
+        return image;
+    }
+
+    private static uint Pixel(uint[] pixels, int x, int y) => pixels[y * W + x];
+
+    private static EngineColor Colour(uint[] pixels, int x, int y)
+    {
+        uint p = Pixel(pixels, x, y);
+        return new EngineColor((p >> 24) / 255f, ((p >> 16) & 255) / 255f, ((p >> 8) & 255) / 255f, (p & 255) / 255f);
+    }
+
+    /// <summary>Builds a scene under a 1080 × 1920 canvas, draws one frame and returns its pixels as 0xRRGGBBAA, row 0 at the top.</summary>
+    private uint[] Render(Action<RectTransform> build)
+    {
+        Assert.Equal(0, setenv("DISPLAY", shared.Display.Name, 1));
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(W, H, "renderer test");
+        Assert.True(Raylib.IsWindowReady());
+        var previousMeasure = TextMeasure.Current;
+        GlyphFont? font = null;
+        try
+        {
+            font = GlyphFont.Prepare(Path.Combine(RepositoryRoot.Path, "src", "Numerge.Desktop", "assets"));
+            Assert.NotNull(font);
+            font.Upload();
+            TextMeasure.Current = font;
+            using var renderer = new SceneRenderer(font, new SpriteTextures(Path.GetTempPath()));
+
+            Screen.SetSize(W, H);
+            var scene = new Scene("RendererTest");
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<CanvasScaler>().matchWidthOrHeight = 1f;
+            build(canvas.transform);
+            scene.AddRoot(canvas);
+            scene.Step(1f / 60f);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            renderer.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+            using var temp = new TemporaryFolder();
+            string file = temp.File("frame.png");
+            try
+            {
+                Assert.True(Raylib.ExportImage(image, file));
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+            var png = PngImage.Read(file);
+            Assert.Equal((W, H), (png.Width, png.Height));
+            var result = new uint[W * H];
+            for (int y = 0; y < H; y++)
+                for (int x = 0; x < W; x++)
+                    result[y * W + x] = png.Pixel(x, y) | 0xFF;
+            return result;
+        }
+        finally
+        {
+            TextMeasure.Current = previousMeasure;
+            font?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int setenv(string name, string value, int overwrite);
+}
