@@ -8,6 +8,8 @@ namespace Numerge.Engine.Tweening;
 public abstract class Tween
 {
     internal TweenManager? manager;
+    // Seconds this tween may play in the pass that started it (what its starter left of the frame); -1 for a whole frame.
+    internal float budget = -1f;
     private float delayLeft;
     private float elapsed;
     private bool started;
@@ -96,6 +98,7 @@ public abstract class Tween
         {
             Apply(EaseCurves.Evaluate(ease, FinalProgress()));
             onUpdate?.Invoke();
+            if (manager != null) manager.leftover = dt;
             Finish();
             return true;
         }
@@ -104,6 +107,8 @@ public abstract class Tween
         {
             Apply(EaseCurves.Evaluate(ease, FinalProgress()));
             onUpdate?.Invoke();
+            // A tween the callback starts plays on with only what is left of this frame.
+            if (manager != null) manager.leftover = Math.Min(dt, elapsed - duration * loops);
             Finish();
             return true;
         }

@@ -6,6 +6,10 @@ public sealed class TweenManager
     private readonly Scene scene;
     private readonly List<Tween> tweens = new();
     private bool updating;
+    /// <summary>Seconds of the running pass left to a tween that a callback starts now.</summary>
+    internal float leftover;
+    /// <summary>Tweens started within one pass that still play in it; a chain beyond that waits for the next frame.</summary>
+    public const int MaxChainedPerPass = 10000;
 
     internal TweenManager(Scene scene) => this.scene = scene;
 
@@ -23,13 +27,16 @@ public sealed class TweenManager
     {
         tween.manager = this;
         tween.target = target;
+        tween.budget = updating ? Math.Max(0f, leftover) : -1f;
         tweens.Add(tween);
         return tween;
     }
 
     /// <summary>
-    /// Advances every tween by dt. Tweens started by a completion callback during this pass are
-    /// advanced in the same pass, so one long step still finishes a whole chain, each callback once.
+    /// Advances every tween by dt. A tween started by a completion callback during this pass is
+    /// advanced in the same pass by the time its starter had left of the frame, so one long step
+    /// still finishes a whole chain, each callback once, and a chain that restarts itself (a frame
+    /// animation) plays as many rounds as the step holds instead of running on forever.
     /// </summary>
     internal void Update(float dt)
     {
@@ -37,10 +44,14 @@ public sealed class TweenManager
         updating = true;
         try
         {
+            int before = tweens.Count;
             for (int i = 0; i < tweens.Count; i++)
             {
                 var t = tweens[i];
-                try { t.Tick(dt); }
+                if (i >= before + MaxChainedPerPass) break;
+                float step = i < before || t.budget < 0f ? dt : t.budget;
+                leftover = step;
+                try { t.Tick(step); }
                 catch (Exception e) { t.Kill(); scene.ReportException(e); }
             }
             tweens.RemoveAll(static t => !t.IsActive);

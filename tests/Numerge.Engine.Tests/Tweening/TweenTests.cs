@@ -137,6 +137,39 @@ public class TweenTests
         Assert.Equal(4, order.Count);
     }
 
+
+    [Theory]
+    [InlineData(0.375f, 1, 0.5f)]  // a slow frame: one round, the next half way
+    [InlineData(2.125f, 8, 0.5f)]  // a long step: exactly as many rounds as it holds
+    public void A_chain_that_restarts_itself_plays_only_the_rounds_the_step_holds(float step, int rounds, float nextProgress)
+    {
+        // A frame animation (each frame's end starting the next) must not run on forever inside one
+        // long step, as it would if every round were given the whole step again.
+        var (scene, go) = Make();
+        var img = go.AddComponent<Image>();
+        int played = 0;
+        void Next()
+        {
+            img.color = img.color.WithAlpha(0f);
+            img.FadeTo(1f, 0.25f).WithEase(Ease.Linear).OnComplete(() => { played++; Next(); });
+        }
+        Next();
+        scene.Step(step);
+        Assert.Equal(rounds, played);
+        Assert.Equal(nextProgress, img.color.a, 2);
+        Assert.InRange(scene.Tweens.ActiveCount, 1, 1);
+    }
+
+    [Fact]
+    public void A_chain_started_by_a_callback_gets_what_its_starter_left_of_the_step()
+    {
+        var (scene, go) = Make();
+        go.transform.LocalMoveTo(new Vector3(100, 0, 0), 0.3f).WithEase(Ease.Linear)
+            .OnComplete(() => go.transform.LocalMoveTo(new Vector3(200, 0, 0), 1f).WithEase(Ease.Linear));
+        scene.Step(0.8f);
+        // 0.3 s for the first move, 0.5 s of the second one's second.
+        Assert.Equal(150f, go.transform.localPosition.X, 1);
+    }
     [Fact]
     public void Destroying_an_object_kills_its_tweens_without_callbacks()
     {
