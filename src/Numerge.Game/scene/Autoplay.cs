@@ -5,7 +5,10 @@ namespace Numerge.Game;
 
 /// <summary>
 /// Plays whole games without a window, through the real scene and the pointer pipeline, in virtual
-/// time, and checks after every settled move that the board is whole. Prints one line of figures.
+/// time: from the home screen's start button through sign-in, props, revives, task rewards and
+/// message boxes (the <see cref="AutoPlayer"/> decides, every press is a click on the real button or
+/// tile), and checks after every settled move that the board and the store are sound. Prints one
+/// line of figures.
 /// </summary>
 public static class Autoplay
 {
@@ -14,11 +17,14 @@ public static class Autoplay
     /// drags, which the autoplay does not make.</summary>
     public const float StepSeconds = 2f;
     private const int MaxFramesPerMove = 400;
+    private const int MaxIdleFrames = 400;
     private const int MaxMovesPerGame = 5000;
 
     public sealed class Figures
     {
         public int games, moves, merges, chains, maxNum, violations, exceptions;
+        /// <summary>Hammer, dice and magnet uses on a tile; revives; task rewards taken; sign-ins; message boxes answered; magnets bought.</summary>
+        public int props, revives, rewards, signins, boxes, bought;
         public long totalScore;
         public double wallMs;
         public string? firstViolation;
@@ -26,17 +32,17 @@ public static class Autoplay
         public double GamesPerSecond => wallMs <= 0 ? 0 : games / (wallMs / 1000.0);
 
         public string Line() => string.Create(CultureInfo.InvariantCulture,
-            $"games={games} moves={moves} merges={merges} chains={chains} max_num={maxNum} mean_score={MeanScore:F1} wall_ms={wallMs:F0} games_per_s={GamesPerSecond:F1} violations={violations} exceptions={exceptions}");
+            $"games={games} moves={moves} merges={merges} chains={chains} max_num={maxNum} mean_score={MeanScore:F1} wall_ms={wallMs:F0} games_per_s={GamesPerSecond:F1} violations={violations} exceptions={exceptions} props={props} revives={revives} rewards={rewards}");
     }
 
     /// <summary>Plays <paramref name="games"/> games and prints the figures; returns 0 when nothing went wrong.</summary>
     public static int Run(int games, int? seed, string? dataDir, TextWriter output) =>
-        Run(games, seed, dataDir, output, visualEffects: false);
+        Run(games, seed, dataDir, output, visualEffects: true);
 
     /// <summary>
     /// The same, choosing whether the purely visual effects (score and experience particles, removal
-    /// flashes, combo labels) are made: nobody sees them without a window, and they take about a
-    /// quarter of the time. Pick-ups, which credit the store, always fly.
+    /// flashes, combo labels) are made. They are on for a normal run, so the autoplay exercises what
+    /// the player sees; off is for measuring what they cost. Pick-ups, which credit the store, always fly.
     /// </summary>
     public static int Run(int games, int? seed, string? dataDir, TextWriter output, bool visualEffects)
     {
@@ -47,7 +53,15 @@ public static class Autoplay
     }
 
     /// <summary>Plays and returns the figures without printing the summary line.</summary>
-    public static Figures Play(int games, int? seed, string? dataDir, TextWriter? output = null, bool visualEffects = false)
+    public static Figures Play(int games, int? seed, string? dataDir, TextWriter? output = null, bool visualEffects = true) =>
+        Play(games, seed, dataDir, output, visualEffects, null);
+
+    /// <summary>
+    /// The same, with a hook that runs after every settled tile tap, just before the checks (tests
+    /// use it to break the board on purpose and see the checks catch it).
+    /// </summary>
+    internal static Figures Play(int games, int? seed, string? dataDir, TextWriter? output, bool visualEffects,
+        Action<MainSceneBuilder.Parts>? afterMove)
     {
         var f = new Figures();
         var oldServices = Platform.IsReady ? Platform.Services : null;
@@ -64,8 +78,8 @@ public static class Autoplay
             if (seed.HasValue) GameRandom.Seed(seed.Value);
 
             var sw = Stopwatch.StartNew();
-            // Straight into a game; the start-up calendar checks (and the sign-in panel they may open) are not part of playing.
-            var parts = MainScene.CreateParts(new GameOptions { Seed = seed, StartImmediately = true, RunCalendarChecks = false });
+            // The whole flow, as a player meets it: the start-up checks (and the sign-in they open), then the home screen.
+            var parts = MainScene.CreateParts(new GameOptions { Seed = seed });
             var scene = parts.scene;
             scene.Clock.fixedDeltaTime = StepSeconds;
             try
@@ -80,15 +94,7 @@ public static class Autoplay
                     m.numGameRemoveEffectClone = null;
                     m.numGameComboEffectClone = null;
                 }
-                for (int g = 0; g < games; g++)
-                {
-                    if (g > 0) StartNextGame(parts, f);
-                    if (!Settle(parts, f, "game start")) break;
-                    PlayOneGame(parts, f, output);
-                    f.games++;
-                    f.totalScore += parts.manager.score;
-                    if (parts.manager.maxNum > f.maxNum) f.maxNum = parts.manager.maxNum;
-                }
+                new Session(parts, f, games, output, afterMove).Run();
             }
             catch (Exception e)
             {
@@ -113,176 +119,125 @@ public static class Autoplay
         return f;
     }
 
-    /// <summary>From the result panel back home and a new game, both by clicks.</summary>
-    private static void StartNextGame(MainSceneBuilder.Parts parts, Figures f)
+    /// <summary>One run: presses what the player names, settles the board after every tile tap, checks.</summary>
+    private sealed class Session
     {
-        var scene = parts.scene;
-        var close = parts.resultPanel.closeBtn;
-        if (close != null && parts.resultPanel.gameObject.activeInHierarchy)
-        {
-            scene.Events.QueueClick(close.transform);
-            scene.Step(1f / 60f);
-        }
-        var start = parts.startPanel.startBtnPulse?.Find("StartBtn");
-        if (start != null && parts.startPanel.gameObject.activeInHierarchy)
-        {
-            scene.Events.QueueClick(start);
-            scene.Step(1f / 60f);
-        }
-        if (parts.resultPanel.gameObject.activeInHierarchy || parts.startPanel.gameObject.activeInHierarchy)
-            Violation(f, "the result panel's close button and the start button did not start a new game");
-    }
+        private readonly MainSceneBuilder.Parts parts;
+        private readonly Figures f;
+        private readonly int games;
+        private readonly TextWriter? output;
+        private readonly Action<MainSceneBuilder.Parts>? afterMove;
+        private readonly AutoPlayer player;
+        private readonly AutoplayChecks checks;
+        private bool inGame;
+        private int movesThisGame;
 
-    private static void PlayOneGame(MainSceneBuilder.Parts parts, Figures f, TextWriter? output)
-    {
-        var m = parts.manager;
-        for (int move = 0; move < MaxMovesPerGame; move++)
+        public Session(MainSceneBuilder.Parts parts, Figures f, int games, TextWriter? output, Action<MainSceneBuilder.Parts>? afterMove)
         {
-            if (parts.resultPanel.gameObject.activeInHierarchy) return;
-            int index = ChooseTile(m);
-            var tile = m.GetTestItem(index);
-            if (tile == null) { Violation(f, "no tile to tap at " + index); return; }
+            this.parts = parts;
+            this.f = f;
+            this.games = games;
+            this.output = output;
+            this.afterMove = afterMove;
+            player = new AutoPlayer(parts);
+            checks = new AutoplayChecks(parts, f);
+        }
+
+        public void Run()
+        {
+            var scene = parts.scene;
+            int idle = 0;
+            while (true)
+            {
+                if (!player.TryNext(out var move))
+                {
+                    if (++idle > MaxIdleFrames) { checks.Violation("nothing to press for " + MaxIdleFrames + " frames (" + Where() + ")"); return; }
+                    scene.Step(StepSeconds);
+                    continue;
+                }
+                idle = 0;
+                if (move.kind == AutoMoveKind.StartGame)
+                {
+                    if (inGame) EndGame();
+                    if (f.games >= games) return;
+                    inGame = true;
+                    movesThisGame = 0;
+                }
+                if (move.IsTileTap)
+                {
+                    if (!Tap(move)) return;
+                    if (++movesThisGame > MaxMovesPerGame) { checks.Violation("a game did not end within " + MaxMovesPerGame + " moves"); return; }
+                    continue;
+                }
+                Count(move.kind);
+                scene.Events.QueueClick(move.target);
+                scene.Step(StepSeconds);
+                checks.Store(move.kind.ToString());
+                if (move.kind == AutoMoveKind.StartGame && parts.startPanel.gameObject.activeInHierarchy)
+                {
+                    checks.Violation("the start button did not start a game");
+                    return;
+                }
+            }
+        }
+
+        private void EndGame()
+        {
+            inGame = false;
+            f.games++;
+            f.totalScore += parts.manager.score;
+            f.revives += parts.manager.reviveNum;
+            if (parts.manager.maxNum > f.maxNum) f.maxNum = parts.manager.maxNum;
+        }
+
+        private void Count(AutoMoveKind kind)
+        {
+            switch (kind)
+            {
+                case AutoMoveKind.AnswerBox: f.boxes++; break;
+                case AutoMoveKind.CloseSignin: f.signins++; checks.signinsTaken++; break;
+                case AutoMoveKind.TakeReward: f.rewards++; checks.tasksRewarded += AutoplayChecks.TasksToReward(); break;
+                case AutoMoveKind.BuyMagnet: f.bought++; break;
+            }
+        }
+
+        private string Where()
+        {
+            var m = parts.manager;
+            return "isClick " + m.isClick + ", refill " + m.refreshCmpNum + ", cards " + m.propItemList.Count
+                + ", hud " + parts.hud.gameObject.activeInHierarchy + ", result " + parts.resultPanel.gameObject.activeInHierarchy;
+        }
+
+        /// <summary>A tap on a tile, the board settled, checked.</summary>
+        private bool Tap(AutoMove move)
+        {
             var tasks = NumGameTaskManager.GetInstance();
             int steps = tasks.step;
-            parts.scene.Events.QueueClick(tile.transform);
+            parts.scene.Events.QueueClick(move.target);
             f.moves++;
-            bool settled = Settle(parts, f, "move " + f.moves);
+            if (move.kind == AutoMoveKind.PropTile) f.props++;
+            string when = "move " + f.moves.ToString(CultureInfo.InvariantCulture);
+            bool settled = Settle(when);
             // Every tap the board takes counts a step; a tap that something else swallowed would not.
-            if (tasks.step == steps) { Violation(f, "move " + f.moves + ": the tap on tile " + index + " did not reach the board"); return; }
-            if (!settled) return;
+            if (tasks.step == steps) return checks.Violation(when + ": the tap on tile " + move.tile + " did not reach the board");
+            if (!settled) return false;
+            afterMove?.Invoke(parts);
+            bool over = parts.resultPanel.gameObject.activeInHierarchy;
+            bool ok = over ? checks.Over(when) : checks.Quiet(when);
+            return ok || f.violations < 100;
         }
-        Violation(f, "a game did not end within " + MaxMovesPerGame + " moves");
-    }
 
-    /// <summary>Steps until the board is quiet (or the game is over), then checks it.</summary>
-    private static bool Settle(MainSceneBuilder.Parts parts, Figures f, string when)
-    {
-        var m = parts.manager;
-        for (int i = 0; i < MaxFramesPerMove; i++)
+        /// <summary>Steps until the board is quiet (or the game is over).</summary>
+        private bool Settle(string when)
         {
-            parts.scene.Step(StepSeconds);
-            if (parts.resultPanel.gameObject.activeInHierarchy) return CheckOver(parts, f, when);
-            if (m.isClick && m.refreshCmpNum == 0 && !AnyCardMoving(m) && parts.board.showTweener == null) return CheckQuiet(parts, f, when);
-        }
-        Violation(f, when + ": the board did not settle");
-        return false;
-    }
-
-    private static bool AnyCardMoving(NumGameManager m)
-    {
-        var cards = m.propItemList;
-        for (int i = 0; i < cards.Count; i++)
-            if (cards[i].gameObject.Scene?.Tweens.IsTweening(cards[i].gameObject) == true) return true;
-        return false;
-    }
-
-    private static bool CheckQuiet(MainSceneBuilder.Parts parts, Figures f, string when)
-    {
-        var m = parts.manager;
-        bool ok = CheckBoard(parts, f, when);
-        if (m.hitNum != 0) ok = Violation(f, when + ": combo counter " + m.hitNum + " on a quiet board");
-        if (m.propItemList.Count == 0) ok = Violation(f, when + ": a quiet board with no card and no result panel");
-        return ok;
-    }
-
-    private static bool CheckOver(MainSceneBuilder.Parts parts, Figures f, string when)
-    {
-        var m = parts.manager;
-        bool ok = CheckBoard(parts, f, when + " (game over)");
-        if (m.propItemList.Count != 0) ok = Violation(f, when + ": game over with cards in hand");
-        return ok;
-    }
-
-    private static bool CheckBoard(MainSceneBuilder.Parts parts, Figures f, string when)
-    {
-        var m = parts.manager;
-        bool ok = true;
-        if (m.iteAry.Count != 25) ok = Violation(f, when + ": " + m.iteAry.Count + " tiles in the board map");
-        foreach (var (key, tile) in m.iteAry)
-        {
-            if (tile.IsDestroyed) ok = Violation(f, when + ": a destroyed tile under " + key);
-            if (tile.index != key) ok = Violation(f, when + ": tile " + tile.index + " under key " + key);
-            if (tile.num < 1) ok = Violation(f, when + ": number " + tile.num + " at " + key);
-            if (tile.num > m.maxNum) ok = Violation(f, when + ": number " + tile.num + " above maxNum " + m.maxNum);
-        }
-        var cont = parts.board.showCont;
-        if (cont != null && cont.childCount != 25) ok = Violation(f, when + ": " + cont.childCount + " objects in the tile container");
-        if (m.propItemList.Count > NumGameConfig.propMaxNum) ok = Violation(f, when + ": " + m.propItemList.Count + " cards in hand");
-        if (m.nowPropNum != m.propItemList.Count) ok = Violation(f, when + ": nowPropNum " + m.nowPropNum + " with " + m.propItemList.Count + " cards");
-        if (m.refreshCmpNum != 0) ok = Violation(f, when + ": refill count " + m.refreshCmpNum + " left over");
-        return ok;
-    }
-
-    private static bool Violation(Figures f, string what)
-    {
-        f.violations++;
-        f.firstViolation ??= what;
-        return false;
-    }
-
-    private static readonly int[] numbers = new int[25];
-    private static readonly int[] stack = new int[25];
-    private static readonly bool[] seen = new bool[25];
-
-    /// <summary>
-    /// A simple player: the tap whose card makes the largest merge (higher numbers first); else one
-    /// that makes a pair to build on; else any tile the card does not remove, else any tile.
-    /// </summary>
-    internal static int ChooseTile(NumGameManager m)
-    {
-        if (m.propItemList.Count == 0) return 0;
-        var card = m.propItemList[0];
-        int best = -1, bestScore = int.MinValue;
-        for (int target = 0; target < 25; target++)
-        {
-            for (int i = 0; i < 25; i++) numbers[i] = m.GetTestItem(i)?.num ?? 0;
-            int n = numbers[target];
-            int result = Apply(card.propType, n, card.useValue);
-            int score;
-            if (result <= 0) score = 1;
-            else
+            for (int i = 0; i < MaxFramesPerMove; i++)
             {
-                numbers[target] = result;
-                int group = GroupSize(target);
-                score = group >= 3 ? 1000 + group * 100 + result : group == 2 ? 500 + result : 10 + GameRandom.Range(0, 10);
+                parts.scene.Step(StepSeconds);
+                if (parts.resultPanel.gameObject.activeInHierarchy) return true;
+                if (player.IsBoardQuiet()) return true;
             }
-            if (score > bestScore) { bestScore = score; best = target; }
+            checks.Violation(when + ": the board did not settle (" + Where() + ")");
+            return false;
         }
-        return best < 0 ? 0 : best;
-    }
-
-    private static int Apply(NumGamePropType type, int n, int v) => type switch
-    {
-        NumGamePropType.Add => n + v,
-        NumGamePropType.Minus => n - v,
-        NumGamePropType.Mult => n * v,
-        NumGamePropType.Division => v == 0 ? 0 : n / v,
-        _ => n,
-    };
-
-    /// <summary>Size of the orthogonally connected group of equal numbers around <paramref name="start"/>.</summary>
-    internal static int GroupSize(int start)
-    {
-        Array.Clear(seen);
-        int top = 0, count = 0, value = numbers[start];
-        stack[top++] = start;
-        seen[start] = true;
-        while (top > 0)
-        {
-            int k = stack[--top];
-            count++;
-            Push(k % 5 != 0, k - 1, value, ref top);
-            Push(k + 5 <= 24, k + 5, value, ref top);
-            Push(k % 5 != 4, k + 1, value, ref top);
-            Push(k - 5 >= 0, k - 5, value, ref top);
-        }
-        return count;
-    }
-
-    private static void Push(bool inside, int k, int value, ref int top)
-    {
-        if (!inside || seen[k] || numbers[k] != value) return;
-        seen[k] = true;
-        stack[top++] = k;
     }
 }

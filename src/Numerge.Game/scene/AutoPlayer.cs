@@ -1,0 +1,366 @@
+namespace Numerge.Game;
+
+/// <summary>What the automatic player wants to press next.</summary>
+public enum AutoMoveKind
+{
+    None,
+    /// <summary>Answers the open message box: "yes" to a question, "OK" to a notice.</summary>
+    AnswerBox,
+    CloseSignin,
+    TakeReward,
+    ChooseDice,
+    FreeRevive,
+    GoldRevive,
+    GoHome,
+    StartGame,
+    ArmHammer,
+    ArmDice,
+    ArmMagnet,
+    BuyMagnet,
+    /// <summary>A tap on a tile that applies the armed hammer, dice value or magnet.</summary>
+    PropTile,
+    /// <summary>A tap on a tile that plays the first card.</summary>
+    CardTile,
+}
+
+/// <summary>One press: the button or tile to click and why.</summary>
+public readonly struct AutoMove
+{
+    public readonly AutoMoveKind kind;
+    public readonly RectTransform target;
+    /// <summary>The tile's index for a tile tap, else -1.</summary>
+    public readonly int tile;
+
+    public AutoMove(AutoMoveKind kind, RectTransform target, int tile = -1)
+    {
+        this.kind = kind;
+        this.target = target;
+        this.tile = tile;
+    }
+
+    public bool IsTileTap => kind is AutoMoveKind.CardTile or AutoMoveKind.PropTile;
+}
+
+/// <summary>
+/// A simple player of the whole game, shared by the headless autoplay and the window's demo: it
+/// looks at what the screen shows and names the next button or tile to press, or nothing while
+/// something is still moving. It starts games from the home screen, closes the day's sign-in, takes
+/// task rewards, answers message boxes, rolls and places the dice, swings the hammer, pulls with the
+/// magnet (buying one when gold allows), and revives while the game allows. It presses nothing
+/// itself: the caller clicks the target through the pointer pipeline. Deciding allocates nothing.
+/// </summary>
+public sealed class AutoPlayer
+{
+    /// <summary>Gold kept back from magnet purchases, so a gold revive stays possible.</summary>
+    public const int GoldReserve = 2;
+
+    private readonly MainSceneBuilder.Parts parts;
+    private readonly RectTransform? startBtn, hammerBtn, diceBtn, magnetBtn;
+    private readonly RectTransform? signinClose, rewardTake, diceAdd, diceMinus;
+
+    // Set once the armed dice value has been tapped onto a tile; it stays shown while its badge fades.
+    private bool diceSpent;
+    // The dice sign chosen on the panel, worked out with the value shown.
+    private int diceSign = 1;
+
+    public AutoPlayer(MainSceneBuilder.Parts parts)
+    {
+        this.parts = parts;
+        startBtn = parts.startPanel.startBtnPulse?.Find("StartBtn");
+        var hud = parts.hud.transform;
+        hammerBtn = FindDeep(hud, "HammerBtn");
+        diceBtn = FindDeep(hud, "DiceBtn");
+        magnetBtn = FindDeep(hud, "MagnetBtn");
+        var signin = parts.ui.attendanceAwardPanel;
+        if (signin != null) signinClose = FindDeep(signin.transform, "CloseBtn");
+        var reward = parts.ui.taskRewardPanel;
+        if (reward != null) rewardTake = FindDeep(reward.transform, "GetBtn01");
+        var dice = parts.ui.numGameDicePanel;
+        if (dice != null)
+        {
+            diceAdd = FindDeep(dice.transform, "AddBtn");
+            diceMinus = FindDeep(dice.transform, "MinusBtn");
+        }
+    }
+
+    /// <summary>Depth-first search for the first object called <paramref name="name"/> below <paramref name="root"/>.</summary>
+    public static RectTransform? FindDeep(RectTransform root, string name)
+    {
+        for (int i = 0; i < root.childCount; i++)
+        {
+            var c = root.GetChild(i);
+            if (c.gameObject.name == name) return c;
+            var deeper = FindDeep(c, name);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The board has finished its move: input open, no refill or slide-in running, no card moving,
+    /// no dice value fading out after its use.
+    /// </summary>
+    public bool IsBoardQuiet()
+    {
+        var m = parts.manager;
+        if (!m.isClick || m.refreshCmpNum != 0 || parts.board.showTweener != null) return false;
+        if (diceSpent && m.diceNum != 0) return false;
+        var cards = m.propItemList;
+        var tweens = parts.scene.Tweens;
+        for (int i = 0; i < cards.Count; i++)
+            if (tweens.IsTweening(cards[i].gameObject)) return false;
+        return true;
+    }
+
+    /// <summary>The open message box in front, or null.</summary>
+    public static NumGameMessageBox? TopBox()
+    {
+        var cont = NumGameMessageBoxManager.GetInstance()?.messageBoxCont;
+        if (cont == null) return null;
+        for (int i = cont.childCount - 1; i >= 0; i--)
+        {
+            var go = cont.GetChild(i).gameObject;
+            if (!go.activeSelf) continue;
+            var box = go.GetComponent<NumGameMessageBox>();
+            if (box != null && !box.IsClosed && !box.IsDestroyed) return box;
+        }
+        return null;
+    }
+
+    /// <summary>Names the next press; false while the game is busy (or there is nothing to press).</summary>
+    public bool TryNext(out AutoMove move)
+    {
+        move = default;
+        var m = parts.manager;
+        if (diceSpent && m.diceNum == 0) diceSpent = false;
+
+        var box = TopBox();
+        if (box != null)
+        {
+            var button = box.enterBtn != null && box.enterBtn.gameObject.activeSelf ? box.enterBtn : box.okBtn;
+            return button != null && Set(out move, AutoMoveKind.AnswerBox, button.transform);
+        }
+
+        var signin = parts.ui.attendanceAwardPanel;
+        if (signin != null && signin.gameObject.activeInHierarchy)
+            return signin.isClose && signinClose != null && Set(out move, AutoMoveKind.CloseSignin, signinClose);
+
+        var reward = parts.ui.taskRewardPanel;
+        if (reward != null && reward.gameObject.activeInHierarchy)
+        {
+            // The box grows from nothing; a press lands on its button only once it has.
+            if (reward.scaleCont != null && parts.scene.Tweens.IsTweening(reward.scaleCont.gameObject)) return false;
+            return rewardTake != null && Set(out move, AutoMoveKind.TakeReward, rewardTake);
+        }
+
+        var dice = parts.ui.numGameDicePanel;
+        if (dice != null && dice.gameObject.activeInHierarchy)
+        {
+            if (dice.btnCont == null || !dice.btnCont.activeSelf || dice.resuleNum < 1) return false;
+            diceSign = BestDiceSign(dice.resuleNum);
+            var button = diceSign > 0 ? diceAdd : diceMinus;
+            return button != null && Set(out move, AutoMoveKind.ChooseDice, button);
+        }
+
+        var result = parts.resultPanel;
+        if (result.gameObject.activeInHierarchy)
+        {
+            if (m.reviveNum < NumGameConfig.reviveMaxNum)
+            {
+                // The first revive is the free one; the second is paid for when there is gold.
+                if (m.reviveNum > 0 && m.CheckGold(NumGameConfig.reviveGold) && result.btn02 != null)
+                    return Set(out move, AutoMoveKind.GoldRevive, result.btn02.transform);
+                if (result.btn01 != null) return Set(out move, AutoMoveKind.FreeRevive, result.btn01.transform);
+            }
+            return result.closeBtn != null && Set(out move, AutoMoveKind.GoHome, result.closeBtn.transform);
+        }
+
+        if (parts.startPanel.gameObject.activeInHierarchy)
+            return startBtn != null && Set(out move, AutoMoveKind.StartGame, startBtn);
+
+        if (!parts.hud.gameObject.activeInHierarchy || !IsBoardQuiet()) return false;
+
+        int tile;
+        if (m.isUseHammer) tile = HammerTile(m);
+        else if (m.isUseMagnet) tile = MagnetTile(m);
+        else if (m.diceNum != 0) tile = DiceTile(m, m.diceNum);
+        else tile = -1;
+        if (tile >= 0)
+        {
+            var item = m.GetTestItem(tile);
+            if (item == null) return false;
+            if (m.diceNum != 0) diceSpent = true;
+            return Set(out move, AutoMoveKind.PropTile, item.transform, tile);
+        }
+
+        if (m.propItemList.Count == 0) return false;
+        int cardTile = ChooseTile(m, out int cardScore);
+        // A card that merges is always played; one that does not is the moment for a prop, when the
+        // hand is down to its last card and the game would otherwise be at risk.
+        if (cardScore < MergeScore && m.propItemList.Count == 1)
+        {
+            if (m.CheckDice(NumGameConfig.useDiceNeedNum) && diceBtn != null) return Set(out move, AutoMoveKind.ArmDice, diceBtn);
+            if (m.CheckHammer(NumGameConfig.useHammerNeedNum) && hammerBtn != null) return Set(out move, AutoMoveKind.ArmHammer, hammerBtn);
+            if (magnetBtn != null)
+            {
+                if (m.CheckMagnet(NumGameConfig.useMagnetNeedNum)) return Set(out move, AutoMoveKind.ArmMagnet, magnetBtn);
+                if (m.CheckGold(NumGameConfig.goldBuyMagnet + GoldReserve)) return Set(out move, AutoMoveKind.BuyMagnet, magnetBtn);
+            }
+        }
+        var target = m.GetTestItem(cardTile);
+        return target != null && Set(out move, AutoMoveKind.CardTile, target.transform, cardTile);
+    }
+
+    private static bool Set(out AutoMove move, AutoMoveKind kind, RectTransform target, int tile = -1)
+    {
+        move = new AutoMove(kind, target, tile);
+        return true;
+    }
+
+    // ---- Choosing tiles ----------------------------------------------------------------------
+
+    /// <summary>Scores from this value up make a merge of three or more.</summary>
+    public const int MergeScore = 1000;
+
+    private static readonly int[] numbers = new int[25];
+    private static readonly int[] stack = new int[25];
+    private static readonly bool[] seen = new bool[25];
+
+    private static void ReadBoard(NumGameManager m)
+    {
+        for (int i = 0; i < 25; i++) numbers[i] = m.GetTestItem(i)?.num ?? 0;
+    }
+
+    /// <summary>How good putting <paramref name="result"/> on <paramref name="target"/> is: merges (larger, higher first), then pairs, then anything.</summary>
+    private static int ScorePlacement(int target, int result)
+    {
+        if (result <= 0) return 1;
+        int old = numbers[target];
+        numbers[target] = result;
+        int group = GroupSize(target);
+        numbers[target] = old;
+        return group >= 3 ? MergeScore + group * 100 + result : group == 2 ? 500 + result : 10 + GameRandom.Range(0, 10);
+    }
+
+    /// <summary>
+    /// The tap whose card makes the largest merge (higher numbers first); else one that makes a pair
+    /// to build on; else any tile the card does not remove.
+    /// </summary>
+    public static int ChooseTile(NumGameManager m) => ChooseTile(m, out _);
+
+    public static int ChooseTile(NumGameManager m, out int bestScore)
+    {
+        bestScore = int.MinValue;
+        if (m.propItemList.Count == 0) return 0;
+        var card = m.propItemList[0];
+        ReadBoard(m);
+        int best = 0;
+        for (int target = 0; target < 25; target++)
+        {
+            if (numbers[target] == 0) continue;
+            int score = ScorePlacement(target, Apply(card.propType, numbers[target], card.useValue));
+            if (score > bestScore) { bestScore = score; best = target; }
+        }
+        return best;
+    }
+
+    private static int DiceTile(NumGameManager m, int value) => BestDice(m, value, out _);
+
+    private static int BestDice(NumGameManager m, int value, out int bestScore)
+    {
+        ReadBoard(m);
+        bestScore = int.MinValue;
+        int best = 0;
+        for (int target = 0; target < 25; target++)
+        {
+            if (numbers[target] == 0) continue;
+            int score = ScorePlacement(target, numbers[target] + value);
+            if (score > bestScore) { bestScore = score; best = target; }
+        }
+        return best;
+    }
+
+    private int BestDiceSign(int rolled)
+    {
+        BestDice(parts.manager, rolled, out int plus);
+        BestDice(parts.manager, -rolled, out int minus);
+        return minus > plus ? -1 : 1;
+    }
+
+    /// <summary>The tile whose removal lets the tiles above drop into the largest merge; else the highest number.</summary>
+    private static int HammerTile(NumGameManager m)
+    {
+        ReadBoard(m);
+        int best = 0, bestScore = int.MinValue;
+        for (int target = 0; target < 25; target++)
+        {
+            if (numbers[target] == 0) continue;
+            int score = numbers[target];
+            int col = target % 5;
+            // Drop the column by one row over the gap; the new tile on top is unknown (0 matches nothing).
+            for (int r = target / 5; r < 4; r++) numbers[col + 5 * r] = numbers[col + 5 * (r + 1)];
+            numbers[col + 20] = 0;
+            for (int r = target / 5; r < 4; r++)
+            {
+                int group = GroupSize(col + 5 * r);
+                if (group >= 3) score = Math.Max(score, MergeScore + group * 100);
+            }
+            ReadBoard(m);
+            if (score > bestScore) { bestScore = score; best = target; }
+        }
+        return best;
+    }
+
+    /// <summary>A tile of the number whose tiles together are worth most (count × number).</summary>
+    private static int MagnetTile(NumGameManager m)
+    {
+        ReadBoard(m);
+        int best = 0, bestScore = int.MinValue;
+        for (int target = 0; target < 25; target++)
+        {
+            int n = numbers[target];
+            if (n == 0) continue;
+            int count = 0;
+            for (int i = 0; i < 25; i++) if (numbers[i] == n) count++;
+            if (count * n > bestScore) { bestScore = count * n; best = target; }
+        }
+        return best;
+    }
+
+    private static int Apply(NumGamePropType type, int n, int v) => type switch
+    {
+        NumGamePropType.Add => n + v,
+        NumGamePropType.Minus => n - v,
+        NumGamePropType.Mult => n * v,
+        NumGamePropType.Division => v == 0 ? 0 : n / v,
+        _ => n,
+    };
+
+    /// <summary>Size of the orthogonally connected group of equal numbers around <paramref name="start"/> (0 for an empty cell).</summary>
+    internal static int GroupSize(int start)
+    {
+        int value = numbers[start];
+        if (value == 0) return 0;
+        Array.Clear(seen);
+        int top = 0, count = 0;
+        stack[top++] = start;
+        seen[start] = true;
+        while (top > 0)
+        {
+            int k = stack[--top];
+            count++;
+            Push(k % 5 != 0, k - 1, value, ref top);
+            Push(k + 5 <= 24, k + 5, value, ref top);
+            Push(k % 5 != 4, k + 1, value, ref top);
+            Push(k - 5 >= 0, k - 5, value, ref top);
+        }
+        return count;
+    }
+
+    private static void Push(bool inside, int k, int value, ref int top)
+    {
+        if (!inside || seen[k] || numbers[k] != value) return;
+        seen[k] = true;
+        stack[top++] = k;
+    }
+}
