@@ -37,9 +37,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private RaylibAudioBackend(string assetsFolder) => soundsFolder = Path.Combine(assetsFolder, "sounds");
 
     /// <summary>Opens the sound device; without one, says so once and gives the silent backend.</summary>
-    public static IAudioBackend Open(string assetsFolder)
+    public static IAudioBackend Open(string assetsFolder, bool verbose = false)
     {
-        Raylib.InitAudioDevice();
+        if (verbose) Raylib.InitAudioDevice();
+        else AlsaMessages.Quietly(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Info("audio: no sound device could be opened; playing silent");

@@ -127,7 +127,7 @@ internal sealed class DesktopHost
             EnginePlatform.Services = services;
             EnginePlatform.Prefs = prefs;
             Mark("preferences");
-            AudioOutput.Backend = RaylibAudioBackend.Open(assets);
+            AudioOutput.Backend = RaylibAudioBackend.Open(assets, verbose: options.Dev);
             Mark("audio");
             var scene = SceneSetup.Create(options);
             Mark("scene");
