@@ -14,6 +14,7 @@ public sealed class PhysicsWorld
     private HashSet<long> previous = new();
     private HashSet<long> current = new();
     private (Vector2 min, Vector2 max)[] bounds = new (Vector2, Vector2)[16];
+    private bool[] live = new bool[16];
     private int nextId = 1;
 
     internal PhysicsWorld(Scene scene) => this.scene = scene;
@@ -36,27 +37,45 @@ public sealed class PhysicsWorld
     public void Step()
     {
         int n = colliders.Count;
-        if (bounds.Length < n) bounds = new (Vector2, Vector2)[n * 2];
-        for (int i = 0; i < n; i++) bounds[i] = colliders[i].IsLive ? colliders[i].Bounds : (new Vector2(float.NaN), new Vector2(float.NaN));
-
-        current.Clear();
+        if (live.Length < n)
+        {
+            live = new bool[n * 2];
+            bounds = new (Vector2, Vector2)[n * 2];
+        }
+        // Whether a collider is live, and where it is, is worked out once per collider per step,
+        // and only when some live trigger can touch anything at all.
+        int triggers = 0;
         for (int i = 0; i < n; i++)
         {
-            var a = colliders[i];
-            if (!a.IsLive) continue;
-            for (int j = i + 1; j < n; j++)
+            var c = colliders[i];
+            bool l = c.IsLive;
+            live[i] = l;
+            if (l && c.isTrigger) triggers++;
+        }
+
+        current.Clear();
+        if (triggers > 0)
+        {
+            for (int i = 0; i < n; i++) if (live[i]) bounds[i] = colliders[i].Bounds;
+            for (int i = 0; i < n; i++)
             {
-                var b = colliders[j];
-                if (!b.IsLive || (!a.isTrigger && !b.isTrigger)) continue;
+                if (!live[i]) continue;
+                var a = colliders[i];
                 var (amin, amax) = bounds[i];
-                var (bmin, bmax) = bounds[j];
-                if (amin.X > bmax.X || bmin.X > amax.X || amin.Y > bmax.Y || bmin.Y > amax.Y) continue;
-                long key = Key(a, b);
-                current.Add(key);
-                if (!previous.Contains(key))
+                for (int j = i + 1; j < n; j++)
                 {
-                    Notify(a, b, true);
-                    Notify(b, a, true);
+                    if (!live[j]) continue;
+                    var b = colliders[j];
+                    if (!a.isTrigger && !b.isTrigger) continue;
+                    var (bmin, bmax) = bounds[j];
+                    if (amin.X > bmax.X || bmin.X > amax.X || amin.Y > bmax.Y || bmin.Y > amax.Y) continue;
+                    long key = Key(a, b);
+                    current.Add(key);
+                    if (!previous.Contains(key))
+                    {
+                        Notify(a, b, true);
+                        Notify(b, a, true);
+                    }
                 }
             }
         }

@@ -9,6 +9,8 @@ public abstract class Behaviour : Component
 {
     private bool enabledSelf = true;
     internal bool awoken, started, isEnabledLive;
+    /// <summary>This behaviour's slot in its scene's list, -1 when not in it.</summary>
+    internal int registryIndex = -1;
     internal Scene? scene;
 
     public bool enabled

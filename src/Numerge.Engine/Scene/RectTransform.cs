@@ -77,10 +77,19 @@ public sealed class RectTransform : Component
         anchoredPosition = Vector2.Zero;
     }
 
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(localScale.X, localScale.Y) *
-        Matrix3x2.CreateRotation(localRotation * Mathf.Deg2Rad) *
-        Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+    /// <summary>Scale, then rotation, then translation, written out: most objects are not rotated, and
+    /// every world position, raycast and collider bound walks a chain of these.</summary>
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            float sx = localScale.X, sy = localScale.Y;
+            if (localRotation == 0f) return new Matrix3x2(sx, 0f, 0f, sy, localPosition.X, localPosition.Y);
+            var r = Matrix3x2.CreateRotation(localRotation * Mathf.Deg2Rad);
+            float c = r.M11, s = r.M12;
+            return new Matrix3x2(sx * c, sx * s, -sy * s, sy * c, localPosition.X, localPosition.Y);
+        }
+    }
 
     public Matrix3x2 LocalToWorld
     {

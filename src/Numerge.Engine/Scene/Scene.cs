@@ -77,12 +77,19 @@ public sealed class Scene
         return null;
     }
 
-    internal void Register(Behaviour b) => behaviours.Add(b);
+    internal void Register(Behaviour b)
+    {
+        b.registryIndex = behaviours.Count;
+        behaviours.Add(b);
+    }
 
+    // Each behaviour knows its slot, so a destroy does not search a list of every behaviour.
     internal void Unregister(Behaviour b)
     {
-        int i = behaviours.IndexOf(b);
+        int i = b.registryIndex;
+        if (i < 0 || i >= behaviours.Count || !ReferenceEquals(behaviours[i], b)) i = behaviours.IndexOf(b);
         if (i >= 0) { behaviours[i] = null!; unregisteredCount++; }
+        b.registryIndex = -1;
     }
 
     /// <summary>Destroys at the end of the current frame (or the next one, outside a frame).</summary>
@@ -198,7 +205,8 @@ public sealed class Scene
     private void Compact()
     {
         if (unregisteredCount < 32) return;
-        behaviours.RemoveAll(b => b == null);
+        behaviours.RemoveAll(static b => b == null);
+        for (int i = 0; i < behaviours.Count; i++) behaviours[i].registryIndex = i;
         unregisteredCount = 0;
     }
 
