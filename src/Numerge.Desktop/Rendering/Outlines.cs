@@ -47,10 +47,17 @@ internal static class Outlines
         return segments;
     }
 
-    /// <summary>Points for a full turn of a curve of <paramref name="radiusPixels"/> on screen: smooth, but not wasteful.</summary>
+    /// <summary>Largest gap, in pixels, between a curve and the chords that stand for it: below what the eye sees under 4× multisampling.</summary>
+    public const float ChordTolerancePixels = 0.4f;
+
+    /// <summary>
+    /// Points for a full turn of a curve of <paramref name="radiusPixels"/> on screen: as few as keep
+    /// every chord within <see cref="ChordTolerancePixels"/> of the curve (software GL pays per triangle).
+    /// </summary>
     public static int CircleSegments(float radiusPixels)
     {
-        if (!(radiusPixels > 0)) return 12;
-        return Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(radiusPixels) * 6f), 12, 128);
+        if (!(radiusPixels > ChordTolerancePixels * 2)) return 8;
+        float step = 2f * MathF.Acos(1f - ChordTolerancePixels / radiusPixels);
+        return Math.Clamp((int)MathF.Ceiling(2f * MathF.PI / step), 8, 96);
     }
 }
