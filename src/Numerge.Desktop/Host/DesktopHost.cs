@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Numerge.Desktop.Audio;
 using Numerge.Desktop.CommandLine;
 using Numerge.Desktop.Platform;
@@ -49,7 +50,9 @@ internal sealed class DesktopHost
 
         // Opening a window takes a few hundred milliseconds; everything that needs none is made meanwhile.
         var preparing = Task.Run(() => Prepare(dataFolder, appFolder, assets, capture));
+        // Ctrl+C in a terminal, or a session asking programs to end: finish the frame and close in order.
         Console.CancelKeyPress += OnInterrupt;
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminate);
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
         if (!options.BenchFrames.HasValue) flags |= ConfigFlags.VSyncHint;
@@ -156,8 +159,13 @@ internal sealed class DesktopHost
 
     private void OnInterrupt(object? sender, ConsoleCancelEventArgs e)
     {
-        // Finish the frame and shut down in order rather than dying mid-write.
         e.Cancel = true;
+        interrupted = true;
+    }
+
+    private void OnTerminate(PosixSignalContext context)
+    {
+        context.Cancel = true;
         interrupted = true;
     }
 

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 using Numerge.Desktop.Tests.Support;
 
@@ -58,6 +60,50 @@ public class NumergeRunTests(SharedDisplay shared)
         Assert.True(figures[1] >= figures[0] && figures[3] >= figures[2], $"p99 below p50: {line.Value}");
         Assert.True(figures[5] > 0, $"no start-up time: {line.Value}");
     }
+
+    [Fact]
+    public void TerminationRequestEndsThePlayingGameCleanly()
+    {
+        using var temp = new TemporaryFolder();
+        var start = new ProcessStartInfo(NumergeExecutable.Locate())
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = temp.Path,
+        };
+        foreach (string a in new[] { "--data-dir", temp.File("data"), "--dev" }) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = shared.Display.Name;
+        start.Environment["XDG_DATA_HOME"] = temp.Path;
+
+        using var firstFrame = new ManualResetEventSlim();
+        var errors = new System.Text.StringBuilder();
+        using var game = Process.Start(start)!;
+        game.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors) errors.AppendLine(e.Data);
+            if (e.Data?.Contains("startup: first frame") == true) firstFrame.Set();
+        };
+        game.OutputDataReceived += (_, _) => { };
+        game.BeginErrorReadLine();
+        game.BeginOutputReadLine();
+        try
+        {
+            Assert.True(firstFrame.Wait(Timeout), "the game never presented a frame");
+            Assert.Equal(0, kill(game.Id, 15));
+            Assert.True(game.WaitForExit(30_000), "the game ignored the request to end");
+            game.WaitForExit();
+            lock (errors) Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{errors}");
+            Assert.True(File.Exists(Path.Combine(temp.File("data"), "prefs.db")));
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     [Theory]
     [InlineData("--size", "big")]
