@@ -223,7 +223,8 @@ internal sealed class DesktopHost
                 Mark("first frame");
             }
             if (timings != null && frame > BenchWarmup)
-                timings.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
+                timings.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
+                    Stopwatch.GetElapsedTime(t1, renderer.WalkEndedAt).TotalMilliseconds, renderer.Vertices, renderer.Triangles, renderer.DrawCalls);
             if (last) break;
         }
 
@@ -231,6 +232,7 @@ internal sealed class DesktopHost
         {
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocAtStart;
             Console.Out.WriteLine(timings.Report(allocated / (double)timings.Count, startupMs));
+            if (options.Dev) Console.Out.WriteLine(timings.DrawDetail());
         }
         if (scene.ExceptionCount > 0)
             Log.Warning($"the scene caught {scene.ExceptionCount} exception(s); the last: {scene.LastException?.Message}");

@@ -7,21 +7,29 @@ internal sealed class FrameTimings
 {
     private readonly double[] update;
     private readonly double[] draw;
+    private readonly double[] walk;
+    private long vertices, triangles, draws;
 
     public FrameTimings(int frames)
     {
         update = new double[frames];
         draw = new double[frames];
+        walk = new double[frames];
     }
 
     public int Count { get; private set; }
     public int Capacity => update.Length;
 
-    public void Add(double updateMs, double drawMs)
+    /// <param name="walkMs">The part of the draw spent walking the tree and making geometry, before GL takes it.</param>
+    public void Add(double updateMs, double drawMs, double walkMs = 0, int frameVertices = 0, int frameTriangles = 0, int frameDraws = 0)
     {
         if (Count == update.Length) return;
         update[Count] = updateMs;
         draw[Count] = drawMs;
+        walk[Count] = walkMs;
+        vertices += frameVertices;
+        triangles += frameTriangles;
+        draws += frameDraws;
         Count++;
     }
 
@@ -44,5 +52,19 @@ internal sealed class FrameTimings
             $"frames={Count} update_ms_p50={Percentile(u, 0.5):F4} update_ms_p99={Percentile(u, 0.99):F4} " +
             $"draw_ms_p50={Percentile(d, 0.5):F4} draw_ms_p99={Percentile(d, 0.99):F4} " +
             $"alloc_bytes_per_frame={allocBytesPerFrame:F1} startup_ms={startupMs:F0}");
+    }
+
+    /// <summary>Where the draw time goes: our walk, then the GL driver; and how much geometry a frame has.</summary>
+    public string DrawDetail()
+    {
+        var d = draw.AsSpan(0, Count);
+        var w = walk.AsSpan(0, Count);
+        Span<double> gl = Count <= 4096 ? stackalloc double[Count] : new double[Count];
+        for (int i = 0; i < Count; i++) gl[i] = Math.Max(0, d[i] - w[i]);
+        double n = Math.Max(1, Count);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"draw_detail walk_ms_p50={Percentile(w, 0.5):F4} walk_ms_p99={Percentile(w, 0.99):F4} " +
+            $"gl_ms_p50={Percentile(gl, 0.5):F4} gl_ms_p99={Percentile(gl, 0.99):F4} " +
+            $"vertices={vertices / n:F0} triangles={triangles / n:F0} gl_draws={draws / n:F1}");
     }
 }

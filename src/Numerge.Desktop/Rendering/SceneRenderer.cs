@@ -26,8 +26,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector2[] inner = new Vector2[GeometryBatch.MaxPoints];
     private float pixelsPerUnit = 1f;
 
-    /// <summary>Graphics drawn in the last frame (effect copies not counted).</summary>
-    public int GraphicsDrawn { get; private set; }
 
     public SceneRenderer(GlyphFont font, SpriteTextures sprites)
     {
@@ -39,6 +37,11 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>GL draws the last frame took.</summary>
     public int DrawCalls => vertices.DrawsLastFrame;
+    public int Vertices => vertices.VerticesLastFrame;
+    public int Triangles => vertices.TrianglesLastFrame;
+
+    /// <summary>When the last frame's walk ended and its geometry went to GL (a <see cref="System.Diagnostics.Stopwatch"/> timestamp).</summary>
+    public long WalkEndedAt { get; private set; }
 
     /// <summary>Canvas units to framebuffer pixels: origin at the centre, y up, scaled by the canvas.</summary>
     public static Matrix3x2 CanvasToPixels(float scaleFactor, int width, int height) =>
@@ -47,7 +50,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the whole scene into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw(Scene scene, int width, int height)
     {
-        GraphicsDrawn = 0;
         var canvas = scene.Events.Canvas;
         var root = CanvasToPixels(canvas?.scaleFactor ?? 1f, width, height);
 
@@ -56,6 +58,7 @@ internal sealed class SceneRenderer : IDisposable
         vertices.BeginFrame(width, height);
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) DrawTree(roots[i].transform, root, 1f);
+        WalkEndedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         vertices.EndFrame();
     }
 
@@ -89,7 +92,6 @@ internal sealed class SceneRenderer : IDisposable
         if (own.a * alpha <= 0f && !hasEffects) return;
         vertices.Transform = world;
         pixelsPerUnit = MathF.Sqrt(MathF.Abs(world.M11 * world.M22 - world.M12 * world.M21));
-        GraphicsDrawn++;
 
         if (hasEffects)
         {

@@ -45,9 +45,11 @@ internal sealed unsafe class VertexBatch : IDisposable
     private int width = 1, height = 1;
     private Matrix3x2 m = Matrix3x2.Identity;
 
-    /// <summary>GL draws issued in the last frame.</summary>
+    /// <summary>GL draws, vertices and triangles of the last frame.</summary>
     public int DrawsLastFrame { get; private set; }
-    private int draws;
+    public int VerticesLastFrame { get; private set; }
+    public int TrianglesLastFrame { get; private set; }
+    private int draws, frameVertices, frameIndices;
 
     public VertexBatch()
     {
@@ -86,7 +88,7 @@ internal sealed unsafe class VertexBatch : IDisposable
         count = 0;
         indexCount = 0;
         segmentCount = 0;
-        draws = 0;
+        draws = frameVertices = frameIndices = 0;
     }
 
     /// <summary>
@@ -135,6 +137,8 @@ internal sealed unsafe class VertexBatch : IDisposable
     public void Flush()
     {
         if (indexCount == 0) { count = 0; segmentCount = 0; return; }
+        frameVertices += count;
+        frameIndices += indexCount;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableVertexArray(vao);
         Rlgl.UpdateVertexBuffer(vbo, vertices, count * sizeof(Vertex), 0);
@@ -171,6 +175,8 @@ internal sealed unsafe class VertexBatch : IDisposable
     {
         Flush();
         DrawsLastFrame = draws;
+        VerticesLastFrame = frameVertices;
+        TrianglesLastFrame = frameIndices / 3;
     }
 
     public void Dispose()
