@@ -108,6 +108,19 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>The first canvas group and the first graphic, in one pass (the raycast asks this of every object it visits).</summary>
+    internal void GetRaycastParts(out UI.CanvasGroup? group, out UI.Graphic? graphic)
+    {
+        group = null;
+        graphic = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is UI.CanvasGroup cg) group ??= cg;
+            else if (c is UI.Graphic g) graphic ??= g;
+        }
+    }
+
     public bool TryGetComponent<T>(out T component) where T : class
     {
         var c = GetComponent<T>();

@@ -23,6 +23,8 @@ public sealed class EventSystem
     private readonly PointerEventData data = new();
     private bool pressed;
     private GameObject? clickCandidate;
+    // Which call of ProcessQueued is running, and the one that handled the last press.
+    private int batch, downBatch = -1;
 
     internal Canvas? canvas;
 
@@ -50,6 +52,7 @@ public sealed class EventSystem
 
     internal void ProcessQueued()
     {
+        batch++;
         for (int i = 0; i < queue.Count; i++)
         {
             var q = queue[i];
@@ -85,6 +88,7 @@ public sealed class EventSystem
         data.dragging = false;
         data.pointerDrag = null;
         var hit = Raycast(data.worldPosition);
+        downBatch = batch;
         data.pointerCurrentRaycast = hit;
         data.pointerPress = FindHandler<IPointerDownHandler>(hit);
         clickCandidate = FindHandler<IPointerClickHandler>(hit);
@@ -119,7 +123,9 @@ public sealed class EventSystem
         }
         else if (clickCandidate != null && !clickCandidate.IsDestroyed)
         {
-            var hit = Raycast(data.worldPosition);
+            // A release in the same batch as its press, where it was pressed, has nothing between
+            // them but the press handlers: the press's hit stands instead of a second walk of the tree.
+            var hit = downBatch == batch && screen == data.pressPosition ? data.pointerCurrentRaycast : Raycast(data.worldPosition);
             if (FindHandler<IPointerClickHandler>(hit) == clickCandidate)
                 Get<IPointerClickHandler>(clickCandidate)?.OnPointerClick(data);
         }
@@ -145,14 +151,13 @@ public sealed class EventSystem
     {
         var go = t.gameObject;
         if (!go.activeSelf) return null;
-        var group = go.GetComponent<CanvasGroup>();
+        go.GetRaycastParts(out var group, out var g);
         if (group != null && !group.blocksRaycasts) return null;
         for (int i = t.childCount - 1; i >= 0; i--)
         {
             var hit = RaycastFrom(t.GetChild(i), world);
             if (hit != null) return hit;
         }
-        var g = go.GetComponent<Graphic>();
         if (g == null || !g.raycastTarget) return null;
         var local = t.InverseTransformPoint(world);
         var r = t.rect;

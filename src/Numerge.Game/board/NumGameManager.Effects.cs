@@ -25,9 +25,57 @@ public partial class NumGameManager
         return e;
     }
 
+    /// <summary>
+    /// Finished score and experience particles and removal flashes wait, hidden, for their next play
+    /// instead of being destroyed and built again (eight and eleven objects each; two particles per
+    /// removed tile, a flash per merge). Off unless a caller turns it on; the headless autoplay does,
+    /// since it makes hundreds of thousands of them.
+    /// </summary>
+    internal bool recycleEffects;
+    private readonly Stack<NumGameScoreEff> scorePool = new(), expPool = new();
+    private readonly Stack<NumGameRemoveEffect> flashPool = new();
+
+    private NumGameScoreEff? SpawnParticle(RectTransform? layer, Stack<NumGameScoreEff> pool, Vector3 worldPos)
+    {
+        if (!recycleEffects || numGameScoreEffectClone == null || layer == null)
+            return Spawn(numGameScoreEffectClone, layer, worldPos);
+        while (pool.Count > 0)
+        {
+            var e = pool.Pop();
+            if (e.IsDestroyed || e.transform.parent != layer) continue;
+            e.gameObject.SetActive(true);
+            e.transform.SetAsLastSibling();
+            e.transform.position = worldPos;
+            e.transform.localScale = Vector3.One;
+            return e;
+        }
+        var made = Spawn(numGameScoreEffectClone, layer, worldPos);
+        if (made != null) made.pool = pool;
+        return made;
+    }
+
     public void CreateRemoveEffect(Vector3 pos)
     {
-        Spawn(numGameRemoveEffectClone, ScoreLayer, pos)?.Play();
+        var layer = ScoreLayer;
+        if (recycleEffects && numGameRemoveEffectClone != null && layer != null)
+        {
+            while (flashPool.Count > 0)
+            {
+                var e = flashPool.Pop();
+                if (e.IsDestroyed || e.transform.parent != layer) continue;
+                e.gameObject.SetActive(true);
+                e.transform.SetAsLastSibling();
+                e.transform.position = pos;
+                e.transform.localScale = Vector3.One;
+                e.Play();
+                return;
+            }
+            var made = Spawn(numGameRemoveEffectClone, layer, pos);
+            if (made != null) made.pool = flashPool;
+            made?.Play();
+            return;
+        }
+        Spawn(numGameRemoveEffectClone, layer, pos)?.Play();
     }
 
     /// <summary>A removal flash, then one score particle per removed tile, flying to the card row.</summary>
@@ -35,14 +83,14 @@ public partial class NumGameManager
     {
         CreateRemoveEffect(pos);
         var end = new Vector3(Math.Max(-170f * propItemList.Count, -480f), -700f, 0f);
-        for (int i = 0; i < n; i++) Spawn(numGameScoreEffectClone, ScoreLayer, pos)?.Play(false, end);
+        for (int i = 0; i < n; i++) SpawnParticle(ScoreLayer, scorePool, pos)?.Play(false, end);
     }
 
     /// <summary>One experience particle per removed tile, flying to the experience bar.</summary>
     public void CreateExpEffect(Vector3 pos, int n)
     {
         var end = new Vector3(-450f, 700f, 0f);
-        for (int i = 0; i < n; i++) Spawn(numGameScoreEffectClone, ExpLayer, pos)?.Play(true, end);
+        for (int i = 0; i < n; i++) SpawnParticle(ExpLayer, expPool, pos)?.Play(true, end);
     }
 
     /// <summary>The combo label, only while a chain is running.</summary>

@@ -49,7 +49,20 @@ public class NumGameScoreEff : Behaviour
         transform.LocalPathTo(new[] { p, p, endPos }, FlightTime, PathType.CatmullRom).OnComplete(DestroySelf);
     }
 
-    private void DestroySelf() => Scene.Destroy(gameObject);
+    /// <summary>Where a finished particle waits for its next flight instead of being destroyed; null destroys it.</summary>
+    internal Stack<NumGameScoreEff>? pool;
+
+    private void DestroySelf()
+    {
+        playing = false;
+        if (pool == null || IsDestroyed)
+        {
+            Scene.Destroy(gameObject);
+            return;
+        }
+        gameObject.SetActive(false);
+        pool.Push(this);
+    }
 
     protected override void Update()
     {
@@ -83,14 +96,22 @@ public class NumGameRemoveEffect : Behaviour
     public Image? core;
     public Image[] sparks = Array.Empty<Image>();
 
+    /// <summary>Where a finished flash waits for its next play instead of being destroyed; null destroys it.</summary>
+    internal Stack<NumGameRemoveEffect>? pool;
+
+    // How the flash looked before its first play, so a recycled one starts from the same place.
+    private Vector3[]? sparkRest;
+    private Color ringRest, coreRest, sparkRestColor;
+
     public void Play()
     {
+        RestoreOrRemember();
         if (audioSource != null)
         {
             audioSource.volume = NumGameUseDataManager.GET_VOICE();
             audioSource.Play();
         }
-        if (img == null) { Scene.Destroy(gameObject); return; }
+        if (img == null) { DestroySelf(); return; }
         img.transform.ScaleTo(1.5f, Duration);
         img.FadeTo(0f, Duration).OnComplete(DestroySelf);
 
@@ -116,7 +137,38 @@ public class NumGameRemoveEffect : Behaviour
         }
     }
 
-    private void DestroySelf() => Scene.Destroy(gameObject);
+    private void RestoreOrRemember()
+    {
+        if (sparkRest == null)
+        {
+            sparkRest = new Vector3[sparks.Length];
+            for (int i = 0; i < sparks.Length; i++) sparkRest[i] = sparks[i].transform.localPosition;
+            if (img != null) ringRest = img.color;
+            if (core != null) coreRest = core.color;
+            if (sparks.Length > 0) sparkRestColor = sparks[0].color;
+            return;
+        }
+        if (img != null) { img.color = ringRest; img.transform.localScale = Vector3.One; }
+        if (core != null) { core.color = coreRest; core.transform.localScale = Vector3.One; }
+        for (int i = 0; i < sparks.Length && i < sparkRest.Length; i++)
+        {
+            sparks[i].color = sparkRestColor;
+            sparks[i].transform.localPosition = sparkRest[i];
+            sparks[i].transform.localScale = Vector3.One;
+        }
+    }
+
+    private void DestroySelf()
+    {
+        if (pool == null || IsDestroyed)
+        {
+            Scene.Destroy(gameObject);
+            return;
+        }
+        // The ring's fade is the longest of the flash's tweens, so nothing of it is still running.
+        gameObject.SetActive(false);
+        pool.Push(this);
+    }
 }
 
 /// <summary>
