@@ -116,7 +116,7 @@ internal sealed class DesktopHost
     private Prepared Prepare(string dataFolder, string appFolder, string assets, ScreenCapture capture)
     {
         // Opening the database and rasterising the font are both slow and independent.
-        var opening = Task.Run(() => PreferenceStoreFactory.Open(dataFolder));
+        var opening = Task.Run(() => SceneSetup.OpenPrefs(options, dataFolder));
         GlyphFont? font = null;
         IPreferenceStore? prefs = null;
         try
@@ -205,7 +205,7 @@ internal sealed class DesktopHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Letterbox);
             renderer.Draw(scene, width, height);
-            // Hand the batch to GL inside the timed part: that is where the draw calls really go out.
+            // Whatever the library queued itself goes to GL inside the timed part too.
             Rlgl.DrawRenderBatchActive();
             long t2 = Stopwatch.GetTimestamp();
 
@@ -236,9 +236,11 @@ internal sealed class DesktopHost
         }
         if (scene.ExceptionCount > 0)
             Log.Warning($"the scene caught {scene.ExceptionCount} exception(s); the last: {scene.LastException?.Message}");
-        if (screenshotSaved == false)
+        if (options.Screenshot != null && screenshotSaved != true)
         {
-            Log.Error($"screenshot: {options.Screenshot} was not written");
+            Log.Error(screenshotSaved == null
+                ? $"screenshot: the run ended after {frame} of {options.Frames} frames; {options.Screenshot} was not written"
+                : $"screenshot: {options.Screenshot} was not written");
             return 1;
         }
         return 0;
