@@ -1,5 +1,6 @@
 using Numerge.Desktop.CommandLine;
 using Numerge.Desktop.Host;
+using Numerge.Engine.Platform;
 using Numerge.Game;
 
 namespace Numerge.Desktop;
@@ -22,7 +23,14 @@ internal static class Program
             return 0;
         }
         if (options.Autoplay is int games)
+        {
+            // The figures go to stdout; the game's warnings and errors still reach stderr.
+            Log.AddSink((level, message) =>
+            {
+                if (level != "info") Console.Error.WriteLine($"[{level}] {message}");
+            });
             return Autoplay.Run(games, options.Seed, options.DataDir, Console.Out);
+        }
         return new DesktopHost(options).Run();
     }
 }

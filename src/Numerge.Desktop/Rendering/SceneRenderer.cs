@@ -26,7 +26,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector2[] inner = new Vector2[GeometryBatch.MaxPoints];
     private float pixelsPerUnit = 1f;
 
-
     public SceneRenderer(GlyphFont font, SpriteTextures sprites)
     {
         this.font = font;
