@@ -60,8 +60,6 @@ public sealed class AutoPlayer
 
     // Set once the armed dice value has been tapped onto a tile; it stays shown while its badge fades.
     private bool diceSpent;
-    // The dice sign chosen on the panel, worked out with the value shown.
-    private int diceSign = 1;
 
     public AutoPlayer(MainSceneBuilder.Parts parts)
     {
@@ -127,7 +125,7 @@ public sealed class AutoPlayer
         return null;
     }
 
-    /// <summary>Names the next press; false while the game is busy (or there is nothing to press).</summary>
+    /// <summary>Names the next press; false while the game is busy (or there is nothing to press). Has no effects.</summary>
     public bool TryNext(out AutoMove move)
     {
         move = default;
@@ -157,8 +155,7 @@ public sealed class AutoPlayer
         if (dice != null && dice.gameObject.activeInHierarchy)
         {
             if (dice.btnCont == null || !dice.btnCont.activeSelf || dice.resuleNum < 1) return false;
-            diceSign = BestDiceSign(dice.resuleNum);
-            var button = diceSign > 0 ? diceAdd : diceMinus;
+            var button = BestDiceSign(dice.resuleNum) > 0 ? diceAdd : diceMinus;
             return button != null && Set(out move, AutoMoveKind.ChooseDice, button);
         }
 
@@ -189,7 +186,6 @@ public sealed class AutoPlayer
         {
             var item = m.GetTestItem(tile);
             if (item == null) return false;
-            if (m.diceNum != 0) diceSpent = true;
             return Set(out move, AutoMoveKind.PropTile, item.transform, tile);
         }
 
@@ -209,6 +205,15 @@ public sealed class AutoPlayer
         }
         var target = m.GetTestItem(cardTile);
         return target != null && Set(out move, AutoMoveKind.CardTile, target.transform, cardTile);
+    }
+
+    /// <summary>
+    /// Tells the player that <paramref name="move"/> has been clicked. Deciding has no effects of its
+    /// own, so a caller may ask again and again while it waits before pressing.
+    /// </summary>
+    public void Pressed(in AutoMove move)
+    {
+        if (move.kind == AutoMoveKind.PropTile && parts.manager.diceNum != 0) diceSpent = true;
     }
 
     private static bool Set(out AutoMove move, AutoMoveKind kind, RectTransform target, int tile = -1)

@@ -173,6 +173,7 @@ public static class Autoplay
                 }
                 Count(move.kind);
                 scene.Events.QueueClick(move.target);
+                player.Pressed(move);
                 scene.Step(StepSeconds);
                 checks.Store(move.kind.ToString());
                 if (move.kind == AutoMoveKind.StartGame && parts.startPanel.gameObject.activeInHierarchy)
@@ -216,6 +217,7 @@ public static class Autoplay
             var tasks = NumGameTaskManager.GetInstance();
             int steps = tasks.step;
             parts.scene.Events.QueueClick(move.target);
+            player.Pressed(move);
             f.moves++;
             if (move.kind == AutoMoveKind.PropTile) f.props++;
             string when = "move " + f.moves.ToString(CultureInfo.InvariantCulture);

@@ -15,6 +15,12 @@ public sealed class GameOptions
     /// <summary>Run the start-up calendar checks (new week, new day). Tools that replay games turn them off.</summary>
     public bool RunCalendarChecks { get; init; } = true;
 
+    /// <summary>
+    /// Attract mode: the automatic player plays by itself, game after game, at the game's own pace.
+    /// The host gives such a run a store in memory unless it was handed a data folder.
+    /// </summary>
+    public bool Demo { get; init; }
+
     /// <summary>Developer run: the home screen carries the buttons that change stored values, the HUD the task log panel.</summary>
     public bool Dev { get; init; }
 

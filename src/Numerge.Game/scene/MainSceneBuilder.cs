@@ -73,11 +73,13 @@ public static class MainSceneBuilder
         scene.AddRoot(canvasRoot);
         PopupLayer.Attach(canvas);
 
-        return new Parts
+        var parts = new Parts
         {
             scene = scene, canvasRoot = canvasRoot, manager = manager, main = main, board = board,
             ui = ui, hud = hud, resultPanel = result, startPanel = start, starter = starter,
         };
+        if (options.Demo) new GameObject("DemoDriver", canvas).AddComponent<DemoDriver>().Init(parts);
+        return parts;
     }
 
     private static void BuildBackground(RectTransform canvas)
