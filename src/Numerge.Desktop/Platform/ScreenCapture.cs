@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Numerge.Engine.Platform;
 using Raylib_cs;
 
@@ -7,8 +8,11 @@ namespace Numerge.Desktop.Platform;
 /// Screenshots asked for during a frame, written from that frame's finished picture just
 /// before it is presented. Each request's callback hears whether its file was written.
 /// </summary>
-internal sealed class ScreenCapture
+internal sealed unsafe class ScreenCapture
 {
+    private const uint GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
+
     private readonly List<(string path, Action<bool>? done)> pending = new();
     private readonly List<(string path, Action<bool>? done)> taking = new();
 
@@ -23,7 +27,7 @@ internal sealed class ScreenCapture
         taking.AddRange(pending);
         pending.Clear();
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = ReadFrame();
         try
         {
             foreach (var (path, done) in taking)
@@ -40,6 +44,40 @@ internal sealed class ScreenCapture
             taking.Clear();
         }
     }
+
+    /// <summary>
+    /// The back buffer as an opaque RGBA image, top row first. A multisampled buffer is resolved
+    /// through a plain framebuffer first: read directly, some drivers hand back a single sample of
+    /// each pixel, which loses the antialiasing the screen shows.
+    /// </summary>
+    private static Raylib_cs.Image ReadFrame()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var target = Raylib.LoadRenderTexture(w, h);
+        if (!Raylib.IsRenderTextureValid(target)) return Raylib.LoadImageFromScreen();
+        Raylib_cs.Image image;
+        try
+        {
+            Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, target.Id);
+            BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
+            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            image = Raylib.LoadImageFromTexture(target.Texture);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+        if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8) return image;
+        Raylib.ImageFlipVertical(&image);
+        // What blending left in the window's alpha is no part of the picture.
+        byte* p = (byte*)image.Data;
+        for (int i = 3; i < w * h * 4; i += 4) p[i] = 255;
+        return image;
+    }
+
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     private static bool Save(Raylib_cs.Image image, string path)
     {
