@@ -25,6 +25,8 @@ public static class Autoplay
         public int games, moves, merges, chains, maxNum, violations, exceptions;
         /// <summary>Hammer, dice and magnet uses on a tile; revives; task rewards taken; sign-ins; message boxes answered; magnets bought.</summary>
         public int props, revives, rewards, signins, boxes, bought;
+        /// <summary>The props by kind, and the revives paid for with gold.</summary>
+        public int hammers, dice, magnets, goldRevives;
         public long totalScore;
         public double wallMs;
         public string? firstViolation;
@@ -201,6 +203,7 @@ public static class Autoplay
                 case AutoMoveKind.CloseSignin: f.signins++; checks.signinsTaken++; break;
                 case AutoMoveKind.TakeReward: f.rewards++; checks.tasksRewarded += AutoplayChecks.TasksToReward(); break;
                 case AutoMoveKind.BuyMagnet: f.bought++; break;
+                case AutoMoveKind.GoldRevive: f.goldRevives++; break;
             }
         }
 
@@ -219,7 +222,14 @@ public static class Autoplay
             parts.scene.Events.QueueClick(move.target);
             player.Pressed(move);
             f.moves++;
-            if (move.kind == AutoMoveKind.PropTile) f.props++;
+            if (move.kind == AutoMoveKind.PropTile)
+            {
+                f.props++;
+                var m = parts.manager;
+                if (m.diceNum != 0) f.dice++;
+                else if (m.isUseHammer) f.hammers++;
+                else if (m.isUseMagnet) f.magnets++;
+            }
             string when = "move " + f.moves.ToString(CultureInfo.InvariantCulture);
             bool settled = Settle(when);
             // Every tap the board takes counts a step; a tap that something else swallowed would not.

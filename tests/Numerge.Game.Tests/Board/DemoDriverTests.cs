@@ -1,0 +1,58 @@
+using Numerge.Engine;
+using Numerge.Engine.UI;
+using Numerge.Game.Tests.Support;
+
+namespace Numerge.Game.Tests.Board;
+
+[Collection("Game")]
+public class DemoDriverTests
+{
+    [Fact]
+    public void The_demo_plays_game_after_game_by_itself_with_a_pause_before_every_press()
+    {
+        using var platform = FakePlatform.Install();
+        int oldW = Screen.width, oldH = Screen.height;
+        Screen.SetSize(1080, 1920);
+        try
+        {
+            var parts = MainScene.CreateParts(new GameOptions { Seed = 1, Demo = true });
+            var scene = parts.scene;
+            DemoDriver? driver = null;
+            foreach (var root in scene.Roots) driver ??= root.GetComponentInChildren<DemoDriver>();
+            Assert.NotNull(driver);
+
+            // The first day's sign-in opens over the home screen; nothing is pressed while the viewer looks.
+            scene.Advance(driver.buttonPause * 0.5f);
+            Assert.Equal(0, driver.presses);
+
+            int starts = 0, lastTaps = 0;
+            double longestQuiet = 0, quietSince = -1;
+            bool wasHome = parts.startPanel.gameObject.activeInHierarchy;
+            for (int frame = 0; frame < 60 * 60 * 20; frame++)
+            {
+                scene.Step(1f / 60f);
+                bool home = parts.startPanel.gameObject.activeInHierarchy;
+                if (wasHome && !home) starts++;
+                wasHome = home;
+                if (driver.taps != lastTaps)
+                {
+                    lastTaps = driver.taps;
+                    quietSince = -1;
+                }
+                else if (parts.hud.gameObject.activeInHierarchy && parts.manager.isClick && quietSince < 0) quietSince = scene.Clock.timeExact;
+                else if (quietSince >= 0) longestQuiet = Math.Max(longestQuiet, scene.Clock.timeExact - quietSince);
+            }
+
+            Assert.Equal(0, scene.ExceptionCount);
+            Assert.True(starts >= 2, $"{starts} game(s) started in twenty minutes");
+            Assert.True(driver.taps > 200, $"{driver.taps} taps");
+            Assert.True(parts.manager.mergeCount > 0);
+            // It never stalls: no quiet board waits for a tap much longer than the pause (and the odd panel).
+            Assert.True(longestQuiet < 30, $"the board waited {longestQuiet:F1} s for a tap");
+        }
+        finally
+        {
+            Screen.SetSize(oldW, oldH);
+        }
+    }
+}
