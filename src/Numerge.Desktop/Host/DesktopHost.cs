@@ -38,6 +38,11 @@ internal sealed class DesktopHost
         StderrLog.Attach();
         using var logFile = LogFile.Attach(dataFolder);
         if (options.Dev) Log.Info($"startup: main at {atMain:F0} ms");
+        if (DisplayProbe.WhyNoDisplay() is string why)
+        {
+            Log.Error($"window: cannot open a window: {why}");
+            return 1;
+        }
         if (options.Seed is int seed) GameRandom.Seed(seed);
 
         string appFolder = AppContext.BaseDirectory;
@@ -78,7 +83,7 @@ internal sealed class DesktopHost
             font = prepared.font;
             if (!windowOpen)
             {
-                Log.Error("window: could not open a window (no display? set DISPLAY, or run under Xvfb)");
+                Log.Error("window: the window could not be opened");
                 return 1;
             }
 

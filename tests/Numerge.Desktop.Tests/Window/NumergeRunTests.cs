@@ -119,6 +119,18 @@ public class NumergeRunTests(SharedDisplay shared)
         Assert.False(Directory.Exists(Path.Combine(temp.Path, "numerge")), "a refused run must not create a data folder");
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4242")]
+    public void NoDisplayIsAnErrorMessageNotACrash(string? display)
+    {
+        using var temp = new TemporaryFolder();
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["XDG_DATA_HOME"] = temp.Path };
+        var run = ProcessRunner.Run(NumergeExecutable.Locate(), ["--data-dir", temp.File("data"), "--frames", "5"], Timeout, environment, temp.Path);
+        Assert.True(run.ExitCode == 1, run.Describe());
+        Assert.Contains("cannot open a window", run.Stderr);
+    }
+
     [Fact]
     public void HelpListsTheOptions()
     {
