@@ -7,6 +7,8 @@ public enum AutoMoveKind
     /// <summary>Answers the open message box: "yes" to a question, "OK" to a notice.</summary>
     AnswerBox,
     CloseSignin,
+    /// <summary>Closes the settings, help or task panel (a viewer of the demo may have opened one).</summary>
+    ClosePanel,
     TakeReward,
     ChooseDice,
     FreeRevive,
@@ -57,6 +59,7 @@ public sealed class AutoPlayer
     private readonly MainSceneBuilder.Parts parts;
     private readonly RectTransform? startBtn, hammerBtn, diceBtn, magnetBtn;
     private readonly RectTransform? signinClose, rewardTake, diceAdd, diceMinus;
+    private readonly RectTransform? settingClose, helpClose, taskClose;
 
     // Set once the armed dice value has been tapped onto a tile; it stays shown while its badge fades.
     private bool diceSpent;
@@ -73,6 +76,9 @@ public sealed class AutoPlayer
         if (signin != null) signinClose = FindDeep(signin.transform, "CloseBtn");
         var reward = parts.ui.taskRewardPanel;
         if (reward != null) rewardTake = FindDeep(reward.transform, "GetBtn01");
+        if (parts.ui.settingPanel != null) settingClose = FindDeep(parts.ui.settingPanel.transform, "CloseBtn");
+        if (parts.ui.numGameHelpPanel != null) helpClose = FindDeep(parts.ui.numGameHelpPanel.transform, "CloseBtn");
+        if (parts.ui.taskPanel != null) taskClose = FindDeep(parts.ui.taskPanel.transform, "CloseBtn");
         var dice = parts.ui.numGameDicePanel;
         if (dice != null)
         {
@@ -142,6 +148,10 @@ public sealed class AutoPlayer
         var signin = parts.ui.attendanceAwardPanel;
         if (signin != null && signin.gameObject.activeInHierarchy)
             return signin.isClose && signinClose != null && Set(out move, AutoMoveKind.CloseSignin, signinClose);
+
+        if (Open(parts.ui.settingPanel) && settingClose != null) return Set(out move, AutoMoveKind.ClosePanel, settingClose);
+        if (Open(parts.ui.numGameHelpPanel) && helpClose != null) return Set(out move, AutoMoveKind.ClosePanel, helpClose);
+        if (Open(parts.ui.taskPanel) && taskClose != null) return Set(out move, AutoMoveKind.ClosePanel, taskClose);
 
         var reward = parts.ui.taskRewardPanel;
         if (reward != null && reward.gameObject.activeInHierarchy)
@@ -215,6 +225,8 @@ public sealed class AutoPlayer
     {
         if (move.kind == AutoMoveKind.PropTile && parts.manager.diceNum != 0) diceSpent = true;
     }
+
+    private static bool Open(Behaviour? panel) => panel != null && panel.gameObject.activeInHierarchy;
 
     private static bool Set(out AutoMove move, AutoMoveKind kind, RectTransform target, int tile = -1)
     {

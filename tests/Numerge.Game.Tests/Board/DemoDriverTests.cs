@@ -55,4 +55,34 @@ public class DemoDriverTests
             Screen.SetSize(oldW, oldH);
         }
     }
+
+    [Fact]
+    public void A_panel_a_viewer_opens_during_the_demo_is_closed_and_play_goes_on()
+    {
+        using var platform = FakePlatform.Install();
+        int oldW = Screen.width, oldH = Screen.height;
+        Screen.SetSize(1080, 1920);
+        try
+        {
+            var parts = MainScene.CreateParts(new GameOptions { Seed = 2, Demo = true });
+            var scene = parts.scene;
+            var task = parts.ui.taskPanel!;
+            // Once the sign-in is closed, a viewer presses the home screen's task button before the demo starts a game.
+            scene.Step(1f / 60f);
+            Assert.True(parts.ui.attendanceAwardPanel!.gameObject.activeSelf, "the first day's sign-in is open");
+            Assert.True(scene.AdvanceUntil(() => !parts.ui.attendanceAwardPanel.gameObject.activeSelf, 10f));
+            var taskBtn = AutoPlayer.FindDeep(parts.startPanel.transform, "TaskBtn")!;
+            scene.Events.QueueClick(taskBtn);
+            scene.Step(1f / 60f);
+            Assert.True(task.gameObject.activeSelf);
+
+            Assert.True(scene.AdvanceUntil(() => !task.gameObject.activeSelf, 10f), "the demo left the task panel open");
+            Assert.True(scene.AdvanceUntil(() => parts.hud.gameObject.activeSelf, 10f), "the demo did not go on to a game");
+            Assert.Equal(0, scene.ExceptionCount);
+        }
+        finally
+        {
+            Screen.SetSize(oldW, oldH);
+        }
+    }
 }
