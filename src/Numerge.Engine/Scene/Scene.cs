@@ -112,6 +112,23 @@ public sealed class Scene
         go.DestroyNow();
     }
 
+    /// <summary>
+    /// Ends the scene: every root is destroyed at once, last first, so each behaviour hears its
+    /// OnDisable and OnDestroy (and can hand over what it still holds) while the platform is up.
+    /// </summary>
+    public void Close()
+    {
+        FlushDestroys();
+        for (int i = roots.Count - 1; i >= 0; i--)
+        {
+            if (i >= roots.Count) continue;
+            try { roots[i].DestroyNow(); }
+            catch (Exception e) { ReportException(e); }
+        }
+        roots.Clear();
+        Tweens.KillAll();
+    }
+
     public void ReportException(Exception e)
     {
         ExceptionCount++;

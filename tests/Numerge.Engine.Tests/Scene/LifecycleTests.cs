@@ -77,6 +77,27 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Closing_the_scene_destroys_every_object_once_including_inactive_ones()
+    {
+        var scene = new Engine.Scene();
+        var a = scene.AddRoot(new GameObject("a")).AddComponent<Probe>();
+        var hidden = new GameObject("hidden", a.transform);
+        var h = hidden.AddComponent<Probe>();
+        var pending = scene.AddRoot(new GameObject("b")).AddComponent<Probe>();
+        scene.Step(0.016f);
+        hidden.SetActive(false); // woke once, now inactive
+        scene.Destroy(pending.gameObject); // queued, not yet done
+        scene.Close();
+        Assert.True(a.IsDestroyed && h.IsDestroyed && pending.IsDestroyed);
+        Assert.Single(a.log, "OnDestroy");
+        Assert.Single(h.log, "OnDestroy");
+        Assert.Single(pending.log, "OnDestroy");
+        Assert.Empty(scene.Roots);
+        scene.Step(0.016f); // nothing left to run, nothing throws
+        Assert.Equal(0, scene.ExceptionCount);
+    }
+
+    [Fact]
     public void Find_by_path_and_sibling_order()
     {
         var scene = new Engine.Scene();

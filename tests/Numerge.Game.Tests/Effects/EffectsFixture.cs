@@ -68,7 +68,7 @@ internal sealed class EffectsFixture : IDisposable
     public void TearDownScene()
     {
         tornDown = true;
-        foreach (var r in Scene.Roots.ToArray()) Scene.DestroyImmediate(r);
+        Scene.Close();
     }
 
     public void Dispose()
