@@ -24,6 +24,9 @@ internal sealed class DesktopHost
     private const float FixedStep = 1f / 60f;
     private const float MaxStep = 0.1f;
     private const int BenchWarmup = 60;
+    // A demonstration meets most of its code for the first time in its first game (sign-in, start,
+    // the first merges and revives); a benchmark of it waits until that game is under way.
+    private const int DemoBenchWarmup = 1200;
     private static readonly Raylib_cs.Color Letterbox = new(14, 15, 30, 255);
 
     private readonly LaunchOptions options;
@@ -102,6 +105,8 @@ internal sealed class DesktopHost
         finally
         {
             Console.CancelKeyPress -= OnInterrupt;
+            // Before the store closes: whatever the scene still holds (a coin in flight) is handed over.
+            prepared?.scene.Close();
             if (AudioOutput.Backend is IDisposable audio) audio.Dispose();
             AudioOutput.Backend = previousBackend;
             renderer?.Dispose();
@@ -183,7 +188,8 @@ internal sealed class DesktopHost
     private int Loop(Scene scene, SceneRenderer renderer, DesktopPlatformServices services, ScreenCapture capture)
     {
         bool scripted = options.IsScripted;
-        int? frameLimit = options.BenchFrames is int b ? b + BenchWarmup : options.Frames;
+        int warmup = options.Demo ? DemoBenchWarmup : BenchWarmup;
+        int? frameLimit = options.BenchFrames is int b ? b + warmup : options.Frames;
         var timings = options.BenchFrames is int n ? new FrameTimings(n) : null;
         var audio = AudioOutput.Backend as RaylibAudioBackend;
         double startupMs = -1;
@@ -199,7 +205,7 @@ internal sealed class DesktopHost
             Screen.SetSize(width, height);
             FeedPointer(scene.Events, width, height, ref lastPointer);
 
-            if (timings != null && frame == BenchWarmup) allocAtStart = GC.GetAllocatedBytesForCurrentThread();
+            if (timings != null && frame == warmup) allocAtStart = GC.GetAllocatedBytesForCurrentThread();
             float dt = scripted ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
             long t0 = Stopwatch.GetTimestamp();
             scene.Step(dt);
@@ -227,7 +233,7 @@ internal sealed class DesktopHost
                 startupMs = SinceProcessStart();
                 Mark("first frame");
             }
-            if (timings != null && frame > BenchWarmup)
+            if (timings != null && frame > warmup)
                 timings.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
                     Stopwatch.GetElapsedTime(t1, renderer.WalkEndedAt).TotalMilliseconds, renderer.Vertices, renderer.Triangles, renderer.DrawCalls);
             if (last) break;
