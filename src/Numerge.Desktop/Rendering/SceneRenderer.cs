@@ -25,6 +25,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector2[] outer = new Vector2[GeometryBatch.MaxPoints];
     private readonly Vector2[] inner = new Vector2[GeometryBatch.MaxPoints];
     private float pixelsPerUnit = 1f;
+    // Scissor rectangles of the masks being drawn, in framebuffer pixels (y down), innermost last.
+    private readonly (int x, int y, int w, int h)[] clips = new (int, int, int, int)[16];
+    private int clipDepth;
+    private int frameHeight;
 
     public SceneRenderer(GlyphFont font, SpriteTextures sprites)
     {
@@ -54,6 +58,8 @@ internal sealed class SceneRenderer : IDisposable
 
         // Keep both windings: the y flip turns every polygon over.
         Rlgl.DisableBackfaceCulling();
+        frameHeight = height;
+        clipDepth = 0;
         vertices.BeginFrame(width, height);
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) DrawTree(roots[i].transform, root, 1f);
@@ -67,7 +73,7 @@ internal sealed class SceneRenderer : IDisposable
         if (!go.activeSelf) return;
         var components = go.Components;
         Graphic? graphic = null;
-        bool hasEffects = false;
+        bool hasEffects = false, masks = false;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -75,6 +81,7 @@ internal sealed class SceneRenderer : IDisposable
                 case CanvasGroup group: alpha *= group.alpha; break;
                 case Shadow: hasEffects = true; break;
                 case Graphic g when graphic == null: graphic = g; break;
+                case RectMask2D: masks = true; break;
             }
         }
         // A faded-out group or a flattened object hides its whole subtree.
@@ -82,7 +89,49 @@ internal sealed class SceneRenderer : IDisposable
 
         var world = t.LocalMatrix * parent;
         if (graphic != null) DrawGraphic(graphic, components, world, alpha, hasEffects);
+        bool clipped = masks && PushClip(t, world);
         for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i), world, alpha);
+        if (clipped) PopClip();
+    }
+
+    /// <summary>Starts clipping to the rectangle's pixel bounds (within any mask outside it); false when too deeply nested to track.</summary>
+    private bool PushClip(RectTransform t, in Matrix3x2 world)
+    {
+        if (clipDepth == clips.Length) return false;
+        var r = t.rect;
+        var a = Vector2.Transform(new Vector2(r.x, r.y), world);
+        var b = Vector2.Transform(new Vector2(r.x + r.width, r.y), world);
+        var c = Vector2.Transform(new Vector2(r.x, r.y + r.height), world);
+        var d = Vector2.Transform(new Vector2(r.x + r.width, r.y + r.height), world);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        int x0 = (int)MathF.Floor(min.X), y0 = (int)MathF.Floor(min.Y);
+        int x1 = (int)MathF.Ceiling(max.X), y1 = (int)MathF.Ceiling(max.Y);
+        if (clipDepth > 0)
+        {
+            var o = clips[clipDepth - 1];
+            x0 = Math.Max(x0, o.x); y0 = Math.Max(y0, o.y);
+            x1 = Math.Min(x1, o.x + o.w); y1 = Math.Min(y1, o.y + o.h);
+        }
+        vertices.Flush();
+        clips[clipDepth++] = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        ApplyClip(clips[clipDepth - 1]);
+        return true;
+    }
+
+    private void PopClip()
+    {
+        vertices.Flush();
+        clipDepth--;
+        if (clipDepth > 0) ApplyClip(clips[clipDepth - 1]);
+        else Rlgl.DisableScissorTest();
+    }
+
+    // GL counts scissor rows from the bottom of the framebuffer.
+    private void ApplyClip((int x, int y, int w, int h) c)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(c.x, frameHeight - (c.y + c.h), c.w, c.h);
     }
 
     private void DrawGraphic(Graphic graphic, IReadOnlyList<Component> components, in Matrix3x2 world, float alpha, bool hasEffects)

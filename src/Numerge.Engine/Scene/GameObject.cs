@@ -109,15 +109,17 @@ public sealed class GameObject
     }
 
     /// <summary>The first canvas group and the first graphic, in one pass (the raycast asks this of every object it visits).</summary>
-    internal void GetRaycastParts(out UI.CanvasGroup? group, out UI.Graphic? graphic)
+    internal void GetRaycastParts(out UI.CanvasGroup? group, out UI.Graphic? graphic, out bool masks)
     {
         group = null;
         graphic = null;
+        masks = false;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (c is UI.CanvasGroup cg) group ??= cg;
             else if (c is UI.Graphic g) graphic ??= g;
+            else if (c is UI.RectMask2D) masks = true;
         }
     }
 

@@ -151,9 +151,11 @@ public sealed class EventSystem
     {
         var go = t.gameObject;
         if (!go.activeSelf) return null;
-        go.GetRaycastParts(out var group, out var g);
+        go.GetRaycastParts(out var group, out var g, out bool masks);
         if (group != null && !group.blocksRaycasts) return null;
-        for (int i = t.childCount - 1; i >= 0; i--)
+        // Children of a mask can only be hit inside it.
+        bool childrenReachable = !masks || t.ContainsWorldPoint(world);
+        for (int i = t.childCount - 1; i >= 0 && childrenReachable; i--)
         {
             var hit = RaycastFrom(t.GetChild(i), world);
             if (hit != null) return hit;

@@ -110,7 +110,11 @@ public static class MainSceneBuilder
             UiBits.Shape("Slot", slots.transform, ImageShape.RoundedRectangle, Palette.Slot, p.X, p.Y, 186, 186, 28f);
         }
 
-        var cont = UiBits.Node("ShowCont", root.transform, 0, 0, NumGameConfig.gsWidth, NumGameConfig.gsHeight);
+        // Tiles fall in from above the board and the board slides in from the top: both show only
+        // inside the board's frame, not over the HUD.
+        var mask = UiBits.Node("ShowMask", root.transform, 0, 0, 1040, 1040);
+        mask.AddComponent<RectMask2D>();
+        var cont = UiBits.Node("ShowCont", mask.transform, 0, 0, NumGameConfig.gsWidth, NumGameConfig.gsHeight);
         board.showCont = cont.transform;
         board.itemClone = BoardTemplates.Tile();
 

@@ -99,6 +99,33 @@ public sealed class RendererPixelTests(SharedDisplay shared)
         Assert.InRange(lit, 500, 20000); // glyphs drawn, and not a filled box
     }
 
+    [Fact]
+    public void MasksClipTheirChildrenButNotThemselves()
+    {
+        var pixels = Render(canvas =>
+        {
+            // A 200-unit mask at the centre over a 400-unit red child: red only inside the mask.
+            var mask = Node(canvas, Vector2.Zero, 0f);
+            mask.sizeDelta = new Vector2(200, 200);
+            mask.gameObject.AddComponent<RectMask2D>();
+            Box(Node(mask, Vector2.Zero, 0f), new Vector2(400, 400), Red);
+            // Nested: an inner mask reaching past the outer one is cut by both.
+            var inner = Node(mask, new Vector2(100, 0), 0f);
+            inner.sizeDelta = new Vector2(100, 100);
+            inner.gameObject.AddComponent<RectMask2D>();
+            Box(Node(inner, Vector2.Zero, 0f), new Vector2(300, 300), Blue);
+            // Drawn after the masks: not clipped any more.
+            Box(Node(canvas, new Vector2(0, -400), 0f), new Vector2(100, 100), Blue);
+        });
+
+        Assert.Equal(Red, Colour(pixels, 270 - 40, 480));            // inside the mask
+        Assert.Equal(Background, Pixel(pixels, 270 - 70, 480));      // child beyond the mask's edge
+        Assert.Equal(Background, Pixel(pixels, 270, 480 - 70));
+        Assert.Equal(Blue, Colour(pixels, 270 + 40, 480));           // inner mask, inside both
+        Assert.Equal(Background, Pixel(pixels, 270 + 60, 480));      // inside the inner, outside the outer
+        Assert.Equal(Blue, Colour(pixels, 270, 480 + 200));          // after the masks
+    }
+
     private static RectTransform Node(RectTransform parent, Vector2 position, float rotation)
     {
         var go = new GameObject("Node", parent);

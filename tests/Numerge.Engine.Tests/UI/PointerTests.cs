@@ -64,6 +64,29 @@ public class PointerTests
     }
 
     [Fact]
+    public void Children_of_a_mask_are_hit_only_inside_it()
+    {
+        var (scene, canvas) = MakeCanvas();
+        var mask = new GameObject("mask", canvas.transform);
+        mask.transform.sizeDelta = new Vector2(200, 200);
+        mask.AddComponent<RectMask2D>();
+        var wide = Box(mask, "wide", Vector2.Zero, new Vector2(600, 200));
+        var rec = wide.AddComponent<Recorder>();
+
+        var outside = scene.Events.ToScreen(new Vector2(250, 0));
+        scene.Events.QueuePointerDown(outside);
+        scene.Events.QueuePointerUp(outside);
+        scene.Step(0.016f);
+        Assert.Empty(rec.log);
+
+        var inside = scene.Events.ToScreen(new Vector2(50, 0));
+        scene.Events.QueuePointerDown(inside);
+        scene.Events.QueuePointerUp(inside);
+        scene.Step(0.016f);
+        Assert.Equal(new[] { "down", "click" }, rec.log);
+    }
+
+    [Fact]
     public void A_drag_is_not_a_click()
     {
         var (scene, canvas) = MakeCanvas();
