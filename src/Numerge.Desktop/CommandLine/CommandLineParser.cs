@@ -32,6 +32,7 @@ internal static class CommandLineParser
           --bench-frames N    time N frames without vsync and print the frame-time figures
           --autoplay N        play N games by itself, headless, and print the results
           --demo              demonstration run: the game plays by itself on a loop
+          --script FILE       play clicks from FILE, one "frame x y" a line in canvas units
           --dev               developer aids (debug panel, extra log lines)
           --help              list the options
         """;
@@ -114,6 +115,10 @@ internal static class CommandLineParser
                     if (value.Trim().Length == 0) return Fail("--screenshot needs a file name");
                     o = o with { Screenshot = value };
                     break;
+                case "--script":
+                    if (!File.Exists(value)) return Fail($"--script: no such file '{value}'");
+                    o = o with { Script = value };
+                    break;
             }
         }
 
@@ -122,8 +127,8 @@ internal static class CommandLineParser
             return Fail("--screenshot needs --frames N: the picture is taken from the last frame");
         if (o.Frames.HasValue && o.BenchFrames.HasValue)
             return Fail("--frames and --bench-frames cannot be combined");
-        if (o.Autoplay.HasValue && (o.Frames.HasValue || o.BenchFrames.HasValue || o.Screenshot != null || o.Demo))
-            return Fail("--autoplay runs without a window and cannot be combined with --frames, --bench-frames, --screenshot or --demo");
+        if (o.Autoplay.HasValue && (o.Frames.HasValue || o.BenchFrames.HasValue || o.Screenshot != null || o.Demo || o.Script != null))
+            return Fail("--autoplay runs without a window and cannot be combined with --frames, --bench-frames, --screenshot, --demo or --script");
         return new ParseResult(o, null);
     }
 
@@ -134,7 +139,7 @@ internal static class CommandLineParser
     private static bool IsFlag(string name) => name is "--demo" or "--dev" or "--help";
 
     private static bool IsKnown(string name) => IsFlag(name) || name is "--lang" or "--data-dir" or "--seed"
-        or "--size" or "--frames" or "--screenshot" or "--bench-frames" or "--autoplay";
+        or "--size" or "--frames" or "--screenshot" or "--bench-frames" or "--autoplay" or "--script";
 
     private static bool TryParseCount(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;

@@ -21,6 +21,8 @@ internal sealed record LaunchOptions
     /// <summary>Play this many games headless, without a window.</summary>
     public int? Autoplay { get; init; }
     public bool Demo { get; init; }
+    /// <summary>File of scripted clicks ("frame x y" in canvas units) played through the pointer routing.</summary>
+    public string? Script { get; init; }
     public bool Dev { get; init; }
     public bool Help { get; init; }
 

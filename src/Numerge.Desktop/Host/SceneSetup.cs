@@ -9,7 +9,7 @@ namespace Numerge.Desktop.Host;
 internal static class SceneSetup
 {
     public static Scene Create(LaunchOptions options) =>
-        MainScene.Create(new GameOptions { Seed = options.Seed, Dev = options.Dev, Demo = options.Demo });
+        MainScene.Create(new GameOptions { Seed = options.Seed, Dev = options.Dev, Demo = options.Demo, Script = options.Script });
 
     /// <summary>
     /// The preference store for a run. A demonstration plays by itself and must not spend the

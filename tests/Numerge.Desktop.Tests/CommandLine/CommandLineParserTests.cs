@@ -86,6 +86,7 @@ public class CommandLineParserTests
     [InlineData("--screenshot needs --frames", "--screenshot", "shot.png")]
     [InlineData("cannot be combined", "--frames", "10", "--bench-frames", "10")]
     [InlineData("cannot be combined", "--autoplay", "2", "--frames", "10")]
+    [InlineData("--script: no such file", "--script", "no-such-script.txt")]
     public void BadInputsAreRefusedWithAReason(string expectedMessage, params string[] args)
     {
         var result = CommandLineParser.Parse(args);
