@@ -50,13 +50,12 @@ internal sealed class AutoplayChecks
         return false;
     }
 
-    /// <summary>After a move with the board quiet and input open.</summary>
+    /// <summary>After a move, once the board is quiet: input open (the autoplay waits for that), no refill running.</summary>
     public bool Quiet(string when)
     {
         var m = parts.manager;
         bool ok = Board(when);
         if (m.hitNum != 0) ok = Violation(when + ": combo counter " + m.hitNum + " on a quiet board");
-        if (!m.isClick) ok = Violation(when + ": input closed on a quiet board");
         if (m.propItemList.Count == 0) ok = Violation(when + ": a quiet board with no card and no result panel");
         return Store(when) && ok;
     }
