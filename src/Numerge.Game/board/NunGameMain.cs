@@ -59,6 +59,8 @@ public class NunGameMain : Behaviour
         {
             Log.Info("和上次登录是同一天>>> " + NumGameUseDataManager.LoginTimeText(last) + " >>>> " + NumGameUseDataManager.LoginTimeText(current));
             NumGameTaskManager.GetInstance().InitTask();
+            // The day began in an earlier run that closed before its sign-in was paid: offer it again.
+            if (NumGameUseDataManager.GET_SIGNIN_PENDING() == 1) numGameUI?.ShowWeekSigninPanel();
             return;
         }
         NumGameUseDataManager.SAVE_LOGIN_TIME(current);
@@ -67,6 +69,7 @@ public class NunGameMain : Behaviour
         NumGameUseDataManager.SAVE_HAMMER_GET_OF_RROP(0);
         NumGameUseDataManager.SAVE_TASK_REFRESH_NUM(0);
         NumGameTaskManager.GetInstance().RefreshAll();
+        NumGameUseDataManager.SAVE_SIGNIN_PENDING(1);
         numGameUI?.ShowWeekSigninPanel();
         Log.Info("新的一天!");
     }

@@ -40,4 +40,7 @@ public static partial class NumGameConfig
     public const string WEEK_LOGIN_NUM = "NumGame_WeekLoginNum";
     /// <summary>Daily tasks completed this week.</summary>
     public const string WEEK_TASK_CMP_NUM = "NumGame_WeekTaskCmpNum";
+
+    /// <summary>1 while the day's sign-in has been offered but not yet paid; it is offered again at the next start.</summary>
+    public const string SIGNIN_PENDING = "NumGame_SigninPending";
 }

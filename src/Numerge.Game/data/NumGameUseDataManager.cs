@@ -47,6 +47,7 @@ public partial class NumGameUseDataManager
     public static int GET_TASK_REFRESH_NUM() => GetInt(NumGameConfig.TASK_REFRESH_NUM, 0);
     public static int GET_WEEK_LOGIN_NUM() => GetInt(NumGameConfig.WEEK_LOGIN_NUM, 0);
     public static int GET_WEEK_TASK_CMP_NUM() => GetInt(NumGameConfig.WEEK_TASK_CMP_NUM, 0);
+    public static int GET_SIGNIN_PENDING() => GetInt(NumGameConfig.SIGNIN_PENDING, 0);
     public static int GET_HISTORY_SCORE() => GetInt(NumGameConfig.HISTORY_SCORE, 0);
     public static int GET_HISTOR_EXP() => GetInt(NumGameConfig.HISTOR_EXP, 0);
 
@@ -72,6 +73,7 @@ public partial class NumGameUseDataManager
     public static void SAVE_TASK_REFRESH_NUM(int value) => SaveInt(NumGameConfig.TASK_REFRESH_NUM, value);
     public static void SAVE_WEEK_LOGIN_NUM(int value) => SaveInt(NumGameConfig.WEEK_LOGIN_NUM, value);
     public static void SAVE_WEEK_TASK_CMP_NUM(int value) => SaveInt(NumGameConfig.WEEK_TASK_CMP_NUM, value);
+    public static void SAVE_SIGNIN_PENDING(int value) => SaveInt(NumGameConfig.SIGNIN_PENDING, value);
     public static void SAVE_HISTOR_EXP(int value) => SaveInt(NumGameConfig.HISTOR_EXP, value);
     public static void SAVE_VOICE(int level) => SaveInt(NumGameConfig.VOICE, level);
 

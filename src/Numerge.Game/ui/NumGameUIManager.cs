@@ -108,6 +108,8 @@ public class NumGameUIManager : Behaviour
 
     private void WeekSigninCallBack()
     {
+        // Paid: the next start of the same day offers no second sign-in.
+        NumGameUseDataManager.SAVE_SIGNIN_PENDING(0);
         GetWeekSigninGoldReward();
         NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.WEEK_LOGIN_NUM, 1);
         startPanel?.Refresh();

@@ -73,6 +73,34 @@ public class CalendarTests
         Assert.Equal("x6", f.Home.goldNumTxt!.text);
     }
 
+    [Fact]
+    public void A_sign_in_left_unpaid_by_closing_early_is_offered_again_the_same_day_and_paid_once()
+    {
+        var store = new MemoryPreferenceStore();
+        var morning = new DateTime(2026, 12, 23, 10, 0, 0);
+        using (var first = new FlowFixture(morning, calendar: true, store: store))
+        {
+            Assert.True(first.Ui.attendanceAwardPanel!.gameObject.activeInHierarchy);
+            first.Scene.Close(); // the window closes before the stamp lands
+        }
+        Assert.Equal(0, store.GetInt(NumGameConfig.WEEK_LOGIN_NUM));
+        int gold = store.GetInt(NumGameConfig.GOLD_NUM);
+
+        using (var second = new FlowFixture(morning.AddHours(2), calendar: true, store: store))
+        {
+            Assert.True(second.Ui.attendanceAwardPanel!.gameObject.activeInHierarchy);
+            second.Scene.Advance(2f);
+            Assert.Equal(1, store.GetInt(NumGameConfig.WEEK_LOGIN_NUM));
+            Assert.Equal(gold + 1, store.GetInt(NumGameConfig.GOLD_NUM));
+        }
+
+        using var third = new FlowFixture(morning.AddHours(4), calendar: true, store: store);
+        Assert.False(third.Ui.attendanceAwardPanel!.gameObject.activeInHierarchy);
+        third.Scene.Advance(2f);
+        Assert.Equal(1, store.GetInt(NumGameConfig.WEEK_LOGIN_NUM));
+        Assert.Equal(gold + 1, store.GetInt(NumGameConfig.GOLD_NUM));
+    }
+
     private static DateTime At(string text) =>
         DateTime.ParseExact(text, "yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);
 
