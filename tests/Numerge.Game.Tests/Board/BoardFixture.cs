@@ -2,7 +2,6 @@ using System.Numerics;
 using Numerge.Engine;
 using Numerge.Engine.Platform;
 using Numerge.Engine.Tweening;
-using Numerge.Engine.UI;
 using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.Board;
@@ -18,20 +17,13 @@ internal sealed class BoardFixture : IDisposable
 
     public readonly FakePlatform.Installed platform;
     public readonly MainSceneBuilder.Parts parts;
-    private readonly int oldWidth = Screen.width, oldHeight = Screen.height;
-    private readonly ITextMeasurer oldMeasurer = TextMeasure.Current;
+    private readonly GameSceneHarness harness;
 
     public BoardFixture(int seed = 7)
     {
-        platform = FakePlatform.Install();
-        Screen.SetSize(1080, 1920);
-        TextMeasure.Current = new ApproximateTextMeasurer();
-        var tasks = NumGameTaskManager.GetInstance();
-        tasks.taskDataList = null;
-        tasks.Reset();
-        parts = MainScene.CreateParts(new GameOptions { Seed = seed, StartImmediately = true, RunCalendarChecks = false });
-        parts.scene.RethrowExceptions = true;
-        parts.scene.Step(Frame);
+        harness = new GameSceneHarness(new GameOptions { Seed = seed, StartImmediately = true, RunCalendarChecks = false });
+        platform = harness.platform;
+        parts = harness.parts;
         Settle();
     }
 
@@ -113,15 +105,5 @@ internal sealed class BoardFixture : IDisposable
 
     public void Advance(float seconds) => Scene.Advance(seconds, Frame);
 
-    public void Dispose()
-    {
-        foreach (var r in Scene.Roots.ToArray()) Scene.DestroyImmediate(r);
-        GameRandom.Unseed();
-        Screen.SetSize(oldWidth, oldHeight);
-        TextMeasure.Current = oldMeasurer;
-        var tasks = NumGameTaskManager.GetInstance();
-        tasks.taskDataList = null;
-        tasks.Reset();
-        platform.Dispose();
-    }
+    public void Dispose() => harness.Dispose();
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Numerge.Engine;
 using Numerge.Engine.Platform;
-using Numerge.Engine.UI;
 using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.Effects;
@@ -17,21 +16,14 @@ internal sealed class EffectsFixture : IDisposable
 
     public readonly FakePlatform.Installed platform;
     public readonly MainSceneBuilder.Parts parts;
-    private readonly int oldWidth = Screen.width, oldHeight = Screen.height;
-    private readonly ITextMeasurer oldMeasurer = TextMeasure.Current;
+    private readonly GameSceneHarness harness;
     private bool tornDown;
 
     public EffectsFixture(int seed = 11)
     {
-        platform = FakePlatform.Install();
-        Screen.SetSize(1080, 1920);
-        TextMeasure.Current = new ApproximateTextMeasurer();
-        var tasks = NumGameTaskManager.GetInstance();
-        tasks.taskDataList = null;
-        tasks.Reset();
-        parts = MainScene.CreateParts(new GameOptions { Seed = seed, RunCalendarChecks = false, StartImmediately = true });
-        parts.scene.RethrowExceptions = true;
-        parts.scene.Step(Frame);
+        harness = new GameSceneHarness(new GameOptions { Seed = seed, RunCalendarChecks = false, StartImmediately = true });
+        platform = harness.platform;
+        parts = harness.parts;
         Assert.True(Scene.AdvanceUntil(() => M.isClick && M.iteAry.Count == 25 && M.refreshCmpNum == 0, 30f, Frame), "the board did not land");
         Advance(2f);
     }
@@ -73,13 +65,8 @@ internal sealed class EffectsFixture : IDisposable
 
     public void Dispose()
     {
+        // The scene goes the way a closing scene goes; the harness then finds no roots left.
         if (!tornDown) TearDownScene();
-        GameRandom.Unseed();
-        Screen.SetSize(oldWidth, oldHeight);
-        TextMeasure.Current = oldMeasurer;
-        var tasks = NumGameTaskManager.GetInstance();
-        tasks.taskDataList = null;
-        tasks.Reset();
-        platform.Dispose();
+        harness.Dispose();
     }
 }

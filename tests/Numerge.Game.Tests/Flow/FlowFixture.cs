@@ -1,5 +1,4 @@
 using Numerge.Engine;
-using Numerge.Engine.Audio;
 using Numerge.Engine.Platform;
 using Numerge.Engine.UI;
 using Numerge.Game.Tests.Support;
@@ -18,30 +17,17 @@ internal sealed class FlowFixture : IDisposable
     public readonly FakePlatform.Installed platform;
     public readonly MemoryPreferenceStore prefs;
     public readonly MainSceneBuilder.Parts parts;
-
-    private readonly int oldWidth = Screen.width, oldHeight = Screen.height;
-    private readonly ITextMeasurer oldMeasurer = TextMeasure.Current;
-    private readonly IAudioBackend oldBackend = AudioOutput.Backend;
+    private readonly GameSceneHarness harness;
 
     public FlowFixture(DateTime? now = null, bool calendar = false, bool dev = false,
         SystemLanguage language = SystemLanguage.ChineseSimplified, MemoryPreferenceStore? store = null,
         string? script = null)
     {
-        platform = FakePlatform.Install(language);
+        harness = new GameSceneHarness(new GameOptions { Seed = 3, RunCalendarChecks = calendar, Dev = dev, Script = script },
+            language, store, silentAudio: true, now: now ?? new DateTime(2026, 12, 23, 10, 0, 0));
+        platform = harness.platform;
         prefs = store ?? platform.Prefs;
-        Platform.Prefs = prefs;
-        AudioOutput.Backend = new SilentAudioBackend();
-        TextMeasure.Current = new ApproximateTextMeasurer();
-        Screen.SetSize(1080, 1920);
-        var tasks = NumGameTaskManager.GetInstance();
-        tasks.taskDataList = null;
-        tasks.Reset();
-
-        parts = MainScene.CreateParts(new GameOptions { Seed = 3, RunCalendarChecks = calendar, Dev = dev, Script = script });
-        var clock = now ?? new DateTime(2026, 12, 23, 10, 0, 0);
-        parts.main.now = () => clock;
-        parts.scene.RethrowExceptions = true;
-        parts.scene.Step(Frame);
+        parts = harness.parts;
     }
 
     public Engine.Scene Scene => parts.scene;
@@ -130,16 +116,5 @@ internal sealed class FlowFixture : IDisposable
         Tap(button);
     }
 
-    public void Dispose()
-    {
-        foreach (var r in Scene.Roots.ToArray()) Scene.DestroyImmediate(r);
-        GameRandom.Unseed();
-        Screen.SetSize(oldWidth, oldHeight);
-        TextMeasure.Current = oldMeasurer;
-        AudioOutput.Backend = oldBackend;
-        var tasks = NumGameTaskManager.GetInstance();
-        tasks.taskDataList = null;
-        tasks.Reset();
-        platform.Dispose();
-    }
+    public void Dispose() => harness.Dispose();
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Numerge.Engine;
 using Numerge.Engine.Platform;
-using Numerge.Engine.UI;
 using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.Hud;
@@ -17,20 +16,13 @@ internal sealed class PlayFixture : IDisposable
 
     public readonly FakePlatform.Installed platform;
     public readonly MainSceneBuilder.Parts parts;
-    private readonly int oldWidth = Screen.width, oldHeight = Screen.height;
-    private readonly ITextMeasurer oldMeasurer = TextMeasure.Current;
+    private readonly GameSceneHarness harness;
 
     public PlayFixture(SystemLanguage language = SystemLanguage.ChineseSimplified, int seed = 11)
     {
-        platform = FakePlatform.Install(language);
-        Screen.SetSize(1080, 1920);
-        TextMeasure.Current = new ApproximateTextMeasurer();
-        var tasks = NumGameTaskManager.GetInstance();
-        tasks.taskDataList = null;
-        tasks.Reset();
-        parts = MainScene.CreateParts(new GameOptions { Seed = seed, RunCalendarChecks = false, StartImmediately = true });
-        parts.scene.RethrowExceptions = true;
-        parts.scene.Step(Frame);
+        harness = new GameSceneHarness(new GameOptions { Seed = seed, RunCalendarChecks = false, StartImmediately = true }, language);
+        platform = harness.platform;
+        parts = harness.parts;
         Settle();
         NumGameNotice.shownCount = 0;
     }
@@ -115,15 +107,5 @@ internal sealed class PlayFixture : IDisposable
 
     public void Advance(float seconds) => Scene.Advance(seconds, Frame);
 
-    public void Dispose()
-    {
-        foreach (var r in Scene.Roots.ToArray()) Scene.DestroyImmediate(r);
-        GameRandom.Unseed();
-        Screen.SetSize(oldWidth, oldHeight);
-        TextMeasure.Current = oldMeasurer;
-        var tasks = NumGameTaskManager.GetInstance();
-        tasks.taskDataList = null;
-        tasks.Reset();
-        platform.Dispose();
-    }
+    public void Dispose() => harness.Dispose();
 }

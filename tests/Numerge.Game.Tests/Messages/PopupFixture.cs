@@ -19,18 +19,13 @@ internal sealed class PopupFixture : IDisposable
     public readonly GameObject canvasRoot;
     public readonly NumGameMessageBoxManager manager;
     public readonly FakePlatform.Installed platform;
-
-    private readonly int oldWidth = Screen.width, oldHeight = Screen.height;
-    private readonly ITextMeasurer oldMeasurer = TextMeasure.Current;
-    private readonly IAudioBackend oldBackend = AudioOutput.Backend;
+    private readonly TestEnvironment environment;
 
     public PopupFixture(int screenWidth = 1080, int screenHeight = 1920, float match = 0f,
         SystemLanguage language = SystemLanguage.ChineseSimplified)
     {
-        platform = FakePlatform.Install(language);
-        AudioOutput.Backend = new SilentAudioBackend();
-        TextMeasure.Current = new ApproximateTextMeasurer();
-        Screen.SetSize(screenWidth, screenHeight);
+        environment = new TestEnvironment(language, screenWidth, screenHeight, silentAudio: true);
+        platform = environment.platform;
 
         scene.RethrowExceptions = true;
         scene.MakeCurrent();
@@ -74,9 +69,6 @@ internal sealed class PopupFixture : IDisposable
     {
         // Destroying the roots also clears the managers' static instances.
         for (int i = scene.Roots.Count - 1; i >= 0; i--) scene.DestroyImmediate(scene.Roots[i]);
-        Screen.SetSize(oldWidth, oldHeight);
-        TextMeasure.Current = oldMeasurer;
-        AudioOutput.Backend = oldBackend;
-        platform.Dispose();
+        environment.Dispose();
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Numerge.Engine;
 using Numerge.Engine.Platform;
-using Numerge.Engine.UI;
 using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.Panels;
@@ -16,27 +15,18 @@ internal sealed class PanelFixture : IDisposable
 
     public readonly FakePlatform.Installed platform;
     public readonly MainSceneBuilder.Parts parts;
-    private readonly int oldWidth = Screen.width, oldHeight = Screen.height;
-    private readonly ITextMeasurer oldMeasurer = TextMeasure.Current;
+    private readonly GameSceneHarness harness;
 
     /// <param name="calendarChecks">Run the start-up new-week and new-day checks (a first run, on an empty store).</param>
     /// <param name="prepare">Runs on the empty store before the scene starts, to lay down stored values.</param>
     public PanelFixture(bool calendarChecks = false, SystemLanguage language = SystemLanguage.ChineseSimplified,
         Action? prepare = null)
     {
-        platform = FakePlatform.Install(language);
-        Screen.SetSize(1080, 1920);
-        TextMeasure.Current = new ApproximateTextMeasurer();
-        var tasks = NumGameTaskManager.GetInstance();
-        tasks.taskDataList = null;
-        tasks.Reset();
-        prepare?.Invoke();
-        parts = MainScene.CreateParts(new GameOptions { Seed = 11, RunCalendarChecks = false });
-        parts.scene.RethrowExceptions = true;
         // The clock is pinned, so the calendar checks see a known day.
-        parts.main.now = () => Now;
-        parts.starter.runInitGame = calendarChecks;
-        parts.scene.Step(Frame);
+        harness = new GameSceneHarness(new GameOptions { Seed = 11, RunCalendarChecks = calendarChecks }, language,
+            now: Now, prepare: prepare);
+        platform = harness.platform;
+        parts = harness.parts;
     }
 
     public static readonly DateTime Now = new(2026, 12, 23, 10, 0, 0);
@@ -110,15 +100,5 @@ internal sealed class PanelFixture : IDisposable
         return list;
     }
 
-    public void Dispose()
-    {
-        foreach (var r in Scene.Roots.ToArray()) Scene.DestroyImmediate(r);
-        GameRandom.Unseed();
-        Screen.SetSize(oldWidth, oldHeight);
-        TextMeasure.Current = oldMeasurer;
-        var tasks = NumGameTaskManager.GetInstance();
-        tasks.taskDataList = null;
-        tasks.Reset();
-        platform.Dispose();
-    }
+    public void Dispose() => harness.Dispose();
 }

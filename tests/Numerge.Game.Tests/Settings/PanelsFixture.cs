@@ -1,7 +1,6 @@
 using Numerge.Engine;
 using Numerge.Engine.Audio;
 using Numerge.Engine.Platform;
-using Numerge.Engine.UI;
 using Numerge.Game.Tests.Data;
 using Numerge.Game.Tests.Support;
 
@@ -19,25 +18,17 @@ internal sealed class PanelsFixture : IDisposable
     public readonly FakePlatform.Installed platform;
     public readonly RecordingStore prefs = new();
     public readonly MainSceneBuilder.Parts parts;
-
-    private readonly int oldWidth = Screen.width, oldHeight = Screen.height;
-    private readonly ITextMeasurer oldMeasurer = TextMeasure.Current;
-    private readonly IAudioBackend oldBackend = AudioOutput.Backend;
+    private readonly GameSceneHarness harness;
 
     public PanelsFixture(bool dev = false, SystemLanguage language = SystemLanguage.ChineseSimplified,
         params (string key, int value)[] stored)
     {
-        platform = FakePlatform.Install(language);
         foreach (var (key, value) in stored) prefs.SetInt(key, value);
         prefs.Ops.Clear();
-        Platform.Prefs = prefs;
-        AudioOutput.Backend = new SilentAudioBackend();
-        TextMeasure.Current = new ApproximateTextMeasurer();
-        Screen.SetSize(1080, 1920);
-
-        parts = MainScene.CreateParts(new GameOptions { Seed = 11, RunCalendarChecks = false, StartImmediately = false, Dev = dev });
-        parts.scene.RethrowExceptions = true;
-        parts.scene.Step(Frame);
+        harness = new GameSceneHarness(new GameOptions { Seed = 11, RunCalendarChecks = false, StartImmediately = false, Dev = dev },
+            language, prefs, silentAudio: true);
+        platform = harness.platform;
+        parts = harness.parts;
     }
 
     public Engine.Scene Scene => parts.scene;
@@ -67,10 +58,8 @@ internal sealed class PanelsFixture : IDisposable
 
     public void Dispose()
     {
+        // Last root first; the harness then finds no roots left.
         for (int i = Scene.Roots.Count - 1; i >= 0; i--) Scene.DestroyImmediate(Scene.Roots[i]);
-        Screen.SetSize(oldWidth, oldHeight);
-        TextMeasure.Current = oldMeasurer;
-        AudioOutput.Backend = oldBackend;
-        platform.Dispose();
+        harness.Dispose();
     }
 }
