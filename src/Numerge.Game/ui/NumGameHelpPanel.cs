@@ -40,20 +40,5 @@ public class NumGameHelpPanel : Behaviour
     /// <summary>The close button; it makes no sound.</summary>
     public void OnCloseBtnEvent() => Hide();
 
-    private void PlayOpen()
-    {
-        if (cardTrans != null)
-        {
-            cardTrans.KillTweens();
-            cardTrans.localScale = Vector3.One;
-            cardTrans.ScaleTo(0.6f, 0.28f).WithEase(Ease.OutBack).From();
-        }
-        if (maskImg != null)
-        {
-            if (maskAlpha < 0f) maskAlpha = maskImg.color.a;
-            maskImg.KillTweens();
-            maskImg.color = maskImg.color.WithAlpha(maskAlpha);
-            maskImg.FadeTo(0f, 0.18f).From();
-        }
-    }
+    private void PlayOpen() => PanelPopIn.Play(cardTrans, maskImg, ref maskAlpha);
 }

@@ -89,20 +89,5 @@ public class NumGameSettingPanel : Behaviour
     public static int StepOf(float volume) =>
         Math.Clamp((int)MathF.Ceiling(volume * NumGameProgressBar.MaxValue - 1e-3f), 0, NumGameProgressBar.MaxValue);
 
-    private void PlayOpen()
-    {
-        if (cardTrans != null)
-        {
-            cardTrans.KillTweens();
-            cardTrans.localScale = Vector3.One;
-            cardTrans.ScaleTo(0.6f, 0.28f).WithEase(Ease.OutBack).From();
-        }
-        if (maskImg != null)
-        {
-            if (maskAlpha < 0f) maskAlpha = maskImg.color.a;
-            maskImg.KillTweens();
-            maskImg.color = maskImg.color.WithAlpha(maskAlpha);
-            maskImg.FadeTo(0f, 0.18f).From();
-        }
-    }
+    private void PlayOpen() => PanelPopIn.Play(cardTrans, maskImg, ref maskAlpha);
 }
