@@ -54,7 +54,7 @@ internal static class DicePanelBuilder
         UiBits.Shape("Stage", card.transform, ImageShape.RoundedRectangle, new Color(0.9f, 0.89f, 0.97f), 0, 70, 600, 350, 44f);
         var hint = UiBits.Text("TipTxt", card.transform, "", 36f, PanelInk, 0, 320, 620, 110);
         hint.wordWrap = true;
-        hint.bestFit = false;
+        hint.bestFit = true; // the English line is longer: shrink it into the card rather than over its edge
         panel.tipTxt = hint;
 
         // The tumble: six faces, each tilted and nudged a little, shown one after another.
