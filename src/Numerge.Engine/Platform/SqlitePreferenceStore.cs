@@ -96,7 +96,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             string journal = Scalar(connection, "PRAGMA journal_mode = WAL") as string ?? "";
             if (!journal.Equals("wal", StringComparison.OrdinalIgnoreCase))
                 Log.Warning($"preferences: {path} keeps journal mode '{journal}' (no WAL on this file system)");
-            Execute(connection, "PRAGMA synchronous = FULL");
+            // With a write-ahead log, NORMAL still puts every commit into the file before the setter
+            // returns, so a killed or crashed game loses nothing; only a power cut can take the last
+            // moments back. FULL would also wait for the disk on every move, on the frame's time.
+            Execute(connection, "PRAGMA synchronous = NORMAL");
             return new SqlitePreferenceStore(path, connection, cache);
         }
         catch
