@@ -6,7 +6,6 @@ namespace Numerge.Game;
 /// </summary>
 internal static class DicePanelBuilder
 {
-    private static readonly Color PanelCard = new(0.98f, 0.97f, 1f);
     private static readonly Color PanelInk = new(0.2f, 0.2f, 0.35f);
     private static readonly Color Pip = new(0.16f, 0.16f, 0.26f);
     private static readonly Color PipOne = new(0.88f, 0.2f, 0.3f);
@@ -39,18 +38,11 @@ internal static class DicePanelBuilder
 
     private static NumGameDicePanel BuildPanel(RectTransform parent)
     {
-        var go = new GameObject("DicePanel", parent);
-        go.transform.StretchToParent();
-        // The dimmed screen takes every press: the panel has no close button and the board waits for a choice.
-        var dim = go.AddComponent<Image>();
-        dim.color = Palette.Dim;
-        dim.raycastTarget = true;
+        // The blocker takes every press: the panel has no close button and the board waits for a choice.
+        var (go, _) = PanelBits.Root("DicePanel", parent);
         var panel = go.AddComponent<NumGameDicePanel>();
 
-        var card = UiBits.Shape("Card", go.transform, ImageShape.RoundedRectangle, PanelCard, 0, 40, 720, 760, 60f);
-        var shadow = card.gameObject.AddComponent<Shadow>();
-        shadow.effectColor = new Color(0f, 0f, 0f, 0.3f);
-        shadow.effectDistance = new Vector2(0, -16);
+        var card = PanelBits.Card("Card", go.transform, 0, 40, 720, 760);
         UiBits.Shape("Stage", card.transform, ImageShape.RoundedRectangle, new Color(0.9f, 0.89f, 0.97f), 0, 70, 600, 350, 44f);
         var hint = UiBits.Text("TipTxt", card.transform, "", 36f, PanelInk, 0, 320, 620, 110);
         hint.wordWrap = true;

@@ -21,5 +21,4 @@ internal static class Palette
     public static readonly Color Ink = new(0.05f, 0.05f, 0.12f, 0.75f);
     public static readonly Color SoftText = new(0.85f, 0.87f, 1f);
     public static readonly Color Button = new(0.3f, 0.78f, 0.5f);
-    public static readonly Color Dim = new(0.03f, 0.04f, 0.1f, 0.7f);
 }

@@ -6,7 +6,6 @@ namespace Numerge.Game;
 /// </summary>
 internal static class ResultPanelBuilder
 {
-    private static readonly Color CardFace = new(0.98f, 0.97f, 1f);
     private static readonly Color Ink = new(0.2f, 0.2f, 0.35f);
     private static readonly Color SoftInk = new(0.45f, 0.45f, 0.6f);
     private static readonly Color Free = new(0.26f, 0.78f, 0.5f);
@@ -16,18 +15,11 @@ internal static class ResultPanelBuilder
 
     public static NumGameResultPanel Build(RectTransform uiRoot, NumGameUIManager ui)
     {
-        var go = new GameObject("ResultPanel", uiRoot);
-        go.transform.StretchToParent();
-        // The dim takes every tap: the board beneath is over until the player chooses.
-        var dim = go.AddComponent<Image>();
-        dim.color = Palette.Dim;
-        dim.raycastTarget = true;
+        // The blocker takes every tap: the board beneath is over until the player chooses.
+        var (go, _) = PanelBits.Root("ResultPanel", uiRoot);
         var panel = go.AddComponent<NumGameResultPanel>();
 
-        var card = UiBits.Shape("Card", go.transform, ImageShape.RoundedRectangle, CardFace, 0, 40, 840, 1000, 60f);
-        var shadow = card.gameObject.AddComponent<Shadow>();
-        shadow.effectColor = new Color(0f, 0f, 0f, 0.3f);
-        shadow.effectDistance = new Vector2(0, -16);
+        var card = PanelBits.Card("Card", go.transform, 0, 40, 840, 1000);
         panel.card = card.transform;
         var c = card.transform;
 
