@@ -64,9 +64,15 @@ public sealed class AutoPlayer
     // Set once the armed dice value has been tapped onto a tile; it stays shown while its badge fades.
     private bool diceSpent;
 
-    public AutoPlayer(MainSceneBuilder.Parts parts)
+    // The player's own choices (which of several equal tiles) draw from a generator of its own, so the
+    // game's stream is drawn only by the game: a seeded run then plays the same game at any pace.
+    private readonly Random choices;
+
+    /// <summary>The player for <paramref name="parts"/>; <paramref name="seed"/> pins its own choices (null: unseeded).</summary>
+    public AutoPlayer(MainSceneBuilder.Parts parts, int? seed = null)
     {
         this.parts = parts;
+        choices = seed is int s ? new Random(unchecked(s * 7919 + 17)) : new Random();
         startBtn = parts.startPanel.startBtnPulse?.Find("StartBtn");
         var hud = parts.hud.transform;
         hammerBtn = FindDeep(hud, "HammerBtn");
@@ -133,6 +139,20 @@ public sealed class AutoPlayer
 
     /// <summary>Names the next press; false while the game is busy (or there is nothing to press). Has no effects.</summary>
     public bool TryNext(out AutoMove move)
+    {
+        var outer = deciding;
+        deciding = choices;
+        try
+        {
+            return Decide(out move);
+        }
+        finally
+        {
+            deciding = outer;
+        }
+    }
+
+    private bool Decide(out AutoMove move)
     {
         move = default;
         var m = parts.manager;
@@ -242,6 +262,10 @@ public sealed class AutoPlayer
     private static readonly int[] numbers = new int[25];
     private static readonly int[] stack = new int[25];
     private static readonly bool[] seen = new bool[25];
+    // The generator of the player whose choice is being made (deciding runs on the main thread only).
+    [ThreadStatic] private static Random? deciding;
+
+    private static int Jitter() => (deciding ?? Random.Shared).Next(0, 10);
 
     private static void ReadBoard(NumGameManager m)
     {
@@ -256,7 +280,7 @@ public sealed class AutoPlayer
         numbers[target] = result;
         int group = GroupSize(target);
         numbers[target] = old;
-        return group >= 3 ? MergeScore + group * 100 + result : group == 2 ? 500 + result : 10 + GameRandom.Range(0, 10);
+        return group >= 3 ? MergeScore + group * 100 + result : group == 2 ? 500 + result : 10 + Jitter();
     }
 
     /// <summary>

@@ -98,7 +98,7 @@ public static class Autoplay
                     m.numGameRemoveEffectClone = null;
                     m.numGameComboEffectClone = null;
                 }
-                new Session(parts, f, games, output, afterMove).Run();
+                new Session(parts, f, games, output, afterMove, seed).Run();
             }
             catch (Exception e)
             {
@@ -136,14 +136,14 @@ public static class Autoplay
         private bool inGame;
         private int movesThisGame;
 
-        public Session(MainSceneBuilder.Parts parts, Figures f, int games, TextWriter? output, Action<MainSceneBuilder.Parts>? afterMove)
+        public Session(MainSceneBuilder.Parts parts, Figures f, int games, TextWriter? output, Action<MainSceneBuilder.Parts>? afterMove, int? seed)
         {
             this.parts = parts;
             this.f = f;
             this.games = games;
             this.output = output;
             this.afterMove = afterMove;
-            player = new AutoPlayer(parts);
+            player = new AutoPlayer(parts, seed);
             checks = new AutoplayChecks(parts, f);
         }
 

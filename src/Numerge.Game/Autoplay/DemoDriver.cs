@@ -18,9 +18,10 @@ public sealed class DemoDriver : Behaviour
     /// <summary>Presses made so far, tile taps among them.</summary>
     public int presses, taps;
 
-    public void Init(MainSceneBuilder.Parts parts)
+    /// <summary>Plays <paramref name="parts"/>; <paramref name="seed"/> pins the player's own choices.</summary>
+    public void Init(MainSceneBuilder.Parts parts, int? seed = null)
     {
-        player = new AutoPlayer(parts);
+        player = new AutoPlayer(parts, seed);
         // Long demonstrations make many thousands of particles; they are recycled, not rebuilt.
         parts.manager.recycleEffects = true;
     }

@@ -78,7 +78,7 @@ public static class MainSceneBuilder
             scene = scene, canvasRoot = canvasRoot, manager = manager, main = main, board = board,
             ui = ui, hud = hud, resultPanel = result, startPanel = start, starter = starter,
         };
-        if (options.Demo) new GameObject("DemoDriver", canvas).AddComponent<DemoDriver>().Init(parts);
+        if (options.Demo) new GameObject("DemoDriver", canvas).AddComponent<DemoDriver>().Init(parts, options.Seed);
         return parts;
     }
 

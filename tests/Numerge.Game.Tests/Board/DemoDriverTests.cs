@@ -85,4 +85,35 @@ public class DemoDriverTests
             Screen.SetSize(oldW, oldH);
         }
     }
+
+    /// <summary>
+    /// The demo asks its player what to press every frame while it waits; those deliberations must not
+    /// draw from the game's generator, or a seeded demo would deal other tiles at another frame rate.
+    /// </summary>
+    [Fact]
+    public void The_players_deliberations_leave_the_games_random_stream_alone()
+    {
+        int[] Play(int extraQuestions)
+        {
+            using var game = new GameSceneHarness(new GameOptions { Seed = 5, StartImmediately = true, RunCalendarChecks = false });
+            var scene = game.Scene;
+            var player = new AutoPlayer(game.parts, seed: 9);
+            var board = new int[25];
+            for (int move = 0; move < 6; move++)
+            {
+                Assert.True(scene.AdvanceUntil(player.IsBoardQuiet, 20f));
+                if (game.parts.resultPanel.gameObject.activeInHierarchy) break;
+                for (int i = 0; i < extraQuestions; i++) player.TryNext(out _);
+                Assert.True(player.TryNext(out var next));
+                scene.Events.QueueClick(next.target);
+                player.Pressed(next);
+                scene.Step(1f / 60f);
+            }
+            Assert.True(scene.AdvanceUntil(player.IsBoardQuiet, 20f));
+            for (int i = 0; i < 25; i++) board[i] = game.parts.manager.GetTestItem(i)?.num ?? 0;
+            return board;
+        }
+
+        Assert.Equal(Play(0), Play(40));
+    }
 }
