@@ -1,0 +1,42 @@
+using Numerge.Engine.Platform;
+
+namespace Numerge.Game.Tests.Support;
+
+/// <summary>
+/// The log lines written while it is alive that contain <c>marker</c> (all lines when none is
+/// given), so lines of tests running beside it do not count. Its sink leaves the log when disposed.
+/// </summary>
+internal sealed class LogRecorder : IDisposable
+{
+    private readonly string? marker;
+    private readonly List<(string Level, string Message)> lines = new();
+    private bool disposed;
+
+    public LogRecorder(string? marker = null)
+    {
+        this.marker = marker;
+        Log.AddSink(Add);
+    }
+
+    public IReadOnlyList<(string Level, string Message)> Lines
+    {
+        get { lock (lines) return lines.ToArray(); }
+    }
+
+    public IReadOnlyList<string> Messages => Lines.Select(l => l.Message).ToArray();
+
+    public void Dispose()
+    {
+        lock (lines) disposed = true;
+    }
+
+    private void Add(string level, string message)
+    {
+        lock (lines)
+        {
+            // Throwing takes this sink out of the log for good.
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (marker == null || message.Contains(marker, StringComparison.Ordinal)) lines.Add((level, message));
+        }
+    }
+}
