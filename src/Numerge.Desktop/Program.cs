@@ -1,5 +1,6 @@
 using Numerge.Desktop.CommandLine;
 using Numerge.Desktop.Host;
+using Numerge.Desktop.Platform;
 using Numerge.Engine.Platform;
 using Numerge.Game;
 
@@ -20,6 +21,11 @@ internal static class Program
         if (options.Help)
         {
             Console.Out.WriteLine(CommandLineParser.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.Out.WriteLine(AppVersion.Banner);
             return 0;
         }
         if (options.Autoplay is int games)

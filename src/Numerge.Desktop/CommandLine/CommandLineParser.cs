@@ -34,6 +34,7 @@ internal static class CommandLineParser
           --demo              demonstration run: the game plays by itself on a loop
           --script FILE       play clicks from FILE, one "frame x y" a line in canvas units
           --dev               developer aids (debug panel, extra log lines)
+          --version           print the version and quit
           --help              list the options
         """;
 
@@ -65,6 +66,7 @@ internal static class CommandLineParser
                 {
                     "--demo" => o with { Demo = true },
                     "--dev" => o with { Dev = true },
+                    "--version" => o with { Version = true },
                     _ => o with { Help = true },
                 };
                 continue;
@@ -122,7 +124,7 @@ internal static class CommandLineParser
             }
         }
 
-        if (o.Help) return new ParseResult(o, null);
+        if (o.Help || o.Version) return new ParseResult(o, null);
         if (o.Screenshot != null && o.Frames == null)
             return Fail("--screenshot needs --frames N: the picture is taken from the last frame");
         if (o.Frames.HasValue && o.BenchFrames.HasValue)
@@ -136,7 +138,7 @@ internal static class CommandLineParser
 
     private static string CountError(string name, string value) => $"{name} must be a positive whole number, not '{value}'";
 
-    private static bool IsFlag(string name) => name is "--demo" or "--dev" or "--help";
+    private static bool IsFlag(string name) => name is "--demo" or "--dev" or "--help" or "--version";
 
     private static bool IsKnown(string name) => IsFlag(name) || name is "--lang" or "--data-dir" or "--seed"
         or "--size" or "--frames" or "--screenshot" or "--bench-frames" or "--autoplay" or "--script";

@@ -25,6 +25,8 @@ internal sealed record LaunchOptions
     public string? Script { get; init; }
     public bool Dev { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print "numerge" and the version, and quit.</summary>
+    public bool Version { get; init; }
 
     /// <summary>Runs a fixed number of frames with a fixed time step, so the result is repeatable.</summary>
     public bool IsScripted => Frames.HasValue || BenchFrames.HasValue;

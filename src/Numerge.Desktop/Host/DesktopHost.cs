@@ -37,9 +37,12 @@ internal sealed class DesktopHost
     public int Run()
     {
         double atMain = SinceProcessStart();
-        string dataFolder = DataFolders.Resolve(options.DataDir);
+        var places = PlatformPlaces.Current;
+        string dataFolder = places.DataFolder(options.DataDir);
         StderrLog.Attach();
         using var logFile = LogFile.Attach(dataFolder);
+        // Every run's log opens with what was run, so a report from a player says which build it came from.
+        Log.Info($"{AppVersion.Banner} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
         if (options.Dev) Log.Info($"startup: main at {atMain:F0} ms");
         if (DisplayProbe.WhyNoDisplay() is string why)
         {
@@ -57,7 +60,7 @@ internal sealed class DesktopHost
         Raylib.SetTraceLogLevel(options.Dev ? TraceLogLevel.Info : TraceLogLevel.Error);
 
         // Opening a window takes a few hundred milliseconds; everything that needs none is made meanwhile.
-        var preparing = Task.Run(() => Prepare(dataFolder, appFolder, assets, capture));
+        var preparing = Task.Run(() => Prepare(dataFolder, places.PicturesFolder(), appFolder, assets, capture));
         // Ctrl+C in a terminal, or a session asking programs to end: finish the frame and close in order.
         Console.CancelKeyPress += OnInterrupt;
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminate);
@@ -123,7 +126,7 @@ internal sealed class DesktopHost
     /// none needs the window, so they are made on a worker while it opens. The scene is only handed
     /// over, never touched from two threads at once.
     /// </summary>
-    private Prepared Prepare(string dataFolder, string appFolder, string assets, ScreenCapture capture)
+    private Prepared Prepare(string dataFolder, string? picturesFolder, string appFolder, string assets, ScreenCapture capture)
     {
         // Opening the database and rasterising the font are both slow and independent.
         var opening = Task.Run(() => SceneSetup.OpenPrefs(options, dataFolder));
@@ -136,7 +139,7 @@ internal sealed class DesktopHost
             if (font != null) TextMeasure.Current = font;
             Mark("font data");
             prefs = opening.GetAwaiter().GetResult();
-            var services = new DesktopPlatformServices(LanguageDetector.Detect(options.Language), dataFolder, appFolder, capture);
+            var services = new DesktopPlatformServices(LanguageDetector.Detect(options.Language), dataFolder, appFolder, capture, picturesFolder);
             EnginePlatform.Services = services;
             EnginePlatform.Prefs = prefs;
             Mark("preferences");

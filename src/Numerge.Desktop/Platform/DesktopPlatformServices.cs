@@ -1,5 +1,4 @@
 using System.Net.NetworkInformation;
-using System.Reflection;
 using Numerge.Engine.Platform;
 
 namespace Numerge.Desktop.Platform;
@@ -10,9 +9,13 @@ internal sealed class DesktopPlatformServices : IPlatformServices
     public const string Product = "Numerge";
 
     private readonly ScreenCapture capture;
+    private readonly SystemOpener opener;
 
-    public DesktopPlatformServices(SystemLanguage language, string dataFolder, string appFolder, ScreenCapture capture)
+    public DesktopPlatformServices(SystemLanguage language, string dataFolder, string appFolder, ScreenCapture capture,
+        string? picturesFolder = null, SystemOpener? opener = null)
     {
+        PicturesPath = picturesFolder ?? dataFolder;
+        this.opener = opener ?? SystemOpener.Current;
         Language = language;
         PersistentDataPath = dataFolder;
         DataPath = appFolder;
@@ -37,17 +40,21 @@ internal sealed class DesktopPlatformServices : IPlatformServices
         }
     }
 
-    public string Version { get; } = ReadVersion();
+    public string Version => AppVersion.Number;
 
     public string ProductName => Product;
     public string PersistentDataPath { get; }
     public string DataPath { get; }
     public string StreamingAssetsPath { get; }
+    /// <summary>The user's pictures folder; the data folder when the system names none.</summary>
+    public string PicturesPath { get; }
 
     /// <summary>Set by <see cref="Quit"/>; the host ends its loop after the current frame.</summary>
     public bool QuitRequested { get; private set; }
 
-    public void OpenUrl(string url) => UrlOpener.Open(url);
+    public void OpenUrl(string url) => opener.OpenUrl(url);
+
+    public bool OpenFolder(string path) => opener.OpenFolder(path);
 
     public void Quit() => QuitRequested = true;
 
@@ -61,15 +68,5 @@ internal sealed class DesktopPlatformServices : IPlatformServices
             return;
         }
         capture.Request(Path.GetFullPath(path, PersistentDataPath), done);
-    }
-
-    /// <summary>"1.0.0": the informational version without the source revision the build appends.</summary>
-    internal static string ReadVersion()
-    {
-        var assembly = typeof(DesktopPlatformServices).Assembly;
-        string? v = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-        if (string.IsNullOrEmpty(v)) v = assembly.GetName().Version?.ToString(3) ?? "0.0.0";
-        int plus = v.IndexOf('+');
-        return plus >= 0 ? v[..plus] : v;
     }
 }

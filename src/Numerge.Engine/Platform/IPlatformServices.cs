@@ -12,7 +12,12 @@ public interface IPlatformServices
     /// <summary>Folder of the game's own read-only files.</summary>
     string DataPath { get; }
     string StreamingAssetsPath { get; }
+    /// <summary>Per-user folder for pictures the player keeps (shared screenshots). Not created until written to.</summary>
+    string PicturesPath => PersistentDataPath;
+    /// <summary>Opens an http or https address in the user's browser; anything else is refused and logged.</summary>
     void OpenUrl(string url);
+    /// <summary>Shows an existing folder in the system's file manager; false when it was refused or could not be shown.</summary>
+    bool OpenFolder(string path) => false;
     void Quit();
     /// <summary>Saves the next presented frame as PNG; calls back with success once it is written.</summary>
     void CaptureScreenshot(string path, Action<bool>? done = null);

@@ -44,6 +44,8 @@ public class CommandLineParserTests
         // Help wins over combinations that would otherwise be refused.
         { ["--screenshot", "x.png", "--help"], "help", true },
         { ["--data-dir", "-odd-name"], "data", "-odd-name" },
+        // So does --version: it prints and quits before anything else would matter.
+        { ["--version", "--screenshot", "x.png"], "version", true },
     };
 
     [Theory]
@@ -58,6 +60,7 @@ public class CommandLineParserTests
             "bench" => o.BenchFrames,
             "autoplay+seed" => $"{o.Autoplay}/{o.Seed}",
             "help" => o.Help,
+            "version" => o.Version,
             _ => o.DataDir,
         };
         Assert.Equal(expected, actual);

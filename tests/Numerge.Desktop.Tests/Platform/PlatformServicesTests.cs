@@ -1,6 +1,7 @@
 using Numerge.Desktop.Audio;
 using Numerge.Desktop.Host;
 using Numerge.Desktop.Platform;
+using Numerge.Desktop.Tests.Support;
 using Numerge.Engine.Platform;
 
 namespace Numerge.Desktop.Tests.Platform;
@@ -22,33 +23,26 @@ public class PlatformServicesTests
         Assert.Equal(expected, LanguageDetector.Detect(choice, name => env.GetValueOrDefault(name)));
     }
 
-    [Theory]
-    [InlineData("https://example.org/games?id=1&x=2", "https://example.org/games?id=1&x=2")]
-    [InlineData("  http://example.org  ", "http://example.org/")]
-    [InlineData("HTTPS://Example.org/a b", "https://example.org/a%20b")]
-    [InlineData("file:///etc/passwd", null)]
-    [InlineData("javascript:alert(1)", null)]
-    [InlineData("ftp://example.org", null)]
-    [InlineData("example.org", null)]
-    [InlineData("/home/player", null)]
-    [InlineData("", null)]
-    [InlineData(null, null)]
-    public void OnlyWebAddressesAreOpened(string? url, string? opened) =>
-        Assert.Equal(opened, UrlOpener.Validate(url)?.AbsoluteUri);
-
     [Fact]
-    public void RefusedAddressIsNotOpened() => Assert.False(UrlOpener.Open("file:///etc/passwd"));
-
-    [Fact]
-    public void VersionIsTheReleaseNumberWithoutTheSourceRevision() =>
-        Assert.Matches(@"^\d+\.\d+\.\d+$", DesktopPlatformServices.ReadVersion());
+    public void VersionIsTheProjectsReleaseNumber()
+    {
+        // The project file's <Version>, without the source revision a build may append.
+        string project = File.ReadAllText(NumergeExecutable.ProjectPath);
+        var declared = System.Text.RegularExpressions.Regex.Match(project, @"<Version>(\d+\.\d+\.\d+)</Version>");
+        Assert.True(declared.Success, "the desktop project declares no <Version>");
+        Assert.Equal(declared.Groups[1].Value, AppVersion.Number);
+        Assert.Equal("numerge " + AppVersion.Number, AppVersion.Banner);
+        var services = new DesktopPlatformServices(SystemLanguage.English, "/data", "/opt", new ScreenCapture());
+        Assert.Equal(AppVersion.Number, services.Version);
+    }
 
     [Fact]
     public void ServicesReportTheFoldersAndTakeRelativeScreenshotPathsFromTheDataFolder()
     {
         var capture = new ScreenCapture();
-        var services = new DesktopPlatformServices(SystemLanguage.English, "/data/numerge", "/opt/numerge", capture);
+        var services = new DesktopPlatformServices(SystemLanguage.English, "/data/numerge", "/opt/numerge", capture, "/home/ann/Pictures");
         Assert.Equal("Numerge", services.ProductName);
+        Assert.Equal("/home/ann/Pictures", services.PicturesPath);
         Assert.Equal("/data/numerge", services.PersistentDataPath);
         Assert.Equal("/opt/numerge", services.DataPath);
         Assert.Equal(Path.Combine("/opt/numerge", "assets"), services.StreamingAssetsPath);

@@ -36,7 +36,8 @@ public static class NumergeExecutable
 
     /// <summary>
     /// Runs the game on the given display. Its user data folder is pointed at
-    /// dataHome, so even a run that ignores --data-dir cannot touch a real player's data.
+    /// dataHome, so even a run that ignores --data-dir cannot touch a real player's data,
+    /// and so is its pictures folder.
     /// </summary>
     public static ProcessResult Run(VirtualDisplay display, string dataHome, TimeSpan timeout, params string[] arguments)
     {
@@ -44,6 +45,7 @@ public static class NumergeExecutable
         {
             ["XDG_DATA_HOME"] = dataHome,
             ["XDG_CONFIG_HOME"] = dataHome,
+            ["XDG_PICTURES_DIR"] = Path.Combine(dataHome, "Pictures"),
         };
         display.ApplyTo(environment);
         return ProcessRunner.Run(Locate(), arguments, timeout, environment, workingDirectory: dataHome);

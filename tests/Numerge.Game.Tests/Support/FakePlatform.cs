@@ -12,10 +12,17 @@ public sealed class FakePlatform : IPlatformServices
     public string PersistentDataPath { get; set; } = "";
     public string DataPath { get; set; } = "";
     public string StreamingAssetsPath { get; set; } = "";
+    public string PicturesPath { get; set; } = "";
     public List<string> OpenedUrls { get; } = new();
+    public List<string> OpenedFolders { get; } = new();
     public int QuitCount { get; private set; }
 
     public void OpenUrl(string url) => OpenedUrls.Add(url);
+    public bool OpenFolder(string path)
+    {
+        OpenedFolders.Add(path);
+        return true;
+    }
     public void Quit() => QuitCount++;
     public void CaptureScreenshot(string path, Action<bool>? done = null) => done?.Invoke(false);
 
