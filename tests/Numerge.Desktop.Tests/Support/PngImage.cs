@@ -33,6 +33,14 @@ public sealed class PngImage
 
     public static PngImage Read(string path) => Decode(File.ReadAllBytes(path));
 
+    /// <summary>An image of pixels read some other way (a window capture), as 0xRRGGBBAA rows from the top.</summary>
+    public static PngImage FromPixels(int width, int height, uint[] pixels)
+    {
+        if (pixels.Length != width * height)
+            throw new ArgumentException($"{pixels.Length} pixels for {width} x {height}", nameof(pixels));
+        return new PngImage(width, height, 8, 6, pixels);
+    }
+
     /// <summary>Width and height from the IHDR chunk, whatever the pixel format.</summary>
     public static (int Width, int Height) ReadSize(string path)
     {

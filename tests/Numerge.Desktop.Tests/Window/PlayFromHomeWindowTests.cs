@@ -8,8 +8,8 @@ namespace Numerge.Desktop.Tests.Window;
 /// <summary>
 /// The real window, played with the mouse: the game opens on the home screen, a click on the start
 /// button brings in the board and the cards, and a click on a tile plays the first card. The mouse
-/// is moved and pressed on the X server with xdotool, and the window is captured with ImageMagick's
-/// import, so the clicks travel the same way as a player's.
+/// is moved and pressed on the X server through XTEST, and the window is read back from the server,
+/// so the clicks travel the same way as a player's.
 /// </summary>
 [Collection(WindowTestCollection.Name)]
 public class PlayFromHomeWindowTests(SharedDisplay shared)
@@ -21,8 +21,6 @@ public class PlayFromHomeWindowTests(SharedDisplay shared)
     [Fact]
     public void A_click_on_start_opens_a_game_and_a_click_on_a_tile_plays_the_first_card()
     {
-        string xdotool = RequireTool("xdotool", "xdotool");
-        string import = RequireTool("import", "imagemagick");
         var display = shared.Display;
         using var temp = new TemporaryFolder();
         string data = temp.File("data");
@@ -35,25 +33,29 @@ public class PlayFromHomeWindowTests(SharedDisplay shared)
         using var game = StartGame(display, temp.Path, "--data-dir", data, "--lang", "en", "--seed", "5", "--size", $"{Width}x{Height}");
         try
         {
-            string window = FindWindow(xdotool, display, game);
-            var home = WaitForShot(import, display, window, temp.File("home.png"),
+            using var x = XTest.Open(display);
+            var window = x.WaitForWindowOf(game, WaitLimit);
+            var home = WaitForShot(window,
                 shot => IsGreen(shot.Pixel(PixelX(-110), PixelY(StartPanelBuilder.StartBtnY))), "the home screen's start button", game);
             var centre = NumGameConfig.ItemLocalPosition(2, 2);
             var tilePoint = new Vector2(centre.X, MainSceneBuilder.BoardY + centre.Y);
 
-            Click(xdotool, display, window, new Vector2(0, StartPanelBuilder.StartBtnY));
+            Click(window, new Vector2(0, StartPanelBuilder.StartBtnY));
             // The board slides in over a second and the cards over another; then it is quiet.
-            var play = WaitForShot(import, display, window, temp.File("play.png"),
+            var play = WaitForShot(window,
                 shot => !IsGreen(shot.Pixel(PixelX(-110), PixelY(StartPanelBuilder.StartBtnY)))
                     && RegionDiffers(home, shot, tilePoint, 60), "the board after the start click", game);
             Thread.Sleep(2500);
-            play = Capture(import, display, window, temp.File("play.png"));
+            play = Capture(window);
             var cardRow = new Vector2(MainSceneBuilder.CardRowX, MainSceneBuilder.CardRowY);
             Assert.True(RegionDiffers(home, play, cardRow, 60), "no cards in the card row after the start");
 
-            Click(xdotool, display, window, tilePoint);
-            var moved = WaitForShot(import, display, window, temp.File("moved.png"),
-                shot => RegionDiffers(play, shot, tilePoint, 50) && RegionDiffers(play, shot, cardRow, 50),
+            Click(window, tilePoint);
+            // The cards slide along while the tile changes, and once they rest the row can look as
+            // before (the same card in the same slot): each change counts when any capture shows it.
+            bool tileChanged = false, cardsMoved = false;
+            var moved = WaitForShot(window,
+                shot => (tileChanged |= RegionDiffers(play, shot, tilePoint, 50)) & (cardsMoved |= RegionDiffers(play, shot, cardRow, 50)),
                 "the tapped tile and the used card", game);
 
             Assert.False(game.HasExited, "the game ended by itself");
@@ -93,17 +95,6 @@ public class PlayFromHomeWindowTests(SharedDisplay shared)
         return changed * 5 >= total;
     }
 
-    private static string RequireTool(string name, string package)
-    {
-        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
-        {
-            string candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        Assert.Fail($"This test clicks into the window with {name}: install Debian's {package} package (apt-get install {package}).");
-        return name;
-    }
-
     private static Process StartGame(VirtualDisplay display, string home, params string[] arguments)
     {
         var start = new ProcessStartInfo(NumergeExecutable.Locate())
@@ -136,59 +127,22 @@ public class PlayFromHomeWindowTests(SharedDisplay shared)
         game.WaitForExit(10_000);
     }
 
-    private static ProcessResult Tool(string tool, VirtualDisplay display, params string[] arguments)
-    {
-        var environment = new Dictionary<string, string?>();
-        display.ApplyTo(environment);
-        return ProcessRunner.Run(tool, arguments, WaitLimit + TimeSpan.FromSeconds(10), environment);
-    }
+    private static void Click(XTestWindow window, Vector2 canvasPoint) => window.Click(PixelX(canvasPoint.X), PixelY(canvasPoint.Y));
 
-    private static string FindWindow(string xdotool, VirtualDisplay display, Process game)
+    private static PngImage Capture(XTestWindow window)
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < WaitLimit)
-        {
-            Assert.False(game.HasExited, "the game quit before its window opened");
-            var found = Tool(xdotool, display, "search", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            string first = found.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault() ?? "";
-            if (found.ExitCode == 0 && first.Length > 0)
-            {
-                // On a shared desktop another window could cover it, and a capture would show that one.
-                Tool(xdotool, display, "windowraise", first);
-                return first;
-            }
-            Thread.Sleep(200);
-        }
-        Assert.Fail($"no window of the game appeared within {WaitLimit.TotalSeconds} s");
-        return "";
-    }
-
-    /// <summary>A press held for a few frames, as a player's click is: the host reads the button once a frame.</summary>
-    private static void Click(string xdotool, VirtualDisplay display, string window, Vector2 canvasPoint)
-    {
-        string x = PixelX(canvasPoint.X).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        string y = PixelY(canvasPoint.Y).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var result = Tool(xdotool, display, "mousemove", "--window", window, x, y, "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
-        Assert.True(result.ExitCode == 0, result.Describe());
-    }
-
-    private static PngImage Capture(string import, VirtualDisplay display, string window, string path)
-    {
-        var result = Tool(import, display, "-window", window, "PNG24:" + path);
-        Assert.True(result.ExitCode == 0 && File.Exists(path), result.Describe());
-        var png = PngImage.Read(path);
+        var png = window.Capture();
         Assert.Equal((Width, Height), (png.Width, png.Height));
         return png;
     }
 
-    private static PngImage WaitForShot(string import, VirtualDisplay display, string window, string path,
-        Func<PngImage, bool> shows, string what, Process game)
+    private static PngImage WaitForShot(XTestWindow window, Func<PngImage, bool> shows, string what, Process game)
     {
         var clock = Stopwatch.StartNew();
         while (true)
         {
             Assert.False(game.HasExited, $"the game quit while waiting for {what}");
-            var shot = Capture(import, display, window, path);
+            var shot = Capture(window);
             if (shows(shot)) return shot;
             if (clock.Elapsed > WaitLimit)
                 Assert.Fail($"the window did not show {what} within {WaitLimit.TotalSeconds} s");
