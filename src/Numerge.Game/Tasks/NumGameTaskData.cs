@@ -104,19 +104,22 @@ public partial class NumGameTaskData
             TaskType_NumGame.Type1 => language.GetString("累计", null),
             _ => "",
         };
+        // The prefix and the condition are two rows side by side: English words get a space between
+        // them, and the space some English rows end with (for a number that may follow) is not kept.
         title = taskCondition switch
         {
-            TaskCondition_NumGame.Cube => prefix + Format(language.GetString("消除方块{0}个", null), conditionNum01),
-            TaskCondition_NumGame.Num => prefix + Format(language.GetString("消除{0}个{1}", null), conditionNum01, conditionNum02),
-            TaskCondition_NumGame.Score => prefix + language.GetString("获得积分", Decimal(conditionNum01)),
-            TaskCondition_NumGame.Exp => prefix + language.GetString("获得经验值", Decimal(conditionNum01)),
-            TaskCondition_NumGame.Combo => prefix + language.GetString("连击数达到", Decimal(conditionNum01)),
-            TaskCondition_NumGame.Remove => language.GetString("单局", null) + Format(language.GetString("连续成功消除{0}次", null), conditionNum01),
+            TaskCondition_NumGame.Cube => language.Join(prefix, Format(language.GetString("消除方块{0}个", null), conditionNum01)),
+            TaskCondition_NumGame.Num => language.Join(prefix, Format(language.GetString("消除{0}个{1}", null), conditionNum01, conditionNum02)),
+            TaskCondition_NumGame.Score => language.Join(prefix, language.GetString("获得积分", Decimal(conditionNum01))),
+            TaskCondition_NumGame.Exp => language.Join(prefix, language.GetString("获得经验值", Decimal(conditionNum01))),
+            TaskCondition_NumGame.Combo => language.Join(prefix, language.GetString("连击数达到", Decimal(conditionNum01))),
+            TaskCondition_NumGame.Remove => language.Join(language.GetString("单局", null), Format(language.GetString("连续成功消除{0}次", null), conditionNum01)),
             TaskCondition_NumGame.StepScore => Format(language.GetString("单局{0}步内获得{1}分", null), conditionNum01, conditionNum02),
             TaskCondition_NumGame.StepCode => Format(language.GetString("单局{0}步内消除{1}个方块", null), conditionNum01, conditionNum02),
             TaskCondition_NumGame.StepNum => Format(language.GetString("单局{0}步内消除{1}个{2}", null), conditionNum01, conditionNum02, conditionNum03),
             _ => prefix,
         };
+        title = title.TrimEnd();
         if (taskCondition == TaskCondition_NumGame.Remove)
             taskType = TaskType_NumGame.Type2;
 

@@ -4,12 +4,16 @@ namespace Numerge.Game;
 /// Player-facing texts are written in Chinese where they are shown and pass through here just before:
 /// on a Chinese device they stay as they are, anywhere else the Chinese text is looked up in a fixed
 /// English table. Placeholders ({0}, {1}, {2}) survive the lookup; the caller formats afterwards.
+/// The table is the game's 52 original rows followed by the rows added since (<see cref="AddedRows"/>).
 /// </summary>
-public class NumGameLanguageManager
+public partial class NumGameLanguageManager
 {
     private static NumGameLanguageManager? instance;
 
     private readonly Dictionary<string, string> dataAry;
+
+    /// <summary>How many rows the original table has; the added rows follow them.</summary>
+    public const int OriginalRowCount = 52;
 
     /// <summary>Chinese text → English text. Filled once when the instance is made; never changes.</summary>
     public IReadOnlyDictionary<string, string> DataAry => dataAry;
@@ -73,6 +77,8 @@ public class NumGameLanguageManager
             { "双倍领取", "Double" },
             { "确定要复活吗", "Are you sure you want to revive" },
         };
+        // Add, not the indexer: an added row may never quietly replace an original one.
+        foreach (var (chinese, english) in AddedRows) dataAry.Add(chinese, english);
     }
 
     public static NumGameLanguageManager GetInstance() => instance ??= new NumGameLanguageManager();
@@ -88,7 +94,7 @@ public class NumGameLanguageManager
         // A missing text from a careless caller shows as an empty missing entry, never as a crash in the frame.
         str ??= "";
         string text;
-        if (IsChineseDevice())
+        if (IsChinese)
             text = str;
         else if (!dataAry.TryGetValue(str, out var english))
             text = ">>>" + str + "<<<";
@@ -97,7 +103,25 @@ public class NumGameLanguageManager
         return string.IsNullOrEmpty(otherStr) ? text : text + otherStr;
     }
 
+    /// <summary>
+    /// Two shown texts side by side, as the screen composes them (a prefix and a title, a caption and
+    /// its number): Chinese runs them together, English puts one space between words. A text that
+    /// already ends or starts with a space, or an empty one, gets no second space.
+    /// </summary>
+    public string Join(string first, string second)
+    {
+        if (IsChinese || first.Length == 0 || second.Length == 0
+            || char.IsWhiteSpace(first[^1]) || char.IsWhiteSpace(second[0]))
+            return first + second;
+        return first + " " + second;
+    }
+
+    /// <summary>A caption with its value: "得分:12" in Chinese, "Score: 12" in English.</summary>
+    public string Caption(string str, string value) => Join(GetString(str, ":"), value);
+
     /// <summary>Chinese and Simplified Chinese show the source texts; every other language, Traditional Chinese included, the English ones.</summary>
+    public static bool IsChinese => IsChineseDevice();
+
     private static bool IsChineseDevice()
     {
         SystemLanguage language;

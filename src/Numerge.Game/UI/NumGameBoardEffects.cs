@@ -187,9 +187,13 @@ public class NumGameComboEffect : Behaviour
     public Label? txt;
     public Image? glow;
 
-    /// <summary>The label's text for a combo count: the count in rich-text size 120.</summary>
-    public static string ComboText(int num) =>
-        "Combo <size=120>" + num.ToString(System.Globalization.CultureInfo.InvariantCulture) + "</size>";
+    /// <summary>The label's text for a combo count: the word from the text table, the count in rich-text size 120.</summary>
+    public static string ComboText(int num)
+    {
+        var language = NumGameLanguageManager.GetInstance();
+        return language.Join(language.GetString("连击", null),
+            "<size=120>" + num.ToString(System.Globalization.CultureInfo.InvariantCulture) + "</size>");
+    }
 
     public void Play(int num)
     {

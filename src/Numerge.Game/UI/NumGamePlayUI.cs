@@ -80,7 +80,7 @@ public class NumGamePlayUI : Behaviour
     {
         if (label == null || value == shown) return;
         shown = value;
-        label.text = NumGameLanguageManager.GetInstance().GetString(caption, ":") + value.ToString(CultureInfo.InvariantCulture);
+        label.text = NumGameLanguageManager.GetInstance().Caption(caption, value.ToString(CultureInfo.InvariantCulture));
     }
 
     private static void SetCount(Label? label, int value, ref int shown)

@@ -45,9 +45,9 @@ public class NumGameResultPanel : Behaviour
         if (btn02 != null) ExtendedUI.SetInteractable(btn02, can);
 
         if (scoreTxt != null && m != null)
-            scoreTxt.text = text.GetString("得分", ":") + m.score.ToString(CultureInfo.InvariantCulture);
+            scoreTxt.text = text.Caption("得分", m.score.ToString(CultureInfo.InvariantCulture));
         if (bestTxt != null)
-            bestTxt.text = text.GetString("最高纪录", ":") + NumGameUseDataManager.GET_HISTORY_SCORE().ToString(CultureInfo.InvariantCulture);
+            bestTxt.text = text.Caption("最高纪录", NumGameUseDataManager.GET_HISTORY_SCORE().ToString(CultureInfo.InvariantCulture));
         if (card != null)
         {
             card.localScale = Vector3.One;

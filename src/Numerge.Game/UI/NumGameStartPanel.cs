@@ -55,7 +55,7 @@ public class NumGameStartPanel : Behaviour
         var text = NumGameLanguageManager.GetInstance();
         if (heightNumTxt != null) heightNumTxt.text = NumGameUseDataManager.GET_HISTOR_NUM().ToString(CultureInfo.InvariantCulture);
         if (heightScoreTxt != null)
-            heightScoreTxt.text = text.GetString("最高纪录", ":" + NumGameUseDataManager.GET_HISTORY_SCORE().ToString(CultureInfo.InvariantCulture));
+            heightScoreTxt.text = text.Caption("最高纪录", NumGameUseDataManager.GET_HISTORY_SCORE().ToString(CultureInfo.InvariantCulture));
         if (goldNumTxt != null) goldNumTxt.text = "x" + NumGameUseDataManager.GET_GOLD_NUM().ToString(CultureInfo.InvariantCulture);
         if (levelTxt != null) levelTxt.text = NumGameUseDataManager.GET_HISTOR_LV().ToString(CultureInfo.InvariantCulture);
     }

@@ -8,18 +8,40 @@ namespace Numerge.Desktop.Tests.Platform;
 
 public class PlatformServicesTests
 {
+    // choice, LANGUAGE, LC_ALL, LC_MESSAGES, LANG → language shown.
     [Theory]
-    [InlineData("zh", null, null, null, SystemLanguage.ChineseSimplified)]
-    [InlineData("en", "zh_CN.UTF-8", null, null, SystemLanguage.English)]
-    [InlineData(null, "zh_CN.UTF-8", "en_US.UTF-8", "en_US.UTF-8", SystemLanguage.Chinese)]
-    [InlineData(null, "", "zh_TW.UTF-8", "en_US.UTF-8", SystemLanguage.Chinese)]
-    [InlineData(null, null, null, "zh_SG", SystemLanguage.Chinese)]
-    [InlineData(null, "C", null, "zh_CN.UTF-8", SystemLanguage.English)]
-    [InlineData(null, null, null, "de_DE.UTF-8", SystemLanguage.English)]
-    [InlineData(null, null, null, null, SystemLanguage.English)]
-    public void LanguageComesFromTheChoiceElseTheLocale(string? choice, string? lcAll, string? lcMessages, string? lang, SystemLanguage expected)
+    [InlineData("zh", null, null, null, null, SystemLanguage.ChineseSimplified)]
+    [InlineData("en", null, "zh_CN.UTF-8", null, null, SystemLanguage.English)]
+    [InlineData(null, null, "zh_CN.UTF-8", "en_US.UTF-8", "en_US.UTF-8", SystemLanguage.Chinese)]
+    [InlineData(null, null, null, null, "zh_SG", SystemLanguage.Chinese)]
+    [InlineData(null, null, null, null, "zh", SystemLanguage.Chinese)]
+    [InlineData(null, null, null, null, "de_DE.UTF-8", SystemLanguage.English)]
+    [InlineData(null, null, null, null, null, SystemLanguage.English)]
+    // Traditional Chinese: the territories that write it, or the Hant script however it is written.
+    [InlineData(null, null, "", "zh_TW.UTF-8", "en_US.UTF-8", SystemLanguage.ChineseTraditional)]
+    [InlineData(null, null, null, null, "zh_HK.UTF-8", SystemLanguage.ChineseTraditional)]
+    [InlineData(null, null, null, null, "zh_MO", SystemLanguage.ChineseTraditional)]
+    [InlineData(null, null, null, null, "zh_SG.UTF-8@Hant", SystemLanguage.ChineseTraditional)]
+    [InlineData(null, null, null, null, "zh-Hant-CN", SystemLanguage.ChineseTraditional)]
+    [InlineData(null, null, null, null, "zh_TW@Hans", SystemLanguage.Chinese)]
+    [InlineData(null, null, null, null, "zha_CN.UTF-8", SystemLanguage.English)]
+    // LANGUAGE comes first, its first entry deciding, unless the locale is C or POSIX (or unset).
+    [InlineData(null, "zh_CN:en", null, null, "en_US.UTF-8", SystemLanguage.Chinese)]
+    [InlineData(null, "en_GB:zh_CN", null, null, "zh_CN.UTF-8", SystemLanguage.English)]
+    [InlineData(null, ":zh_TW:zh_CN", null, null, "en_US.UTF-8", SystemLanguage.ChineseTraditional)]
+    [InlineData(null, "", null, null, "zh_CN.UTF-8", SystemLanguage.Chinese)]
+    [InlineData(null, "zh_CN:en", "C", null, "zh_CN.UTF-8", SystemLanguage.English)]
+    [InlineData(null, "zh_CN:en", null, "POSIX", null, SystemLanguage.English)]
+    [InlineData(null, "zh_CN:en", null, null, "C.UTF-8", SystemLanguage.English)]
+    [InlineData(null, "zh_CN:en", null, null, null, SystemLanguage.English)]
+    [InlineData("en", "zh_CN", null, null, "zh_CN.UTF-8", SystemLanguage.English)]
+    public void LanguageComesFromTheChoiceElseTheLanguageListElseTheLocale(
+        string? choice, string? language, string? lcAll, string? lcMessages, string? lang, SystemLanguage expected)
     {
-        var env = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
+        var env = new Dictionary<string, string?>
+        {
+            ["LANGUAGE"] = language, ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang,
+        };
         Assert.Equal(expected, LanguageDetector.Detect(choice, name => env.GetValueOrDefault(name)));
     }
 

@@ -103,9 +103,9 @@ public class BoardEffectTests
     }
 
     [Theory]
-    [InlineData(1, "Combo <size=120>1</size>")]
-    [InlineData(7, "Combo <size=120>7</size>")]
-    [InlineData(12, "Combo <size=120>12</size>")]
+    [InlineData(1, "连击<size=120>1</size>")]
+    [InlineData(7, "连击<size=120>7</size>")]
+    [InlineData(12, "连击<size=120>12</size>")]
     public void The_combo_label_shows_the_count_in_large_type_and_is_cut_off_at_0_6_s(int hitNum, string text)
     {
         using var f = new EffectsFixture();

@@ -177,17 +177,17 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void In_English_the_result_panel_reads_Free_Revive_and_Home_and_the_untranslated_limit_shows_as_missing()
+    public void In_English_the_result_panel_reads_Free_Revive_and_Home_and_the_revive_limit_in_english()
     {
         using var f = new FlowFixture(language: Engine.Platform.SystemLanguage.English);
         f.StartFromHome();
         f.PlayToGameOver();
         Assert.Equal(("Free", "Revive", "Home"), (f.Result.ReviveBtnLabel01!.text, f.Result.ReviveBtnLabel02!.text, f.Result.closeBtnLabel!.text));
-        Assert.Equal("Score:" + f.M.score, f.Result.scoreTxt!.text);
+        Assert.Equal("Score: " + f.M.score, f.Result.scoreTxt!.text);
 
         f.M.reviveNum = 2;
         f.Result.ReviveBtnEvent01();
-        Assert.Equal(">>>本局复活次数已达上限<<<!", f.TopBox!.msgTxt!.text);
+        Assert.Equal("No revives left in this game!", f.TopBox!.msgTxt!.text);
     }
 
     [Fact]

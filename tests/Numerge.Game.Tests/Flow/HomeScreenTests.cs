@@ -60,7 +60,7 @@ public class HomeScreenTests
 
     [Theory]
     [InlineData(SystemLanguage.ChineseSimplified, "最高纪录:0", "每日挑战")]
-    [InlineData(SystemLanguage.English, "High Score:0", "Daily Task")]
+    [InlineData(SystemLanguage.English, "High Score: 0", "Daily Task")]
     public void Records_read_the_store_with_their_defaults_in_the_player_s_language(SystemLanguage language, string best, string task)
     {
         using var f = new FlowFixture(language: language);

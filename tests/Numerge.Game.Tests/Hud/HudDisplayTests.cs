@@ -9,7 +9,7 @@ public class HudDisplayTests
 {
     [Theory]
     [InlineData(SystemLanguage.ChineseSimplified, "得分:", "当前最大数字:")]
-    [InlineData(SystemLanguage.English, "Score:", "Max:")]
+    [InlineData(SystemLanguage.English, "Score: ", "Max: ")]
     public void Score_largest_number_and_stock_read_in_the_device_language(SystemLanguage language, string score, string max)
     {
         using var f = new PlayFixture(language);
@@ -36,8 +36,8 @@ public class HudDisplayTests
 
         f.platform.Services.Language = SystemLanguage.English;
         f.Advance(0.05f);
-        Assert.Equal("Score:20", f.Hud.scoreTxt.text);
-        Assert.StartsWith("Max:", f.Hud.maxNumTxt!.text);
+        Assert.Equal("Score: 20", f.Hud.scoreTxt.text);
+        Assert.StartsWith("Max: ", f.Hud.maxNumTxt!.text);
 
         f.platform.Services.Language = SystemLanguage.Chinese;
         f.Advance(0.05f);

@@ -67,7 +67,7 @@ public class MessageBoxTests
     }
 
     [Fact]
-    public void A_notice_shows_only_its_ok_button_with_the_templates_caption()
+    public void A_notice_shows_only_its_ok_button()
     {
         using var f = new PopupFixture();
         int runs = 0;
@@ -76,7 +76,6 @@ public class MessageBoxTests
         Assert.False(box.enterBtn!.gameObject.activeSelf);
         Assert.False(box.cancelBtn!.gameObject.activeSelf);
         Assert.True(box.okBtn!.gameObject.activeSelf);
-        Assert.Equal(PopupTemplates.OkCaption, box.okBtn.GetComponentInChildren<Label>()!.text);
 
         f.Tap(box.okBtn);
         Assert.Equal(1, runs);
@@ -151,11 +150,11 @@ public class MessageBoxTests
     }
 
     [Theory]
-    [InlineData(SystemLanguage.ChineseSimplified, "是", "否")]
-    [InlineData(SystemLanguage.Chinese, "是", "否")]
-    [InlineData(SystemLanguage.English, "Enter", "Cancel")]
-    public void A_question_labels_its_buttons_in_the_devices_language_and_a_notice_keeps_its_caption(
-        SystemLanguage language, string enter, string cancel)
+    [InlineData(SystemLanguage.ChineseSimplified, "是", "否", "确定")]
+    [InlineData(SystemLanguage.Chinese, "是", "否", "确定")]
+    [InlineData(SystemLanguage.English, "Enter", "Cancel", "OK")]
+    public void Every_box_labels_its_buttons_in_the_devices_language(
+        SystemLanguage language, string enter, string cancel, string ok)
     {
         using var f = new PopupFixture(language: language);
         f.manager.ShowMessageBox("question?", null, null);
@@ -163,7 +162,8 @@ public class MessageBoxTests
         Assert.Equal(cancel, f.TopBox.cancelLabe!.text);
 
         f.manager.ShowMessageBox("notice!", null);
-        Assert.Equal(PopupTemplates.OkCaption, f.TopBox.okBtn!.GetComponentInChildren<Label>()!.text);
+        Assert.Equal(ok, f.TopBox.okLabel!.text);
+        Assert.Same(f.TopBox.okLabel, f.TopBox.okBtn!.GetComponentInChildren<Label>());
     }
 
     [Fact]

@@ -65,14 +65,16 @@ public sealed class TaskRecordTests : TaskFixture
         Assert.Equal("2_2_6_20_0_0_1_0_0", Prefs.GetString("NumGame_Task02"));
     }
 
+    // The prefix and the condition are joined as the language writes: Chinese runs on, English words
+    // get one space between them, and no title ends in the space some English rows carry.
     public static TheoryData<TaskType_NumGame, TaskCondition_NumGame, int, int, int, string, string> Titles => new()
     {
-        { TaskType_NumGame.Type2, TaskCondition_NumGame.Cube, 50, 0, 0, "单局消除方块50个", "SingleEliminate 50 squares" },
-        { TaskType_NumGame.Type1, TaskCondition_NumGame.Num, 20, 8, 0, "累计消除20个8", "Total Eliminate 8x20 block " },
+        { TaskType_NumGame.Type2, TaskCondition_NumGame.Cube, 50, 0, 0, "单局消除方块50个", "Single Eliminate 50 squares" },
+        { TaskType_NumGame.Type1, TaskCondition_NumGame.Num, 20, 8, 0, "累计消除20个8", "Total Eliminate 8x20 block" },
         { TaskType_NumGame.Type1, TaskCondition_NumGame.Score, 6000, 0, 0, "累计获得积分6000", "Total Get Score 6000" },
-        { TaskType_NumGame.Type2, TaskCondition_NumGame.Exp, 700, 0, 0, "单局获得经验值700", "SingleGet Exp 700" },
+        { TaskType_NumGame.Type2, TaskCondition_NumGame.Exp, 700, 0, 0, "单局获得经验值700", "Single Get Exp 700" },
         { TaskType_NumGame.Type1, TaskCondition_NumGame.Combo, 30, 0, 0, "累计连击数达到30", "Total The number of combos reached 30" },
-        { TaskType_NumGame.Type1, TaskCondition_NumGame.Remove, 12, 0, 0, "单局连续成功消除12次", "SingleContinuous Eliminate 12 successfully" },
+        { TaskType_NumGame.Type1, TaskCondition_NumGame.Remove, 12, 0, 0, "单局连续成功消除12次", "Single Continuous Eliminate 12 successfully" },
         { TaskType_NumGame.Type1, TaskCondition_NumGame.StepScore, 15, 450, 0, "单局15步内获得450分", "Get 450 scores in 15 steps in a single game" },
         { TaskType_NumGame.Type2, TaskCondition_NumGame.StepCode, 16, 80, 0, "单局16步内消除80个方块", "Eliminate 80 block in 16 steps in a single game" },
         { TaskType_NumGame.Type2, TaskCondition_NumGame.StepNum, 20, 40, 3, "单局20步内消除40个3", "Eliminate 40x3 block in 20 steps in a single game" },

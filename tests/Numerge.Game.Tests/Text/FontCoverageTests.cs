@@ -14,13 +14,12 @@ public class FontCoverageTests
 {
     private const string FontPath = "src/Numerge.Desktop/assets/fonts/NumergeSans-Bold.otf";
     private const string CharListPath = "src/Numerge.Desktop/assets/fonts/chars.txt";
-    private const string GameSources = "src/Numerge.Game";
     private const string Remedy =
         "Run tools/make-font.sh to rebuild the font from the sources; characters outside the CJK ranges "
         + "go into its UNICODES list.";
 
     private static readonly Lazy<OpenTypeCmap> ShippedFont =
-        new(() => OpenTypeCmap.Load(Path.Combine(RepositoryRoot(), FontPath)));
+        new(() => OpenTypeCmap.Load(Path.Combine(GameSources.RepositoryRoot, FontPath)));
 
     [Fact]
     public void Font_has_every_printable_ascii_character()
@@ -37,7 +36,7 @@ public class FontCoverageTests
     [Fact]
     public void Font_has_every_character_of_its_character_list()
     {
-        string list = File.ReadAllText(Path.Combine(RepositoryRoot(), CharListPath));
+        string list = File.ReadAllText(Path.Combine(GameSources.RepositoryRoot, CharListPath));
         var missing = new List<(int, string)>();
         int listed = 0;
         foreach (Rune r in list.EnumerateRunes())
@@ -56,14 +55,10 @@ public class FontCoverageTests
     [Fact]
     public void Font_has_every_character_the_games_string_literals_hold()
     {
-        string root = RepositoryRoot();
         var firstSeenIn = new SortedDictionary<int, string>();
-        foreach (string file in Directory.EnumerateFiles(Path.Combine(root, GameSources), "*.cs", SearchOption.AllDirectories))
+        foreach (var (relative, text) in GameSources.Files())
         {
-            string relative = Path.GetRelativePath(root, file).Replace('\\', '/');
-            if (relative.Contains("/bin/") || relative.Contains("/obj/"))
-                continue;
-            foreach (string literal in CSharpStringLiterals.In(File.ReadAllText(file)))
+            foreach (string literal in CSharpStringLiterals.In(text))
             {
                 foreach (Rune r in literal.EnumerateRunes())
                 {
@@ -99,16 +94,6 @@ public class FontCoverageTests
         foreach (var (codePoint, where) in missing)
             text.Append(CultureInfo.InvariantCulture, $"'{char.ConvertFromUtf32(codePoint)}' U+{codePoint:X4} ({where}); ");
         return text.Append(Remedy).ToString();
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Numerge.slnx")))
-                return dir.FullName;
-        }
-        throw new DirectoryNotFoundException($"no Numerge.slnx above {AppContext.BaseDirectory}");
     }
 
     // The coverage tests are only as good as the two readers they stand on.

@@ -44,8 +44,8 @@ public sealed class LanguageTableTests : IDisposable
     [Fact]
     public void A_text_without_a_row_shows_between_marks()
     {
-        Assert.Equal(">>>今日任务刷新次数已达上限<<<!", On(SystemLanguage.English, "今日任务刷新次数已达上限", "!"));
-        Assert.Equal(">>>本局复活次数已达上限<<<", On(SystemLanguage.English, "本局复活次数已达上限", null));
+        Assert.Equal(">>>没有人写过这一行<<<!", On(SystemLanguage.English, "没有人写过这一行", "!"));
+        Assert.Equal(">>>没有人写过这一行<<<", On(SystemLanguage.English, "没有人写过这一行", null));
         // Keys match exactly: row 24 has an ASCII comma, a full-width one finds nothing.
         Assert.Equal("Gold coins are not enough to refresh", On(SystemLanguage.English, "金币不足,无法刷新", null));
         Assert.Equal(">>>金币不足，无法刷新<<<", On(SystemLanguage.English, "金币不足，无法刷新", null));
@@ -63,9 +63,12 @@ public sealed class LanguageTableTests : IDisposable
     }
 
     [Fact]
-    public void The_table_holds_its_fifty_two_rows_with_their_trailing_spaces()
+    public void The_table_holds_its_fifty_two_rows_with_their_trailing_spaces_and_the_added_rows_beside_them()
     {
-        Assert.Equal(52, table.DataAry.Count);
+        Assert.Equal(NumGameLanguageManager.OriginalRowCount, 52);
+        Assert.Equal(52 + NumGameLanguageManager.AddedRows.Count, table.DataAry.Count);
+        foreach (var (chinese, added) in NumGameLanguageManager.AddedRows)
+            Assert.Equal(added, table.DataAry[chinese]);
         var english = SystemLanguage.English;
         Assert.Equal("Total ", On(english, "累计", null));
         Assert.Equal("The number of combos reached ", On(english, "连击数达到", null));
@@ -77,6 +80,29 @@ public sealed class LanguageTableTests : IDisposable
         Assert.Equal("Roll the dice to get the number, then choose to add or subtract, and then use it on any number block.",
             On(english, "掷出骰子获得对应数字,然后选择加或减,再使用到任意数字方块上", null));
         Assert.Equal("Are you sure you want to revive", On(english, "确定要复活吗", null));
+        // The three messages the original table left without a row now have one.
+        Assert.Equal("No task refreshes left today!", On(english, "今日任务刷新次数已达上限", "!"));
+        Assert.Equal("No revives left in this game!", On(english, "本局复活次数已达上限", "!"));
+        Assert.Equal("Not enough gold coins to revive!", On(english, "金币不足,无法复活", "!"));
+    }
+
+    // Composition: Chinese runs texts together, English puts one space between words, never two.
+    [Theory]
+    [InlineData("单局", "消除方块50个", "单局消除方块50个", "Single", "Eliminate 50 squares", "Single Eliminate 50 squares")]
+    [InlineData("累计", "获得积分6000", "累计获得积分6000", "Total ", "Get Score 6000", "Total Get Score 6000")]
+    [InlineData("得分:", "12", "得分:12", "Score:", "12", "Score: 12")]
+    [InlineData("", "12", "12", "", "12", "12")]
+    [InlineData("连击", "", "连击", "Combo", "", "Combo")]
+    [InlineData("连击", "<size=120>3</size>", "连击<size=120>3</size>", "Combo", "<size=120>3</size>", "Combo <size=120>3</size>")]
+    public void Join_runs_chinese_together_and_spaces_english_words(
+        string zhFirst, string zhSecond, string zh, string enFirst, string enSecond, string en)
+    {
+        platform.Services.Language = SystemLanguage.ChineseSimplified;
+        Assert.Equal(zh, table.Join(zhFirst, zhSecond));
+        platform.Services.Language = SystemLanguage.English;
+        Assert.Equal(en, table.Join(enFirst, enSecond));
+        platform.Services.Language = SystemLanguage.ChineseTraditional;
+        Assert.Equal(en, table.Join(enFirst, enSecond));
     }
 
     [Fact]

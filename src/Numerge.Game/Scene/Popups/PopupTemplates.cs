@@ -19,7 +19,6 @@ public static class PopupTemplates
     private static readonly Color BannerText = new(0.86f, 0.38f, 0.1f);
 
     public static readonly Vector2 CardSize = new(860, 560);
-    public const string OkCaption = "OK";
 
     /// <summary>A message box, its buttons bound to the box's handlers. All three buttons are built; the box shows the ones its form needs.</summary>
     public static Prefab<NumGameMessageBox> MessageBox() => new(BuildMessageBox);
@@ -60,7 +59,7 @@ public static class PopupTemplates
 
         box.enterBtn = BuildButton(card.transform, "EnterBtn", new Vector2(-185, -175), new Vector2(320, 124), EnterGreen, "是", out box.enterLabel);
         box.cancelBtn = BuildButton(card.transform, "CancelBtn", new Vector2(185, -175), new Vector2(320, 124), CancelCoral, "否", out box.cancelLabe);
-        box.okBtn = BuildButton(card.transform, "OkBtn", new Vector2(0, -175), new Vector2(400, 124), OkBlue, OkCaption, out _);
+        box.okBtn = BuildButton(card.transform, "OkBtn", new Vector2(0, -175), new Vector2(400, 124), OkBlue, "确定", out box.okLabel);
 
         box.enterBtn.onClick.AddListener(box.OnEnterBtn);
         box.cancelBtn.onClick.AddListener(box.OnCancelBtn);

@@ -10,6 +10,7 @@ public class NumGameMessageBox : Behaviour
     public Label? msgTxt;
     public Label? enterLabel;
     public Label? cancelLabe;
+    public Label? okLabel;
     public Button? enterBtn;
     public Button? cancelBtn;
     public Button? okBtn;

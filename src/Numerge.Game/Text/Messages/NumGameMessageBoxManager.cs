@@ -48,7 +48,9 @@ public class NumGameMessageBoxManager : Behaviour
     public void ShowMessageBox(string value, Action? okAction)
     {
         var box = CreateBox();
-        box?.Show(value, okAction);
+        if (box == null) return;
+        box.Show(value, okAction);
+        if (box.okLabel != null) box.okLabel.text = NumGameLanguageManager.GetInstance().GetString("确定", null);
     }
 
     /// <summary>A question box with the buttons "是" and "否"; the pressed button's callback runs after the box is gone.</summary>
