@@ -1,6 +1,8 @@
 using System.Numerics;
 using Numerge.Engine.Platform;
 
+using Numerge.Game.Tests.Support;
+
 namespace Numerge.Game.Tests.Board;
 
 [Collection("Game")]

@@ -1,5 +1,7 @@
 using Numerge.Engine.Platform;
 
+using Numerge.Game.Tests.Support;
+
 namespace Numerge.Game.Tests.Board;
 
 [Collection("Game")]

@@ -1,3 +1,5 @@
+using Numerge.Game.Tests.Support;
+
 namespace Numerge.Game.Tests.Board;
 
 [Collection("Game")]

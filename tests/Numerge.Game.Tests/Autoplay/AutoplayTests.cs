@@ -1,0 +1,133 @@
+using System.Numerics;
+using Numerge.Engine.Platform;
+
+using Numerge.Game.Tests.Support;
+
+namespace Numerge.Game.Tests.Autoplay;
+
+[Collection("Game")]
+public class AutoplayTests
+{
+    [Fact]
+    public void Plays_whole_games_from_the_home_screen_with_props_revives_and_rewards_and_breaks_no_rule()
+    {
+        var before = Platform.IsReady ? Platform.Prefs : null;
+        var output = new StringWriter();
+        int rc = Game.Autoplay.Run(3, 1, null, output);
+        var line = output.ToString();
+        Assert.True(rc == 0, line);
+        Assert.StartsWith("games=3 ", line);
+        Assert.Contains("violations=0 exceptions=0", line);
+
+        var f = Game.Autoplay.Play(3, 1, null);
+        Assert.Equal((3, 0, 0), (f.games, f.violations, f.exceptions));
+        Assert.True(f.moves >= 3 * 15, "three hands of five cards a game: the deal and two revives");
+        Assert.True(f.merges > 0 && f.chains > 0 && f.maxNum > NumGameConfig.startMaxNum);
+        // The first day's sign-in, every prop of the first-run gift, both kinds of revive, a task reward.
+        Assert.Equal(1, f.signins);
+        Assert.True(f.hammers > 0 && f.dice > 0 && f.magnets > 0, $"hammers {f.hammers}, dice {f.dice}, magnets {f.magnets}");
+        Assert.Equal(f.hammers + f.dice + f.magnets, f.props);
+        Assert.Equal(3 * NumGameConfig.reviveMaxNum, f.revives);
+        Assert.True(f.goldRevives > 0);
+        Assert.True(f.rewards > 0);
+        Assert.True(f.boxes >= f.props, "every prop is confirmed in a message box");
+        // The store in place before is put back: the autoplay's own store was in memory.
+        if (before != null) Assert.Same(before, Platform.Prefs);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_games()
+    {
+        var a = Game.Autoplay.Play(2, 11, null);
+        var b = Game.Autoplay.Play(2, 11, null);
+        Assert.Equal((a.moves, a.merges, a.chains, a.totalScore, a.props), (b.moves, b.merges, b.chains, b.totalScore, b.props));
+    }
+
+    [Fact]
+    public void With_a_data_folder_the_autoplay_keeps_its_store_there()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "numerge-autoplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var f = Game.Autoplay.Play(2, 5, dir);
+            Assert.Equal(0, f.violations);
+            Assert.True(File.Exists(Path.Combine(dir, PreferenceStoreFactory.FileName)));
+            // A second run on the same day finds the day's sign-in taken and its counts carried on.
+            var again = Game.Autoplay.Play(1, 6, dir);
+            Assert.Equal((0, 0, 0), (again.signins, again.violations, again.exceptions));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    public static TheoryData<string, string> Breakages => new()
+    {
+        { "tile gone from the map", "tiles in the board map" },
+        { "tile number 0", "number 0 at" },
+        { "gold below zero", "gold -1" },
+        { "weekly tasks jump", "weekly tasks" },
+        { "reward tile past the cap", "a new Dice tile although today's count was 5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breakages))]
+    public void A_broken_rule_mid_run_is_reported_as_a_violation(string breakage, string reported)
+    {
+        int moves = 0;
+        void Break(MainSceneBuilder.Parts p)
+        {
+            if (++moves != 12) return;
+            var m = p.manager;
+            switch (breakage)
+            {
+                case "tile gone from the map": m.iteAry.Remove(7); break;
+                case "tile number 0": m.GetTestItem(3)!.num = 0; break;
+                case "gold below zero": NumGameUseDataManager.SAVE_GOLD_NUM(-1); break;
+                case "weekly tasks jump": NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.WEEK_TASK_CMP_NUM, 2); break;
+                case "reward tile past the cap":
+                    // The counter reaches the cap in one move and the next move's new dice tile breaks it.
+                    NumGameUseDataManager.SAVE_DICE_GET_OF_PROP(NumGameConfig.dicePropMaxNum);
+                    break;
+            }
+        }
+        void BreakAfter(MainSceneBuilder.Parts p)
+        {
+            Break(p);
+            if (breakage == "reward tile past the cap" && moves == 13) p.manager.GetTestItem(9)!.SetSpecialType(ItemSpecialType.Dice);
+        }
+
+        var f = Game.Autoplay.Play(1, 1, null, null, true, BreakAfter);
+        Assert.True(f.violations > 0, breakage + " was not caught");
+        Assert.Contains(reported, f.firstViolation);
+    }
+
+    [Fact]
+    public void A_recycled_particle_and_flash_play_again_from_their_own_start()
+    {
+        using var fx = new EffectsFixture();
+        var m = fx.M;
+        m.recycleEffects = true;
+        var at = fx.Tile(12).transform.position;
+        m.CreateScoreEffect(at, 1);
+        var flash = Assert.Single(EffectsFixture.Children<NumGameRemoveEffect>(fx.ScoreLayer));
+        var particle = Assert.Single(EffectsFixture.Children<NumGameScoreEff>(fx.ScoreLayer));
+        var sparkStart = flash.sparks[0].transform.localPosition.Length();
+        fx.Advance(1.2f);
+        Assert.False(flash.gameObject.activeSelf);
+        Assert.False(particle.gameObject.activeSelf);
+
+        m.CreateScoreEffect(at, 1);
+        Assert.Same(flash, Assert.Single(EffectsFixture.Children<NumGameRemoveEffect>(fx.ScoreLayer)));
+        Assert.Same(particle, Assert.Single(EffectsFixture.Children<NumGameScoreEff>(fx.ScoreLayer)));
+        Assert.True(flash.gameObject.activeSelf && particle.gameObject.activeSelf);
+        // The flash starts whole again: ring and sparks at full size and colour, sparks back near the centre.
+        Assert.Equal(Vector3.One, flash.img!.transform.localScale);
+        Assert.Equal(sparkStart, flash.sparks[0].transform.localPosition.Length(), 2);
+        Assert.True(flash.sparks[0].color.a > 0.9f);
+        Assert.InRange(particle.transform.localScale.X, 0.5f, 1.1f);
+        fx.Advance(1.2f);
+        Assert.Equal(0, fx.Scene.ExceptionCount);
+    }
+}

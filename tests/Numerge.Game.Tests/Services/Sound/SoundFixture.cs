@@ -1,0 +1,41 @@
+using Numerge.Engine;
+using Numerge.Engine.Audio;
+using Numerge.Engine.Platform;
+
+namespace Numerge.Game.Tests.Services.Sound;
+
+/// <summary>
+/// A fresh current scene over an in-memory preference store and the silent audio backend.
+/// Puts the previous store and backend back when disposed.
+/// </summary>
+internal sealed class SoundFixture : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public readonly Engine.Scene scene = new("Sound");
+    public readonly MemoryPreferenceStore prefs;
+
+    private readonly IPreferenceStore? oldPrefs;
+    private readonly IAudioBackend oldBackend = AudioOutput.Backend;
+
+    public SoundFixture(MemoryPreferenceStore? prefs = null)
+    {
+        try { oldPrefs = Platform.Prefs; } catch (InvalidOperationException) { oldPrefs = null; }
+        this.prefs = prefs ?? new MemoryPreferenceStore();
+        Platform.Prefs = this.prefs;
+        AudioOutput.Backend = new SilentAudioBackend();
+        scene.RethrowExceptions = true;
+        scene.MakeCurrent();
+    }
+
+    /// <summary>A clip of silence of the given length, for the tests of the sound manager.</summary>
+    public static AudioClip Clip(string name, float seconds) =>
+        new(name, new float[(int)(seconds * SoundSynth.SampleRate)], SoundSynth.SampleRate);
+
+    public void Dispose()
+    {
+        for (int i = scene.Roots.Count - 1; i >= 0; i--) scene.DestroyImmediate(scene.Roots[i]);
+        if (oldPrefs != null) Platform.Prefs = oldPrefs;
+        AudioOutput.Backend = oldBackend;
+    }
+}

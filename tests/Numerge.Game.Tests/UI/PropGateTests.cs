@@ -1,0 +1,150 @@
+using Numerge.Engine.Platform;
+
+using Numerge.Game.Tests.Support;
+
+namespace Numerge.Game.Tests.UI;
+
+/// <summary>The HUD's prop buttons: one waiting prop blocks the others in a fixed order, then the stock, then a confirmation.</summary>
+[Collection("Game")]
+public class PropGateTests
+{
+    private const string HammerFirst = "请先点击数字方块使用小木锤!";
+    private const string DiceFirst = "请先点击数字方块使用骰子道具!";
+    private const string MagnetFirst = "请先点击数字方块使用磁铁!";
+
+    public static TheoryData<string, string, string> GateCases => new()
+    {
+        // waiting props, button pressed, box shown ("?" texts are the button's own question)
+        { "hammer", "DiceBtn", HammerFirst },
+        { "hammer", "MagnetBtn", HammerFirst },
+        { "hammer", "SettingBtn", HammerFirst },
+        { "hammer", "HammerBtn", "确定要使用小木锤吗?" },
+        { "dice", "HammerBtn", DiceFirst },
+        { "dice", "MagnetBtn", DiceFirst },
+        { "dice", "SettingBtn", DiceFirst },
+        { "dice", "DiceBtn", "确定要使用骰子道具吗?" },
+        { "magnet", "HammerBtn", MagnetFirst },
+        { "magnet", "DiceBtn", MagnetFirst },
+        { "magnet", "SettingBtn", MagnetFirst },
+        { "magnet", "MagnetBtn", "确定要使用磁铁道具吗?" },
+        // Two waiting: the checks run hammer, dice, magnet, and a prop never blocks itself.
+        { "hammer+dice", "SettingBtn", HammerFirst },
+        { "hammer+dice", "MagnetBtn", HammerFirst },
+        { "hammer+dice", "HammerBtn", DiceFirst },
+        { "hammer+dice", "DiceBtn", HammerFirst },
+        { "dice+magnet", "HammerBtn", DiceFirst },
+        { "dice+magnet", "MagnetBtn", DiceFirst },
+        { "dice+magnet", "DiceBtn", MagnetFirst },
+        { "hammer+magnet", "DiceBtn", HammerFirst },
+    };
+
+    [Theory]
+    [MemberData(nameof(GateCases))]
+    public void A_waiting_prop_blocks_the_other_buttons_in_order_and_never_its_own(string waiting, string button, string shown)
+    {
+        using var f = new PlayFixture();
+        f.SetStock(20, 3, 3, 3);
+        f.M.isUseHammer = waiting.Contains("hammer");
+        f.M.diceNum = waiting.Contains("dice") ? 4 : 0;
+        f.M.isUseMagnet = waiting.Contains("magnet");
+
+        f.Press(button);
+
+        Assert.Equal(1, f.OpenBoxCount);
+        Assert.Equal(shown, f.TopBox!.msgTxt!.text);
+        Assert.Equal(shown.EndsWith('?'), f.TopIsQuestion);
+        Assert.False(f.Ui.settingPanel!.gameObject.activeSelf);
+        Assert.Equal((20, 3, 3, 3), f.Stock());
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.ChineseSimplified, "HammerBtn", "道具不足无法使用!", false)]
+    [InlineData(SystemLanguage.ChineseSimplified, "DiceBtn", "骰子不足无法使用!", false)]
+    [InlineData(SystemLanguage.ChineseSimplified, "MagnetBtn", "是否需要花费10金币购买磁铁道具?", true)]
+    [InlineData(SystemLanguage.English, "HammerBtn", "Insufficient items are not available!", false)]
+    [InlineData(SystemLanguage.English, "DiceBtn", "The dice is not enough to use!", false)]
+    [InlineData(SystemLanguage.English, "MagnetBtn", "Do you need to cost 10 gold coins to buy a magnet?", true)]
+    public void An_empty_stock_is_refused_except_the_magnet_which_is_offered_for_gold(SystemLanguage language, string button, string shown, bool question)
+    {
+        using var f = new PlayFixture(language);
+        f.SetStock(5, 0, 0, 0);
+
+        f.Press(button);
+
+        Assert.Equal(shown, f.TopBox!.msgTxt!.text);
+        Assert.Equal(question, f.TopIsQuestion);
+        if (question) f.Answer(yes: false);
+        else f.CloseBoxes();
+        Assert.Equal(0, f.OpenBoxCount);
+        Assert.Equal((5, 0, 0, 0), f.Stock());
+        Assert.False(f.M.isUseHammer || f.M.isUseMagnet || f.DicePanel.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Confirming_takes_one_of_the_stock_and_arms_the_prop_refusing_changes_nothing()
+    {
+        using var f = new PlayFixture();
+        f.SetStock(0, 2, 2, 2);
+
+        f.Press("HammerBtn");
+        f.Answer(yes: false);
+        Assert.False(f.M.isUseHammer);
+        Assert.Equal((0, 2, 2, 2), f.Stock());
+
+        f.Press("HammerBtn");
+        f.Answer(yes: true);
+        Assert.True(f.M.isUseHammer);
+        Assert.True(f.Ui.numGameHammerUseEffect!.gameObject.activeSelf);
+        Assert.Equal((0, 2, 1, 2), f.Stock());
+        f.M.isUseHammer = false;
+        f.Ui.HideHammerUseEffect();
+
+        f.Press("MagnetBtn");
+        f.Answer(yes: true);
+        Assert.True(f.M.isUseMagnet);
+        Assert.True(f.Ui.numGameMagnetUseEffect!.gameObject.activeSelf);
+        Assert.Equal((0, 2, 1, 1), f.Stock());
+        f.M.isUseMagnet = false;
+
+        f.Press("DiceBtn");
+        f.Answer(yes: true);
+        Assert.True(f.DicePanel.gameObject.activeSelf);
+        Assert.Equal((0, 1, 1, 1), f.Stock());
+    }
+
+    [Theory]
+    [InlineData(10, 0, 1, null)]
+    [InlineData(25, 15, 1, null)]
+    [InlineData(9, 9, 0, "金币不足,无法购买!")]
+    [InlineData(0, 0, 0, "金币不足,无法购买!")]
+    public void Buying_a_magnet_costs_10_gold_and_is_refused_below_that(int gold, int goldAfter, int magnetsAfter, string? notice)
+    {
+        using var f = new PlayFixture();
+        f.SetStock(gold, 0, 0, 0);
+
+        f.Press("MagnetBtn");
+        f.Answer(yes: true);
+
+        Assert.Equal((goldAfter, 0, 0, magnetsAfter), f.Stock());
+        Assert.Equal(notice, f.TopBox?.msgTxt?.text);
+        // A bought magnet waits in the stock; the player presses again to use it.
+        Assert.False(f.M.isUseMagnet);
+        f.Advance(0.1f);
+        Assert.Equal("x" + magnetsAfter, f.Hud.magnetNumTxt!.text);
+        Assert.Equal("x" + goldAfter, f.Hud.goldNumTxt!.text);
+    }
+
+    [Fact]
+    public void The_settings_open_with_a_click_only_when_the_board_takes_input()
+    {
+        using var f = new PlayFixture();
+        f.M.isClick = false;
+        f.Press("SettingBtn");
+        Assert.False(f.Ui.settingPanel!.gameObject.activeSelf);
+        Assert.Equal(0, f.OpenBoxCount);
+
+        f.M.isClick = true;
+        f.Press("SettingBtn");
+        Assert.True(f.Ui.settingPanel.gameObject.activeSelf);
+    }
+}
