@@ -1,5 +1,5 @@
 using Numerge.Engine.Platform;
-using Numerge.Game.Tests.Flow;
+using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.Text;
 
