@@ -37,6 +37,33 @@ internal static class Program
             });
             return Autoplay.Run(games, options.Seed, options.DataDir, Console.Out);
         }
+        if (options.Replay != null) return Replay(options);
         return new DesktopHost(options).Run();
+    }
+
+    /// <summary>Plays a recorded run back, in the window or headless; a file that does not read is refused with exit code 2.</summary>
+    private static int Replay(LaunchOptions options)
+    {
+        ReplayFile file;
+        try
+        {
+            file = ReplayFile.Load(options.Replay!);
+        }
+        catch (ReplayFormatException e)
+        {
+            Console.Error.WriteLine($"numerge: --replay {options.Replay}: {e.Message}");
+            return CommandLineParser.ExitBadUsage;
+        }
+        if (!options.Headless) return new DesktopHost(options, file).Run();
+
+        Log.AddSink((level, message) =>
+        {
+            if (level != "info") Console.Error.WriteLine($"[{level}] {message}");
+        });
+        // Labels measure with the window's own font, so every button has the size it had when recorded.
+        using var font = Rendering.GlyphFont.Prepare(Path.Combine(AppContext.BaseDirectory, "assets"));
+        if (font != null) Numerge.Engine.UI.TextMeasure.Current = font;
+        Console.Out.WriteLine(ReplayPlayer.RunHeadless(file));
+        return 0;
     }
 }

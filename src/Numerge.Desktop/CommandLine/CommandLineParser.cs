@@ -33,6 +33,10 @@ internal static class CommandLineParser
           --autoplay N        play N games by itself, headless, and print the results
           --demo              demonstration run: the game plays by itself on a loop
           --script FILE       play clicks from FILE, one "frame x y" a line in canvas units
+          --record FILE       write the run to FILE: its start and every frame's time step and input
+          --replay FILE       play back a run written by --record, on the store it started with
+                              (never the data folder); ends with a line "replay: frames=… score=…"
+          --headless          with --replay: play it back without a window
           --dev               developer aids (debug panel, extra log lines)
           --version           print the version and quit
           --help              list the options
@@ -67,6 +71,7 @@ internal static class CommandLineParser
                     "--demo" => o with { Demo = true },
                     "--dev" => o with { Dev = true },
                     "--version" => o with { Version = true },
+                    "--headless" => o with { Headless = true },
                     _ => o with { Help = true },
                 };
                 continue;
@@ -121,6 +126,14 @@ internal static class CommandLineParser
                     if (!File.Exists(value)) return Fail($"--script: no such file '{value}'");
                     o = o with { Script = value };
                     break;
+                case "--record":
+                    if (value.Trim().Length == 0) return Fail("--record needs a file name");
+                    o = o with { Record = value };
+                    break;
+                case "--replay":
+                    if (!File.Exists(value)) return Fail($"--replay: no such file '{value}'");
+                    o = o with { Replay = value };
+                    break;
             }
         }
 
@@ -131,6 +144,15 @@ internal static class CommandLineParser
             return Fail("--frames and --bench-frames cannot be combined");
         if (o.Autoplay.HasValue && (o.Frames.HasValue || o.BenchFrames.HasValue || o.Screenshot != null || o.Demo || o.Script != null))
             return Fail("--autoplay runs without a window and cannot be combined with --frames, --bench-frames, --screenshot, --demo or --script");
+        if (o.Headless && o.Replay == null)
+            return Fail("--headless goes with --replay FILE");
+        if (o.Replay != null && (o.Record != null || o.Autoplay.HasValue || o.Demo || o.Script != null || o.Seed.HasValue
+                || o.Language != null || o.DataDir != null || o.BenchFrames.HasValue))
+            return Fail("--replay plays the recorded run as it was: it cannot be combined with --record, --autoplay, --demo, --script, --seed, --lang, --data-dir or --bench-frames");
+        if (o.Headless && (o.Frames.HasValue || o.Screenshot != null))
+            return Fail("--headless replays have no window: --frames and --screenshot do not apply");
+        if (o.Record != null && (o.Autoplay.HasValue || o.BenchFrames.HasValue))
+            return Fail("--record writes a window run: it cannot be combined with --autoplay or --bench-frames");
         return new ParseResult(o, null);
     }
 
@@ -138,10 +160,11 @@ internal static class CommandLineParser
 
     private static string CountError(string name, string value) => $"{name} must be a positive whole number, not '{value}'";
 
-    private static bool IsFlag(string name) => name is "--demo" or "--dev" or "--help" or "--version";
+    private static bool IsFlag(string name) => name is "--demo" or "--dev" or "--help" or "--version" or "--headless";
 
     private static bool IsKnown(string name) => IsFlag(name) || name is "--lang" or "--data-dir" or "--seed"
-        or "--size" or "--frames" or "--screenshot" or "--bench-frames" or "--autoplay" or "--script";
+        or "--size" or "--frames" or "--screenshot" or "--bench-frames" or "--autoplay" or "--script"
+        or "--record" or "--replay";
 
     private static bool TryParseCount(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;

@@ -24,6 +24,12 @@ internal sealed record LaunchOptions
     /// <summary>File of scripted clicks ("frame x y" in canvas units) played through the pointer routing.</summary>
     public string? Script { get; init; }
     public bool Dev { get; init; }
+    /// <summary>Write the run (its start and every frame's time step and input) to this file.</summary>
+    public string? Record { get; init; }
+    /// <summary>Play back the run recorded in this file, on a store in memory made from its snapshot.</summary>
+    public string? Replay { get; init; }
+    /// <summary>With <see cref="Replay"/>: play it back without a window.</summary>
+    public bool Headless { get; init; }
     public bool Help { get; init; }
     /// <summary>Print "numerge" and the version, and quit.</summary>
     public bool Version { get; init; }

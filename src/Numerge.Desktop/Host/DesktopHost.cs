@@ -9,6 +9,7 @@ using Numerge.Engine;
 using Numerge.Engine.Audio;
 using Numerge.Engine.Platform;
 using Numerge.Engine.UI;
+using Numerge.Game;
 using Raylib_cs;
 using EnginePlatform = Numerge.Engine.Platform.Platform;
 
@@ -31,16 +32,27 @@ internal sealed class DesktopHost
 
     private readonly LaunchOptions options;
     private volatile bool interrupted;
+    // A run played back from a file, or one being written to a file; at most one of the two.
+    private readonly ReplayFile? replay;
+    private ReplayPlayer? player;
+    private ReplayRecorder? recorder;
+    private TextWriter? recordFile;
 
-    public DesktopHost(LaunchOptions options) => this.options = options;
+    public DesktopHost(LaunchOptions options, ReplayFile? replay = null)
+    {
+        this.replay = replay;
+        // A replay opens the window it was recorded in.
+        this.options = replay == null ? options : options with { Width = replay.width, Height = replay.height };
+    }
 
     public int Run()
     {
         double atMain = SinceProcessStart();
         var places = PlatformPlaces.Current;
-        string dataFolder = places.DataFolder(options.DataDir);
+        // A replay never touches the player's data folder: its store is in memory, its log on stderr only.
+        string dataFolder = replay != null ? Path.Combine(Path.GetTempPath(), "numerge-replay") : places.DataFolder(options.DataDir);
         StderrLog.Attach();
-        using var logFile = LogFile.Attach(dataFolder);
+        using var logFile = replay != null ? null : LogFile.Attach(dataFolder);
         // Every run's log opens with what was run, so a report from a player says which build it came from.
         Log.Info($"{AppVersion.Banner} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
         if (options.Dev) Log.Info($"startup: main at {atMain:F0} ms");
@@ -50,6 +62,18 @@ internal sealed class DesktopHost
             return 1;
         }
         if (options.Seed is int seed) GameRandom.Seed(seed);
+        if (options.Record != null)
+        {
+            try
+            {
+                recordFile = new StreamWriter(options.Record, false, new System.Text.UTF8Encoding(false));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Error($"--record: cannot write {options.Record}: {e.Message}");
+                return CommandLineParser.ExitBadUsage;
+            }
+        }
 
         string appFolder = AppContext.BaseDirectory;
         string assets = Path.Combine(appFolder, "assets");
@@ -116,6 +140,8 @@ internal sealed class DesktopHost
             font?.Dispose();
             if (windowOpen) Raylib.CloseWindow();
             if (prepared != null) ClosePrefs(prepared.prefs);
+            recorder?.Finish();
+            recordFile?.Dispose();
         }
     }
 
@@ -129,7 +155,8 @@ internal sealed class DesktopHost
     private Prepared Prepare(string dataFolder, string? picturesFolder, string appFolder, string assets, ScreenCapture capture)
     {
         // Opening the database and rasterising the font are both slow and independent.
-        var opening = Task.Run(() => SceneSetup.OpenPrefs(options, dataFolder));
+        var opening = replay != null ? Task.FromResult<IPreferenceStore>(ReplayPlayer.Store(replay))
+            : Task.Run(() => SceneSetup.OpenPrefs(options, dataFolder));
         GlyphFont? font = null;
         IPreferenceStore? prefs = null;
         try
@@ -139,17 +166,34 @@ internal sealed class DesktopHost
             if (font != null) TextMeasure.Current = font;
             Mark("font data");
             prefs = opening.GetAwaiter().GetResult();
-            var services = new DesktopPlatformServices(LanguageDetector.Detect(options.Language), dataFolder, appFolder, capture, picturesFolder);
+            var language = LanguageDetector.Detect(replay?.language ?? options.Language);
+            var services = new DesktopPlatformServices(language, dataFolder, appFolder, capture, picturesFolder);
             EnginePlatform.Services = services;
             EnginePlatform.Prefs = prefs;
             Mark("preferences");
             AudioOutput.Backend = RaylibAudioBackend.Open(assets, verbose: options.Dev);
             Mark("audio");
-            var scene = SceneSetup.Create(options);
+            Scene scene;
+            if (replay != null)
+            {
+                scene = MainScene.Create(ReplayPlayer.Options(replay));
+                player = new ReplayPlayer(replay, scene);
+            }
+            else if (recordFile != null)
+            {
+                // A recording pins everything a replay must find again: the seed, the start of the clock, the store.
+                int seed = options.Seed ?? Random.Shared.Next();
+                var start = DateTime.Now;
+                var header = ReplayRecorder.Header(seed, SceneSetup.LanguageCode(language), options.Dev, start, prefs);
+                scene = SceneSetup.Create(options with { Seed = seed }, start);
+                recorder = new ReplayRecorder(recordFile, header, scene);
+            }
+            else scene = SceneSetup.Create(options);
             Mark("scene");
             // The first frame's game work (every Start, the opening Update) is the heaviest of all;
             // it runs here too, so the first picture follows soon after the window is up.
-            scene.Step(FixedStep);
+            if (player != null) player.StepNext();
+            else scene.Step(FixedStep);
             Mark("first step");
             return new Prepared(font, prefs, services, scene);
         }
@@ -205,13 +249,19 @@ internal sealed class DesktopHost
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
-            Screen.SetSize(width, height);
-            FeedPointer(scene.Events, width, height, ref lastPointer);
+            if (player == null)
+            {
+                Screen.SetSize(width, height);
+                FeedPointer(scene.Events, width, height, ref lastPointer);
+                KeyboardFeed.Feed(scene.Events);
+            }
 
             if (timings != null && frame == warmup) allocAtStart = GC.GetAllocatedBytesForCurrentThread();
             float dt = scripted ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
             long t0 = Stopwatch.GetTimestamp();
-            scene.Step(dt);
+            // A replay steps by the recorded steps, with the recorded input, until its last frame.
+            bool replayEnded = player != null && !player.StepNext();
+            if (player == null) scene.Step(dt);
             long t1 = Stopwatch.GetTimestamp();
             audio?.Update();
             if (frame == 0) Mark("first frame's step");
@@ -224,7 +274,7 @@ internal sealed class DesktopHost
             long t2 = Stopwatch.GetTimestamp();
 
             frame++;
-            bool last = frameLimit.HasValue && frame >= frameLimit.Value;
+            bool last = (frameLimit.HasValue && frame >= frameLimit.Value) || replayEnded || (player != null && player.Done);
             if (last && options.Screenshot != null)
                 capture.Request(Path.GetFullPath(options.Screenshot), ok => screenshotSaved = ok);
             capture.TakePending();
@@ -242,6 +292,14 @@ internal sealed class DesktopHost
             if (last) break;
         }
 
+        if (player != null) Console.Out.WriteLine(ReplayPlayer.Line(player.FramesPlayed, NumGameManager.GetInstance()!));
+        if (recorder != null)
+        {
+            string line = ReplayPlayer.Line(recorder.Frames, NumGameManager.GetInstance()!);
+            recorder.Finish(line);
+            recorder = null;
+            Console.Out.WriteLine(line);
+        }
         if (timings != null && timings.Count > 0)
         {
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocAtStart;

@@ -17,4 +17,17 @@ public interface IPreferenceStore
     void DeleteAll();
     /// <summary>Flushes anything pending; writes are already durable, so this is cheap.</summary>
     void Save();
+
+    /// <summary>
+    /// Holds the writes that follow until the matching <see cref="EndBatch"/>, which makes them
+    /// durable together in one transaction: a killed process keeps either all of them or none.
+    /// Reads see the new values at once. Batches nest; only the outermost end writes.
+    /// </summary>
+    void BeginBatch() { }
+
+    /// <summary>Ends a batch begun with <see cref="BeginBatch"/>; the outermost end commits it.</summary>
+    void EndBatch() { }
+
+    /// <summary>Every key with its value, ordered by key.</summary>
+    IReadOnlyList<StoredPreference> Snapshot() => throw new NotSupportedException(GetType().Name + " cannot list its values");
 }

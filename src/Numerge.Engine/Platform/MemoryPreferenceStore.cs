@@ -59,6 +59,11 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     {
     }
 
+    public IReadOnlyList<StoredPreference> Snapshot()
+    {
+        lock (gate) return StoredPreference.SortedFrom(values);
+    }
+
     private void Set(string key, PreferenceEntry entry)
     {
         if (key == null)

@@ -31,6 +31,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private bool failing;
     private int failedWrites;
+    // Open batches; while above 0 the changes wait in pending and go to disk together at the end.
+    private int batchDepth;
 
     /// <summary>The database file this store writes.</summary>
     public string FilePath { get; }
@@ -150,7 +152,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             if (!cache.Remove(key) && !pending.ContainsKey(key)) return;
             pending[key] = false;
-            Flush();
+            if (batchDepth == 0) Flush();
         }
     }
 
@@ -161,17 +163,36 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             cache.Clear();
             pending.Clear();
             pendingDeleteAll = true;
-            Flush();
+            if (batchDepth == 0) Flush();
         }
     }
 
-    /// <summary>Retries any write that failed earlier; otherwise there is nothing to do.</summary>
+    /// <summary>Retries any write that failed earlier; otherwise there is nothing to do. Inside a batch it waits for its end.</summary>
     public void Save()
     {
         lock (gate)
         {
-            if (pendingDeleteAll || pending.Count > 0) Flush();
+            if (batchDepth == 0 && (pendingDeleteAll || pending.Count > 0)) Flush();
         }
+    }
+
+    public void BeginBatch()
+    {
+        lock (gate) batchDepth++;
+    }
+
+    public void EndBatch()
+    {
+        lock (gate)
+        {
+            if (batchDepth == 0) return;
+            if (--batchDepth == 0 && (pendingDeleteAll || pending.Count > 0)) Flush();
+        }
+    }
+
+    public IReadOnlyList<StoredPreference> Snapshot()
+    {
+        lock (gate) return StoredPreference.SortedFrom(cache);
     }
 
     /// <summary>Writes what is still pending and closes the file. Later writes stay in memory only.</summary>
@@ -180,6 +201,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (gate)
         {
             if (connection == null) return;
+            // A batch still open when the store closes was never finished: its writes are kept, as
+            // every write was before batches existed, rather than dropped.
+            batchDepth = 0;
             if (pendingDeleteAll || pending.Count > 0) Flush();
             upsert.Dispose();
             delete.Dispose();
@@ -203,7 +227,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             cache[key] = entry;
             pending[key] = true;
-            Flush();
+            if (batchDepth == 0) Flush();
         }
     }
 

@@ -30,6 +30,12 @@ public sealed class Scene
     /// <summary>Rethrow instead of logging (useful in some tests).</summary>
     public bool RethrowExceptions;
 
+    /// <summary>Runs at the start of every frame with its time step, before the queued input is handled.</summary>
+    public event Action<float>? FrameStarting;
+
+    /// <summary>Runs at the end of every frame, after the deferred destroys.</summary>
+    public event Action? FrameEnded;
+
     /// <summary>The scene whose frame is running (for code that has no object to ask).</summary>
     public static Scene? Current { get; private set; }
 
@@ -168,6 +174,10 @@ public sealed class Scene
         Current = this;
         try
         {
+            if (FrameStarting != null)
+            {
+                try { FrameStarting(dt); } catch (Exception e) { ReportException(e); }
+            }
             Clock.BeginFrame(dt);
             Events.ProcessQueued();
 
@@ -206,6 +216,10 @@ public sealed class Scene
             if (fixedSteps == 0) Physics.Step();
             FlushDestroys();
             Compact();
+            if (FrameEnded != null)
+            {
+                try { FrameEnded(); } catch (Exception e) { ReportException(e); }
+            }
         }
         finally
         {

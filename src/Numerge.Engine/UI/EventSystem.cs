@@ -9,14 +9,29 @@ namespace Numerge.Engine.UI;
 /// </summary>
 public sealed class EventSystem
 {
-    private enum Kind : byte { Down, Move, Up }
+    private enum Kind : byte { Down, Move, Up, Key }
 
     private readonly struct Queued
     {
         public readonly Kind kind;
         public readonly Vector2 pos;
-        public Queued(Kind kind, Vector2 pos) { this.kind = kind; this.pos = pos; }
+        // Set when the event was given in canvas units (a replay): used as it is, not converted back.
+        public readonly bool inCanvas;
+        public readonly KeyCode key;
+        public Queued(Kind kind, Vector2 pos, bool inCanvas = false, KeyCode key = KeyCode.None)
+        {
+            this.kind = kind;
+            this.pos = pos;
+            this.inCanvas = inCanvas;
+            this.key = key;
+        }
     }
+
+    // Keys pressed in the frame now running, in order; cleared when the next frame's input is handled.
+    private readonly List<KeyCode> keysDown = new();
+
+    /// <summary>Hears every event as it is handled (a recording); null for none.</summary>
+    public IInputRecorder? recorder;
 
     private readonly Scene scene;
     private readonly List<Queued> queue = new();
@@ -41,6 +56,25 @@ public sealed class EventSystem
     public void QueuePointerMove(Vector2 screen) => queue.Add(new Queued(Kind.Move, screen));
     public void QueuePointerUp(Vector2 screen) => queue.Add(new Queued(Kind.Up, screen));
 
+    /// <summary>A pointer event at a point in canvas units, handled at exactly that point (for replays).</summary>
+    public void QueuePointerAt(PointerAction action, Vector2 canvasPoint) =>
+        queue.Add(new Queued(action switch { PointerAction.Down => Kind.Down, PointerAction.Up => Kind.Up, _ => Kind.Move }, canvasPoint, inCanvas: true));
+
+    /// <summary>A key press, seen by <see cref="GetKeyDown"/> during the next frame.</summary>
+    public void QueueKey(KeyCode key)
+    {
+        if (key != KeyCode.None) queue.Add(new Queued(Kind.Key, default, key: key));
+    }
+
+    /// <summary>True when <paramref name="key"/> was pressed for the frame now running.</summary>
+    public bool GetKeyDown(KeyCode key) => keysDown.Contains(key);
+
+    /// <summary>The keys pressed for the frame now running, in order.</summary>
+    public IReadOnlyList<KeyCode> KeysDown => keysDown;
+
+    /// <summary>True when any pointer event (a move included) was handled for the frame now running.</summary>
+    public bool PointerMovedThisFrame { get; private set; }
+
     /// <summary>Pointer position in canvas units.</summary>
     public Vector2 PointerWorld => ToWorld(pointerPosition);
 
@@ -53,35 +87,61 @@ public sealed class EventSystem
     internal void ProcessQueued()
     {
         batch++;
+        keysDown.Clear();
+        PointerMovedThisFrame = false;
         for (int i = 0; i < queue.Count; i++)
         {
             var q = queue[i];
             try
             {
+                if (q.kind == Kind.Key)
+                {
+                    keysDown.Add(q.key);
+                    recorder?.OnKey(q.key);
+                    continue;
+                }
+                PointerMovedThisFrame = true;
+                canvasGiven = q.inCanvas;
+                var screen = q.inCanvas ? ToScreen(q.pos) : q.pos;
+                if (q.inCanvas) givenWorld = q.pos;
+                recorder?.OnPointer(q.kind switch { Kind.Down => PointerAction.Down, Kind.Up => PointerAction.Up, _ => PointerAction.Move },
+                    q.inCanvas ? q.pos : ToWorld(q.pos));
                 switch (q.kind)
                 {
-                    case Kind.Down: Down(q.pos); break;
-                    case Kind.Move: Move(q.pos); break;
-                    case Kind.Up: Up(q.pos); break;
+                    case Kind.Down: Down(screen); break;
+                    case Kind.Move: Move(screen); break;
+                    case Kind.Up: Up(screen); break;
                 }
             }
             catch (Exception e) { scene.ReportException(e); }
+            finally { canvasGiven = false; }
         }
         queue.Clear();
     }
+
+    // The canvas point of the event being handled when it was given in canvas units.
+    private bool canvasGiven;
+    private Vector2 givenWorld;
 
     private void Fill(Vector2 screen)
     {
         data.delta = screen - pointerPosition;
         pointerPosition = screen;
         data.position = screen;
-        data.worldPosition = ToWorld(screen);
+        data.worldPosition = canvasGiven ? givenWorld : ToWorld(screen);
         data.used = false;
     }
 
     private void Down(Vector2 screen)
     {
-        if (pressed) Up(pointerPosition);
+        if (pressed)
+        {
+            // The earlier press ends where the pointer was, not at this event's point.
+            bool given = canvasGiven;
+            canvasGiven = false;
+            Up(pointerPosition);
+            canvasGiven = given;
+        }
         Fill(screen);
         pressed = true;
         data.pressPosition = screen;

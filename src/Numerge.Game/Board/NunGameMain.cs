@@ -11,7 +11,7 @@ public class NunGameMain : Behaviour
     public NumGameUIManager? numGameUI;
 
     /// <summary>The clock the calendar checks read; tests replace it.</summary>
-    public Func<DateTime> now = static () => DateTime.Now;
+    public Func<DateTime> now = NumGameClock.Now;
 
     protected override void Start()
     {

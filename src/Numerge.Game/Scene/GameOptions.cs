@@ -29,4 +29,10 @@ public sealed class GameOptions
     /// units (the 1080 × 1920 design, origin at the centre, y up); null for none.
     /// </summary>
     public string? Script { get; init; }
+
+    /// <summary>
+    /// The local date and time at which the scene starts, advanced by scene time from then on
+    /// (recordings and replays); null reads the machine's clock.
+    /// </summary>
+    public DateTime? StartTime { get; init; }
 }

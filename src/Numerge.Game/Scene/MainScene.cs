@@ -11,6 +11,8 @@ public static class MainScene
         if (o.Seed.HasValue) GameRandom.Seed(o.Seed.Value);
         var scene = new Scene("Main");
         scene.MakeCurrent();
+        if (o.StartTime is DateTime start) NumGameClock.StartAt(start, scene);
+        else NumGameClock.UseSystemClock();
         return MainSceneBuilder.Build(scene, o);
     }
 }

@@ -49,7 +49,7 @@ public partial class NumGameTaskManager
     }
 
     private static string NewGameId() =>
-        DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + "#"
+        NumGameClock.Now().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + "#"
         + Interlocked.Increment(ref gameCounter).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Start of a game: a new game id, empty tallies, counters at 0, open single-game tasks back to 0 (saved at their next change).</summary>

@@ -19,6 +19,27 @@ public class CommandLineParserTests
     }
 
     [Fact]
+    public void ARecordingAndAReplayAreRead()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            Assert.Equal("run.txt", Parse("--record", "run.txt", "--demo", "--seed", "3").Record);
+            var replay = Parse("--replay", file, "--headless");
+            Assert.True(replay.Headless);
+            Assert.Equal(file, replay.Replay);
+            // A replay is the recorded run: what the recording fixed cannot be chosen again.
+            foreach (var other in new[] { new[] { "--seed", "1" }, ["--lang", "en"], ["--data-dir", "d"], ["--demo"], ["--record", "x.txt"] })
+                Assert.Contains("cannot be combined", CommandLineParser.Parse(["--replay", file, .. other]).Error);
+            Assert.Contains("do not apply", CommandLineParser.Parse(["--replay", file, "--headless", "--frames", "5"]).Error);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void EveryOptionIsRead()
     {
         var o = Parse("--lang", "zh", "--data-dir", "/some where/data", "--seed", "-42", "--size", "720x1280",
@@ -90,6 +111,10 @@ public class CommandLineParserTests
     [InlineData("cannot be combined", "--frames", "10", "--bench-frames", "10")]
     [InlineData("cannot be combined", "--autoplay", "2", "--frames", "10")]
     [InlineData("--script: no such file", "--script", "no-such-script.txt")]
+    [InlineData("--replay: no such file", "--replay", "no-such-replay.txt")]
+    [InlineData("--headless goes with --replay", "--headless")]
+    [InlineData("--record needs a file name", "--record", " ")]
+    [InlineData("cannot be combined", "--record", "run.txt", "--autoplay", "2")]
     public void BadInputsAreRefusedWithAReason(string expectedMessage, params string[] args)
     {
         var result = CommandLineParser.Parse(args);

@@ -40,6 +40,39 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void ABatchReachesTheFileWholeAtItsOutermostEnd()
+    {
+        using var store = SqlitePreferenceStore.Open(DbPath);
+        store.SetInt("gold", 1);
+        using var other = Connect(DbPath);
+        long OnDisk()
+        {
+            using var command = other.CreateCommand();
+            command.CommandText = "SELECT coalesce(sum(value), 0) FROM prefs WHERE key IN ('gold', 'board')";
+            return (long)command.ExecuteScalar()!;
+        }
+
+        store.BeginBatch();
+        store.SetInt("gold", 5);
+        store.BeginBatch();
+        store.SetInt("board", 100);
+        store.DeleteKey("nothing");
+        store.Save();
+        store.EndBatch();
+        // Reads see the batch at once; the file sees none of it until the outer end.
+        Assert.Equal((5, 100), (store.GetInt("gold"), store.GetInt("board")));
+        Assert.Equal(1L, OnDisk());
+        store.EndBatch();
+        Assert.Equal(105L, OnDisk());
+
+        // An end without a beginning changes nothing, and writes are durable one by one again.
+        store.EndBatch();
+        store.SetInt("gold", 6);
+        Assert.Equal(106L, OnDisk());
+        Assert.Equal(["board", "gold"], store.Snapshot().Select(p => p.Key));
+    }
+
+    [Fact]
     public void CachedReadsDoNotAllocate()
     {
         using var store = SqlitePreferenceStore.Open(DbPath);

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Numerge.Engine.UI;
+
+/// <summary>What a pointer event did.</summary>
+public enum PointerAction : byte { Down, Move, Up }
+
+/// <summary>
+/// Hears every input event the moment the scene handles it, in order, with the pointer's place in
+/// canvas units: what a recording needs to play the same frames back.
+/// </summary>
+public interface IInputRecorder
+{
+    void OnPointer(PointerAction action, Vector2 canvasPoint);
+    void OnKey(KeyCode key);
+}
