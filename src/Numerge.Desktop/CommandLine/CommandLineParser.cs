@@ -27,9 +27,9 @@ internal static class CommandLineParser
           --data-dir DIR      keep preferences and the log in DIR instead of the user data folder
           --seed N            fixed seed for every random draw, for replaying the same game
           --size WxH          window size in pixels (default 540x960)
-          --frames N          quit after N frames
+          --frames N          quit after N frames (fixed 1/60 s steps, as fast as the machine goes)
           --screenshot FILE   with --frames: save the last frame as a PNG before quitting
-          --bench-frames N    time N frames without vsync and print the frame-time figures
+          --bench-frames N    time N frames uncapped (no vsync, no frame cap) and print the figures
           --autoplay N        play N games by itself, headless, and print the results
           --demo              demonstration run: the game plays by itself on a loop
           --script FILE       play clicks from FILE, one "frame x y" a line in canvas units

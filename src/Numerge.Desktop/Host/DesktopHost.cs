@@ -28,6 +28,8 @@ internal sealed class DesktopHost
     // A demonstration meets most of its code for the first time in its first game (sign-in, start,
     // the first merges and revives); a benchmark of it waits until that game is under way.
     private const int DemoBenchWarmup = 1200;
+    // A minimised window shows nothing; it only looks for the events that bring it back (or end it).
+    private static readonly TimeSpan MinimisedPoll = TimeSpan.FromMilliseconds(100);
     private static readonly Raylib_cs.Color Letterbox = new(14, 15, 30, 255);
 
     private readonly LaunchOptions options;
@@ -90,7 +92,7 @@ internal sealed class DesktopHost
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminate);
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
-        if (!options.BenchFrames.HasValue) flags |= ConfigFlags.VSyncHint;
+        if (!options.IsScripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         bool windowOpen = Raylib.IsWindowReady();
@@ -244,9 +246,28 @@ internal sealed class DesktopHost
         bool? screenshotSaved = null;
         Vector2 lastPointer = new(float.NaN);
         int frame = 0;
+        // Scripted runs step a fixed time per frame and go as fast as the machine lets them.
+        var pacer = scripted ? null : new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        if (pacer != null && options.Dev) Log.Info($"frames: held at {pacer.Rate} a second");
+        long previousStart = 0;
 
         while (!Raylib.WindowShouldClose() && !services.QuitRequested && !interrupted)
         {
+            if (pacer != null && Raylib.IsWindowMinimized())
+            {
+                Thread.Sleep(MinimisedPoll);
+                Raylib.PollInputEvents();
+                audio?.Update();
+                pacer.Restart();
+                previousStart = 0;
+                continue;
+            }
+            long frameStart = Stopwatch.GetTimestamp();
+            if (timings != null && frame > warmup) timings.AddFrame(Stopwatch.GetElapsedTime(previousStart, frameStart).TotalMilliseconds);
+            // The time step is the time between frame starts: the present and the wait for the next frame are in it.
+            float dt = scripted || previousStart == 0 ? FixedStep : Math.Clamp((float)Stopwatch.GetElapsedTime(previousStart, frameStart).TotalSeconds, 0f, MaxStep);
+            previousStart = frameStart;
+
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             if (player == null)
@@ -257,7 +278,6 @@ internal sealed class DesktopHost
             }
 
             if (timings != null && frame == warmup) allocAtStart = GC.GetAllocatedBytesForCurrentThread();
-            float dt = scripted ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
             long t0 = Stopwatch.GetTimestamp();
             // A replay steps by the recorded steps, with the recorded input, until its last frame.
             bool replayEnded = player != null && !player.StepNext();
@@ -289,7 +309,13 @@ internal sealed class DesktopHost
             if (timings != null && frame > warmup)
                 timings.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
                     Stopwatch.GetElapsedTime(t1, renderer.WalkEndedAt).TotalMilliseconds, renderer.Vertices, renderer.Triangles, renderer.DrawCalls);
-            if (last) break;
+            if (last)
+            {
+                // The last frame's whole time ends where the next one would start.
+                timings?.AddFrame(Stopwatch.GetElapsedTime(previousStart).TotalMilliseconds);
+                break;
+            }
+            pacer?.WaitForNextFrame();
         }
 
         if (player != null) Console.Out.WriteLine(ReplayPlayer.Line(player.FramesPlayed, NumGameManager.GetInstance()!));

@@ -8,13 +8,17 @@ internal sealed class FrameTimings
     private readonly double[] update;
     private readonly double[] draw;
     private readonly double[] walk;
+    private readonly double[] frame;
     private long vertices, triangles, draws;
+    private int frameCount;
+    private double frameTotalMs;
 
     public FrameTimings(int frames)
     {
         update = new double[frames];
         draw = new double[frames];
         walk = new double[frames];
+        frame = new double[frames];
     }
 
     public int Count { get; private set; }
@@ -33,6 +37,20 @@ internal sealed class FrameTimings
         Count++;
     }
 
+    /// <summary>
+    /// One whole frame, from its start to the next frame's start: input, step, draw, present and any
+    /// wait for the display all included.
+    /// </summary>
+    public void AddFrame(double frameMs)
+    {
+        if (frameCount == frame.Length) return;
+        frame[frameCount++] = frameMs;
+        frameTotalMs += frameMs;
+    }
+
+    /// <summary>Frames presented per second over the whole frames recorded.</summary>
+    public double FramesPerSecond => frameTotalMs > 0 ? frameCount * 1000.0 / frameTotalMs : 0;
+
     /// <summary>The value below which <paramref name="p"/> of the samples lie (nearest rank).</summary>
     public static double Percentile(ReadOnlySpan<double> samples, double p)
     {
@@ -48,9 +66,11 @@ internal sealed class FrameTimings
     {
         var u = update.AsSpan(0, Count);
         var d = draw.AsSpan(0, Count);
+        var f = frame.AsSpan(0, frameCount);
         return string.Create(CultureInfo.InvariantCulture,
             $"frames={Count} update_ms_p50={Percentile(u, 0.5):F4} update_ms_p99={Percentile(u, 0.99):F4} " +
             $"draw_ms_p50={Percentile(d, 0.5):F4} draw_ms_p99={Percentile(d, 0.99):F4} " +
+            $"frame_ms_p50={Percentile(f, 0.5):F4} frame_ms_p99={Percentile(f, 0.99):F4} fps={FramesPerSecond:F1} " +
             $"alloc_bytes_per_frame={allocBytesPerFrame:F1} startup_ms={startupMs:F0}");
     }
 

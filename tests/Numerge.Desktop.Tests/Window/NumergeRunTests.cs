@@ -51,14 +51,17 @@ public class NumergeRunTests(SharedDisplay shared)
         Assert.True(run.ExitCode == 0, run.Describe());
 
         var line = Regex.Match(run.Stdout,
-            @"^frames=(\d+) update_ms_p50=(\S+) update_ms_p99=(\S+) draw_ms_p50=(\S+) draw_ms_p99=(\S+) alloc_bytes_per_frame=(\S+) startup_ms=(\S+)\s*$",
+            @"^frames=(\d+) update_ms_p50=(\S+) update_ms_p99=(\S+) draw_ms_p50=(\S+) draw_ms_p99=(\S+) frame_ms_p50=(\S+) frame_ms_p99=(\S+) fps=(\S+) alloc_bytes_per_frame=(\S+) startup_ms=(\S+)\s*$",
             RegexOptions.Multiline);
         Assert.True(line.Success, run.Describe());
         Assert.Equal("120", line.Groups[1].Value);
-        var figures = Enumerable.Range(2, 6).Select(i => double.Parse(line.Groups[i].Value, CultureInfo.InvariantCulture)).ToArray();
+        var figures = Enumerable.Range(2, 9).Select(i => double.Parse(line.Groups[i].Value, CultureInfo.InvariantCulture)).ToArray();
         Assert.All(figures, f => Assert.True(f >= 0 && double.IsFinite(f), line.Value));
-        Assert.True(figures[1] >= figures[0] && figures[3] >= figures[2], $"p99 below p50: {line.Value}");
-        Assert.True(figures[5] > 0, $"no start-up time: {line.Value}");
+        Assert.True(figures[1] >= figures[0] && figures[3] >= figures[2] && figures[5] >= figures[4], $"p99 below p50: {line.Value}");
+        // A whole frame holds its step and its draw, and the rate is what the frame times add up to.
+        Assert.True(figures[4] >= figures[2] && figures[5] >= figures[3], $"a frame shorter than its draw: {line.Value}");
+        Assert.InRange(figures[6], 1000 / figures[5] * 0.5, 1000 / figures[4] * 2);
+        Assert.True(figures[8] > 0, $"no start-up time: {line.Value}");
     }
 
     [Fact]
