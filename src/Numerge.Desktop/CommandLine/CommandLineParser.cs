@@ -1,3 +1,4 @@
+using Numerge.Game;
 using System.Globalization;
 
 namespace Numerge.Desktop.CommandLine;
@@ -37,6 +38,7 @@ internal static class CommandLineParser
           --replay FILE       play back a run written by --record, on the store it started with
                               (never the data folder); ends with a line "replay: frames=… score=…"
           --headless          with --replay: play it back without a window
+          --version-url BASE  check for a newer version at BASE (https, or http to this machine)
           --dev               developer aids (debug panel, extra log lines)
           --version           print the version and quit
           --help              list the options
@@ -134,6 +136,11 @@ internal static class CommandLineParser
                     if (!File.Exists(value)) return Fail($"--replay: no such file '{value}'");
                     o = o with { Replay = value };
                     break;
+                case "--version-url":
+                    if (!VersionManager.IsUsableBase(value, out string? refusal))
+                        return Fail($"--version-url: {refusal ?? "needs an address"}");
+                    o = o with { VersionUrl = value };
+                    break;
             }
         }
 
@@ -153,6 +160,9 @@ internal static class CommandLineParser
             return Fail("--headless replays have no window: --frames and --screenshot do not apply");
         if (o.Record != null && (o.Autoplay.HasValue || o.BenchFrames.HasValue))
             return Fail("--record writes a window run: it cannot be combined with --autoplay or --bench-frames");
+        // A replay must meet the screens its recording met: neither may ask a version server.
+        if (o.VersionUrl != null && (o.Autoplay.HasValue || o.Record != null || o.Replay != null))
+            return Fail("--autoplay, --record and --replay leave the version check off: --version-url cannot be combined with them");
         return new ParseResult(o, null);
     }
 
@@ -164,7 +174,7 @@ internal static class CommandLineParser
 
     private static bool IsKnown(string name) => IsFlag(name) || name is "--lang" or "--data-dir" or "--seed"
         or "--size" or "--frames" or "--screenshot" or "--bench-frames" or "--autoplay" or "--script"
-        or "--record" or "--replay";
+        or "--record" or "--replay" or "--version-url";
 
     private static bool TryParseCount(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;

@@ -30,6 +30,8 @@ internal sealed record LaunchOptions
     public string? Replay { get; init; }
     /// <summary>With <see cref="Replay"/>: play it back without a window.</summary>
     public bool Headless { get; init; }
+    /// <summary>Server of the version files for this run, instead of the build's own.</summary>
+    public string? VersionUrl { get; init; }
     public bool Help { get; init; }
     /// <summary>Print "numerge" and the version, and quit.</summary>
     public bool Version { get; init; }

@@ -1,4 +1,5 @@
 using Numerge.Desktop.CommandLine;
+using Numerge.Desktop.Platform;
 using Numerge.Engine;
 using Numerge.Engine.Platform;
 using Numerge.Game;
@@ -9,11 +10,30 @@ namespace Numerge.Desktop.Host;
 internal static class SceneSetup
 {
     public static Scene Create(LaunchOptions options, DateTime? start = null) =>
-        MainScene.Create(new GameOptions { Seed = options.Seed, Dev = options.Dev, Demo = options.Demo, Script = options.Script, StartTime = start });
+        MainScene.Create(new GameOptions
+        {
+            Seed = options.Seed, Dev = options.Dev, Demo = options.Demo, Script = options.Script, StartTime = start,
+            VersionUrl = VersionUrl(options), UpdateUrl = BuildSettings.UpdateUrl,
+        });
 
     /// <summary>"zh" for either form of Chinese, else "en": the language a recording names.</summary>
     public static string LanguageCode(SystemLanguage language) =>
         language is SystemLanguage.Chinese or SystemLanguage.ChineseSimplified ? "zh" : "en";
+
+    /// <summary>
+    /// The version server for a run: --version-url when given; otherwise the build's own, but only
+    /// for a player's run. Runs that play by themselves or by script (tests, benchmarks, the demo)
+    /// never reach out to the real server, and neither do recorded runs and their replays, which
+    /// must meet the same screens both times.
+    /// </summary>
+    public static string? VersionUrl(LaunchOptions options) => VersionUrl(options, BuildSettings.VersionUrl);
+
+    internal static string? VersionUrl(LaunchOptions options, string? buildSetting)
+    {
+        if (options.VersionUrl != null) return options.VersionUrl;
+        bool unattended = options.IsScripted || options.Demo || options.Script != null || options.Record != null || options.Replay != null;
+        return unattended ? null : buildSetting;
+    }
 
     /// <summary>
     /// The preference store for a run. A demonstration plays by itself and must not spend the

@@ -35,4 +35,13 @@ public sealed class GameOptions
     /// (recordings and replays); null reads the machine's clock.
     /// </summary>
     public DateTime? StartTime { get; init; }
+
+    /// <summary>
+    /// The server of the version files (https, or http to this machine); null or empty leaves the
+    /// version check off. A build setting, or the host's --version-url.
+    /// </summary>
+    public string? VersionUrl { get; init; }
+
+    /// <summary>Where a player gets the newest build (the game's download page): opened from the update message, put into shares.</summary>
+    public string? UpdateUrl { get; init; }
 }

@@ -57,6 +57,7 @@ public static class MainSceneBuilder
         // ---- end of panels -------------------------------------------------------------------
 
         SoundSetup.Attach(canvasRoot);
+        VersionCheckBuilder.Build(uiRoot, options);
 
         var mainGo = new GameObject("NunGameMain", canvas);
         var main = mainGo.AddComponent<NunGameMain>();

@@ -67,6 +67,8 @@ public class CommandLineParserTests
         { ["--data-dir", "-odd-name"], "data", "-odd-name" },
         // So does --version: it prints and quits before anything else would matter.
         { ["--version", "--screenshot", "x.png"], "version", true },
+        { ["--version-url", "https://versions.numerge.test/base"], "version-url", "https://versions.numerge.test/base" },
+        { ["--version-url=http://127.0.0.1:8123"], "version-url", "http://127.0.0.1:8123" },
     };
 
     [Theory]
@@ -82,6 +84,7 @@ public class CommandLineParserTests
             "autoplay+seed" => $"{o.Autoplay}/{o.Seed}",
             "help" => o.Help,
             "version" => o.Version,
+            "version-url" => o.VersionUrl,
             _ => o.DataDir,
         };
         Assert.Equal(expected, actual);
@@ -115,6 +118,10 @@ public class CommandLineParserTests
     [InlineData("--headless goes with --replay", "--headless")]
     [InlineData("--record needs a file name", "--record", " ")]
     [InlineData("cannot be combined", "--record", "run.txt", "--autoplay", "2")]
+    [InlineData("--version-url: 'http://versions.numerge.test' refused: only https", "--version-url", "http://versions.numerge.test")]
+    [InlineData("--version-url: 'versions' is not an address", "--version-url", "versions")]
+    [InlineData("--version-url cannot be combined", "--autoplay", "2", "--version-url", "http://127.0.0.1:9")]
+    [InlineData("--version-url cannot be combined", "--record", "run.txt", "--version-url", "http://127.0.0.1:9")]
     public void BadInputsAreRefusedWithAReason(string expectedMessage, params string[] args)
     {
         var result = CommandLineParser.Parse(args);

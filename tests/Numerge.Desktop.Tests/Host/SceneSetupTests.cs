@@ -35,4 +35,28 @@ public class SceneSetupTests
             if (oldPrefs != null) EnginePlatform.Prefs = oldPrefs;
         }
     }
+
+    [Theory]
+    [InlineData("", null, "https://build.numerge.test")]
+    [InlineData("", "http://127.0.0.1:9", "http://127.0.0.1:9")]
+    [InlineData("frames", "http://127.0.0.1:9", "http://127.0.0.1:9")]
+    // Runs that play by themselves or by script never reach the build's real server.
+    [InlineData("frames", null, null)]
+    [InlineData("bench", null, null)]
+    [InlineData("demo", null, null)]
+    [InlineData("script", null, null)]
+    [InlineData("record", null, null)]
+    public void OnlyAPlayersRunAsksTheBuildsVersionServer(string run, string? given, string? expected)
+    {
+        var options = run switch
+        {
+            "frames" => new LaunchOptions { Frames = 60 },
+            "bench" => new LaunchOptions { BenchFrames = 60 },
+            "demo" => new LaunchOptions { Demo = true },
+            "script" => new LaunchOptions { Script = "clicks.txt" },
+            "record" => new LaunchOptions { Record = "run.txt" },
+            _ => new LaunchOptions(),
+        };
+        Assert.Equal(expected, SceneSetup.VersionUrl(options with { VersionUrl = given }, "https://build.numerge.test"));
+    }
 }
