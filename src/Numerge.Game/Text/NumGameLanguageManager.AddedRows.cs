@@ -16,5 +16,9 @@ public partial class NumGameLanguageManager
         // Message boxes and board effects.
         ("确定", "OK"),
         ("连击", "Combo"),
+
+        // The version check's update pop-up.
+        ("更新", "Update"),
+        ("退出", "Quit"),
     };
 }

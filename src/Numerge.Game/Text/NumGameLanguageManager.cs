@@ -72,8 +72,6 @@ public partial class NumGameLanguageManager
             { "继续游戏", "Continue" },
             { "无法连接服务器", "Unable to connect to server" },
             { "请更新最新版本", "Please update the latest version" },
-            { "更新", "Update" },
-            { "退出", "Quit" },
             { "挑战奖励", "Task Award" },
             { "领取", "Receive" },
             { "双倍领取", "Double" },
