@@ -38,6 +38,9 @@ internal static class HelpPanelBuilder
         UiBits.Magnet("Magnet", row3, IconX, 0, 140);
         var row4 = Row(c, "Row4", y - 3 * RowStep, out panel.helpTxt04);
         UiBits.Dice("Dice", row4, IconX, 0, 120);
+        var keys = UiBits.Text("KeysTxt", c, "", 30f, PanelBits.Ink, 0, y - 3 * RowStep - RowHeight / 2 - 56, 900, 96);
+        keys.wordWrap = true;
+        panel.keysTxt = keys;
 
         go.SetActive(false);
         ui.numGameHelpPanel = panel;

@@ -79,6 +79,7 @@ public static class MainSceneBuilder
             scene = scene, canvasRoot = canvasRoot, manager = manager, main = main, board = board,
             ui = ui, hud = hud, resultPanel = result, startPanel = start, starter = starter,
         };
+        KeyboardSetup.Attach(parts, canvas);
         if (options.Demo) new GameObject("DemoDriver", canvas).AddComponent<DemoDriver>().Init(parts, options.Seed);
         return parts;
     }

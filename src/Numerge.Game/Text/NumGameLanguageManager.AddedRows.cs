@@ -20,5 +20,11 @@ public partial class NumGameLanguageManager
         // The version check's update pop-up.
         ("更新", "Update"),
         ("退出", "Quit"),
+
+        // The home screen's game in progress and the help's list of keys.
+        ("新游戏", "New game"),
+        ("确定要放弃进行中的游戏并开始新游戏吗", "Give up the game in progress and start a new one"),
+        ("键盘:方向键移动光标,Enter或空格键在光标处出牌,H锤子,D骰子,M磁铁,Esc关闭或打开设置",
+            "Keys: arrows move the cursor, Enter or Space plays on its tile, H hammer, D dice, M magnet, Esc closes or opens the settings"),
     };
 }

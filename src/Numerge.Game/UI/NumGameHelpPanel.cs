@@ -8,6 +8,8 @@ public class NumGameHelpPanel : Behaviour
     public Label? helpTxt02;
     public Label? helpTxt03;
     public Label? helpTxt04;
+    /// <summary>The keys the game plays with.</summary>
+    public Label? keysTxt;
 
     /// <summary>The card that pops in; optional, set by the scene.</summary>
     public RectTransform? cardTrans;
@@ -25,6 +27,7 @@ public class NumGameHelpPanel : Behaviour
         if (helpTxt02 != null) helpTxt02.text = language.GetString("可敲碎游戏中任意一个数字方块", null);
         if (helpTxt03 != null) helpTxt03.text = language.GetString("对场景中任意数字方块使用,将所有与它相同数字的方块吸附并消除", null);
         if (helpTxt04 != null) helpTxt04.text = language.GetString("掷出骰子获得对应数字,然后选择加或减,再使用到任意数字方块上", null);
+        if (keysTxt != null) keysTxt.text = language.GetString("键盘:方向键移动光标,Enter或空格键在光标处出牌,H锤子,D骰子,M磁铁,Esc关闭或打开设置", null);
     }
 
     public void Show()

@@ -32,6 +32,8 @@ public class HelpAndDebugPanelTests
         Assert.Equal(hammer, f.Help.helpTxt02!.text);
         Assert.Equal(magnet, f.Help.helpTxt03!.text);
         Assert.Equal(dice, f.Help.helpTxt04!.text);
+        // The keys are listed too, each named as on the keyboard.
+        foreach (string key in new[] { "Enter", "H", "D", "M", "Esc" }) Assert.Contains(key, f.Help.keysTxt!.text);
         f.Settle();
 
         int clicks = f.Click.playCount;

@@ -3,7 +3,7 @@ using Numerge.Engine.Platform;
 using Numerge.Engine.UI;
 using Numerge.Game.Tests.Support;
 
-namespace Numerge.Game.Tests.Replay;
+namespace Numerge.Game.Tests.Autoplay;
 
 [Collection("Game")]
 public class ReplayTests
