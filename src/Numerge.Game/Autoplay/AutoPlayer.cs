@@ -61,9 +61,6 @@ public sealed class AutoPlayer
     private readonly RectTransform? signinClose, rewardTake, diceAdd, diceMinus;
     private readonly RectTransform? settingClose, helpClose, taskClose;
 
-    // Set once the armed dice value has been tapped onto a tile; it stays shown while its badge fades.
-    private bool diceSpent;
-
     // The player's own choices (which of several equal tiles) draw from a generator of its own, so the
     // game's stream is drawn only by the game: a seeded run then plays the same game at any pace.
     private readonly Random choices;
@@ -106,22 +103,6 @@ public sealed class AutoPlayer
         return null;
     }
 
-    /// <summary>
-    /// The board has finished its move: input open, no refill or slide-in running, no card moving,
-    /// no dice value fading out after its use.
-    /// </summary>
-    public bool IsBoardQuiet()
-    {
-        var m = parts.manager;
-        if (!m.isClick || m.refreshCmpNum != 0 || parts.board.showTweener != null) return false;
-        if (diceSpent && m.diceNum != 0) return false;
-        var cards = m.propItemList;
-        var tweens = parts.scene.Tweens;
-        for (int i = 0; i < cards.Count; i++)
-            if (tweens.IsTweening(cards[i].gameObject)) return false;
-        return true;
-    }
-
     /// <summary>The open message box in front, or null.</summary>
     public static NumGameMessageBox? TopBox()
     {
@@ -156,7 +137,6 @@ public sealed class AutoPlayer
     {
         move = default;
         var m = parts.manager;
-        if (diceSpent && m.diceNum == 0) diceSpent = false;
 
         var box = TopBox();
         if (box != null)
@@ -205,7 +185,7 @@ public sealed class AutoPlayer
         if (parts.startPanel.gameObject.activeInHierarchy)
             return startBtn != null && Set(out move, AutoMoveKind.StartGame, startBtn);
 
-        if (!parts.hud.gameObject.activeInHierarchy || !IsBoardQuiet()) return false;
+        if (!parts.hud.gameObject.activeInHierarchy || !m.IsBoardSettled()) return false;
 
         int tile;
         if (m.isUseHammer) tile = HammerTile(m);
@@ -235,15 +215,6 @@ public sealed class AutoPlayer
         }
         var target = m.GetTestItem(cardTile);
         return target != null && Set(out move, AutoMoveKind.CardTile, target.transform, cardTile);
-    }
-
-    /// <summary>
-    /// Tells the player that <paramref name="move"/> has been clicked. Deciding has no effects of its
-    /// own, so a caller may ask again and again while it waits before pressing.
-    /// </summary>
-    public void Pressed(in AutoMove move)
-    {
-        if (move.kind == AutoMoveKind.PropTile && parts.manager.diceNum != 0) diceSpent = true;
     }
 
     private static bool Open(Behaviour? panel) => panel != null && panel.gameObject.activeInHierarchy;

@@ -175,7 +175,6 @@ public static class Autoplay
                 }
                 Count(move.kind);
                 scene.Events.QueueClick(move.target);
-                player.Pressed(move);
                 scene.Step(StepSeconds);
                 checks.Store(move.kind.ToString());
                 if (move.kind == AutoMoveKind.StartGame && parts.startPanel.gameObject.activeInHierarchy)
@@ -220,7 +219,6 @@ public static class Autoplay
             var tasks = NumGameTaskManager.GetInstance();
             int steps = tasks.step;
             parts.scene.Events.QueueClick(move.target);
-            player.Pressed(move);
             f.moves++;
             if (move.kind == AutoMoveKind.PropTile)
             {
@@ -248,7 +246,7 @@ public static class Autoplay
             {
                 parts.scene.Step(StepSeconds);
                 if (parts.resultPanel.gameObject.activeInHierarchy) return true;
-                if (player.IsBoardQuiet()) return true;
+                if (parts.manager.IsBoardSettled()) return true;
             }
             checks.Violation(when + ": the board did not settle (" + Where() + ")");
             return false;

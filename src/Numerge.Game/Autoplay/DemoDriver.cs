@@ -38,7 +38,6 @@ public sealed class DemoDriver : Behaviour
         if (readySince < 0) readySince = now;
         if (now - readySince < (move.IsTileTap ? tilePause : buttonPause)) return;
         Scene.Events.QueueClick(move.target);
-        player.Pressed(move);
         readySince = -1;
         presses++;
         if (move.IsTileTap) taps++;

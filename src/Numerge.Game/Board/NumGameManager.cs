@@ -66,6 +66,24 @@ public partial class NumGameManager : Behaviour
     /// <summary>The board controller of the running scene; null before the scene has made one.</summary>
     public static NumGameManager? GetInstance() => _instance;
 
+    /// <summary>
+    /// The board is at rest and takes the next move: input open, no refill counting down, the board
+    /// not sliding in, neither the card row nor a card moving, no spent dice value still fading out.
+    /// The one test of "the move is over" for the automatic player, the demo and the tests.
+    /// </summary>
+    public bool IsBoardSettled()
+    {
+        if (!isClick || refreshCmpNum != 0) return false;
+        if (diceApplied && diceNum != 0) return false;
+        if (numGameScene?.showTweener is { IsActive: true }) return false;
+        var tweens = Scene.Tweens;
+        var row = numGameUI?.playUI?.propCont;
+        if (row != null && tweens.IsTweening(row.gameObject)) return false;
+        for (int i = 0; i < propItemList.Count; i++)
+            if (tweens.IsTweening(propItemList[i].gameObject)) return false;
+        return true;
+    }
+
     /// <summary>The one integer draw of the board rules: uniform in [min, max), min when max ≤ min + 1.</summary>
     public static int RandInt(int min, int max) => GameRandom.Range(min, max);
 

@@ -101,15 +101,14 @@ public class DemoDriverTests
             var board = new int[25];
             for (int move = 0; move < 6; move++)
             {
-                Assert.True(scene.AdvanceUntil(player.IsBoardQuiet, 20f));
+                Assert.True(scene.AdvanceUntil(game.parts.manager.IsBoardSettled, 20f));
                 if (game.parts.resultPanel.gameObject.activeInHierarchy) break;
                 for (int i = 0; i < extraQuestions; i++) player.TryNext(out _);
                 Assert.True(player.TryNext(out var next));
                 scene.Events.QueueClick(next.target);
-                player.Pressed(next);
                 scene.Step(1f / 60f);
             }
-            Assert.True(scene.AdvanceUntil(player.IsBoardQuiet, 20f));
+            Assert.True(scene.AdvanceUntil(game.parts.manager.IsBoardSettled, 20f));
             for (int i = 0; i < 25; i++) board[i] = game.parts.manager.GetTestItem(i)?.num ?? 0;
             return board;
         }

@@ -26,7 +26,7 @@ public class DiceTests
     }
 
     private static void Choose(PlayFixture f, int type) =>
-        f.Click(f.DicePanel.btnCont!.transform.Find(type > 0 ? "AddBtn" : "MinusBtn")!);
+        f.Tap(f.DicePanel.btnCont!.transform.Find(type > 0 ? "AddBtn" : "MinusBtn")!);
 
     private static IEnumerable<int> ShownFaces(List<Image> faces)
     {

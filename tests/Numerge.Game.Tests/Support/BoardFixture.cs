@@ -1,35 +1,21 @@
 using System.Numerics;
 using Numerge.Engine;
-using Numerge.Engine.Platform;
-using Numerge.Engine.Tweening;
-using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.Support;
 
 /// <summary>
-/// The real main scene on a fake platform with an empty in-memory store and a seeded generator,
-/// with a game started and its board landed. Lets a test lay out the numbers and the cards, tap
-/// and drag through the pointer pipeline, and advance virtual time.
+/// A game started and its board landed, on an empty in-memory store and a seeded generator. Lets a
+/// test lay out the numbers and the cards, tap and drag through the pointer pipeline, and advance
+/// virtual time.
 /// </summary>
-internal sealed class BoardFixture : IDisposable
+internal sealed class BoardFixture : GameSceneHarness
 {
-    public const float Frame = 1f / 60f;
-
-    public readonly FakePlatform.Installed platform;
-    public readonly MainSceneBuilder.Parts parts;
-    private readonly GameSceneHarness harness;
-
     public BoardFixture(int seed = 7)
+        : base(new GameOptions { Seed = seed, StartImmediately = true, RunCalendarChecks = false })
     {
-        harness = new GameSceneHarness(new GameOptions { Seed = seed, StartImmediately = true, RunCalendarChecks = false });
-        platform = harness.platform;
-        parts = harness.parts;
         Settle();
     }
 
-    public Engine.Scene Scene => parts.scene;
-    public NumGameManager M => parts.manager;
-    public NumGameItem Tile(int index) => M.GetTestItem(index) ?? throw new InvalidOperationException("no tile at " + index);
     public IReadOnlyList<NumGamePropItem> Cards => M.propItemList;
 
     /// <summary>
@@ -53,22 +39,20 @@ internal sealed class BoardFixture : IDisposable
     }
 
     /// <summary>Gives the hand exactly these cards, first card first.</summary>
-    public void SetHand(params (NumGamePropType type, int value)[] hand)
-    {
-        while (M.propItemList.Count > hand.Length)
-        {
-            var last = M.propItemList[^1];
-            M.propItemList.RemoveAt(M.propItemList.Count - 1);
-            M.nowPropNum--;
-            Scene.DestroyImmediate(last.gameObject);
-        }
-        for (int i = 0; i < hand.Length; i++) M.propItemList[i].SetTypeAndValue(hand[i].type, hand[i].value);
-    }
+    public void SetHand(params (NumGamePropType type, int value)[] hand) => SetHand(this, hand);
 
-    public void Tap(int index)
+    /// <summary>Gives the hand of any scene preset exactly these cards, first card first.</summary>
+    public static void SetHand(GameSceneHarness game, params (NumGamePropType type, int value)[] hand)
     {
-        Scene.Events.QueueClick(Tile(index).transform);
-        Scene.Step(Frame);
+        var m = game.M;
+        while (m.propItemList.Count > hand.Length)
+        {
+            var last = m.propItemList[^1];
+            m.propItemList.RemoveAt(m.propItemList.Count - 1);
+            m.nowPropNum--;
+            game.Scene.DestroyImmediate(last.gameObject);
+        }
+        for (int i = 0; i < hand.Length; i++) m.propItemList[i].SetTypeAndValue(hand[i].type, hand[i].value);
     }
 
     /// <summary>Drags the first card and lets go at a canvas point.</summary>
@@ -83,27 +67,4 @@ internal sealed class BoardFixture : IDisposable
         var p = Tile(index).transform.position;
         return new Vector2(p.X, p.Y);
     }
-
-    public bool IsQuiet()
-    {
-        if (!M.isClick || M.refreshCmpNum != 0) return false;
-        // A fresh board and its cards slide in; input is open before they land.
-        if (parts.board.showTweener != null && parts.board.showTweener.IsActive) return false;
-        if (parts.hud.propCont != null && Scene.Tweens.IsTweening(parts.hud.propCont.gameObject)) return false;
-        foreach (var c in M.propItemList)
-            if (Scene.Tweens.IsTweening(c.gameObject)) return false;
-        return true;
-    }
-
-    public bool IsGameOver => parts.resultPanel.gameObject.activeInHierarchy;
-
-    /// <summary>Advances frame by frame until the board is quiet or the game is over.</summary>
-    public void Settle(float maxSeconds = 30f)
-    {
-        Assert.True(Scene.AdvanceUntil(() => IsQuiet() || IsGameOver, maxSeconds), "the board did not settle");
-    }
-
-    public void Advance(float seconds) => Scene.Advance(seconds, Frame);
-
-    public void Dispose() => harness.Dispose();
 }

@@ -1,35 +1,22 @@
 using System.Numerics;
 using Numerge.Engine;
-using Numerge.Engine.Platform;
-using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.Support;
 
 /// <summary>
-/// The real main scene on a fake platform and an in-memory store, with a game started, its board
-/// landed and whatever effects the landing started run out. Gives the three effect layers by the
-/// paths the board controller uses.
+/// A game started, its board landed and whatever effects the landing started run out, on an
+/// in-memory store. Gives the three effect layers by the paths the board controller uses.
 /// </summary>
-internal sealed class EffectsFixture : IDisposable
+internal sealed class EffectsFixture : GameSceneHarness
 {
-    public const float Frame = 1f / 60f;
-
-    public readonly FakePlatform.Installed platform;
-    public readonly MainSceneBuilder.Parts parts;
-    private readonly GameSceneHarness harness;
     private bool tornDown;
 
     public EffectsFixture(int seed = 11)
+        : base(new GameOptions { Seed = seed, RunCalendarChecks = false, StartImmediately = true })
     {
-        harness = new GameSceneHarness(new GameOptions { Seed = seed, RunCalendarChecks = false, StartImmediately = true });
-        platform = harness.platform;
-        parts = harness.parts;
-        Assert.True(Scene.AdvanceUntil(() => M.isClick && M.iteAry.Count == 25 && M.refreshCmpNum == 0, 30f, Frame), "the board did not land");
+        Settle();
         Advance(2f);
     }
-
-    public Engine.Scene Scene => parts.scene;
-    public NumGameManager M => parts.manager;
 
     public RectTransform ScoreLayer => Layer("PlayUI/ScoreEffectCont");
     public RectTransform ExpLayer => Layer("PlayUI/ExpEffectCont");
@@ -37,8 +24,6 @@ internal sealed class EffectsFixture : IDisposable
 
     private RectTransform Layer(string path) =>
         parts.ui.transform.Find(path) ?? throw new InvalidOperationException("no layer " + path);
-
-    public NumGameItem Tile(int index) => M.GetTestItem(index) ?? throw new InvalidOperationException("no tile at " + index);
 
     public static Vector3 World(RectTransform t) => t.position;
 
@@ -54,8 +39,6 @@ internal sealed class EffectsFixture : IDisposable
         return list;
     }
 
-    public void Advance(float seconds) => Scene.Advance(seconds, Frame);
-
     /// <summary>Destroys every object of the scene, the way a closing scene would.</summary>
     public void TearDownScene()
     {
@@ -63,10 +46,10 @@ internal sealed class EffectsFixture : IDisposable
         Scene.Close();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         // The scene goes the way a closing scene goes; the harness then finds no roots left.
         if (!tornDown) TearDownScene();
-        harness.Dispose();
+        base.Dispose();
     }
 }

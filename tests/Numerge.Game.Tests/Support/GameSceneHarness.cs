@@ -1,14 +1,19 @@
+using Numerge.Engine;
 using Numerge.Engine.Platform;
 
 namespace Numerge.Game.Tests.Support;
 
 /// <summary>
 /// The real main scene built on a <see cref="TestEnvironment"/> with the task manager cleared, game
-/// code exceptions thrown into the test, and its first frame stepped. Disposing destroys what is
+/// code exceptions thrown into the test, and its first frame stepped; and what every scene test
+/// does with it: tap through the pointer pipeline, find the message box on top, advance virtual
+/// time, wait for the board to settle. The fixtures are presets of it. Disposing destroys what is
 /// left of the scene, drops the seed, clears the task manager again and puts the environment back.
 /// </summary>
-internal sealed class GameSceneHarness : IDisposable
+internal class GameSceneHarness : IDisposable
 {
+    public const float Frame = 1f / 60f;
+
     private readonly TestEnvironment environment;
     public readonly MainSceneBuilder.Parts parts;
     public readonly FakePlatform.Installed platform;
@@ -25,10 +30,60 @@ internal sealed class GameSceneHarness : IDisposable
         parts = MainScene.CreateParts(options);
         if (now is { } clock) parts.main.now = () => clock;
         parts.scene.RethrowExceptions = true;
-        parts.scene.Step(1f / 60f);
+        parts.scene.Step(Frame);
     }
 
     public Engine.Scene Scene => parts.scene;
+    public NumGameManager M => parts.manager;
+    public NumGameUIManager Ui => parts.ui;
+    public NumGameMessageBoxManager Boxes => NumGameMessageBoxManager.GetInstance()!;
+
+    public NumGameItem Tile(int index) => M.GetTestItem(index) ?? throw new InvalidOperationException("no tile at " + index);
+
+    /// <summary>A tap the way a player makes it, then a frame.</summary>
+    public void Tap(RectTransform target)
+    {
+        Scene.Events.QueueClick(target);
+        Scene.Step(Frame);
+    }
+
+    public void Tap(Component target) => Tap(target.transform);
+
+    public void Tap(int tileIndex) => Tap(Tile(tileIndex).transform);
+
+    /// <summary>The message boxes open now, oldest first (one that is closing no longer counts).</summary>
+    public List<NumGameMessageBox> OpenBoxes()
+    {
+        var list = new List<NumGameMessageBox>();
+        var cont = Boxes.messageBoxCont!;
+        for (int i = 0; i < cont.childCount; i++)
+        {
+            var box = cont.GetChild(i).gameObject.GetComponent<NumGameMessageBox>();
+            if (box != null && !box.IsClosed && !box.gameObject.IsDestroyed) list.Add(box);
+        }
+        return list;
+    }
+
+    /// <summary>The open message box in front, or null.</summary>
+    public NumGameMessageBox? TopBox
+    {
+        get
+        {
+            var boxes = OpenBoxes();
+            return boxes.Count == 0 ? null : boxes[^1];
+        }
+    }
+
+    public bool IsGameOver => parts.resultPanel.gameObject.activeInHierarchy;
+
+    /// <summary>Advances frame by frame until the board has settled (see <see cref="NumGameManager.IsBoardSettled"/>) or the game is over.</summary>
+    public void Settle(float maxSeconds = 30f) => SettleUntil(() => true, maxSeconds);
+
+    /// <summary>As <see cref="Settle"/>, and until <paramref name="alsoDone"/> holds too.</summary>
+    protected void SettleUntil(Func<bool> alsoDone, float maxSeconds = 30f) =>
+        Assert.True(Scene.AdvanceUntil(() => (M.IsBoardSettled() || IsGameOver) && alsoDone(), maxSeconds, Frame), "the board did not settle");
+
+    public void Advance(float seconds) => Scene.Advance(seconds, Frame);
 
     private static void ResetTasks()
     {
@@ -37,7 +92,7 @@ internal sealed class GameSceneHarness : IDisposable
         tasks.Reset();
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         // A fixture that has already taken the scene down its own way leaves no roots here.
         foreach (var r in Scene.Roots.ToArray()) Scene.DestroyImmediate(r);

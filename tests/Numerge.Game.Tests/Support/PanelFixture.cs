@@ -1,42 +1,29 @@
 using System.Numerics;
 using Numerge.Engine;
 using Numerge.Engine.Platform;
-using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.Support;
 
 /// <summary>
-/// The real main scene on the home screen, on a fake platform with an empty in-memory store, a
-/// seeded generator and a fixed clock. Taps go through the pointer pipeline; time is virtual.
+/// The home screen with the task, task reward and sign-in panels, on an empty in-memory store, a
+/// seeded generator and a fixed clock.
 /// </summary>
-internal sealed class PanelFixture : IDisposable
+internal sealed class PanelFixture : GameSceneHarness
 {
-    public const float Frame = 1f / 60f;
-
-    public readonly FakePlatform.Installed platform;
-    public readonly MainSceneBuilder.Parts parts;
-    private readonly GameSceneHarness harness;
+    public static readonly DateTime Now = new(2026, 12, 23, 10, 0, 0);
 
     /// <param name="calendarChecks">Run the start-up new-week and new-day checks (a first run, on an empty store).</param>
     /// <param name="prepare">Runs on the empty store before the scene starts, to lay down stored values.</param>
     public PanelFixture(bool calendarChecks = false, SystemLanguage language = SystemLanguage.ChineseSimplified,
         Action? prepare = null)
-    {
         // The clock is pinned, so the calendar checks see a known day.
-        harness = new GameSceneHarness(new GameOptions { Seed = 11, RunCalendarChecks = calendarChecks }, language,
-            now: Now, prepare: prepare);
-        platform = harness.platform;
-        parts = harness.parts;
+        : base(new GameOptions { Seed = 11, RunCalendarChecks = calendarChecks }, language, now: Now, prepare: prepare)
+    {
     }
 
-    public static readonly DateTime Now = new(2026, 12, 23, 10, 0, 0);
-
-    public Engine.Scene Scene => parts.scene;
-    public NumGameUIManager Ui => parts.ui;
     public NumGameTaskPanel TaskPanel => Ui.taskPanel!;
     public NumGameTaskRewardPanel RewardPanel => Ui.taskRewardPanel!;
     public AttendanceAwardPanel Signin => Ui.attendanceAwardPanel!;
-    public NumGameMessageBoxManager Boxes => NumGameMessageBoxManager.GetInstance()!;
 
     public static int Gold
     {
@@ -45,35 +32,6 @@ internal sealed class PanelFixture : IDisposable
     }
 
     public static int Dice => NumGameUseDataManager.GET_DICE_NUM();
-
-    /// <summary>Taps the object the way a player would, then lets one frame pass.</summary>
-    public void Tap(Component target)
-    {
-        Scene.Events.QueueClick(target.transform);
-        Scene.Step(Frame);
-    }
-
-    public void Advance(float seconds) => Scene.Advance(seconds, Frame);
-
-    /// <summary>The message boxes open now, oldest first.</summary>
-    public List<NumGameMessageBox> OpenBoxes()
-    {
-        var list = new List<NumGameMessageBox>();
-        var cont = Boxes.messageBoxCont!;
-        for (int i = 0; i < cont.childCount; i++)
-        {
-            var box = cont.GetChild(i).gameObject.GetComponent<NumGameMessageBox>();
-            if (box != null && !box.IsClosed && !box.gameObject.IsDestroyed) list.Add(box);
-        }
-        return list;
-    }
-
-    public NumGameMessageBox TopBox()
-    {
-        var boxes = OpenBoxes();
-        Assert.NotEmpty(boxes);
-        return boxes[^1];
-    }
 
     /// <summary>Presses and holds the pointer on an object, through the pipeline.</summary>
     public void PressOn(RectTransform target)
@@ -99,6 +57,4 @@ internal sealed class PanelFixture : IDisposable
         NumGameTaskManager.GetInstance().taskDataList = list;
         return list;
     }
-
-    public void Dispose() => harness.Dispose();
 }

@@ -1,65 +1,61 @@
 using Numerge.Engine;
 using Numerge.Engine.Audio;
 using Numerge.Engine.Platform;
+using Numerge.Engine.UI;
 using Numerge.Game.Tests.Data;
-using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.Support;
 
 /// <summary>
-/// The real main scene on the home screen, headless: fake platform, a recording in-memory store
-/// (optionally with stored values), silent audio, approximate text measurer, the design's screen
-/// size. Puts everything back when disposed.
+/// The home screen with the settings, help and debug panels, on a recording in-memory store
+/// (optionally with stored values) and silent audio.
 /// </summary>
-internal sealed class SettingsFixture : IDisposable
+internal sealed class SettingsFixture : GameSceneHarness
 {
-    public const float Frame = 1f / 60f;
-
-    public readonly FakePlatform.Installed platform;
-    public readonly RecordingStore prefs = new();
-    public readonly MainSceneBuilder.Parts parts;
-    private readonly GameSceneHarness harness;
+    public readonly RecordingStore prefs;
 
     public SettingsFixture(bool dev = false, SystemLanguage language = SystemLanguage.ChineseSimplified,
         params (string key, int value)[] stored)
+        : this(Recording(stored), dev, language)
     {
-        foreach (var (key, value) in stored) prefs.SetInt(key, value);
-        prefs.Ops.Clear();
-        harness = new GameSceneHarness(new GameOptions { Seed = 11, RunCalendarChecks = false, StartImmediately = false, Dev = dev },
-            language, prefs, silentAudio: true);
-        platform = harness.platform;
-        parts = harness.parts;
     }
 
-    public Engine.Scene Scene => parts.scene;
-    public NumGameUIManager Ui => parts.ui;
+    private SettingsFixture(RecordingStore prefs, bool dev, SystemLanguage language)
+        : base(new GameOptions { Seed = 11, RunCalendarChecks = false, StartImmediately = false, Dev = dev },
+            language, prefs, silentAudio: true)
+    {
+        this.prefs = prefs;
+    }
+
+    private static RecordingStore Recording((string key, int value)[] stored)
+    {
+        var prefs = new RecordingStore();
+        foreach (var (key, value) in stored) prefs.SetInt(key, value);
+        prefs.Ops.Clear();
+        return prefs;
+    }
+
     public NumGameSettingPanel Settings => Ui.settingPanel!;
     public NumGameHelpPanel Help => Ui.numGameHelpPanel!;
     public AudioSource Click => NumGameUISoundManager.GetInstance()!.itemClickAS!;
     public AudioSource Music => NumGameUISoundManager.GetInstance()!.bgSound!;
-    public RectTransform BoxCont => NumGameMessageBoxManager.GetInstance()!.messageBoxCont!;
+    public RectTransform BoxCont => Boxes.messageBoxCont!;
 
     /// <summary>Writes of <paramref name="key"/> since the scene was built.</summary>
     public int WritesOf(string key) => prefs.Ops.Count(op => op == "set " + key);
 
-    /// <summary>A tap the way a player makes it, then a frame.</summary>
-    public void Tap(RectTransform target)
-    {
-        Scene.Events.QueueClick(target);
-        Scene.Step(Frame);
-    }
+    /// <summary>Lets the panels' pop-in run out.</summary>
+    public void Settle() => SettleUntil(() => !PopsIn(Settings.cardTrans, Settings.maskImg) && !PopsIn(Help.cardTrans, Help.maskImg));
 
-    public void Tap(Component c) => Tap(c.transform);
-
-    /// <summary>Lets the pop-in animations finish.</summary>
-    public void Settle() => Scene.Advance(0.5f);
+    private bool PopsIn(RectTransform? card, Image? mask) =>
+        (card != null && Scene.Tweens.IsTweening(card.gameObject)) || (mask != null && Scene.Tweens.IsTweening(mask.gameObject));
 
     public static int LitSlots(NumGameProgressBar bar) => bar.valueBtnList.Count(b => b.gameObject.activeSelf);
 
-    public void Dispose()
+    public override void Dispose()
     {
         // Last root first; the harness then finds no roots left.
         for (int i = Scene.Roots.Count - 1; i >= 0; i--) Scene.DestroyImmediate(Scene.Roots[i]);
-        harness.Dispose();
+        base.Dispose();
     }
 }

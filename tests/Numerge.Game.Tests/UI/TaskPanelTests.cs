@@ -15,7 +15,7 @@ public class TaskPanelTests
     private static void ConfirmedRefresh(PanelFixture f)
     {
         f.Tap(f.TaskPanel.refreshBtn!);
-        var box = f.TopBox();
+        var box = f.TopBox!;
         Assert.Equal("确定要刷新任务吗?", box.msgTxt!.text);
         f.Tap(box.enterBtn!);
     }
@@ -52,13 +52,13 @@ public class TaskPanelTests
         f.Tap(f.TaskPanel.refreshBtn);
         Assert.Empty(f.OpenBoxes());
         f.TaskPanel.OnRefreshBtnEvent();
-        Assert.Equal("今日任务刷新次数已达上限!", f.TopBox().msgTxt!.text);
-        Assert.True(f.TopBox().enterBtn!.gameObject.activeSelf);
+        Assert.Equal("今日任务刷新次数已达上限!", f.TopBox!.msgTxt!.text);
+        Assert.True(f.TopBox!.enterBtn!.gameObject.activeSelf);
         Assert.Equal(25, PanelFixture.Gold);
         Assert.Equal(5, RefreshNum);
 
         // The next day's start sets the count back to 0.
-        f.Tap(f.TopBox().cancelBtn!);
+        f.Tap(f.TopBox!.cancelBtn!);
         f.Tap(CloseButton(f.TaskPanel));
         Assert.False(f.TaskPanel.gameObject.activeSelf);
         NumGameUseDataManager.SAVE_LOGIN_TIME(PanelFixture.Now.AddDays(-1));
@@ -88,7 +88,7 @@ public class TaskPanelTests
 
         var tasks = NumGameTaskManager.GetInstance().taskDataList!.ToArray();
         f.Tap(f.TaskPanel.refreshBtn!);
-        var box = f.TopBox();
+        var box = f.TopBox!;
         Assert.Equal("金币不足,无法刷新!", box.msgTxt!.text);
         Assert.True(box.okBtn!.gameObject.activeSelf);
         Assert.False(box.enterBtn!.gameObject.activeSelf);
@@ -119,7 +119,7 @@ public class TaskPanelTests
         Assert.Equal(7, PanelFixture.Gold);
         Assert.Equal(1, RefreshNum);
         Assert.Equal(afterFirst, NumGameTaskManager.GetInstance().taskDataList!);
-        Assert.Equal("金币不足,无法刷新!", f.TopBox().msgTxt!.text);
+        Assert.Equal("金币不足,无法刷新!", f.TopBox!.msgTxt!.text);
     }
 
     [Fact]

@@ -153,11 +153,11 @@ public class TaskRewardPanelTests
 
         f.Tap(Find(f.RewardPanel, "GetBtn02"));
 
-        Assert.Equal("没有广告!", f.TopBox().msgTxt!.text);
+        Assert.Equal("没有广告!", f.TopBox!.msgTxt!.text);
         Assert.True(f.RewardPanel.gameObject.activeSelf);
         Assert.False(tasks[0].isGetReward);
         Assert.Equal(0, Week);
-        f.Tap(f.TopBox().okBtn!);
+        f.Tap(f.TopBox!.okBtn!);
         f.Tap(Find(f.RewardPanel, "GetBtn01"));
         f.Advance(2f);
         Assert.Equal(1, PanelFixture.Gold);
