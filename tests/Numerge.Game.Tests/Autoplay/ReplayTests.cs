@@ -47,7 +47,6 @@ public class ReplayTests
             }
             else scene.Events.QueueClick(move.target);
             if (move.IsTileTap) taps++;
-            player.Pressed(move);
             for (int i = 0; i < 30; i++) Frame();
         }
         Assert.True(taps >= 12, "the recorded game made too few moves");
