@@ -120,6 +120,7 @@ internal sealed class DesktopHost
             }
 
             Raylib.SetExitKey(KeyboardKey.Null);
+            WindowIcon.Apply(assets);
             Raylib.SetWindowMinSize(270, 480);
             if (font == null)
             {

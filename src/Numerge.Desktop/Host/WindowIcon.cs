@@ -1,0 +1,59 @@
+using Numerge.Engine.Platform;
+using Raylib_cs;
+
+namespace Numerge.Desktop.Host;
+
+/// <summary>
+/// The game's icon on its window, in every size drawn for it (assets/icons/numerge-N.png, made by
+/// tools/make-icons.sh), so the task bar and the window switcher each pick the one that fits.
+/// </summary>
+internal static unsafe class WindowIcon
+{
+    public static readonly int[] Sizes = [16, 24, 32, 48, 64, 128, 256];
+
+    public static string FileFor(string assetsFolder, int size) => Path.Combine(assetsFolder, "icons", $"numerge-{size}.png");
+
+    /// <summary>
+    /// Loads the icon files found and sets them on the open window; returns the sizes set. A missing
+    /// or unreadable file is left out with a log line: the window keeps the system's default icon.
+    /// </summary>
+    public static IReadOnlyList<int> Apply(string assetsFolder)
+    {
+        var images = new List<Image>(Sizes.Length);
+        var sizes = new List<int>(Sizes.Length);
+        try
+        {
+            foreach (int size in Sizes)
+            {
+                string path = FileFor(assetsFolder, size);
+                if (!File.Exists(path))
+                {
+                    Log.Warning($"window: no icon {path}");
+                    continue;
+                }
+                var image = Raylib.LoadImage(path);
+                if (image.Data == null || image.Width != size || image.Height != size)
+                {
+                    Log.Warning($"window: the icon {path} is not a {size} × {size} picture");
+                    Raylib.UnloadImage(image);
+                    continue;
+                }
+                // The window system takes 32-bit RGBA only.
+                Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+                images.Add(image);
+                sizes.Add(size);
+            }
+            if (images.Count > 0)
+            {
+                var array = images.ToArray();
+                fixed (Image* first = array) Raylib.SetWindowIcons(first, array.Length);
+            }
+        }
+        finally
+        {
+            // The window system keeps its own copy of the pixels.
+            foreach (var image in images) Raylib.UnloadImage(image);
+        }
+        return sizes;
+    }
+}
