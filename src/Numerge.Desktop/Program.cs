@@ -35,7 +35,8 @@ internal static class Program
             {
                 if (level != "info") Console.Error.WriteLine($"[{level}] {message}");
             });
-            return Autoplay.Run(games, options.Seed, options.DataDir, Console.Out);
+            return Autoplay.Run(games, options.Seed, options.DataDir, Console.Out,
+                new Autoplay.Settings(options.Ads, options.Offline, options.Splash));
         }
         if (options.Replay != null) return Replay(options);
         return new DesktopHost(options).Run();

@@ -1,5 +1,5 @@
-using Numerge.Game;
 using System.Globalization;
+using Numerge.Game;
 
 namespace Numerge.Desktop.CommandLine;
 
@@ -39,6 +39,11 @@ internal static class CommandLineParser
                               (never the data folder); ends with a line "replay: frames=… score=…"
           --headless          with --replay: play it back without a window
           --version-url BASE  check for a newer version at BASE (https, or http to this machine)
+          --ads fill|none|fail  how the game's ads answer: a video after a short load (default),
+                              never a video, or every load failing
+          --offline           play as if the network could not be reached
+          --splash            play the maker's splash even with --autoplay, --demo,
+                              --bench-frames or --script (which skip it)
           --dev               developer aids (debug panel, extra log lines)
           --version           print the version and quit
           --help              list the options
@@ -74,6 +79,8 @@ internal static class CommandLineParser
                     "--dev" => o with { Dev = true },
                     "--version" => o with { Version = true },
                     "--headless" => o with { Headless = true },
+                    "--offline" => o with { Offline = true },
+                    "--splash" => o with { Splash = true },
                     _ => o with { Help = true },
                 };
                 continue;
@@ -124,6 +131,15 @@ internal static class CommandLineParser
                     if (value.Trim().Length == 0) return Fail("--screenshot needs a file name");
                     o = o with { Screenshot = value };
                     break;
+                case "--ads":
+                    switch (value.ToLowerInvariant())
+                    {
+                        case "fill": o = o with { Ads = AdFill.Fill }; break;
+                        case "none": o = o with { Ads = AdFill.None }; break;
+                        case "fail": o = o with { Ads = AdFill.Fail }; break;
+                        default: return Fail($"--ads must be fill, none or fail, not '{value}'");
+                    }
+                    break;
                 case "--script":
                     if (!File.Exists(value)) return Fail($"--script: no such file '{value}'");
                     o = o with { Script = value };
@@ -170,11 +186,12 @@ internal static class CommandLineParser
 
     private static string CountError(string name, string value) => $"{name} must be a positive whole number, not '{value}'";
 
-    private static bool IsFlag(string name) => name is "--demo" or "--dev" or "--help" or "--version" or "--headless";
+    private static bool IsFlag(string name) => name is "--demo" or "--dev" or "--help" or "--version" or "--headless"
+        or "--offline" or "--splash";
 
     private static bool IsKnown(string name) => IsFlag(name) || name is "--lang" or "--data-dir" or "--seed"
         or "--size" or "--frames" or "--screenshot" or "--bench-frames" or "--autoplay" or "--script"
-        or "--record" or "--replay" or "--version-url";
+        or "--record" or "--replay" or "--version-url" or "--ads";
 
     private static bool TryParseCount(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;

@@ -1,3 +1,5 @@
+using Numerge.Game;
+
 namespace Numerge.Desktop.CommandLine;
 
 /// <summary>What the player (or a script) asked for on the command line.</summary>
@@ -35,6 +37,18 @@ internal sealed record LaunchOptions
     public bool Help { get; init; }
     /// <summary>Print "numerge" and the version, and quit.</summary>
     public bool Version { get; init; }
+    /// <summary>How the game's own ad SDKs answer: fill (default), none or fail.</summary>
+    public AdFill Ads { get; init; } = AdFill.Fill;
+    /// <summary>Report the network as unreachable, whatever the machine says.</summary>
+    public bool Offline { get; init; }
+    /// <summary>Play the maker's splash even in a run that skips it (autoplay, demo, benchmark, script).</summary>
+    public bool Splash { get; init; }
+
+    /// <summary>
+    /// Whether the splash plays: for a player's run and a --frames run; the tools that play or
+    /// measure by themselves skip it unless --splash asks for it.
+    /// </summary>
+    public bool ShowsSplash => Splash || !(Autoplay.HasValue || Demo || BenchFrames.HasValue || Script != null);
 
     /// <summary>Runs a fixed number of frames with a fixed time step, so the result is repeatable.</summary>
     public bool IsScripted => Frames.HasValue || BenchFrames.HasValue;

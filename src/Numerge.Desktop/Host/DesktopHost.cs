@@ -170,7 +170,8 @@ internal sealed class DesktopHost
             Mark("font data");
             prefs = opening.GetAwaiter().GetResult();
             var language = LanguageDetector.Detect(replay?.language ?? options.Language);
-            var services = new DesktopPlatformServices(language, dataFolder, appFolder, capture, picturesFolder);
+            bool offline = options.Offline || (replay != null && ReplayPlayer.WasOffline(replay));
+            var services = new DesktopPlatformServices(language, dataFolder, appFolder, capture, picturesFolder, offline: offline);
             EnginePlatform.Services = services;
             EnginePlatform.Prefs = prefs;
             Mark("preferences");
@@ -188,6 +189,7 @@ internal sealed class DesktopHost
                 int seed = options.Seed ?? Random.Shared.Next();
                 var start = DateTime.Now;
                 var header = ReplayRecorder.Header(seed, SceneSetup.LanguageCode(language), options.Dev, start, prefs);
+                ReplayPlayer.AddAdSettings(header, options.Ads, offline, options.ShowsSplash);
                 scene = SceneSetup.Create(options with { Seed = seed }, start);
                 recorder = new ReplayRecorder(recordFile, header, scene);
             }

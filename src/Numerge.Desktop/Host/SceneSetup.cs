@@ -14,7 +14,15 @@ internal static class SceneSetup
         {
             Seed = options.Seed, Dev = options.Dev, Demo = options.Demo, Script = options.Script, StartTime = start,
             VersionUrl = VersionUrl(options), UpdateUrl = BuildSettings.UpdateUrl,
+            Ads = options.Ads, Splash = options.ShowsSplash,
+            // A player's game hears the interstitial's events from a pool thread, as from a real ad
+            // SDK; runs that must repeat frame for frame (scripts, recordings) hear them on the frame thread.
+            AdEvents = MustRepeat(options) ? AdEventDelivery.FrameThread : AdEventDelivery.ThreadPool,
         });
+
+    /// <summary>Runs whose frames must come out the same every time: fixed-step, scripted, recorded or replayed.</summary>
+    public static bool MustRepeat(LaunchOptions options) =>
+        options.IsScripted || options.Script != null || options.Record != null || options.Replay != null;
 
     /// <summary>"zh" for either form of Chinese, else "en": the language a recording names.</summary>
     public static string LanguageCode(SystemLanguage language) =>

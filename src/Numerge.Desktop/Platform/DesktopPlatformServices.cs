@@ -11,11 +11,15 @@ internal sealed class DesktopPlatformServices : IPlatformServices
     private readonly ScreenCapture capture;
     private readonly SystemOpener opener;
 
+    private readonly bool offline;
+
+    /// <param name="offline">Report the network as unreachable whatever the machine says (--offline).</param>
     public DesktopPlatformServices(SystemLanguage language, string dataFolder, string appFolder, ScreenCapture capture,
-        string? picturesFolder = null, SystemOpener? opener = null)
+        string? picturesFolder = null, SystemOpener? opener = null, bool offline = false)
     {
         PicturesPath = picturesFolder ?? dataFolder;
         this.opener = opener ?? SystemOpener.Current;
+        this.offline = offline;
         Language = language;
         PersistentDataPath = dataFolder;
         DataPath = appFolder;
@@ -29,6 +33,7 @@ internal sealed class DesktopPlatformServices : IPlatformServices
     {
         get
         {
+            if (offline) return NetworkReachability.NotReachable;
             try
             {
                 return NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;

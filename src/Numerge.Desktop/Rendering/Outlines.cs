@@ -47,6 +47,23 @@ internal static class Outlines
         return segments;
     }
 
+    /// <summary>
+    /// A five-pointed star in the rectangle: ten points, outer and inner by turns, from the top point
+    /// counter-clockwise. The inner radius is the regular star's (0.382 of the outer).
+    /// </summary>
+    public static int Star(float x, float y, float w, float h, Span<Vector2> dst)
+    {
+        const float Inner = 0.381966f;
+        float cx = x + w * 0.5f, cy = y + h * 0.5f;
+        for (int i = 0; i < 10; i++)
+        {
+            float a = MathF.PI * 0.5f + i * MathF.PI / 5f;
+            float r = (i & 1) == 0 ? 1f : Inner;
+            dst[i] = new Vector2(cx + MathF.Cos(a) * w * 0.5f * r, cy + MathF.Sin(a) * h * 0.5f * r);
+        }
+        return 10;
+    }
+
     /// <summary>Largest gap, in pixels, between a curve and the chords that stand for it: below what the eye sees under 4× multisampling.</summary>
     public const float ChordTolerancePixels = 0.4f;
 

@@ -210,6 +210,20 @@ internal sealed class SceneRenderer : IDisposable
 
         batch.Begin(c, FillFor(image, x, y, w, h));
         if (batch.IsEmpty) return;
+        if (image.shape == ImageShape.Star)
+        {
+            // Not convex: one triangle from the centre to each edge.
+            int points = Outlines.Star(x, y, w, h, outer);
+            var centre = new Vector2(x + w * 0.5f, y + h * 0.5f);
+            for (int i = 0; i < points; i++)
+            {
+                inner[0] = centre;
+                inner[1] = outer[i];
+                inner[2] = outer[(i + 1) % points];
+                batch.Convex(inner.AsSpan(0, 3));
+            }
+            return;
+        }
         int n = Outline(image, x, y, w, h, 0f, outer);
         float s = image.strokeWidth;
         if (s > 0f && s * 2f < MathF.Min(w, h))

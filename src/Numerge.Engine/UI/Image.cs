@@ -5,6 +5,8 @@ public enum ImageShape
     Rectangle,
     RoundedRectangle,
     Circle,
+    /// <summary>A five-pointed star filling the rectangle, one point straight up.</summary>
+    Star,
 }
 
 public enum FillMethod

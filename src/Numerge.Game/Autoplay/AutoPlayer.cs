@@ -10,6 +10,8 @@ public enum AutoMoveKind
     /// <summary>Closes the settings, help or task panel (a viewer of the demo may have opened one).</summary>
     ClosePanel,
     TakeReward,
+    /// <summary>The task reward's double button: a rewarded video, then the doubled reward.</summary>
+    DoubleReward,
     ChooseDice,
     FreeRevive,
     GoldRevive,
@@ -47,9 +49,12 @@ public readonly struct AutoMove
 /// A simple player of the whole game, shared by the headless autoplay and the window's demo: it
 /// looks at what the screen shows and names the next button or tile to press, or nothing while
 /// something is still moving. It starts games from the home screen, closes the day's sign-in, takes
-/// task rewards, answers message boxes, rolls and places the dice, swings the hammer, pulls with the
-/// magnet (buying one when gold allows), and revives while the game allows. It presses nothing
-/// itself: the caller clicks the target through the pointer pipeline. Deciding allocates nothing.
+/// task rewards (doubled through a video while videos come), answers message boxes, rolls and places
+/// the dice, swings the hammer, pulls with the magnet (buying one when gold allows), and revives
+/// while the game allows, the free revive through its video. While a video or the splash plays it
+/// waits. When an ad button answers that there is no ad, it takes the plain reward and revives for
+/// gold for the rest of that game. It presses nothing itself: the caller clicks the target through
+/// the pointer pipeline. Deciding allocates nothing.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -58,8 +63,14 @@ public sealed class AutoPlayer
 
     private readonly MainSceneBuilder.Parts parts;
     private readonly RectTransform? startBtn, hammerBtn, diceBtn, magnetBtn;
-    private readonly RectTransform? signinClose, rewardTake, diceAdd, diceMinus;
+    private readonly RectTransform? signinClose, rewardTake, rewardDouble, diceAdd, diceMinus;
     private readonly RectTransform? settingClose, helpClose, taskClose;
+
+    // An ad button said there is no ad this game: no more videos until the next game.
+    private bool noAds;
+    // The no-ads notice in either language.
+    private static readonly string NoAdsZh = "没有广告" + "!";
+    private static readonly string NoAdsEn = NumGameLanguageManager.GetInstance().DataAry["没有广告"] + "!";
 
     // The player's own choices (which of several equal tiles) draw from a generator of its own, so the
     // game's stream is drawn only by the game: a seeded run then plays the same game at any pace.
@@ -78,7 +89,11 @@ public sealed class AutoPlayer
         var signin = parts.ui.attendanceAwardPanel;
         if (signin != null) signinClose = FindDeep(signin.transform, "CloseBtn");
         var reward = parts.ui.taskRewardPanel;
-        if (reward != null) rewardTake = FindDeep(reward.transform, "GetBtn01");
+        if (reward != null)
+        {
+            rewardTake = FindDeep(reward.transform, "GetBtn01");
+            rewardDouble = FindDeep(reward.transform, "GetBtn02");
+        }
         if (parts.ui.settingPanel != null) settingClose = FindDeep(parts.ui.settingPanel.transform, "CloseBtn");
         if (parts.ui.numGameHelpPanel != null) helpClose = FindDeep(parts.ui.numGameHelpPanel.transform, "CloseBtn");
         if (parts.ui.taskPanel != null) taskClose = FindDeep(parts.ui.taskPanel.transform, "CloseBtn");
@@ -118,7 +133,7 @@ public sealed class AutoPlayer
         return null;
     }
 
-    /// <summary>Names the next press; false while the game is busy (or there is nothing to press). Has no effects.</summary>
+    /// <summary>Names the next press; false while the game is busy (or there is nothing to press). Has no effects on the game (it only notes that an ad button said there is no ad).</summary>
     public bool TryNext(out AutoMove move)
     {
         var outer = deciding;
@@ -137,10 +152,15 @@ public sealed class AutoPlayer
     {
         move = default;
         var m = parts.manager;
+        // Nothing reaches the game while the splash or a video is on screen.
+        if (parts.logo.gameObject.activeInHierarchy || parts.sponsorScreen.IsShowing) return false;
 
         var box = TopBox();
         if (box != null)
         {
+            // The notice of an ad button with no ad to show: the rest of this game goes without videos.
+            string? text = box.msgTxt?.text;
+            if (text != null && (text == NoAdsZh || text == NoAdsEn)) noAds = true;
             var button = box.enterBtn != null && box.enterBtn.gameObject.activeSelf ? box.enterBtn : box.okBtn;
             return button != null && Set(out move, AutoMoveKind.AnswerBox, button.transform);
         }
@@ -158,6 +178,7 @@ public sealed class AutoPlayer
         {
             // The box grows from nothing; a press lands on its button only once it has.
             if (reward.scaleCont != null && parts.scene.Tweens.IsTweening(reward.scaleCont.gameObject)) return false;
+            if (!noAds && rewardDouble != null) return Set(out move, AutoMoveKind.DoubleReward, rewardDouble);
             return rewardTake != null && Set(out move, AutoMoveKind.TakeReward, rewardTake);
         }
 
@@ -174,16 +195,20 @@ public sealed class AutoPlayer
         {
             if (m.reviveNum < NumGameConfig.reviveMaxNum)
             {
-                // The first revive is the free one; the second is paid for when there is gold.
-                if (m.reviveNum > 0 && m.CheckGold(NumGameConfig.reviveGold) && result.btn02 != null)
-                    return Set(out move, AutoMoveKind.GoldRevive, result.btn02.transform);
-                if (result.btn01 != null) return Set(out move, AutoMoveKind.FreeRevive, result.btn01.transform);
+                // The first revive is the free one (a video); the second is paid for when there is gold,
+                // and so is every revive of a game without videos.
+                bool gold = m.CheckGold(NumGameConfig.reviveGold) && result.btn02 != null;
+                if ((m.reviveNum > 0 || noAds) && gold) return Set(out move, AutoMoveKind.GoldRevive, result.btn02!.transform);
+                if (!noAds && result.btn01 != null) return Set(out move, AutoMoveKind.FreeRevive, result.btn01.transform);
             }
             return result.closeBtn != null && Set(out move, AutoMoveKind.GoHome, result.closeBtn.transform);
         }
 
         if (parts.startPanel.gameObject.activeInHierarchy)
+        {
+            noAds = false;
             return startBtn != null && Set(out move, AutoMoveKind.StartGame, startBtn);
+        }
 
         if (!parts.hud.gameObject.activeInHierarchy || !m.IsBoardSettled()) return false;
 

@@ -20,6 +20,9 @@ public static class Autoplay
     private const int MaxIdleFrames = 400;
     private const int MaxMovesPerGame = 5000;
 
+    /// <summary>How the run's ads answer, whether it is offline, and whether it plays the splash first.</summary>
+    public sealed record Settings(AdFill Ads = AdFill.Fill, bool Offline = false, bool Splash = false);
+
     public sealed class Figures
     {
         public int games, moves, merges, chains, maxNum, violations, exceptions;
@@ -27,6 +30,8 @@ public static class Autoplay
         public int props, revives, rewards, signins, boxes, bought;
         /// <summary>The props by kind, and the revives paid for with gold.</summary>
         public int hammers, dice, magnets, goldRevives;
+        /// <summary>Ads watched to their end through the game's ad buttons.</summary>
+        public int ads;
         public long totalScore;
         public double wallMs;
         public string? firstViolation;
@@ -34,37 +39,38 @@ public static class Autoplay
         public double GamesPerSecond => wallMs <= 0 ? 0 : games / (wallMs / 1000.0);
 
         public string Line() => string.Create(CultureInfo.InvariantCulture,
-            $"games={games} moves={moves} merges={merges} chains={chains} max_num={maxNum} mean_score={MeanScore:F1} wall_ms={wallMs:F0} games_per_s={GamesPerSecond:F1} violations={violations} exceptions={exceptions} props={props} revives={revives} rewards={rewards}");
+            $"games={games} moves={moves} merges={merges} chains={chains} max_num={maxNum} mean_score={MeanScore:F1} wall_ms={wallMs:F0} games_per_s={GamesPerSecond:F1} violations={violations} exceptions={exceptions} props={props} revives={revives} rewards={rewards} ads={ads}");
     }
 
     /// <summary>Plays <paramref name="games"/> games and prints the figures; returns 0 when nothing went wrong.</summary>
-    public static int Run(int games, int? seed, string? dataDir, TextWriter output) =>
-        Run(games, seed, dataDir, output, visualEffects: true);
+    public static int Run(int games, int? seed, string? dataDir, TextWriter output, Settings? settings = null) =>
+        Run(games, seed, dataDir, output, visualEffects: true, settings);
 
     /// <summary>
     /// The same, choosing whether the purely visual effects (score and experience particles, removal
     /// flashes, combo labels) are made. They are on for a normal run, so the autoplay exercises what
     /// the player sees; off is for measuring what they cost. Pick-ups, which credit the store, always fly.
     /// </summary>
-    public static int Run(int games, int? seed, string? dataDir, TextWriter output, bool visualEffects)
+    public static int Run(int games, int? seed, string? dataDir, TextWriter output, bool visualEffects, Settings? settings = null)
     {
-        var f = Play(games, seed, dataDir, output, visualEffects);
+        var f = Play(games, seed, dataDir, output, visualEffects, null, settings);
         output.WriteLine(f.Line());
         if (f.firstViolation != null) output.WriteLine("first violation: " + f.firstViolation);
         return f.violations == 0 && f.exceptions == 0 ? 0 : 1;
     }
 
     /// <summary>Plays and returns the figures without printing the summary line.</summary>
-    public static Figures Play(int games, int? seed, string? dataDir, TextWriter? output = null, bool visualEffects = true) =>
-        Play(games, seed, dataDir, output, visualEffects, null);
+    public static Figures Play(int games, int? seed, string? dataDir, TextWriter? output = null, bool visualEffects = true, Settings? settings = null) =>
+        Play(games, seed, dataDir, output, visualEffects, null, settings);
 
     /// <summary>
     /// The same, with a hook that runs after every settled tile tap, just before the checks (tests
     /// use it to break the board on purpose and see the checks catch it).
     /// </summary>
     internal static Figures Play(int games, int? seed, string? dataDir, TextWriter? output, bool visualEffects,
-        Action<MainSceneBuilder.Parts>? afterMove)
+        Action<MainSceneBuilder.Parts>? afterMove, Settings? settings = null)
     {
+        settings ??= new Settings();
         var f = new Figures();
         var oldServices = Platform.IsReady ? Platform.Services : null;
         var oldPrefs = Platform.IsReady ? Platform.Prefs : null;
@@ -75,13 +81,17 @@ public static class Autoplay
             // Never the player's own data: a folder the caller names, or memory.
             opened = dataDir != null ? PreferenceStoreFactory.Open(dataDir) : new MemoryPreferenceStore();
             Platform.Prefs = opened;
-            Platform.Services = new HeadlessPlatformServices(dataDir ?? Path.GetTempPath());
+            Platform.Services = new HeadlessPlatformServices(dataDir ?? Path.GetTempPath(), offline: settings.Offline);
             Screen.SetSize(1080, 1920);
             if (seed.HasValue) GameRandom.Seed(seed.Value);
 
             var sw = Stopwatch.StartNew();
             // The whole flow, as a player meets it: the start-up checks (and the sign-in they open), then the home screen.
-            var parts = MainScene.CreateParts(new GameOptions { Seed = seed });
+            // Ad events on the frame thread, when due, so a seed plays the same games every time.
+            var parts = MainScene.CreateParts(new GameOptions
+            {
+                Seed = seed, Ads = settings.Ads, AdEvents = AdEventDelivery.FrameThread, Splash = settings.Splash,
+            });
             var scene = parts.scene;
             scene.Clock.fixedDeltaTime = StepSeconds;
             try
@@ -105,6 +115,7 @@ public static class Autoplay
                 f.exceptions++;
                 output?.WriteLine("autoplay: " + e.GetType().Name + ": " + e.Message);
             }
+            f.ads = AdsWatched(parts);
             f.merges = parts.manager.mergeCount;
             f.chains = parts.manager.chainCount;
             f.exceptions += scene.ExceptionCount;
@@ -123,6 +134,13 @@ public static class Autoplay
         return f;
     }
 
+    private static int AdsWatched(MainSceneBuilder.Parts parts)
+    {
+        int n = 0;
+        foreach (var button in parts.canvasRoot.GetComponentsInChildren<ADButton>(includeInactive: true)) n += button.finishedCount;
+        return n;
+    }
+
     /// <summary>One run: presses what the player names, settles the board after every tile tap, checks.</summary>
     private sealed class Session
     {
@@ -135,6 +153,8 @@ public static class Autoplay
         private readonly AutoplayChecks checks;
         private bool inGame;
         private int movesThisGame;
+        // Tasks a doubled taking will pay once its video has been watched; counted when the panel closes.
+        private int doublePending;
 
         public Session(MainSceneBuilder.Parts parts, Figures f, int games, TextWriter? output, Action<MainSceneBuilder.Parts>? afterMove, int? seed)
         {
@@ -157,6 +177,7 @@ public static class Autoplay
                 {
                     if (++idle > MaxIdleFrames) { checks.Violation("nothing to press for " + MaxIdleFrames + " frames (" + Where() + ")"); return; }
                     scene.Step(StepSeconds);
+                    SettleDouble();
                     continue;
                 }
                 idle = 0;
@@ -176,6 +197,7 @@ public static class Autoplay
                 Count(move.kind);
                 scene.Events.QueueClick(move.target);
                 scene.Step(StepSeconds);
+                SettleDouble();
                 checks.Store(move.kind.ToString());
                 if (move.kind == AutoMoveKind.StartGame && parts.startPanel.gameObject.activeInHierarchy)
                 {
@@ -200,10 +222,22 @@ public static class Autoplay
             {
                 case AutoMoveKind.AnswerBox: f.boxes++; break;
                 case AutoMoveKind.CloseSignin: f.signins++; checks.signinsTaken++; break;
-                case AutoMoveKind.TakeReward: f.rewards++; checks.tasksRewarded += AutoplayChecks.TasksToReward(); break;
+                case AutoMoveKind.TakeReward: f.rewards++; doublePending = 0; checks.tasksRewarded += AutoplayChecks.TasksToReward(); break;
+                case AutoMoveKind.DoubleReward: doublePending = AutoplayChecks.TasksToReward(); break;
                 case AutoMoveKind.BuyMagnet: f.bought++; break;
                 case AutoMoveKind.GoldRevive: f.goldRevives++; break;
             }
+        }
+
+        /// <summary>A doubled taking counts once its panel has closed: the video was watched and the tasks paid.</summary>
+        private void SettleDouble()
+        {
+            if (doublePending == 0) return;
+            var reward = parts.ui.taskRewardPanel;
+            if (reward != null && reward.gameObject.activeInHierarchy) return;
+            f.rewards++;
+            checks.tasksRewarded += doublePending;
+            doublePending = 0;
         }
 
         private string Where()

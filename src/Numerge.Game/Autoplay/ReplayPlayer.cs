@@ -23,8 +23,32 @@ public sealed class ReplayPlayer
     public bool Done => next >= file.frames.Count;
 
     /// <summary>The options that rebuild the recorded run's scene.</summary>
-    public static GameOptions Options(ReplayFile file) =>
-        new() { Seed = file.seed, Dev = file.dev, StartTime = file.start };
+    public static GameOptions Options(ReplayFile file) => new()
+    {
+        Seed = file.seed, Dev = file.dev, StartTime = file.start,
+        // The ads answer as they did, with their events on the frame thread, so the run repeats.
+        Ads = Service(file, "ads") switch { "none" => AdFill.None, "fail" => AdFill.Fail, _ => AdFill.Fill },
+        AdEvents = AdEventDelivery.FrameThread,
+        Splash = Service(file, "splash") == "1",
+    };
+
+    /// <summary>Notes how the recorded run's ads answered, whether it was offline and whether it played the splash.</summary>
+    public static void AddAdSettings(ReplayFile file, AdFill ads, bool offline, bool splash)
+    {
+        file.services.Add(new("ads", ads.ToString().ToLowerInvariant()));
+        file.services.Add(new("network", offline ? "off" : "on"));
+        file.services.Add(new("splash", splash ? "1" : "0"));
+    }
+
+    /// <summary>The recorded run could not reach the network.</summary>
+    public static bool WasOffline(ReplayFile file) => Service(file, "network") == "off";
+
+    private static string? Service(ReplayFile file, string name)
+    {
+        foreach (var (key, value) in file.services)
+            if (key == name) return value;
+        return null;
+    }
 
     /// <summary>A memory store holding the values the recorded run started with.</summary>
     public static MemoryPreferenceStore Store(ReplayFile file)
@@ -85,7 +109,7 @@ public sealed class ReplayPlayer
         {
             Platform.Prefs = Store(file);
             Platform.Services = new HeadlessPlatformServices(Path.GetTempPath(),
-                file.language == "en" ? SystemLanguage.English : SystemLanguage.ChineseSimplified);
+                file.language == "en" ? SystemLanguage.English : SystemLanguage.ChineseSimplified, WasOffline(file));
             Screen.SetSize(file.width, file.height);
             var parts = MainScene.CreateParts(Options(file));
             var player = new ReplayPlayer(file, parts.scene);

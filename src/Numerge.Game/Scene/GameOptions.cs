@@ -44,4 +44,12 @@ public sealed class GameOptions
 
     /// <summary>Where a player gets the newest build (the game's download page): opened from the update message, put into shares.</summary>
     public string? UpdateUrl { get; init; }
+    /// <summary>How the game's own ad SDKs answer: a video after a short load, never one, or failed loads.</summary>
+    public AdFill Ads { get; init; } = AdFill.Fill;
+
+    /// <summary>Where the interstitial SDK raises its events: the frame thread for runs that must repeat, a pool thread in play.</summary>
+    public AdEventDelivery AdEvents { get; init; } = AdEventDelivery.FrameThread;
+
+    /// <summary>Play the maker's splash before the home screen. Off for tests and for tools that play by themselves.</summary>
+    public bool Splash { get; init; }
 }

@@ -11,6 +11,8 @@ public static class KeyboardSetup
         keyboard.ui = parts.ui;
         keyboard.startPanel = parts.startPanel;
         keyboard.hud = parts.hud;
+        keyboard.logo = parts.logo;
+        keyboard.sponsorScreen = parts.sponsorScreen;
         keyboard.startButton = parts.startPanel.startBtnPulse?.Find("StartBtn")?.gameObject.GetComponent<Button>();
         var hud = parts.hud.transform;
         keyboard.hammerButton = ButtonNamed(hud, "HammerBtn");

@@ -23,6 +23,10 @@ public static class MainSceneBuilder
         public required NumGameResultPanel resultPanel;
         public required NumGameStartPanel startPanel;
         public required MainSceneStarter starter;
+        public required Logo logo;
+        public required SponsorScreen sponsorScreen;
+        public required PlumeAds plumeAds;
+        public required GoogleAds googleAds;
     }
 
     public static Parts Build(Scene scene, GameOptions options)
@@ -73,11 +77,17 @@ public static class MainSceneBuilder
 
         scene.AddRoot(canvasRoot);
         PopupLayer.Attach(canvas);
+        // The sponsor screen plays over the pop-ups; the splash covers everything while it plays,
+        // and its end starts the game: the calendar checks (InitGame), then the first screen.
+        var ads = AdsBuilder.Build(canvas, scene.Clock, options);
+        var logo = LogoBuilder.Build(canvas, options.Splash);
+        logo.endAction.AddListener(starter.OnLogoEnd);
 
         var parts = new Parts
         {
             scene = scene, canvasRoot = canvasRoot, manager = manager, main = main, board = board,
             ui = ui, hud = hud, resultPanel = result, startPanel = start, starter = starter,
+            logo = logo, sponsorScreen = ads.screen, plumeAds = ads.plume, googleAds = ads.google,
         };
         KeyboardSetup.Attach(parts, canvas);
         if (options.Demo) new GameObject("DemoDriver", canvas).AddComponent<DemoDriver>().Init(parts, options.Seed);

@@ -1,9 +1,10 @@
 namespace Numerge.Game;
 
 /// <summary>
-/// The scene's start-up hook: on the first frame, once every object has started, it runs the board
-/// controller's start-up (music, calendar checks) and then opens the home screen, or a game at once
-/// for tools that play by themselves.
+/// The scene's start-up hook, bound to the end of the splash: it runs the board controller's
+/// start-up (music, calendar checks) and then opens the home screen, or a game at once for tools
+/// that play by themselves. A run without the splash ends it on the first frame, once every object
+/// has started.
 /// </summary>
 public sealed class MainSceneStarter : Behaviour
 {
@@ -11,11 +12,11 @@ public sealed class MainSceneStarter : Behaviour
     public bool startGame;
     private bool done;
 
-    protected override void Update()
+    /// <summary>The splash has ended; runs once.</summary>
+    public void OnLogoEnd()
     {
         if (done) return;
         done = true;
-        enabled = false;
         var manager = NumGameManager.GetInstance();
         if (manager == null) return;
         if (runInitGame) manager.InitGame();

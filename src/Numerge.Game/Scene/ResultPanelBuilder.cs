@@ -30,7 +30,9 @@ internal static class ResultPanelBuilder
         panel.scoreTxt = UiBits.Text("ScoreTxt", c, "", 84f, Ink, 0, 300, 760, 110);
         panel.bestTxt = UiBits.Text("BestTxt", c, "", 52f, SoftInk, 0, 190, 760, 76);
 
-        panel.btn01 = ReviveButton("ReviveBtn01", c, 0, 20, Free, panel.ReviveBtnEvent01);
+        // The free revive plays a rewarded video first: its ad button revives once it was watched or skipped.
+        panel.btn01 = ReviveButton("ReviveBtn01", c, 0, 20, Free, null);
+        panel.btn01.gameObject.AddComponent<ADButton>().onComplete.AddListener(panel.ReviveBtnEvent01);
         HeartIcon(panel.btn01.transform, -210, 0, 70);
         panel.ReviveBtnLabel01 = UiBits.Text("ReviveBtnLabel01", panel.btn01.transform, "", 62f, Color.white, 30, 0, 380, 100);
         UiBits.Outlined(panel.ReviveBtnLabel01, 2f, 0.35f);
@@ -50,7 +52,7 @@ internal static class ResultPanelBuilder
         return panel;
     }
 
-    private static Button ReviveButton(string name, RectTransform parent, float x, float y, Color color, Action onClick)
+    private static Button ReviveButton(string name, RectTransform parent, float x, float y, Color color, Action? onClick)
     {
         var img = UiBits.Shape(name, parent, ImageShape.RoundedRectangle, color, x, y, 620, 160, 64f, raycast: true);
         var shadow = img.gameObject.AddComponent<Shadow>();
@@ -58,7 +60,7 @@ internal static class ResultPanelBuilder
         shadow.effectDistance = new Vector2(0, -8);
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
-        button.onClick.AddListener(onClick);
+        if (onClick != null) button.onClick.AddListener(onClick);
         return button;
     }
 

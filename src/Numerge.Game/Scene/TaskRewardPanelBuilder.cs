@@ -2,8 +2,8 @@ namespace Numerge.Game;
 
 /// <summary>
 /// The task reward pop-up: a card with a coin badge and the title, the three task rows, and the take
-/// and double buttons. The double button stands for a rewarded video: with no video to show on this
-/// platform, pressing it gives the no-ads notice, as the ad button does when nothing is ready.
+/// and double buttons. The double button carries an ad button: a watched (or skipped) video takes the
+/// doubled reward; with no video to show the ad button gives its no-ads notice and nothing is paid.
 /// </summary>
 internal static class TaskRewardPanelBuilder
 {
@@ -31,18 +31,12 @@ internal static class TaskRewardPanelBuilder
         PanelBits.Pill("GetBtn01", c, PanelBits.Green, -215, -430, 400, 140, panel.OnGetBtn01Event, out var take);
         panel.getBtnLabel01 = take;
         var doubleBtn = PanelBits.Pill("GetBtn02", c, DoubleColor, 215, -430, 400, 140, panel.OnGetBtn02Event, out var twice);
-        doubleBtn.onClick.AddListener(ShowNoAds);
+        var ad = doubleBtn.gameObject.AddComponent<ADButton>();
+        ad.onComplete.AddListener(panel.ADButtonCallBack);
         panel.getBtnLabel02 = twice;
 
         go.SetActive(false);
         ui.taskRewardPanel = panel;
         return panel;
-    }
-
-    // The ad button's answer when no rewarded video can be shown; ADButtonCallBack is its completion.
-    private static void ShowNoAds()
-    {
-        var text = NumGameLanguageManager.GetInstance();
-        NumGameMessageBoxManager.GetInstance()?.ShowMessageBox(text.GetString("没有广告", "!"), null);
     }
 }

@@ -26,5 +26,11 @@ public partial class NumGameLanguageManager
         ("确定要放弃进行中的游戏并开始新游戏吗", "Give up the game in progress and start a new one"),
         ("键盘:方向键移动光标,Enter或空格键在光标处出牌,H锤子,D骰子,M磁铁,Esc关闭或打开设置",
             "Keys: arrows move the cursor, Enter or Space plays on its tile, H hammer, D dice, M magnet, Esc closes or opens the settings"),
+
+        // The sponsor screen the game's own ad SDKs play on.
+        ("赞助视频", "Sponsored video"),
+        ("合并数字,挑战高分", "Merge numbers, chase the high score"),
+        ("{0}秒后获得奖励", "Reward in {0} s"),
+        ("{0}秒后关闭", "Closes in {0} s"),
     };
 }

@@ -17,6 +17,9 @@ public sealed class NumGameKeyboard : Behaviour
     public RectTransform? cursor;
     public Button? startButton;
     public Button? hammerButton, diceButton, magnetButton, settingButton;
+    /// <summary>While the splash or a sponsor video is on screen, the keys belong to them.</summary>
+    public Logo? logo;
+    public SponsorScreen? sponsorScreen;
 
     /// <summary>Column and row of the tile under the cursor (row 0 at the bottom).</summary>
     public int column = 2, row = 2;
@@ -40,6 +43,13 @@ public sealed class NumGameKeyboard : Behaviour
     /// <summary>What one key press does on the screen as it stands.</summary>
     public void Press(KeyCode key)
     {
+        // The splash takes any key to skip itself (and that key does nothing else); a video takes Esc as its close button.
+        if (logo != null && (logo.gameObject.activeInHierarchy || logo.hiddenFrame == Scene.Clock.frameCount)) return;
+        if (sponsorScreen != null && sponsorScreen.IsShowing)
+        {
+            if (key == KeyCode.Escape) sponsorScreen.OnCloseBtnEvent();
+            return;
+        }
         var box = AutoPlayer.TopBox();
         if (box != null)
         {

@@ -57,11 +57,12 @@ public class NumGameResultPanel : Behaviour
 
     public void Hide() => gameObject.SetActive(false);
 
-    /// <summary>The free revive. Until rewarded videos are in the game, the button calls this directly.</summary>
+    /// <summary>The free revive, raised by the free button's ad button once its video was watched or skipped.</summary>
     public void ReviveBtnEvent01()
     {
         var m = NumGameManager.GetInstance();
-        if (m == null) return;
+        // A video that ends after the game has moved on (home, or a revive by the other button) revives nothing.
+        if (m == null || !gameObject.activeInHierarchy) return;
         if (!CanRevive(m))
         {
             ShowReviveLimit();

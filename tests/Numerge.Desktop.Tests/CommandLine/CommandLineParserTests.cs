@@ -69,6 +69,16 @@ public class CommandLineParserTests
         { ["--version", "--screenshot", "x.png"], "version", true },
         { ["--version-url", "https://versions.numerge.test/base"], "version-url", "https://versions.numerge.test/base" },
         { ["--version-url=http://127.0.0.1:8123"], "version-url", "http://127.0.0.1:8123" },
+        { ["--ads", "NONE"], "ads", "None/False" },
+        { ["--ads=fail", "--offline"], "ads", "Fail/True" },
+        { [], "ads", "Fill/False" },
+        // The splash plays for a player and a --frames run; the tools that play by themselves skip it unless asked.
+        { [], "splash", true },
+        { ["--frames", "60"], "splash", true },
+        { ["--autoplay", "2"], "splash", false },
+        { ["--demo"], "splash", false },
+        { ["--bench-frames", "60"], "splash", false },
+        { ["--demo", "--splash"], "splash", true },
     };
 
     [Theory]
@@ -85,6 +95,8 @@ public class CommandLineParserTests
             "help" => o.Help,
             "version" => o.Version,
             "version-url" => o.VersionUrl,
+            "ads" => $"{o.Ads}/{o.Offline}",
+            "splash" => o.ShowsSplash,
             _ => o.DataDir,
         };
         Assert.Equal(expected, actual);
@@ -110,6 +122,8 @@ public class CommandLineParserTests
     [InlineData("--autoplay must be a positive whole number", "--autoplay", "+3")]
     [InlineData("given twice", "--seed", "1", "--seed", "2")]
     [InlineData("takes no value", "--dev=yes")]
+    [InlineData("--ads must be fill, none or fail", "--ads", "some")]
+    [InlineData("takes no value", "--offline=1")]
     [InlineData("--screenshot needs --frames", "--screenshot", "shot.png")]
     [InlineData("cannot be combined", "--frames", "10", "--bench-frames", "10")]
     [InlineData("cannot be combined", "--autoplay", "2", "--frames", "10")]

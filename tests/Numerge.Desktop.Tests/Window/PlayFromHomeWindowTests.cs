@@ -25,9 +25,10 @@ public class PlayFromHomeWindowTests(SharedDisplay shared)
         using var temp = new TemporaryFolder();
         string data = temp.File("data");
 
-        // A first short run takes the day's start and lets its sign-in stamp land (an unpaid
-        // sign-in would be offered again), so the run that is played opens straight on the home screen.
-        var first = NumergeExecutable.Run(display, temp.Path, Timeout, "--data-dir", data, "--lang", "en", "--frames", "240");
+        // A first short run plays the splash, takes the day's start and lets its sign-in stamp land
+        // (an unpaid sign-in would be offered again), so the run that is played opens on the home
+        // screen once its own splash has played.
+        var first = NumergeExecutable.Run(display, temp.Path, Timeout, "--data-dir", data, "--lang", "en", "--frames", "600");
         Assert.True(first.ExitCode == 0, first.Describe());
 
         using var game = StartGame(display, temp.Path, "--data-dir", data, "--lang", "en", "--seed", "5", "--size", $"{Width}x{Height}");

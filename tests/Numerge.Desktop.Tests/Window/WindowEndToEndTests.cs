@@ -46,7 +46,7 @@ public class WindowEndToEndTests(SharedDisplay shared)
         var run = NumergeExecutable.Run(shared.Display, home.Path, Timeout, "--help");
 
         Assert.True(run.ExitCode == 0 && !run.TimedOut, run.Describe());
-        string[] options = ["--lang", "--data-dir", "--seed", "--size", "--frames", "--screenshot", "--bench-frames", "--autoplay", "--demo", "--dev", "--help"];
+        string[] options = ["--lang", "--data-dir", "--seed", "--size", "--frames", "--screenshot", "--bench-frames", "--autoplay", "--demo", "--dev", "--help", "--ads", "--offline", "--splash"];
         var missing = options.Where(o => !run.Stdout.Contains(o, StringComparison.Ordinal)).ToList();
         Assert.True(missing.Count == 0, $"--help does not mention {string.Join(", ", missing)}\n{run.Describe()}");
     }

@@ -14,10 +14,11 @@ internal sealed class PanelFixture : GameSceneHarness
 
     /// <param name="calendarChecks">Run the start-up new-week and new-day checks (a first run, on an empty store).</param>
     /// <param name="prepare">Runs on the empty store before the scene starts, to lay down stored values.</param>
+    /// <param name="ads">How the scene's ad SDKs answer.</param>
     public PanelFixture(bool calendarChecks = false, SystemLanguage language = SystemLanguage.ChineseSimplified,
-        Action? prepare = null)
+        Action? prepare = null, AdFill ads = AdFill.Fill)
         // The clock is pinned, so the calendar checks see a known day.
-        : base(new GameOptions { Seed = 11, RunCalendarChecks = calendarChecks }, language, now: Now, prepare: prepare)
+        : base(new GameOptions { Seed = 11, RunCalendarChecks = calendarChecks, Ads = ads }, language, now: Now, prepare: prepare)
     {
     }
 

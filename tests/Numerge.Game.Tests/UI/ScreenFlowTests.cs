@@ -91,8 +91,11 @@ public class ScreenFlowTests
         f.PlayToGameOver();
         var board = f.Numbers();
 
-        // Free revive: five cards on the same board, the panel gone, the HUD still there.
+        // Free revive: a video, then five cards on the same board, the panel gone, the HUD still there.
         f.Tap(f.Result.btn01!);
+        Assert.True(f.parts.sponsorScreen.IsShowing);
+        Assert.Equal(0, f.M.reviveNum);
+        Assert.True(f.Scene.AdvanceUntil(() => !f.parts.sponsorScreen.IsShowing, 10f));
         Assert.False(f.ResultShown);
         Assert.True(f.HudShown);
         Assert.Equal(1, f.M.reviveNum);

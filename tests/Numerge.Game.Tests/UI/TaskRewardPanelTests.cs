@@ -1,4 +1,5 @@
 using Numerge.Engine;
+using Numerge.Engine.Platform;
 using Numerge.Engine.UI;
 
 using Numerge.Game.Tests.Support;
@@ -25,9 +26,9 @@ public class TaskRewardPanelTests
     private static RectTransform PickUpLayer(PanelFixture f) => f.Ui.transform.Find("PlayUI/ScoreEffectCont")!;
 
     /// <summary>A game on the board, so the pick-ups fly over the HUD as they do in play.</summary>
-    private static PanelFixture InPlay()
+    private static PanelFixture InPlay(AdFill ads = AdFill.Fill)
     {
-        var f = new PanelFixture();
+        var f = new PanelFixture(ads: ads);
         f.parts.manager.RePlayGame();
         f.Advance(2f);
         PanelFixture.Gold = 0;
@@ -140,11 +141,16 @@ public class TaskRewardPanelTests
         Assert.Equal(0, PickUpLayer(f).childCount);
     }
 
-    [Fact]
-    public void Without_a_video_the_double_button_gives_the_no_ads_notice_and_the_panel_stays_open()
+    [Theory]
+    [InlineData(AdFill.None, true)]
+    [InlineData(AdFill.Fail, true)]
+    [InlineData(AdFill.Fill, false)]
+    public void Without_a_video_the_double_button_gives_the_no_ads_notice_charges_nothing_and_the_panel_stays_open(AdFill ads, bool online)
     {
-        using var f = InPlay();
+        using var f = InPlay(ads);
+        if (!online) f.platform.Services.Reachability = NetworkReachability.NotReachable;
         var tasks = PanelFixture.SetTasks(EasyDone, NormalOpen, HardOpen);
+        f.Advance(3f);
         f.RewardPanel.Show();
         f.Advance(0.6f);
         Assert.Equal("挑战奖励", f.RewardPanel.titleTxt!.text);
@@ -152,15 +158,48 @@ public class TaskRewardPanelTests
         Assert.Equal("双倍领取", f.RewardPanel.getBtnLabel02!.text);
 
         f.Tap(Find(f.RewardPanel, "GetBtn02"));
+        f.Advance(1f);
 
-        Assert.Equal("没有广告!", f.TopBox!.msgTxt!.text);
+        Assert.False(f.parts.sponsorScreen.IsShowing);
+        Assert.Equal("没有广告!", Assert.Single(f.OpenBoxes()).msgTxt!.text);
         Assert.True(f.RewardPanel.gameObject.activeSelf);
         Assert.False(tasks[0].isGetReward);
-        Assert.Equal(0, Week);
+        Assert.Equal((0, 0), (PanelFixture.Gold, Week));
         f.Tap(f.TopBox!.okBtn!);
         f.Tap(Find(f.RewardPanel, "GetBtn01"));
         f.Advance(2f);
         Assert.Equal(1, PanelFixture.Gold);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_video_watched_or_closed_early_pays_the_doubled_reward_once(bool watchToEnd)
+    {
+        using var f = InPlay();
+        PanelFixture.SetTasks(EasyDone, NormalOpen, HardDone);
+        f.Advance(3f);
+        f.RewardPanel.Show();
+        f.Advance(0.6f);
+        var doubleBtn = Find(f.RewardPanel, "GetBtn02");
+
+        f.Tap(doubleBtn);
+        var screen = f.parts.sponsorScreen;
+        Assert.True(screen.IsShowing);
+        // The video covers the game: a second press on the double button reaches the video's blocker.
+        f.Tap(doubleBtn);
+        Assert.True(f.RewardPanel.gameObject.activeSelf);
+        Assert.Equal(0, PanelFixture.Gold);
+
+        if (watchToEnd) f.Scene.AdvanceUntil(() => !screen.IsShowing, 10f);
+        else f.Tap(screen.transform.Find("Card/CloseBtn")!.gameObject.GetComponent<Button>()!);
+        Assert.False(screen.IsShowing);
+        Assert.False(f.RewardPanel.gameObject.activeSelf);
+        f.Advance(3f);
+        // Easy 1 gold, hard 2 gold and 1 die: doubled, once.
+        Assert.Equal((6, 2, 2), (PanelFixture.Gold, PanelFixture.Dice, Week));
+        f.Advance(20f);
+        Assert.Equal((6, 2, 2), (PanelFixture.Gold, PanelFixture.Dice, Week));
     }
 
     [Fact]

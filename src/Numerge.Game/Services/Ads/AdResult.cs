@@ -1,0 +1,9 @@
+namespace Numerge.Game;
+
+/// <summary>How a request to show an ad ended, as the ad SDKs report it.</summary>
+public enum AdResult
+{
+    Failed = 0,
+    Skipped = 1,
+    Finished = 2,
+}

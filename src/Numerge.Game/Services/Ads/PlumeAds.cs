@@ -1,0 +1,89 @@
+namespace Numerge.Game;
+
+/// <summary>
+/// The rewarded-video provider, asked first: it shows the placement <see cref="placementID"/> of
+/// the rewarded-video SDK and passes on only the outcomes that count as watched.
+/// </summary>
+public class PlumeAds : Behaviour, IAd
+{
+    /// <summary>Game id for the other mobile platform; kept with the scene, not used here.</summary>
+    public string adsIosGameId = "";
+    /// <summary>Game id the SDK is initialised with.</summary>
+    public string adsAndroidGameId = "";
+    public string placementID = RewardedVideoSdk.DefaultPlacement;
+    /// <summary>The SDK this provider wraps (scene data).</summary>
+    public RewardedVideoSdk? sdk;
+
+    // The initialisation routine waits, frame after frame, until the SDK reports itself initialised.
+    private bool waitingForInit;
+
+    public int OrderId => 0;
+    public AdsManager.AdsType AdType => AdsManager.AdsType.PLUME_AD;
+
+    protected override void Start()
+    {
+        AdsManager.AddIAd(this);
+        RunInitialization();
+    }
+
+    /// <summary>Starts the initialisation routine anew, ending one that is still waiting.</summary>
+    public void Initialize()
+    {
+        waitingForInit = false;
+        RunInitialization();
+    }
+
+    private void RunInitialization()
+    {
+        bool supported = sdk != null && sdk.isSupported;
+        Log.Info("Plume AD isSupported。" + supported);
+        if (!supported) return;
+        Log.Info("Plume AD isInitialized。" + sdk!.isInitialized);
+        if (sdk.isInitialized) return;
+        sdk.Initialize(adsAndroidGameId);
+        sdk.SetDebugMode(false);
+        waitingForInit = true;
+        CheckInitialized();
+    }
+
+    protected override void Update()
+    {
+        if (waitingForInit) CheckInitialized();
+    }
+
+    private void CheckInitialized()
+    {
+        if (sdk == null || !sdk.isInitialized) return;
+        waitingForInit = false;
+        Log.Info("Plume AD 初始化成功。");
+    }
+
+    public bool IsReady()
+    {
+        bool supported = sdk != null && sdk.isSupported;
+        Log.Info("Plume AD isSupported。" + supported);
+        if (!supported) return false;
+        Log.Info("Plume AD isInitialized。" + sdk!.isInitialized);
+        if (!sdk.isInitialized) return false;
+        bool ready = sdk.IsReady(placementID);
+        Log.Info("Plume AD IsReady1。" + ready);
+        Log.Info("Plume AD IsReady2。" + sdk.IsReady());
+        return ready;
+    }
+
+    /// <summary>Plays the placement when it is ready; the caller hears Skipped or Finished, never Failed.</summary>
+    public void Show(Action<AdResult>? closeCallBack)
+    {
+        Action<AdResult> wrapper = result =>
+        {
+            if (result is AdResult.Skipped or AdResult.Finished) closeCallBack?.Invoke(result);
+        };
+        if (sdk != null && sdk.isSupported && sdk.isInitialized && !sdk.isShowing)
+        {
+            if (sdk.IsReady(placementID)) sdk.Show(placementID, wrapper);
+        }
+        else wrapper(AdResult.Failed);
+    }
+
+    protected override void OnDestroy() => AdsManager.Destroy();
+}
