@@ -23,6 +23,9 @@ public sealed class EveryTextHasEnglishTests
         "运气不好,没能成功生成锤子子道具", "今天能生成的锤子道具已上限",
         "使用磁铁", "新的一周!", "新的一天!", "和上次登录是同一天>>> ",
         "开局已操作了", "步\n", "累计消除了{0}个{1}", "本局消除了", "个方块\n", "本局获得了", "分\n",
+        "Plume AD 初始化成功。",
+        // The splash caption: the logo carries its English form beside it.
+        "羽巢游戏工作室",
     };
 
     [Fact]
