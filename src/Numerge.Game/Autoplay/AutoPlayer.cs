@@ -255,9 +255,8 @@ public sealed class AutoPlayer
     /// <summary>Scores from this value up make a merge of three or more.</summary>
     public const int MergeScore = 1000;
 
-    private static readonly int[] numbers = new int[25];
-    private static readonly int[] stack = new int[25];
-    private static readonly bool[] seen = new bool[25];
+    private static readonly int[] numbers = new int[BoardState.CellCount];
+    private static readonly GroupSearch search = new();
     // The generator of the player whose choice is being made (deciding runs on the main thread only).
     [ThreadStatic] private static Random? deciding;
 
@@ -265,7 +264,7 @@ public sealed class AutoPlayer
 
     private static void ReadBoard(NumGameManager m)
     {
-        for (int i = 0; i < 25; i++) numbers[i] = m.GetTestItem(i)?.num ?? 0;
+        for (int i = 0; i < BoardState.CellCount; i++) numbers[i] = m.GetTestItem(i)?.num ?? 0;
     }
 
     /// <summary>How good putting <paramref name="result"/> on <paramref name="target"/> is: merges (larger, higher first), then pairs, then anything.</summary>
@@ -274,7 +273,7 @@ public sealed class AutoPlayer
         if (result <= 0) return 1;
         int old = numbers[target];
         numbers[target] = result;
-        int group = GroupSize(target);
+        int group = search.Run(numbers, target);
         numbers[target] = old;
         return group >= 3 ? MergeScore + group * 100 + result : group == 2 ? 500 + result : 10 + Jitter();
     }
@@ -292,10 +291,10 @@ public sealed class AutoPlayer
         var card = m.propItemList[0];
         ReadBoard(m);
         int best = 0;
-        for (int target = 0; target < 25; target++)
+        for (int target = 0; target < BoardState.CellCount; target++)
         {
             if (numbers[target] == 0) continue;
-            int score = ScorePlacement(target, Apply(card.propType, numbers[target], card.useValue));
+            int score = ScorePlacement(target, BoardRules.ApplyCard(card.propType, numbers[target], card.useValue));
             if (score > bestScore) { bestScore = score; best = target; }
         }
         return best;
@@ -308,7 +307,7 @@ public sealed class AutoPlayer
         ReadBoard(m);
         bestScore = int.MinValue;
         int best = 0;
-        for (int target = 0; target < 25; target++)
+        for (int target = 0; target < BoardState.CellCount; target++)
         {
             if (numbers[target] == 0) continue;
             int score = ScorePlacement(target, numbers[target] + value);
@@ -329,17 +328,17 @@ public sealed class AutoPlayer
     {
         ReadBoard(m);
         int best = 0, bestScore = int.MinValue;
-        for (int target = 0; target < 25; target++)
+        for (int target = 0; target < BoardState.CellCount; target++)
         {
             if (numbers[target] == 0) continue;
             int score = numbers[target];
-            int col = target % 5;
+            int col = BoardState.ColumnOf(target), top = BoardState.Rows - 1;
             // Drop the column by one row over the gap; the new tile on top is unknown (0 matches nothing).
-            for (int r = target / 5; r < 4; r++) numbers[col + 5 * r] = numbers[col + 5 * (r + 1)];
-            numbers[col + 20] = 0;
-            for (int r = target / 5; r < 4; r++)
+            for (int r = BoardState.RowOf(target); r < top; r++) numbers[BoardState.IndexOf(col, r)] = numbers[BoardState.IndexOf(col, r + 1)];
+            numbers[BoardState.IndexOf(col, top)] = 0;
+            for (int r = BoardState.RowOf(target); r < top; r++)
             {
-                int group = GroupSize(col + 5 * r);
+                int group = search.Run(numbers, BoardState.IndexOf(col, r));
                 if (group >= 3) score = Math.Max(score, MergeScore + group * 100);
             }
             ReadBoard(m);
@@ -353,51 +352,14 @@ public sealed class AutoPlayer
     {
         ReadBoard(m);
         int best = 0, bestScore = int.MinValue;
-        for (int target = 0; target < 25; target++)
+        for (int target = 0; target < BoardState.CellCount; target++)
         {
             int n = numbers[target];
             if (n == 0) continue;
             int count = 0;
-            for (int i = 0; i < 25; i++) if (numbers[i] == n) count++;
+            for (int i = 0; i < BoardState.CellCount; i++) if (numbers[i] == n) count++;
             if (count * n > bestScore) { bestScore = count * n; best = target; }
         }
         return best;
-    }
-
-    private static int Apply(NumGamePropType type, int n, int v) => type switch
-    {
-        NumGamePropType.Add => n + v,
-        NumGamePropType.Minus => n - v,
-        NumGamePropType.Mult => n * v,
-        NumGamePropType.Division => v == 0 ? 0 : n / v,
-        _ => n,
-    };
-
-    /// <summary>Size of the orthogonally connected group of equal numbers around <paramref name="start"/> (0 for an empty cell).</summary>
-    internal static int GroupSize(int start)
-    {
-        int value = numbers[start];
-        if (value == 0) return 0;
-        Array.Clear(seen);
-        int top = 0, count = 0;
-        stack[top++] = start;
-        seen[start] = true;
-        while (top > 0)
-        {
-            int k = stack[--top];
-            count++;
-            Push(k % 5 != 0, k - 1, value, ref top);
-            Push(k + 5 <= 24, k + 5, value, ref top);
-            Push(k % 5 != 4, k + 1, value, ref top);
-            Push(k - 5 >= 0, k - 5, value, ref top);
-        }
-        return count;
-    }
-
-    private static void Push(bool inside, int k, int value, ref int top)
-    {
-        if (!inside || seen[k] || numbers[k] != value) return;
-        seen[k] = true;
-        stack[top++] = k;
     }
 }

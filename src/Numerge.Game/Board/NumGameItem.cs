@@ -64,16 +64,7 @@ public class NumGameItem : Behaviour
     /// <summary>Applies an arithmetic card. A result of 0 or less leaves the number and marks the tile for removal.</summary>
     public void UseProp(NumGamePropItem prop)
     {
-        int n = num;
-        int v = prop.useValue;
-        int result = prop.propType switch
-        {
-            NumGamePropType.Add => n + v,
-            NumGamePropType.Minus => n - v,
-            NumGamePropType.Mult => n * v,
-            NumGamePropType.Division => v == 0 ? 0 : n / v,
-            _ => n,
-        };
+        int result = BoardRules.ApplyCard(prop.propType, num, prop.useValue);
         if (result > 0) num = result;
         else life = 0;
     }

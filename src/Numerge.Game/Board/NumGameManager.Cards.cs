@@ -10,9 +10,7 @@ public partial class NumGameManager
         var cont = numGameUI?.playUI?.propCont;
         if (propClone == null || cont == null) return;
 
-        int value = RandInt(1, 100) <= 30 ? 2 : 1;
-        if (GameLv >= 5 && RandInt(0, 100) > 90) value += GameLv / 5;
-        var type = RandInt(0, 100) <= 20 ? NumGamePropType.Minus : NumGamePropType.Add;
+        var (type, value) = BoardRules.DrawCard(GameLv, GameRandom.Shared);
 
         var card = propClone.Instantiate(cont);
         card.SetTypeAndValue(type, value);

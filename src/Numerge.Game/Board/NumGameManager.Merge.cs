@@ -12,6 +12,9 @@ public partial class NumGameManager
     internal int mergeCount, chainCount;
     // The group whose merge move is running, kept apart from any later search.
     private List<NumGameItem> mergeGroup = new();
+    // The search itself runs on the board's plain numbers.
+    private readonly GroupSearch search = new();
+    private readonly int[] boardNumbers = new int[BoardState.CellCount];
 
     /// <summary>What a tap (or a dropped card) does to a tile: the pending prop, or else the first card.</summary>
     public void UseProp(NumGameItem target)
@@ -57,21 +60,10 @@ public partial class NumGameManager
     }
 
     /// <summary>floor((combo / 5 + 1) × (count × n)) in single precision, as the score has always been computed.</summary>
-    public static int ComboScore(int combo, int count, int n)
-    {
-        float bonus = combo / 5f + 1f;
-        float product = count * n;
-        float value = bonus * product;
-        return (int)MathF.Floor(value);
-    }
+    public static int ComboScore(int combo, int count, int n) => BoardRules.ComboScore(combo, count, n);
 
     /// <summary>floor((combo / 10 + 1) × count) in single precision.</summary>
-    public static int ComboExp(int combo, int count)
-    {
-        float bonus = combo / 10f + 1f;
-        float value = bonus * count;
-        return (int)MathF.Floor(value);
-    }
+    public static int ComboExp(int combo, int count) => BoardRules.ComboExp(combo, count);
 
     private void NewRemoveGroup()
     {
@@ -89,29 +81,27 @@ public partial class NumGameManager
     }
 
     /// <summary>
-    /// One step of the depth-first group search: neighbours left, above, right, below; a new equal
-    /// neighbour joins and is searched at once; every equal neighbour, new or not, takes this tile as parent.
+    /// One step of the depth-first group search from <paramref name="item"/> (see <see cref="GroupSearch"/>):
+    /// the tiles it reaches join the group in their order, each equal neighbour takes its parent.
     /// </summary>
     public void CheckRemoveItem(NumGameItem item)
     {
-        int k = item.index;
-        if (k % NumGameConfig.listNum != 0) Visit(item, k - 1);
-        if (k + 5 <= 24) Visit(item, k + 5);
-        if (k % NumGameConfig.listNum != NumGameConfig.listNum - 1) Visit(item, k + 1);
-        if (k - 5 >= 0) Visit(item, k - 5);
-    }
-
-    private void Visit(NumGameItem from, int key)
-    {
-        // A board is searched only when whole; a missing neighbour is simply not part of any group.
-        if (!iteAry.TryGetValue(key, out var neighbour) || neighbour.num != from.num) return;
-        if (!removeAry.ContainsKey(key))
+        ReadNumbers(boardNumbers);
+        search.Clear();
+        foreach (int key in removeAry.Keys) search.Include(key);
+        search.Step(boardNumbers, item.index);
+        var order = search.Order;
+        for (int i = 0; i < order.Count; i++)
         {
-            removeAry[key] = neighbour;
-            removeOrder.Add(neighbour);
-            CheckRemoveItem(neighbour);
+            var joined = iteAry[order[i]];
+            removeAry[joined.index] = joined;
+            removeOrder.Add(joined);
         }
-        neighbour.parentItem = from;
+        for (int k = 0; k < BoardState.CellCount; k++)
+        {
+            int from = search.ParentOf(k);
+            if (from >= 0) iteAry[k].parentItem = iteAry[from];
+        }
     }
 
     /// <summary>The group's tiles in the order they joined it.</summary>
@@ -237,12 +227,8 @@ public partial class NumGameManager
     /// <summary>Adds the experience; more than the level's maximum (strictly) gains one level and a gold coin.</summary>
     public void RefreshExp()
     {
-        exp += addExp;
-        if (exp > maxExp)
+        if (BoardRules.AddExp(ref exp, ref GameLv, ref maxExp, addExp))
         {
-            exp -= maxExp;
-            GameLv += 1;
-            maxExp = GameLv * 200;
             var hud = numGameUI?.playUI;
             var at = hud?.expImg != null ? hud.expImg.transform.position : Vector3.Zero;
             CreateGoldEffect(at, 1, true);

@@ -4,8 +4,6 @@ namespace Numerge.Game;
 public partial class NumGameManager
 {
     private static readonly string[] itemNames = MakeItemNames();
-    private readonly List<int> candidates = new(3);
-    private readonly int[] initNumEntries = new int[64];
     private readonly List<NumGameItem> columnItems = new(5);
 
     private static string[] MakeItemNames()
@@ -47,67 +45,18 @@ public partial class NumGameManager
         return item;
     }
 
-    /// <summary>
-    /// Number for a tile of a new board: one candidate below the smaller of the left and lower
-    /// numbers, one between them, one above the larger; each comes out with chance 1/n and none
-    /// equals either neighbour.
-    /// </summary>
-    public int RamdomNum(int index)
-    {
-        int l = NumAt(index - 1);
-        int d = NumAt(index - 5);
-        int lo = Math.Min(l, d), hi = Math.Max(l, d);
-        var list = candidates;
-        list.Clear();
-        if (lo >= 2) AddCandidate(list, RandInt(1, lo));
-        if (hi - lo >= 2) AddCandidate(list, RandInt(lo + 1, hi));
-        if (hi > maxNum + 2) AddCandidate(list, RandInt(maxNum + 2, hi));
-        else if (hi < maxNum) AddCandidate(list, RandInt(hi + 1, maxNum + 1));
-        list.Sort();
-        int n = list.Count;
-        // Cannot happen while maxNum is 3 or more (as on every new board); 1 keeps the board whole regardless.
-        if (n == 0) return 1;
-        int r = RandInt(0, 25 * n * (n + 1));
-        for (int i = 1; i <= n; i++)
-        {
-            if (50 * (i - 1) <= r && r < 50 * i) return list[n - i];
-        }
-        return list[RandInt(0, n)];
-    }
-
-    private static void AddCandidate(List<int> list, int value)
-    {
-        if (value >= 1) list.Add(value);
-    }
+    /// <summary>Number for a tile of a new board, from its left and lower numbers: see <see cref="BoardRules.NewBoardNumber"/>.</summary>
+    public int RamdomNum(int index) => BoardRules.NewBoardNumber(NumAt(index - 1), NumAt(index - 5), maxNum, GameRandom.Shared);
 
     /// <summary>A random number strictly between the two (in either order), or 0 when no integer lies between them.</summary>
-    public int RamdomNum(int num1, int num2)
-    {
-        int lo = Math.Min(num1, num2), hi = Math.Max(num1, num2);
-        return hi - lo >= 2 ? RandInt(lo + 1, hi) : 0;
-    }
+    public int RamdomNum(int num1, int num2) => BoardRules.Between(num1, num2, GameRandom.Shared);
 
     /// <summary>
     /// Number for a refill tile: i in 1..maxNum weighs maxNum − i, except the numbers at keys
     /// index − 1, index + 1, 0 and the tile just made below it; none left gives 1.
     /// </summary>
-    public int GetItemInitNum(int index, int lastNum)
-    {
-        int a = NumAt(index - 1), b = NumAt(index + 1), c = NumAt(0);
-        int top = maxNum;
-        var entries = top < initNumEntries.Length ? initNumEntries : new int[top + 1];
-        int total = 0;
-        for (int i = 1; i <= top; i++)
-        {
-            if (i == b || i == c || i == lastNum || i == a) { entries[i] = 0; continue; }
-            total += top - i;
-            entries[i] = total;
-        }
-        int t = RandInt(1, total);
-        for (int i = 1; i <= top; i++)
-            if (entries[i] >= t) return i;
-        return 1;
-    }
+    public int GetItemInitNum(int index, int lastNum) =>
+        BoardRules.RefillNumber(NumAt(index - 1), NumAt(index + 1), NumAt(0), lastNum, maxNum, GameRandom.Shared);
 
     /// <summary>Starts the refill: every column closes up and fills from above; 25 moves in all.</summary>
     public void RefreshShow()
@@ -178,8 +127,7 @@ public partial class NumGameManager
 
     private static void TryMakeReward(NumGameItem? target, ItemSpecialType type, bool capReached, string unlucky, string capped)
     {
-        int r = RandInt(0, 100);
-        if (r <= 50) { Log.Info(unlucky); return; }
+        if (!BoardRules.RewardTileLucky(GameRandom.Shared)) { Log.Info(unlucky); return; }
         if (capReached) { Log.Info(capped); return; }
         target?.SetSpecialType(type);
     }

@@ -115,7 +115,7 @@ public partial class NumGameManager : Behaviour
         addScore = 0;
         addExp = 0;
         reviveNum = 0;
-        maxExp = GameLv * 200;
+        maxExp = BoardRules.MaxExpOf(GameLv);
         diceNum = 0;
         isUseHammer = false;
         isUseMagnet = false;
@@ -153,4 +153,10 @@ public partial class NumGameManager : Behaviour
     public NumGameItem? GetTestItem(int index) => iteAry.TryGetValue(index, out var item) ? item : null;
 
     private int NumAt(int key) => iteAry.TryGetValue(key, out var item) ? item.num : 0;
+
+    /// <summary>The board's numbers by index, 0 where there is no tile.</summary>
+    private void ReadNumbers(int[] numbers)
+    {
+        for (int i = 0; i < numbers.Length; i++) numbers[i] = NumAt(i);
+    }
 }

@@ -34,38 +34,6 @@ public class TileGenerationTests
     }
 
     [Fact]
-    public void New_board_number_with_candidates_2_and_4_or_5_comes_out_2_half_the_time()
-    {
-        using var f = new BoardFixture();
-        f.M.maxNum = 5;
-        f.Tile(5).num = 1;
-        f.Tile(1).num = 3;
-        var counts = Draw(() => f.M.RamdomNum(6), 6000);
-        Assert.InRange(counts[2] / 6000.0, 0.46, 0.54);
-    }
-
-    [Fact]
-    public void The_first_tile_of_a_new_board_is_any_of_1_to_5()
-    {
-        using var f = new BoardFixture();
-        f.M.iteAry.Clear();   // index 0 has nothing to its left or below
-        f.M.maxNum = 5;
-        var counts = Draw(() => f.M.RamdomNum(0), 5000);
-        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, counts.Keys.OrderBy(k => k));
-        foreach (var c in counts.Values) Assert.InRange(c / 5000.0, 0.16, 0.24);
-    }
-
-    [Fact]
-    public void RamdomNum_between_two_numbers_or_0()
-    {
-        using var f = new BoardFixture();
-        Assert.Equal(0, f.M.RamdomNum(3, 4));
-        Assert.Equal(0, f.M.RamdomNum(4, 4));
-        Assert.Equal(2, f.M.RamdomNum(3, 1));
-        Assert.Equal(new[] { 2, 3, 4 }, Draw(() => f.M.RamdomNum(5, 1), 2000).Keys.OrderBy(k => k));
-    }
-
-    [Fact]
     public void Every_new_board_has_numbers_1_to_5_and_no_equal_neighbours()
     {
         using var f = new BoardFixture();
@@ -80,21 +48,6 @@ public class TileGenerationTests
                 if (i + 5 < 25) Assert.NotEqual(n, f.Tile(i + 5).num);
             }
         }
-    }
-
-    [Fact]
-    public void Refill_numbers_weigh_maxNum_minus_i_and_never_reach_maxNum()
-    {
-        using var f = new BoardFixture();
-        f.M.maxNum = 5;
-        // Index 12 reads the numbers at keys 11, 13 and 0: put numbers there that exclude nothing.
-        f.Tile(11).num = 9; f.Tile(13).num = 9; f.Tile(0).num = 9;
-        const int n = 9000;
-        var counts = Draw(() => f.M.GetItemInitNum(12, 0), n);
-        Assert.Equal(new[] { 1, 2, 3 }, counts.Keys.OrderBy(k => k));
-        Assert.InRange(counts[1] / (double)n, 4 / 9.0 - 0.025, 4 / 9.0 + 0.025);
-        Assert.InRange(counts[2] / (double)n, 3 / 9.0 - 0.025, 3 / 9.0 + 0.025);
-        Assert.InRange(counts[3] / (double)n, 2 / 9.0 - 0.025, 2 / 9.0 + 0.025);
     }
 
     [Theory]

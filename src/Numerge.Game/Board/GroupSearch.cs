@@ -1,0 +1,68 @@
+namespace Numerge.Game;
+
+/// <summary>
+/// The search for the group of equal numbers around a tile, on plain numbers (0 = no tile): depth
+/// first, neighbours in the order left, above, right, below; a new equal neighbour joins and is
+/// searched at once, and every equal neighbour, new or not, then takes the tile it was reached from
+/// as its parent. The start joins only when a neighbour reaches back to it, so a lone tile makes a
+/// group of 0 and any group of two or more holds its start. Reused between searches; allocates nothing.
+/// </summary>
+public sealed class GroupSearch
+{
+    private readonly bool[] member = new bool[BoardState.CellCount];
+    private readonly int[] parent = new int[BoardState.CellCount];
+    private readonly List<int> order = new(BoardState.CellCount);
+
+    public GroupSearch() => Clear();
+
+    /// <summary>The group's indexes in the order they joined.</summary>
+    public IReadOnlyList<int> Order => order;
+
+    public int Count => order.Count;
+
+    /// <summary>The index a tile was last reached from in this search, or -1.</summary>
+    public int ParentOf(int index) => parent[index];
+
+    public bool Contains(int index) => member[index];
+
+    /// <summary>A fresh search from <paramref name="start"/>; returns the group's size.</summary>
+    public int Run(ReadOnlySpan<int> numbers, int start)
+    {
+        Clear();
+        Step(numbers, start);
+        return order.Count;
+    }
+
+    /// <summary>Forgets the last search.</summary>
+    public void Clear()
+    {
+        Array.Clear(member);
+        Array.Fill(parent, -1);
+        order.Clear();
+    }
+
+    /// <summary>Counts a tile as already in the group (it neither joins again nor is searched again), for a search that goes on from an earlier one.</summary>
+    public void Include(int index) => member[index] = true;
+
+    /// <summary>One step of the search: the neighbours of <paramref name="index"/>.</summary>
+    public void Step(ReadOnlySpan<int> numbers, int index)
+    {
+        const int columns = BoardState.Columns, last = BoardState.CellCount - 1;
+        if (index % columns != 0) Visit(numbers, index, index - 1);
+        if (index + columns <= last) Visit(numbers, index, index + columns);
+        if (index % columns != columns - 1) Visit(numbers, index, index + 1);
+        if (index - columns >= 0) Visit(numbers, index, index - columns);
+    }
+
+    private void Visit(ReadOnlySpan<int> numbers, int from, int key)
+    {
+        if (numbers[key] <= 0 || numbers[key] != numbers[from]) return;
+        if (!member[key])
+        {
+            member[key] = true;
+            order.Add(key);
+            Step(numbers, key);
+        }
+        parent[key] = from;
+    }
+}
