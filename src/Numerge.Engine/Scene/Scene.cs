@@ -36,6 +36,9 @@ public sealed class Scene
     /// <summary>Runs at the end of every frame, after the deferred destroys.</summary>
     public event Action? FrameEnded;
 
+    /// <summary>Runs when <see cref="Close"/> begins, while every object is still there.</summary>
+    public event Action? Closing;
+
     /// <summary>The scene whose frame is running (for code that has no object to ask).</summary>
     public static Scene? Current { get; private set; }
 
@@ -124,6 +127,10 @@ public sealed class Scene
     /// </summary>
     public void Close()
     {
+        if (Closing != null)
+        {
+            try { Closing(); } catch (Exception e) { ReportException(e); }
+        }
         FlushDestroys();
         for (int i = roots.Count - 1; i >= 0; i--)
         {

@@ -11,7 +11,15 @@ public partial class NumGameManager
         if (propClone == null || cont == null) return;
 
         var (type, value) = BoardRules.DrawCard(GameLv, GameRandom.Shared);
+        DealCard(type, value);
+    }
 
+    /// <summary>Puts a card of <paramref name="type"/> and <paramref name="value"/> at the end of the hand (a saved hand coming back).</summary>
+    public void DealCard(NumGamePropType type, int value)
+    {
+        if (nowPropNum > 4) return;
+        var cont = numGameUI?.playUI?.propCont;
+        if (propClone == null || cont == null) return;
         var card = propClone.Instantiate(cont);
         card.SetTypeAndValue(type, value);
         card.transform.localPosition = new Vector3(propItemList.Count * NumGameConfig.propGap, 0, 0);

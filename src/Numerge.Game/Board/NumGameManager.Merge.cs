@@ -25,6 +25,7 @@ public partial class NumGameManager
 
         isClick = false;
         usePropTarget = target;
+        NumGameSaveKeeper.MoveStarted();
         NumGameTaskManager.GetInstance().step += 1;
         NumGameUISoundManager.GetInstance()?.ItemClick();
 
@@ -227,6 +228,7 @@ public partial class NumGameManager
     /// <summary>Adds the experience; more than the level's maximum (strictly) gains one level and a gold coin.</summary>
     public void RefreshExp()
     {
+        gameExp += addExp;
         if (BoardRules.AddExp(ref exp, ref GameLv, ref maxExp, addExp))
         {
             var hud = numGameUI?.playUI;

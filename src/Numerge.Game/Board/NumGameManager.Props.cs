@@ -67,6 +67,7 @@ public partial class NumGameManager
         if (value == 0) return;
         diceNum = value;
         diceApplied = false;
+        NumGameSaveKeeper.MarkDirty();
         diceHoldsInput = diceHoldsInput || isClick;
         isClick = false;
         numGameUI?.ShowDiceResultEffect();

@@ -34,6 +34,19 @@ public partial class NumGameManager
         return item;
     }
 
+    /// <summary>A tile of a saved board: its number and badge as they were.</summary>
+    public NumGameItem CreateItem(RectTransform container, Vector3 pos, int index, int num, ItemSpecialType badge)
+    {
+        var item = ItemTemplate.Instantiate(container);
+        item.index = index;
+        item.num = num;
+        item.SetSpecialType(badge);
+        item.gameObject.name = ItemName(index);
+        item.transform.localPosition = pos;
+        iteAry[index] = item;
+        return item;
+    }
+
     /// <summary>A tile for a refill; its index and board-map entry are given by the refill.</summary>
     public NumGameItem CreateItem(int index, int lastNum, RectTransform container, Vector3 pos)
     {

@@ -62,6 +62,8 @@ public partial class NumGameManager : Behaviour
 
     /// <summary>Revives used in the current game.</summary>
     public int reviveNum;
+    /// <summary>Experience gained in the current game.</summary>
+    public int gameExp;
 
     /// <summary>The board controller of the running scene; null before the scene has made one.</summary>
     public static NumGameManager? GetInstance() => _instance;
@@ -115,6 +117,7 @@ public partial class NumGameManager : Behaviour
         addScore = 0;
         addExp = 0;
         reviveNum = 0;
+        gameExp = 0;
         maxExp = BoardRules.MaxExpOf(GameLv);
         diceNum = 0;
         isUseHammer = false;
@@ -137,6 +140,7 @@ public partial class NumGameManager : Behaviour
     /// <summary>A new game: fresh counters, fresh board, five new cards.</summary>
     public void RePlayGame()
     {
+        NumGameSaveKeeper.GameStarted();
         Reset();
         NumGameTaskManager.GetInstance().Reset();
         numGameScene?.RePlayGame();

@@ -28,14 +28,35 @@ public class NumGameScene : Behaviour
         if (manager == null || showCont == null) return;
         for (int index = 0; index < 25; index++)
             manager.CreateItem(showCont, NumGameConfig.ItemLocalPosition(index % 5, index / 5), index);
+        SlideIn(manager, OnInitCmpEvent);
+    }
 
+    /// <summary>A saved board: its tiles with their numbers and badges, sliding in as a fresh board does; <paramref name="landed"/> runs when it is in place.</summary>
+    public void RestoreBoard(BoardState board, Action landed)
+    {
+        var manager = NumGameManager.GetInstance();
+        if (manager == null || showCont == null) return;
+        StopSlide();
+        for (int i = showCont.childCount - 1; i >= 0; i--) Scene.DestroyImmediate(showCont.GetChild(i).gameObject);
+        showCont.localPosition = Vector3.Zero;
+        for (int index = 0; index < 25; index++)
+            manager.CreateItem(showCont, NumGameConfig.ItemLocalPosition(index % 5, index / 5), index, board.Numbers[index], board.Badges[index]);
+        SlideIn(manager, () =>
+        {
+            showTweener = null;
+            landed();
+        });
+    }
+
+    private void SlideIn(NumGameManager manager, Action landed)
+    {
         // No taps while the board is still sliding in: a move started now would still be resolving
         // when the slide ends and the whole board is searched.
         manager.isClick = false;
-        var cont = showCont;
+        var cont = showCont!;
         var rest = cont.position;
         cont.position = new Vector3(rest.X, SlideFromY, rest.Z);
-        showTweener = cont.MoveTo(rest, 1f).OnComplete(OnInitCmpEvent);
+        showTweener = cont.MoveTo(rest, 1f).OnComplete(landed);
     }
 
     public void OnInitCmpEvent()

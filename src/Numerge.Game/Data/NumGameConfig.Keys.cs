@@ -43,4 +43,7 @@ public static partial class NumGameConfig
 
     /// <summary>1 while the day's sign-in has been offered but not yet paid; it is offered again at the next start.</summary>
     public const string SIGNIN_PENDING = "NumGame_SigninPending";
+
+    /// <summary>The game in progress, so that a restart carries on with it (see <see cref="NumGameSavedGame"/>).</summary>
+    public const string SAVED_GAME = "NumGame_SavedGame";
 }

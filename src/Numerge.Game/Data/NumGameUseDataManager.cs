@@ -21,8 +21,12 @@ public partial class NumGameUseDataManager
 
     private static int GetInt(string key, int defaultValue) => Prefs.GetInt(key, defaultValue);
 
+    /// <summary>Counts the writes made through here, so the saved game can be written with the values a frame changed.</summary>
+    public static long Changes { get; private set; }
+
     private static void SaveInt(string key, int value)
     {
+        Changes++;
         Prefs.SetInt(key, value);
         Prefs.Save();
     }
@@ -113,6 +117,7 @@ public partial class NumGameUseDataManager
     public static void SAVE_LOGIN_TIME(string text)
     {
         string stored = TryParseLoginTime(text, out var time) ? LoginTimeText(time) : text;
+        Changes++;
         Prefs.SetString(NumGameConfig.LOGIN_TIME, stored);
         Prefs.Save();
     }
@@ -161,8 +166,24 @@ public partial class NumGameUseDataManager
     {
         string? key = TaskKey(task.taskDiff);
         if (key == null) return;
+        Changes++;
         Prefs.SetString(key, task.userDataStr);
         Prefs.Save();
+    }
+
+    /// <summary>
+    /// The game in progress, or null when there is none. A saved game that does not read (an older
+    /// form, damaged, impossible values) is dropped with one log line, and there is none.
+    /// </summary>
+    public static NumGameSavedGame? GET_SAVED_GAME()
+    {
+        if (!Prefs.HasKey(NumGameConfig.SAVED_GAME)) return null;
+        string text = Prefs.GetString(NumGameConfig.SAVED_GAME, "");
+        if (NumGameSavedGame.TryParse(text, out var game, out string reason)) return game;
+        Log.Warning("saved game dropped, it does not read: " + reason);
+        Prefs.DeleteKey(NumGameConfig.SAVED_GAME);
+        Prefs.Save();
+        return null;
     }
 
     /// <summary>"NumGame_Task01" to "NumGame_Task03" for easy to hard; null for any other difficulty.</summary>

@@ -90,6 +90,7 @@ public static class MainSceneBuilder
             logo = logo, sponsorScreen = ads.screen, plumeAds = ads.plume, googleAds = ads.google,
         };
         KeyboardSetup.Attach(parts, canvas);
+        new GameObject("SaveKeeper", canvas).AddComponent<NumGameSaveKeeper>().Init(scene, manager);
         if (options.Demo) new GameObject("DemoDriver", canvas).AddComponent<DemoDriver>().Init(parts, options.Seed);
         return parts;
     }

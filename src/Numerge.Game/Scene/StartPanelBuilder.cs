@@ -128,7 +128,28 @@ internal static class StartPanelBuilder
         button.onClick.AddListener(panel.OnStartGameEvent);
         UiBits.Shape("Face", rim.transform, ImageShape.Circle, Start, 0, 8, StartBtnSize - 28, StartBtnSize - 36);
         PlayIcon(rim.transform, 8, 120, Start);
+
+        // With a game in progress the button carries on with it, and says so on a ribbon across its foot;
+        // a smaller button beside it starts afresh (after asking).
+        var ribbon = UiBits.Shape("ContinueBadge", holder.transform, ImageShape.RoundedRectangle, ContinueColor, 0, -StartBtnSize / 2 + 4, 330, 84, 42f);
+        var ribbonShadow = ribbon.gameObject.AddComponent<Shadow>();
+        ribbonShadow.effectColor = new Color(0f, 0f, 0.05f, 0.35f);
+        ribbonShadow.effectDistance = new Vector2(0, -6);
+        panel.continueTxt = UiBits.Text("ContinueTxt", ribbon.transform, "", 46f, Color.white, 0, 2, 300, 70);
+        UiBits.Outlined(panel.continueTxt, 3f, 0.35f);
+        panel.continueBadge = ribbon.gameObject;
+        ribbon.gameObject.SetActive(false);
+
+        var fresh = PanelBits.Pill("NewGameBtn", t, NewGameColor, NewGameX, StartBtnY, 250, 100, panel.OnNewGameEvent, out var freshLabel);
+        freshLabel.fontSize = 40f;
+        panel.newGameTxt = freshLabel;
+        panel.newGameBtn = fresh.gameObject;
+        fresh.gameObject.SetActive(false);
     }
+
+    public const float NewGameX = 375f;
+    private static readonly Color ContinueColor = new(1f, 0.62f, 0.18f);
+    private static readonly Color NewGameColor = new(0.42f, 0.4f, 0.82f);
 
     private static void BuildBottomRow(RectTransform t, NumGameStartPanel panel)
     {

@@ -63,6 +63,16 @@ public abstract class NumGamePickUpEffect : Behaviour
         return n;
     }
 
+    /// <summary>Adds every pick-up of <paramref name="scene"/> still in the air to <paramref name="into"/>.</summary>
+    public static void CollectInFlight(Scene scene, List<NumGameSavedGame.Flying> into)
+    {
+        for (int i = 0; i < inFlight.Count; i++)
+        {
+            var e = inFlight[i];
+            if (e.flightScene == scene && !e.credited) into.Add(new NumGameSavedGame.Flying(e.Kind, e.getNum, e.isFormRemove));
+        }
+    }
+
     protected abstract ItemSpecialType Kind { get; }
 
     /// <summary>Where the counter stands in the pick-up's layer when the HUD has no icon to aim at.</summary>
@@ -82,6 +92,7 @@ public abstract class NumGamePickUpEffect : Behaviour
         credited = false;
         flightScene = gameObject.Scene;
         if (!inFlight.Contains(this)) inFlight.Add(this);
+        NumGameSaveKeeper.MarkDirty();
 
         transform.ScaleTo(0.5f, 0.5f).From();
         transform.LocalMoveTo(Target(), FlightTime).WithDelay(WaitTime).OnComplete(OnArrive);

@@ -111,7 +111,10 @@ public class NumGamePlayUI : Behaviour
     }
 
     /// <summary>Clears the card row, deals five cards and slides the row in from the left.</summary>
-    public void InitProp()
+    public void InitProp() => InitProp(null);
+
+    /// <summary>The same with the given hand (a saved game coming back) instead of five new cards.</summary>
+    public void InitProp(IReadOnlyList<NumGameSavedGame.Card>? hand)
     {
         var m = NumGameManager.GetInstance();
         if (propCont == null || m == null) return;
@@ -119,7 +122,10 @@ public class NumGamePlayUI : Behaviour
         // The hand is the row: a card left in the list after its object is gone would be played as a ghost.
         m.propItemList.Clear();
         m.nowPropNum = 0;
-        for (int i = 0; i < NumGameConfig.propMaxNum; i++) m.CreateProp();
+        if (hand == null)
+            for (int i = 0; i < NumGameConfig.propMaxNum; i++) m.CreateProp();
+        else
+            for (int i = 0; i < hand.Count; i++) m.DealCard(hand[i].type, hand[i].value);
         // The rest place is taken once, so a deal during a slide does not start from the slide's midpoint.
         if (!propContXKnown) { propContX = propCont.localPosition.X; propContXKnown = true; }
         propCont.KillTweens();

@@ -78,6 +78,7 @@ public class NumGameResultPanel : Behaviour
         if (m == null) return;
         m.reviveNum += 1;
         NumGameUIManager.GetInstance()?.DealCards();
+        NumGameSaveKeeper.MarkDirty();
         Hide();
     }
 
@@ -114,6 +115,8 @@ public class NumGameResultPanel : Behaviour
 
     public void OnCloseBtnEvent()
     {
+        // Leaving the result panel ends the game for good: it is no longer kept for a restart.
+        NumGameSaveKeeper.Drop();
         NumGameUIManager.GetInstance()?.OnBackStartPanel();
     }
 

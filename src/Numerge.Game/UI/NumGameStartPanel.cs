@@ -22,6 +22,13 @@ public class NumGameStartPanel : Behaviour
     /// <summary>Gives the start button its gentle pulse while the screen is shown.</summary>
     public RectTransform? startBtnPulse;
 
+    /// <summary>The ribbon on the start button that says it continues the game in progress, and its text.</summary>
+    public GameObject? continueBadge;
+    public Label? continueTxt;
+    /// <summary>The smaller button beside it that starts a new game instead, and its text.</summary>
+    public GameObject? newGameBtn;
+    public Label? newGameTxt;
+
     private Tween? pulse;
 
     /// <summary>What the first run hands out, key by key.</summary>
@@ -58,6 +65,11 @@ public class NumGameStartPanel : Behaviour
             heightScoreTxt.text = text.Caption("最高纪录", NumGameUseDataManager.GET_HISTORY_SCORE().ToString(CultureInfo.InvariantCulture));
         if (goldNumTxt != null) goldNumTxt.text = "x" + NumGameUseDataManager.GET_GOLD_NUM().ToString(CultureInfo.InvariantCulture);
         if (levelTxt != null) levelTxt.text = NumGameUseDataManager.GET_HISTOR_LV().ToString(CultureInfo.InvariantCulture);
+        bool saved = NumGameUseDataManager.GET_SAVED_GAME() != null;
+        continueBadge?.SetActive(saved);
+        newGameBtn?.SetActive(saved);
+        if (continueTxt != null) continueTxt.text = text.GetString("继续游戏", null);
+        if (newGameTxt != null) newGameTxt.text = text.GetString("新游戏", null);
     }
 
     public void Show() => gameObject.SetActive(true);
@@ -79,9 +91,30 @@ public class NumGameStartPanel : Behaviour
         if (startBtnPulse != null) startBtnPulse.localScale = Vector3.One;
     }
 
+    /// <summary>Play: the game in progress when there is one, else a new game.</summary>
     public void OnStartGameEvent()
     {
         NumGameUISoundManager.GetInstance()?.ButtonClick();
+        var manager = NumGameManager.GetInstance();
+        if (manager == null) return;
+        var saved = NumGameUseDataManager.GET_SAVED_GAME();
+        if (saved != null) manager.ResumeGame(saved);
+        else manager.RePlayGame();
+    }
+
+    /// <summary>A new game although one is in progress: asked first, since the one in progress is then gone.</summary>
+    public void OnNewGameEvent()
+    {
+        NumGameUISoundManager.GetInstance()?.ButtonClick();
+        var question = NumGameLanguageManager.GetInstance().GetString("确定要放弃进行中的游戏并开始新游戏吗", "?");
+        NumGameMessageBoxManager.GetInstance()?.ShowMessageBox(question, OnEnterNewGameCallBack, null);
+    }
+
+    private void OnEnterNewGameCallBack()
+    {
+        // The box may be answered after the home screen has gone (a key, a late click).
+        if (!gameObject.activeInHierarchy) return;
+        NumGameSaveKeeper.Drop();
         NumGameManager.GetInstance()?.RePlayGame();
     }
 

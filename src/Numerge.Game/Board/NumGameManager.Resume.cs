@@ -1,0 +1,98 @@
+namespace Numerge.Game;
+
+// The game in progress, taken down into a saved game and brought back from one.
+public partial class NumGameManager
+{
+    /// <summary>
+    /// Settled, and the board whole with none of its tiles still moving: a board that can be kept.
+    /// (A magnet hands input back while the refill it started is still falling.)
+    /// </summary>
+    public bool IsBoardAtRest()
+    {
+        if (!IsBoardSettled() || iteAry.Count != BoardState.CellCount) return false;
+        var tweens = Scene.Tweens;
+        foreach (var item in iteAry.Values)
+            if (item.IsDestroyed || tweens.IsTweening(item.gameObject)) return false;
+        return true;
+    }
+
+    /// <summary>A dice value is armed and not yet spent on a tile.</summary>
+    public bool IsDicePending => diceNum != 0 && !diceApplied;
+
+    /// <summary>The game as it stands, for keeping between runs.</summary>
+    public NumGameSavedGame CaptureGame()
+    {
+        var g = new NumGameSavedGame { board = BoardState.Read(this) };
+        for (int i = 0; i < propItemList.Count; i++) g.cards.Add(new NumGameSavedGame.Card(propItemList[i].propType, propItemList[i].useValue));
+        g.score = score;
+        g.maxNum = maxNum;
+        g.gameExp = gameExp;
+        g.reviveNum = reviveNum;
+        g.hitNum = hitNum;
+        g.hammer = isUseHammer;
+        g.magnet = isUseMagnet;
+        g.dice = IsDicePending ? diceNum : 0;
+        var dicePanel = numGameUI?.numGameDicePanel;
+        g.diceRefund = dicePanel != null && dicePanel.gameObject.activeSelf && diceNum == 0 ? 1 : 0;
+        var result = numGameUI?.resultPanel;
+        g.over = result != null && result.gameObject.activeSelf;
+        if (Scene != null) NumGamePickUpEffect.CollectInFlight(Scene, g.flying);
+        NumGameTaskManager.GetInstance().CaptureGame(g);
+        return g;
+    }
+
+    /// <summary>
+    /// Carries on with a saved game: the same board slides in, the same hand is dealt, score, maximum,
+    /// revives and the tasks' progress in this game come back, an armed prop is armed again, and the
+    /// pick-ups that were still flying (and a dice taken for a panel that was never answered) are
+    /// credited now. A game that was over opens its result panel again, with its revives as they were.
+    /// </summary>
+    public void ResumeGame(NumGameSavedGame g)
+    {
+        NumGameSaveKeeper.GameResumed();
+        Reset();
+        score = g.score;
+        maxNum = g.maxNum;
+        gameExp = g.gameExp;
+        reviveNum = g.reviveNum;
+        hitNum = g.hitNum;
+        NumGameTaskManager.GetInstance().ResumeGame(g);
+        resumedOver = g.over;
+        numGameScene?.RestoreBoard(g.board, OnResumedBoardLanded);
+
+        var ui = numGameUI;
+        ui?.startPanel?.Hide();
+        ui?.playUI?.Show();
+        ui?.resultPanel?.Hide();
+        ui?.playUI?.InitProp(g.cards);
+        ui?.playUI?.SetExp(exp, maxExp);
+        ui?.playUI?.SetLv(GameLv);
+
+        if (g.hammer)
+        {
+            isUseHammer = true;
+            ui?.ShowHammerUseEffect();
+        }
+        else if (g.magnet)
+        {
+            isUseMagnet = true;
+            ui?.numGameMagnetUseEffect?.Show();
+        }
+        else if (g.dice != 0) SetDiscNum(g.dice);
+
+        foreach (var f in g.flying) NumGamePickUp.Credit(f.kind, f.num, f.fromBoard);
+        if (g.diceRefund > 0) NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.DICE_NUM, g.diceRefund);
+    }
+
+    private bool resumedOver;
+
+    private void OnResumedBoardLanded()
+    {
+        if (resumedOver)
+        {
+            isClick = true;
+            GameOver();
+        }
+        else CheckAllRemove();
+    }
+}

@@ -1,0 +1,259 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Numerge.Game;
+
+/// <summary>
+/// The game in progress as it is kept between runs, under one key as versioned JSON: every tile's
+/// number and reward badge (index 0 at the bottom left), the cards in hand in order, score, the
+/// maximum number, experience gained this game, revives used, the combo, the task manager's
+/// per-game state (game id, step counters, the tallies of each step, and for each of the three
+/// tasks whether its single-game progress belongs to this game), an armed prop or dice value not yet
+/// used, a dice taken for the dice panel whose value was not chosen yet, the pick-ups still flying
+/// (credited on resume), and whether the game was over (the result panel open).
+/// </summary>
+public sealed class NumGameSavedGame
+{
+    public const int FormVersion = 1;
+    /// <summary>A tile number above this is not one a game reaches; a save holding one is damaged.</summary>
+    public const int MaxTileNumber = 1_000_000;
+
+    public readonly struct Card
+    {
+        public readonly NumGamePropType type;
+        public readonly int value;
+        public Card(NumGamePropType type, int value) { this.type = type; this.value = value; }
+    }
+
+    public readonly struct Flying
+    {
+        public readonly ItemSpecialType kind;
+        public readonly int num;
+        public readonly bool fromBoard;
+        public Flying(ItemSpecialType kind, int num, bool fromBoard) { this.kind = kind; this.num = num; this.fromBoard = fromBoard; }
+    }
+
+    /// <summary>One of the three tasks as the game left it.</summary>
+    public sealed class TaskState
+    {
+        /// <summary>The task's stored form without its progress: the same task is recognised after a restart, a redrawn one is not.</summary>
+        public string id = "";
+        /// <summary>Its single-game progress was counted in this game.</summary>
+        public bool inGame;
+        public int oldComplete, upCombo;
+    }
+
+    /// <summary>The 25 numbers and their badges.</summary>
+    public BoardState board = new();
+    public List<Card> cards = new();
+    public int score, maxNum, gameExp, reviveNum, hitNum;
+    public bool hammer, magnet;
+    public int dice;
+    /// <summary>A dice was taken from the stock for the dice panel, and no value chosen yet: it goes back on resume.</summary>
+    public int diceRefund;
+    public bool over;
+    public List<Flying> flying = new();
+
+    public string gameId = "";
+    public int step, stepSuccess, nowRemoveNum, nowScore, nowRectNum, nowExp, nowCombo;
+    public SortedDictionary<int, NumGameTaskRemoveData> tally = new();
+    public List<TaskState> tasks = new();
+
+    /// <summary>A task's identity: its stored form without progress, completion and reward.</summary>
+    public static string TaskId(NumGameTaskData t) => string.Join('_',
+        ((int)t.taskDiff).ToString(CultureInfo.InvariantCulture), ((int)t.taskType).ToString(CultureInfo.InvariantCulture),
+        ((int)t.taskCondition).ToString(CultureInfo.InvariantCulture), t.conditionNum01.ToString(CultureInfo.InvariantCulture),
+        t.conditionNum02.ToString(CultureInfo.InvariantCulture), t.conditionNum03.ToString(CultureInfo.InvariantCulture));
+
+    public string ToText()
+    {
+        var tileArray = new JsonArray();
+        var badgeArray = new JsonArray();
+        for (int i = 0; i < BoardState.CellCount; i++)
+        {
+            Put(tileArray, board.Numbers[i]);
+            Put(badgeArray, (int)board.Badges[i]);
+        }
+        var cardArray = new JsonArray();
+        foreach (var c in cards) Put(cardArray, new JsonArray((int)c.type, c.value));
+        var flyingArray = new JsonArray();
+        foreach (var f in flying) Put(flyingArray, new JsonArray((int)f.kind, f.num, f.fromBoard ? 1 : 0));
+        var tallyArray = new JsonArray();
+        foreach (var (s, data) in tally)
+        {
+            var counts = new JsonArray();
+            if (data.dataAry != null)
+                foreach (var (num, count) in data.dataAry) Put(counts, new JsonArray(num, count));
+            Put(tallyArray, new JsonArray(s, data.score, counts));
+        }
+        var taskArray = new JsonArray();
+        foreach (var t in tasks)
+            Put(taskArray, new JsonObject { ["id"] = t.id, ["inGame"] = t.inGame, ["old"] = t.oldComplete, ["upCombo"] = t.upCombo });
+
+        var o = new JsonObject
+        {
+            ["v"] = FormVersion,
+            ["tiles"] = tileArray,
+            ["badges"] = badgeArray,
+            ["cards"] = cardArray,
+            ["score"] = score,
+            ["maxNum"] = maxNum,
+            ["gameExp"] = gameExp,
+            ["reviveNum"] = reviveNum,
+            ["hitNum"] = hitNum,
+            ["hammer"] = hammer,
+            ["magnet"] = magnet,
+            ["dice"] = dice,
+            ["diceRefund"] = diceRefund,
+            ["over"] = over,
+            ["flying"] = flyingArray,
+            ["taskGame"] = new JsonObject
+            {
+                ["gameId"] = gameId,
+                ["step"] = step,
+                ["stepSuccess"] = stepSuccess,
+                ["now"] = new JsonArray(nowRemoveNum, nowScore, nowRectNum, nowExp, nowCombo),
+                ["tally"] = tallyArray,
+                ["tasks"] = taskArray,
+            },
+        };
+        return o.ToJsonString();
+    }
+
+    // The untyped overload: trimming keeps everything it needs.
+    private static void Put(JsonArray list, JsonNode? item) => list.Add(item);
+
+    /// <summary>Reads a saved game; false with the reason when the text is not a sound game of this form.</summary>
+    public static bool TryParse(string? text, out NumGameSavedGame? game, out string reason)
+    {
+        game = null;
+        try
+        {
+            game = Parse(text ?? "");
+            reason = "";
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or KeyNotFoundException or IndexOutOfRangeException)
+        {
+            reason = e.Message;
+            return false;
+        }
+    }
+
+    private static NumGameSavedGame Parse(string text)
+    {
+        var o = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("not a JSON object");
+        int v = Int(o, "v");
+        if (v != FormVersion) throw new FormatException("form " + v.ToString(CultureInfo.InvariantCulture) + " is not " + FormVersion.ToString(CultureInfo.InvariantCulture));
+        var g = new NumGameSavedGame();
+
+        var tileArray = Array(o, "tiles");
+        var badgeArray = Array(o, "badges");
+        if (tileArray.Count != BoardState.CellCount || badgeArray.Count != BoardState.CellCount)
+            throw new FormatException(tileArray.Count.ToString(CultureInfo.InvariantCulture) + " tiles and " + badgeArray.Count.ToString(CultureInfo.InvariantCulture) + " badges, not 25");
+        int highest = 0;
+        for (int i = 0; i < BoardState.CellCount; i++)
+        {
+            int n = Value(tileArray[i]);
+            if (n < 1 || n > MaxTileNumber) throw new FormatException("tile " + i.ToString(CultureInfo.InvariantCulture) + " has number " + n.ToString(CultureInfo.InvariantCulture));
+            g.board.Numbers[i] = n;
+            highest = Math.Max(highest, n);
+            int b = Value(badgeArray[i]);
+            if (b < 0 || b > (int)ItemSpecialType.Hammer) throw new FormatException("tile " + i.ToString(CultureInfo.InvariantCulture) + " has badge " + b.ToString(CultureInfo.InvariantCulture));
+            g.board.Badges[i] = (ItemSpecialType)b;
+        }
+
+        foreach (var c in Array(o, "cards"))
+        {
+            var pair = c as JsonArray ?? throw new FormatException("a card is not a pair");
+            if (pair.Count != 2) throw new FormatException("a card is not a pair");
+            int type = Value(pair[0]), value = Value(pair[1]);
+            if (type < (int)NumGamePropType.Add || type > (int)NumGamePropType.Division || value < 1 || value > 1000)
+                throw new FormatException("a card of type " + type.ToString(CultureInfo.InvariantCulture) + " and value " + value.ToString(CultureInfo.InvariantCulture));
+            g.cards.Add(new Card((NumGamePropType)type, value));
+        }
+        if (g.cards.Count > NumGameConfig.propMaxNum) throw new FormatException(g.cards.Count.ToString(CultureInfo.InvariantCulture) + " cards in hand");
+
+        g.score = Int(o, "score");
+        g.maxNum = Int(o, "maxNum");
+        g.gameExp = Int(o, "gameExp");
+        g.reviveNum = Int(o, "reviveNum");
+        g.hitNum = Int(o, "hitNum");
+        g.hammer = Bool(o, "hammer");
+        g.magnet = Bool(o, "magnet");
+        g.dice = Int(o, "dice");
+        g.diceRefund = Int(o, "diceRefund");
+        g.over = Bool(o, "over");
+        if (g.score < 0 || g.gameExp < 0 || g.hitNum < 0) throw new FormatException("a negative score, experience or combo");
+        if (g.maxNum < NumGameConfig.startMaxNum) throw new FormatException("maximum number " + g.maxNum.ToString(CultureInfo.InvariantCulture) + " below the starting one");
+        // The maximum only ever follows the board up; a board above it is taken as the truth.
+        g.maxNum = Math.Max(g.maxNum, highest);
+        if (g.reviveNum < 0 || g.reviveNum > NumGameConfig.reviveMaxNum) throw new FormatException("revives used " + g.reviveNum.ToString(CultureInfo.InvariantCulture));
+        if (g.dice < -6 || g.dice > 6 || g.diceRefund is < 0 or > 1) throw new FormatException("dice value " + g.dice.ToString(CultureInfo.InvariantCulture));
+        int armed = (g.hammer ? 1 : 0) + (g.magnet ? 1 : 0) + (g.dice != 0 ? 1 : 0);
+        if (armed > 1) throw new FormatException("more than one prop armed");
+        if (g.over && (g.cards.Count > 0 || armed > 0)) throw new FormatException("a game over with cards in hand or a prop armed");
+        if (!g.over && g.cards.Count == 0) throw new FormatException("a game in progress without a card in hand");
+
+        foreach (var f in Array(o, "flying"))
+        {
+            var t = f as JsonArray ?? throw new FormatException("a pick-up is not a triple");
+            if (t.Count != 3) throw new FormatException("a pick-up is not a triple");
+            int kind = Value(t[0]), num = Value(t[1]);
+            if (kind < (int)ItemSpecialType.Gold || kind > (int)ItemSpecialType.Hammer || num < 1 || num > 1000)
+                throw new FormatException("a pick-up of kind " + kind.ToString(CultureInfo.InvariantCulture) + " and amount " + num.ToString(CultureInfo.InvariantCulture));
+            g.flying.Add(new Flying((ItemSpecialType)kind, num, Value(t[2]) != 0));
+        }
+
+        var tg = o["taskGame"] as JsonObject ?? throw new FormatException("no task state");
+        g.gameId = tg["gameId"]?.GetValue<string>() ?? throw new FormatException("no game id");
+        g.step = Int(tg, "step");
+        g.stepSuccess = Int(tg, "stepSuccess");
+        if (g.step < 0 || g.stepSuccess < 0) throw new FormatException("negative step counters");
+        var now = Array(tg, "now");
+        if (now.Count != 5) throw new FormatException("the latest check is not five numbers");
+        g.nowRemoveNum = Value(now[0]);
+        g.nowScore = Value(now[1]);
+        g.nowRectNum = Value(now[2]);
+        g.nowExp = Value(now[3]);
+        g.nowCombo = Value(now[4]);
+        foreach (var entry in Array(tg, "tally"))
+        {
+            var e = entry as JsonArray ?? throw new FormatException("a step tally is not a list");
+            if (e.Count != 3) throw new FormatException("a step tally is not a triple");
+            var data = new NumGameTaskRemoveData { score = Value(e[1]) };
+            foreach (var pair in e[2] as JsonArray ?? throw new FormatException("a step tally has no counts"))
+            {
+                var p = pair as JsonArray ?? throw new FormatException("a tally count is not a pair");
+                if (p.Count != 2) throw new FormatException("a tally count is not a pair");
+                data.AddData(Value(p[0]), Value(p[1]));
+            }
+            if (!g.tally.TryAdd(Value(e[0]), data)) throw new FormatException("a step tallied twice");
+        }
+        foreach (var entry in Array(tg, "tasks"))
+        {
+            var t = entry as JsonObject ?? throw new FormatException("a task state is not an object");
+            g.tasks.Add(new TaskState
+            {
+                id = t["id"]?.GetValue<string>() ?? throw new FormatException("a task state has no id"),
+                inGame = Bool(t, "inGame"),
+                oldComplete = Int(t, "old"),
+                upCombo = Int(t, "upCombo"),
+            });
+        }
+        return g;
+    }
+
+    private static JsonArray Array(JsonObject o, string name) =>
+        o[name] as JsonArray ?? throw new FormatException("no list '" + name + "'");
+
+    private static int Int(JsonObject o, string name) =>
+        o[name] is JsonNode n ? Value(n) : throw new FormatException("no number '" + name + "'");
+
+    private static bool Bool(JsonObject o, string name) =>
+        o[name] is JsonValue n && n.TryGetValue(out bool b) ? b : throw new FormatException("no flag '" + name + "'");
+
+    private static int Value(JsonNode? n) =>
+        n is JsonValue v && v.TryGetValue(out int i) ? i : throw new FormatException("'" + (n?.ToJsonString() ?? "null") + "' is not a whole number");
+}

@@ -1,0 +1,316 @@
+using Numerge.Engine;
+using System.Text.Json.Nodes;
+using Numerge.Engine.Platform;
+using Numerge.Game.Tests.Support;
+
+namespace Numerge.Game.Tests.Data;
+
+/// <summary>The game in progress survives a restart: played, closed, reopened and continued, all through the pointer pipeline.</summary>
+[Collection("Game")]
+public class SavedGameTests
+{
+    private const float Frame = 1f / 60f;
+    private static readonly DateTime Day = new(2026, 12, 24, 10, 0, 0, DateTimeKind.Local);
+
+    /// <summary>A store where today has begun already (no sign-in in the way), with three known tasks.</summary>
+    private static MemoryPreferenceStore Prepared()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(NumGameConfig.FIRST_GAME, 1);
+        store.SetInt(NumGameConfig.GOLD_NUM, 20);
+        store.SetString(NumGameConfig.LOGIN_TIME, NumGameUseDataManager.LoginTimeText(Day.AddHours(-1)));
+        store.SetString(NumGameConfig.TASK + "01", "1_2_1_500_0_0_0_0_0");      // single game: remove 500 tiles
+        store.SetString(NumGameConfig.TASK + "02", "2_2_3_90000_0_0_0_0_0");    // single game: score 90000
+        store.SetString(NumGameConfig.TASK + "03", "3_1_1_5000_0_0_0_0_0");     // all games: remove 5000 tiles
+        return store;
+    }
+
+    private static GameSceneHarness Open(IPreferenceStore store, bool start = false) =>
+        new(new GameOptions { Seed = 21, StartImmediately = start }, store: store, now: Day);
+
+    private static RectTransform StartButton(GameSceneHarness g) => g.parts.startPanel.startBtnPulse!.Find("StartBtn")!;
+
+    private static bool Settled(GameSceneHarness g) =>
+        g.parts.manager.IsBoardSettled() && !NumGameSaveKeeper.IsMoveOpen && AutoPlayer.TopBox() == null;
+
+    private static void Settle(GameSceneHarness g) => Assert.True(g.Scene.AdvanceUntil(() => Settled(g), 30f), "the board did not settle");
+
+    private static void Click(GameSceneHarness g, RectTransform target)
+    {
+        g.Scene.Events.QueueClick(target);
+        g.Scene.Step(Frame);
+    }
+
+    /// <summary>Plays tile taps the automatic player chooses (answering what it asks), each through the pointer pipeline, until <paramref name="taps"/> or game over.</summary>
+    private static void PlayTaps(GameSceneHarness g, int taps)
+    {
+        var player = new AutoPlayer(g.parts, seed: 8);
+        int done = 0;
+        for (int guard = 0; guard < 5000 && done < taps; guard++)
+        {
+            if (g.parts.resultPanel.gameObject.activeSelf) break;
+            if (!player.TryNext(out var move)) { g.Scene.Step(Frame); continue; }
+            if (move.kind is AutoMoveKind.StartGame or AutoMoveKind.GoHome) break;
+            g.Scene.Events.QueueClick(move.target);
+            g.Scene.Step(Frame);
+            if (move.IsTileTap) done++;
+            Assert.True(g.Scene.AdvanceUntil(() => player.TryNext(out _) || g.parts.resultPanel.gameObject.activeSelf, 30f));
+        }
+        Settle(g);
+    }
+
+    /// <summary>What the screen and the game hold, as one comparable record (lists as text).</summary>
+    private sealed record Shown(string Tiles, string Badges, string Hand, int Score, int MaxNum, int Step, string Progress, int Gold)
+    {
+        public int FirstTaskProgress => int.Parse(Progress.Split(' ')[0]);
+    }
+
+    private static Shown Look(GameSceneHarness g)
+    {
+        var m = g.parts.manager;
+        var tasks = NumGameTaskManager.GetInstance();
+        return new Shown(
+            string.Join(" ", Enumerable.Range(0, 25).Select(i => m.GetTestItem(i)!.num)),
+            string.Join(" ", Enumerable.Range(0, 25).Select(i => m.GetTestItem(i)!.specialType)),
+            string.Join(" ", m.propItemList.Select(c => c.propType + "" + c.useValue)),
+            m.score, m.maxNum, tasks.step, string.Join(" ", tasks.taskDataList!.Select(t => t.complete01)),
+            NumGameUseDataManager.GET_GOLD_NUM());
+    }
+
+    [Fact]
+    public void A_game_closed_mid_way_continues_with_the_same_board_hand_score_and_task_progress()
+    {
+        var store = Prepared();
+        Shown before;
+        using (var a = Open(store))
+        {
+            Assert.False(a.parts.startPanel.continueBadge!.activeSelf);
+            Click(a, StartButton(a));
+            PlayTaps(a, 8);
+            before = Look(a);
+            Assert.True(before.Score > 0 && before.FirstTaskProgress > 0, "the first game scored nothing to carry over");
+            a.Scene.Close();
+        }
+        Assert.True(store.HasKey(NumGameConfig.SAVED_GAME));
+
+        using var b = Open(store);
+        var home = b.parts.startPanel;
+        Assert.True(home.continueBadge!.activeSelf && home.newGameBtn!.activeSelf, "the home screen does not offer to continue");
+        Assert.Equal("继续游戏", home.continueTxt!.text);
+        Click(b, StartButton(b));
+        Settle(b);
+        Assert.Equal(before, Look(b));
+
+        // The single-game tasks go on counting in this same game: their progress is not started over.
+        var tasks = NumGameTaskManager.GetInstance();
+        Assert.Equal(tasks.gameId, tasks.taskDataList![0].gameId);
+        PlayTaps(b, 3);
+        Assert.True(tasks.taskDataList[0].complete01 >= before.FirstTaskProgress);
+        Assert.True(tasks.step > before.Step);
+    }
+
+    private static string ValidSave()
+    {
+        using var g = Open(Prepared(), start: true);
+        Settle(g);
+        return Platform.Prefs.GetString(NumGameConfig.SAVED_GAME);
+    }
+
+    public static TheoryData<string, string> Damage => new()
+    {
+        { "not JSON", "garbage" },
+        { "an older form", "v=0" },
+        { "24 tiles", "tiles-1" },
+        { "26 tiles", "tiles+1" },
+        { "a number below 1", "tile=0" },
+        { "a text for a number", "tile=\"five\"" },
+        { "an unknown badge", "badge=9" },
+        { "six cards", "cards=6" },
+        { "a card of value 0", "card=0" },
+        { "a game over with cards in hand", "over" },
+        { "a maximum below the starting one", "maxNum=4" },
+        { "a negative score", "score=-1" },
+        { "three revives", "reviveNum=3" },
+        { "two props armed", "hammer+magnet" },
+        { "no task state", "-taskGame" },
+    };
+
+    private static string Break(string valid, string how)
+    {
+        if (how == "garbage") return "{\"v\":1,\"tiles\":[1,2";
+        var o = JsonNode.Parse(valid)!.AsObject();
+        var tiles = o["tiles"]!.AsArray();
+        switch (how)
+        {
+            case "v=0": o["v"] = 0; break;
+            case "tiles-1": tiles.RemoveAt(24); break;
+            case "tiles+1": tiles.Add(3); break;
+            case "tile=0": tiles[7] = 0; break;
+            case "tile=\"five\"": tiles[7] = "five"; break;
+            case "badge=9": o["badges"]!.AsArray()[3] = 9; break;
+            case "cards=6": o["cards"] = new JsonArray(Enumerable.Range(0, 6).Select(_ => (JsonNode)new JsonArray(1, 1)).ToArray()); break;
+            case "card=0": o["cards"]!.AsArray()[0] = new JsonArray(1, 0); break;
+            case "over": o["over"] = true; break;
+            case "maxNum=4": o["maxNum"] = 4; break;
+            case "reviveNum=3": o["reviveNum"] = 3; break;
+            case "score=-1": o["score"] = -1; break;
+            case "hammer+magnet": o["hammer"] = true; o["magnet"] = true; break;
+            case "-taskGame": o.Remove("taskGame"); break;
+        }
+        return o.ToJsonString();
+    }
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_saved_game_that_does_not_read_is_dropped_with_one_log_line_and_play_starts_afresh(string what, string how)
+    {
+        string damaged = Break(ValidSave(), how);
+        Assert.True(NumGameSavedGame.TryParse(Break(ValidSave(), "none"), out _, out _), "the untouched save must read");
+        var store = Prepared();
+        store.SetString(NumGameConfig.SAVED_GAME, damaged);
+        using var log = new LogRecorder("saved game dropped");
+        using var g = Open(store);
+
+        Assert.False(g.parts.startPanel.continueBadge!.activeSelf, what + ": the home screen offers a game it cannot bring back");
+        Assert.False(store.HasKey(NumGameConfig.SAVED_GAME));
+        Assert.Single(log.Messages);
+        Click(g, StartButton(g));
+        Settle(g);
+        Assert.Equal(25, g.parts.manager.iteAry.Count);
+        Assert.Equal(0, g.Scene.ExceptionCount);
+        Assert.Single(log.Messages);
+    }
+
+    /// <summary>Five cards on a board where no card can merge: the game is over after five taps.</summary>
+    private static void PlayToGameOver(GameSceneHarness g)
+    {
+        var m = g.parts.manager;
+        for (int i = 0; i < 25; i++) m.GetTestItem(i)!.num = 100 + 7 * i;
+        while (m.propItemList.Count > 0)
+        {
+            Click(g, m.GetTestItem(12)!.transform);
+            Assert.True(g.Scene.AdvanceUntil(() => m.IsBoardSettled() || g.parts.resultPanel.gameObject.activeSelf, 10f));
+        }
+        Settle(g);
+        Assert.True(g.parts.resultPanel.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_restart_with_the_result_panel_open_reopens_it_as_it_was_and_leaving_it_ends_the_saved_game()
+    {
+        var store = Prepared();
+        string board;
+        using (var a = Open(store, start: true))
+        {
+            Settle(a);
+            PlayToGameOver(a);
+            // A revive for gold: one of the two a game has is used.
+            Click(a, a.parts.resultPanel.btn02!.transform);
+            Click(a, AutoPlayer.TopBox()!.enterBtn!.transform);
+            Settle(a);
+            Assert.Equal(5, a.parts.manager.propItemList.Count);
+            PlayToGameOver(a);
+            board = Look(a).Tiles;
+            a.Scene.Close();
+        }
+
+        using var b = Open(store);
+        Click(b, StartButton(b));
+        Settle(b);
+        var result = b.parts.resultPanel;
+        Assert.True(result.gameObject.activeSelf, "the result panel did not open again");
+        Assert.Equal(1, b.parts.manager.reviveNum);
+        Assert.True(result.btn01!.interactable && result.btn02!.interactable, "one revive is still left");
+        Assert.Equal(board, Look(b).Tiles);
+        Assert.Empty(b.parts.manager.propItemList);
+
+        Click(b, result.closeBtn!.transform);
+        b.Scene.Step(Frame);
+        Assert.False(store.HasKey(NumGameConfig.SAVED_GAME));
+        Assert.True(b.parts.startPanel.gameObject.activeSelf);
+        Assert.False(b.parts.startPanel.continueBadge!.activeSelf);
+    }
+
+    [Fact]
+    public void New_game_asks_first_and_only_a_yes_gives_up_the_game_in_progress()
+    {
+        var store = Prepared();
+        using (var a = Open(store, start: true))
+        {
+            Settle(a);
+            PlayTaps(a, 2);
+            a.Scene.Close();
+        }
+        string saved = store.GetString(NumGameConfig.SAVED_GAME);
+
+        using var b = Open(store);
+        var home = b.parts.startPanel;
+        var newGame = home.newGameBtn!.transform;
+        Click(b, newGame);
+        var box = AutoPlayer.TopBox();
+        Assert.NotNull(box);
+        Click(b, box.cancelBtn!.transform);
+        b.Scene.Advance(0.5f);
+        Assert.True(home.gameObject.activeSelf);
+        Assert.Equal(saved, store.GetString(NumGameConfig.SAVED_GAME));
+
+        Click(b, newGame);
+        Click(b, AutoPlayer.TopBox()!.enterBtn!.transform);
+        Assert.True(b.parts.hud.gameObject.activeSelf, "a yes starts a new game");
+        Settle(b);
+        Assert.Equal(0, b.parts.manager.score);
+        Assert.Equal(5, b.parts.manager.propItemList.Count);
+        var fresh = NumGameSavedGame.TryParse(store.GetString(NumGameConfig.SAVED_GAME), out var g, out _) ? g! : null;
+        NumGameSavedGame.TryParse(saved, out var old, out _);
+        Assert.NotNull(fresh);
+        Assert.NotEqual(old!.gameId, fresh.gameId);
+    }
+
+    /// <summary>
+    /// A level-up's gold is still flying when the move settles: a game killed then has it in its
+    /// saved game and gets it on resume, once; a game closed then lands it at once and has nothing
+    /// left to credit.
+    /// </summary>
+    [Fact]
+    public void A_pick_up_still_flying_is_credited_once_whether_the_game_was_killed_or_closed()
+    {
+        var store = Prepared();
+        store.SetInt(NumGameConfig.HISTOR_EXP, 199);
+        MemoryPreferenceStore killed;
+        int gold;
+        using (var a = Open(store, start: true))
+        {
+            Settle(a);
+            var m = a.parts.manager;
+            for (int i = 0; i < 25; i++) m.GetTestItem(i)!.num = 100 + 7 * i;
+            var card = m.propItemList[0];
+            int v = card.propType == NumGamePropType.Add ? card.useValue : -card.useValue;
+            m.GetTestItem(0)!.num = 50;
+            m.GetTestItem(1)!.num = 50;
+            m.GetTestItem(2)!.num = 50 - v;
+            gold = NumGameUseDataManager.GET_GOLD_NUM();
+            Click(a, m.GetTestItem(2)!.transform);
+            Settle(a);
+            Assert.True(NumGameSavedGame.TryParse(store.GetString(NumGameConfig.SAVED_GAME), out var atSettle, out string why), why);
+            Assert.Equal(ItemSpecialType.Gold, Assert.Single(atSettle!.flying).kind);
+            Assert.Equal(gold, NumGameUseDataManager.GET_GOLD_NUM());
+
+            // What a kill at this moment leaves on disk.
+            killed = new MemoryPreferenceStore();
+            foreach (var p in store.Snapshot()) p.WriteTo(killed);
+            a.Scene.Close();
+        }
+        Assert.Equal(gold + 1, store.GetInt(NumGameConfig.GOLD_NUM));
+
+        foreach (var (kept, what) in new[] { (killed, "killed"), (store, "closed") })
+        {
+            using var b = Open(kept);
+            Click(b, StartButton(b));
+            Settle(b);
+            b.Scene.Advance(3f);
+            Assert.True(gold + 1 == kept.GetInt(NumGameConfig.GOLD_NUM), what + ": gold " + kept.GetInt(NumGameConfig.GOLD_NUM) + ", not " + (gold + 1));
+            Assert.True(NumGameSavedGame.TryParse(kept.GetString(NumGameConfig.SAVED_GAME), out var after, out _));
+            Assert.Empty(after!.flying);
+        }
+    }
+}
