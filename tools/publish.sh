@@ -1,14 +1,15 @@
 #!/usr/bin/env bash
 # Builds the game as players get it, for one platform:
 #
-#   tools/publish.sh RID
+#   tools/publish.sh RID [SETTING...]
 #
 # RID is one of linux-x64, linux-arm64, win-x64, osx-x64, osx-arm64. The result,
 # in artifacts/publish/RID/, is a self-contained, trimmed, single-file executable
 # (numerge, or numerge.exe on Windows) with the native libraries it loads and its
 # assets/ folder (font, art) beside it: copy the folder anywhere and run it, no
 # .NET needed. Each platform builds in a folder of its own (artifacts/build/RID),
-# so several can be built at once and a rebuild is incremental.
+# so several can be built at once and a rebuild is incremental. Settings after RID
+# go to dotnet publish as they are (-p:NumergeVersionUrl=https://...).
 #
 # Ends with the list of files and the total size; exits non-zero when the build
 # fails or leaves out a file the game cannot start without.
@@ -18,11 +19,12 @@ cd "$(dirname "${BASH_SOURCE[0]}")/.."
 
 rids=(linux-x64 linux-arm64 win-x64 osx-x64 osx-arm64)
 usage() {
-    echo "usage: tools/publish.sh RID   (RID: ${rids[*]})" >&2
+    echo "usage: tools/publish.sh RID [SETTING...]   (RID: ${rids[*]})" >&2
     exit 2
 }
-[ $# -eq 1 ] || usage
+[ $# -ge 1 ] || usage
 rid=$1
+shift
 case " ${rids[*]} " in *" $rid "*) ;; *) echo "publish: unknown platform '$rid'" >&2; usage ;; esac
 
 dotnet=${DOTNET_HOST_PATH:-dotnet}
@@ -38,7 +40,7 @@ esac
 rm -rf "$out"
 echo "publish: $rid -> $out"
 if ! "$dotnet" publish src/Numerge.Desktop/Numerge.Desktop.csproj -c Release -r "$rid" \
-        --artifacts-path "$build" -o "$out" --nologo -v quiet -clp:ErrorsOnly; then
+        --artifacts-path "$build" -o "$out" --nologo -v quiet -clp:ErrorsOnly "$@"; then
     echo "publish: the build for $rid failed" >&2
     exit 1
 fi
