@@ -35,6 +35,23 @@ public class AutoplayTests
         if (before != null) Assert.Same(before, Platform.Prefs);
     }
 
+    [Theory]
+    [InlineData(AdFill.Fill, false)]
+    [InlineData(AdFill.None, false)]
+    [InlineData(AdFill.Fail, false)]
+    [InlineData(AdFill.Fill, true)]
+    public void Videos_pay_for_free_revives_and_doubled_rewards_and_without_them_every_game_still_ends_cleanly(AdFill ads, bool offline)
+    {
+        var f = Game.Autoplay.Play(3, 1, null, settings: new Game.Autoplay.Settings(ads, offline));
+        Assert.Equal((3, 0, 0), (f.games, f.violations, f.exceptions));
+        bool videos = ads == AdFill.Fill && !offline;
+        Assert.Equal(videos, f.ads > 0);
+        // Without videos only gold revives: as many as the gold allows.
+        if (!videos) Assert.Equal(f.goldRevives, f.revives);
+        else Assert.True(f.revives > f.goldRevives);
+        Assert.Contains(" ads=" + f.ads, f.Line());
+    }
+
     [Fact]
     public void The_same_seed_plays_the_same_games()
     {

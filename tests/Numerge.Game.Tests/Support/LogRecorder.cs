@@ -10,6 +10,7 @@ internal sealed class LogRecorder : IDisposable
 {
     private readonly string? marker;
     private readonly List<(string Level, string Message)> lines = new();
+    private readonly List<int> threads = new();
     private bool disposed;
 
     public LogRecorder(string? marker = null)
@@ -25,6 +26,12 @@ internal sealed class LogRecorder : IDisposable
 
     public IReadOnlyList<string> Messages => Lines.Select(l => l.Message).ToArray();
 
+    /// <summary>The managed thread each line was written on, in the order of <see cref="Lines"/>.</summary>
+    public IReadOnlyList<int> ThreadIds
+    {
+        get { lock (lines) return threads.ToArray(); }
+    }
+
     public void Dispose()
     {
         lock (lines) disposed = true;
@@ -36,7 +43,9 @@ internal sealed class LogRecorder : IDisposable
         {
             // Throwing takes this sink out of the log for good.
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (marker == null || message.Contains(marker, StringComparison.Ordinal)) lines.Add((level, message));
+            if (marker != null && !message.Contains(marker, StringComparison.Ordinal)) return;
+            lines.Add((level, message));
+            threads.Add(Environment.CurrentManagedThreadId);
         }
     }
 }
