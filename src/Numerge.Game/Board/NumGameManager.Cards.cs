@@ -47,7 +47,7 @@ public partial class NumGameManager
     public void PlayUsePropAnimation()
     {
         var card = useProp;
-        if (card == null) { isClick = true; return; }
+        if (card == null) { OpenInput("nocard"); return; }
         card.isDrag = false;
         if (card.col != null) card.col.isTrigger = false;
         card.transform.ScaleTo(1.5f, 0.3f).OnComplete(PlayUsePropAnimation2);
@@ -75,7 +75,7 @@ public partial class NumGameManager
         propMoveCmpNum = 0;
         if (target.life <= 0)
         {
-            isClick = false;
+            CloseInput("removal");
             RemoveSingle(target);
         }
 
@@ -84,8 +84,8 @@ public partial class NumGameManager
             if (target.life > 0)
             {
                 bool r = CheckRemove(target.index);
-                isClick = !r;
-                if (!r) GameOver();
+                if (r) CloseInput("merge");
+                else { OpenInput("over"); GameOver(); }
             }
             return;
         }
@@ -106,7 +106,8 @@ public partial class NumGameManager
         if (target != null && target.life > 0)
         {
             bool r = CheckRemove(target.index);
-            isClick = !r;
+            if (r) CloseInput("merge");
+            else OpenInput("settled");
             var tasks = NumGameTaskManager.GetInstance();
             if (r)
             {

@@ -23,7 +23,7 @@ public partial class NumGameManager
         // Only after the game has ended is there neither a prop nor a card: the tap does nothing.
         if (!propPending && propItemList.Count == 0) return;
 
-        isClick = false;
+        CloseInput("move");
         usePropTarget = target;
         NumGameSaveKeeper.MoveStarted();
         NumGameTaskManager.GetInstance().step += 1;
@@ -202,13 +202,13 @@ public partial class NumGameManager
     /// <summary>After a refill: the first index (ascending) whose group merges is resolved; none hands input back.</summary>
     public void CheckAllRemove()
     {
-        isClick = true;
+        OpenInput("settled");
         var tasks = NumGameTaskManager.GetInstance();
         for (int i = 0; i < 25; i++)
         {
             int before = NumAt(i);
             if (!CheckRemove(i)) continue;
-            isClick = false;
+            CloseInput("combo");
             chainCount++;
             tasks.CheckTask(before, addScore, removeAry.Count, addExp, hitNum + 1);
             hitNum += 1;

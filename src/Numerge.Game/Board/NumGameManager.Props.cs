@@ -7,9 +7,11 @@ public partial class NumGameManager
     // The pending dice value has been applied to a tile and only waits for its badge to fade: it
     // still blocks the other props, but a second tap must not apply it a second time.
     private bool diceApplied;
-    // The dice choice closed input on a board that was idle; the badge's arrival gives it back. When a
-    // move was still resolving, that move's own end hands input back instead.
+    // The dice choice, or the magnet's badge, closed input on a board that was idle; the badge's
+    // arrival gives it back. When a move was still resolving, that move's own end hands input back
+    // instead: a badge must not open the board in the middle of a move.
     private bool diceHoldsInput;
+    private bool magnetHoldsInput;
 
     public bool CheckGold(int amount) => NumGameUseDataManager.GET_GOLD_NUM() >= amount;
     public bool CheckDice(int amount) => NumGameUseDataManager.GET_DICE_NUM() >= amount;
@@ -69,7 +71,7 @@ public partial class NumGameManager
         diceApplied = false;
         NumGameSaveKeeper.MarkDirty();
         diceHoldsInput = diceHoldsInput || isClick;
-        isClick = false;
+        CloseInput("dice");
         numGameUI?.ShowDiceResultEffect();
     }
 
@@ -78,7 +80,22 @@ public partial class NumGameManager
     {
         if (!diceHoldsInput) return;
         diceHoldsInput = false;
-        isClick = true;
+        OpenInput("dice");
+    }
+
+    /// <summary>The magnet's badge begins its show: the board takes no tap until it has landed.</summary>
+    public void OnMagnetBadgeShown()
+    {
+        magnetHoldsInput = magnetHoldsInput || isClick;
+        CloseInput("magnet");
+    }
+
+    /// <summary>The magnet's badge has landed by the card row: the board takes taps again, unless a move still runs.</summary>
+    public void OnMagnetBadgeLanded()
+    {
+        if (!magnetHoldsInput) return;
+        magnetHoldsInput = false;
+        OpenInput("magnet");
     }
 
     /// <summary>The dice badge has faded: the pending value is gone.</summary>
@@ -94,7 +111,7 @@ public partial class NumGameManager
         if (target == null) return;
         target.life = 0;
         RefresnMaxNum(target.num);
-        isClick = false;
+        CloseInput("hammer");
         RemoveSingle(target);
         numGameUI?.HideHammerUseEffect();
         isUseHammer = false;
@@ -107,7 +124,7 @@ public partial class NumGameManager
         if (diceApplied)
         {
             // The value was spent on the last tap; this tap came while its badge fades and does nothing.
-            isClick = true;
+            OpenInput("spent");
             return;
         }
         diceApplied = true;
@@ -117,14 +134,15 @@ public partial class NumGameManager
         RefresnMaxNum(target.num);
         if (target.life <= 0)
         {
-            isClick = false;
+            CloseInput("removal");
             RemoveSingle(target);
         }
         else
         {
             int before = target.num;
             bool r = CheckRemove(target.index);
-            isClick = !r;
+            if (r) CloseInput("merge");
+            else OpenInput("settled");
             var tasks = NumGameTaskManager.GetInstance();
             if (r)
             {
@@ -162,7 +180,7 @@ public partial class NumGameManager
             pulled.Add(item);
         }
         mergeGroup = removeOrder;
-        isClick = false;
+        CloseInput("magnet");
         // Scored before the pull starts, so a pull that ends at once still finds the score ready.
         int count = removeAry.Count;
         addScore = ComboScore(hitNum, count, target.num);

@@ -3,8 +3,30 @@ namespace Numerge.Game;
 /// <summary>
 /// The board controller: the one scene object that runs the board, its moves and the game's course.
 /// A move is a chain of tween completions; <see cref="isClick"/> is the only guard against a second
-/// move starting while one resolves.
+/// move starting while one resolves, and only <see cref="CloseInput"/> and <see cref="OpenInput"/> write it.
 /// </summary>
+/// <remarks>
+/// The chain of completions a move goes through (each arrow is a tween's end or a call):
+/// <code>
+/// tap or dropped card ─ NumGameItem.OnClickEvent / OnTriggerEnter2D ─ UseProp        input closed
+///   card:    PlayUsePropAnimation ─(card grows 0.3 s)─ PlayUsePropAnimation2 ─ UsePropAnimationCmpEvent
+///              ├ number ≤ 0: RemoveSingle ─────────────────────────────────────┐
+///              ├ last card:  CheckRemove, or GameOver                          │
+///              └ cards slide 0.2 s, each ─ UsePropEnd ─ CheckRemove            │
+///                                              └ no group of 3: input opened   │
+///   hammer:  UseHammerProp ─ RemoveSingle ─────────────────────────────────────┤
+///   dice:    UseDiceProp ─ RemoveSingle, or CheckRemove, or input opened       │
+///   magnet:  UseMagnetProp ─(pull)─ OnUseMagnetCallBack ───────────────────────┤
+/// CheckRemove ─ PlayRemoveAnimation ─(path moves, each)─ MoveItemCmpEvent      │
+///   ─ OnRemoveMoveEnd ─────────────────────────────────────────────────────────┤
+/// RefreshShow ─ RefreshList × 5 ─(25 moves, each)─ OnRefreshCmpEvent ◄─────────┘
+///   ─ 25th: RefreshScore, RefreshExp, RefreshProp ─ CheckAllRemove
+///              ├ a group: CheckRemove again (a combo)
+///              └ none:    input opened, combo count back to 0
+/// </code>
+/// A new board slides in with input closed; its landing runs CheckAllRemove. The dice choice and the
+/// magnet's badge close input on an idle board and open it when their badge has landed.
+/// </remarks>
 public partial class NumGameManager : Behaviour
 {
     private static NumGameManager? _instance;
@@ -16,8 +38,10 @@ public partial class NumGameManager : Behaviour
     public NumGameItem? usePropTarget;
     public NumGamePropItem? useProp;
 
-    /// <summary>Player input on the board is accepted.</summary>
+    /// <summary>Player input on the board is accepted. Written only by <see cref="CloseInput"/> and <see cref="OpenInput"/>.</summary>
     public bool isClick = true;
+    /// <summary>Log every opening and closing of input with its reason (a developer run).</summary>
+    public bool logInput;
     /// <summary>Highest number that has appeared on the board in this game.</summary>
     public int maxNum;
     /// <summary>Chain merges found since the player's last action.</summary>
@@ -67,6 +91,18 @@ public partial class NumGameManager : Behaviour
 
     /// <summary>The board controller of the running scene; null before the scene has made one.</summary>
     public static NumGameManager? GetInstance() => _instance;
+
+    /// <summary>Closes the board to taps; <paramref name="why"/> names the cause in one word for the developer log.</summary>
+    public void CloseInput(string why) => SetInput(false, why);
+
+    /// <summary>Opens the board to taps again; <paramref name="why"/> names the cause in one word for the developer log.</summary>
+    public void OpenInput(string why) => SetInput(true, why);
+
+    private void SetInput(bool open, string why)
+    {
+        if (logInput && isClick != open) Log.Info((open ? "input open: " : "input closed: ") + why);
+        isClick = open;
+    }
 
     /// <summary>
     /// The board is at rest and takes the next move: input open, no refill counting down, the board

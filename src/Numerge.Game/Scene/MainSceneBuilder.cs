@@ -34,6 +34,7 @@ public static class MainSceneBuilder
         // The board controller comes first, so it is the instance every later object finds.
         var managerGo = new GameObject("NumGameManager");
         var manager = managerGo.AddComponent<NumGameManager>();
+        manager.logInput = options.Dev;
         scene.AddRoot(managerGo);
 
         var canvasRoot = new GameObject("Canvas");

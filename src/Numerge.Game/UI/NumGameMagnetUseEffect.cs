@@ -26,12 +26,7 @@ public class NumGameMagnetUseEffect : Behaviour
         landed ??= OnLanded;
         transform.LocalMoveTo(RestPosition, 0.5f).WithDelay(1f).OnComplete(landed);
         transform.ScaleTo(1f, 0.5f).WithDelay(1f);
-        var manager = NumGameManager.GetInstance();
-        if (manager != null)
-        {
-            holdsInput = holdsInput || manager.isClick;
-            manager.isClick = false;
-        }
+        NumGameManager.GetInstance()?.OnMagnetBadgeShown();
 
         if (ring != null && (ringPulse == null || !ringPulse.IsActive))
         {
@@ -40,17 +35,7 @@ public class NumGameMagnetUseEffect : Behaviour
         }
     }
 
-    // Only input the badge itself closed is handed back: a magnet armed while a move still resolves
-    // must not open the board in the middle of that move, whose own end opens it.
-    private bool holdsInput;
-
-    private void OnLanded()
-    {
-        if (!holdsInput) return;
-        holdsInput = false;
-        var manager = NumGameManager.GetInstance();
-        if (manager != null) manager.isClick = true;
-    }
+    private void OnLanded() => NumGameManager.GetInstance()?.OnMagnetBadgeLanded();
 
     public void Hide()
     {
