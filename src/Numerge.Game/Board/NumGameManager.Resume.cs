@@ -90,7 +90,7 @@ public partial class NumGameManager
     {
         if (resumedOver)
         {
-            isClick = true;
+            OpenInput("over");
             GameOver();
         }
         else CheckAllRemove();
