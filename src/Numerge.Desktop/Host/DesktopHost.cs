@@ -290,8 +290,7 @@ internal sealed class DesktopHost
             if (frame == 0) Mark("first frame's step");
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Letterbox);
-            renderer.Draw(scene, width, height);
+            renderer.Draw(scene, width, height, Letterbox);
             // Whatever the library queued itself goes to GL inside the timed part too.
             Rlgl.DrawRenderBatchActive();
             long t2 = Stopwatch.GetTimestamp();
@@ -311,7 +310,7 @@ internal sealed class DesktopHost
             }
             if (timings != null && frame > warmup)
                 timings.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
-                    Stopwatch.GetElapsedTime(t1, renderer.WalkEndedAt).TotalMilliseconds, renderer.Vertices, renderer.Triangles, renderer.DrawCalls);
+                    Stopwatch.GetElapsedTime(t1, renderer.WalkEndedAt).TotalMilliseconds, renderer.Vertices, renderer.Triangles, renderer.DrawCalls, renderer.SkippedLastFrame);
             if (last)
             {
                 // The last frame's whole time ends where the next one would start.

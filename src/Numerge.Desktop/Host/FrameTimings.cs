@@ -9,7 +9,7 @@ internal sealed class FrameTimings
     private readonly double[] draw;
     private readonly double[] walk;
     private readonly double[] frame;
-    private long vertices, triangles, draws;
+    private long vertices, triangles, draws, skipped;
     private int frameCount;
     private double frameTotalMs;
 
@@ -25,7 +25,7 @@ internal sealed class FrameTimings
     public int Capacity => update.Length;
 
     /// <param name="walkMs">The part of the draw spent walking the tree and making geometry, before GL takes it.</param>
-    public void Add(double updateMs, double drawMs, double walkMs = 0, int frameVertices = 0, int frameTriangles = 0, int frameDraws = 0)
+    public void Add(double updateMs, double drawMs, double walkMs = 0, int frameVertices = 0, int frameTriangles = 0, int frameDraws = 0, int frameSkipped = 0)
     {
         if (Count == update.Length) return;
         update[Count] = updateMs;
@@ -34,6 +34,7 @@ internal sealed class FrameTimings
         vertices += frameVertices;
         triangles += frameTriangles;
         draws += frameDraws;
+        skipped += frameSkipped;
         Count++;
     }
 
@@ -74,7 +75,7 @@ internal sealed class FrameTimings
             $"alloc_bytes_per_frame={allocBytesPerFrame:F1} startup_ms={startupMs:F0}");
     }
 
-    /// <summary>Where the draw time goes: our walk, then the GL driver; and how much geometry a frame has.</summary>
+    /// <summary>Where the draw time goes: our walk, then the GL driver; how much geometry a frame has, and how many hidden graphics it left out.</summary>
     public string DrawDetail()
     {
         var d = draw.AsSpan(0, Count);
@@ -85,6 +86,6 @@ internal sealed class FrameTimings
         return string.Create(CultureInfo.InvariantCulture,
             $"draw_detail walk_ms_p50={Percentile(w, 0.5):F4} walk_ms_p99={Percentile(w, 0.99):F4} " +
             $"gl_ms_p50={Percentile(gl, 0.5):F4} gl_ms_p99={Percentile(gl, 0.99):F4} " +
-            $"vertices={vertices / n:F0} triangles={triangles / n:F0} gl_draws={draws / n:F1}");
+            $"vertices={vertices / n:F0} triangles={triangles / n:F0} gl_draws={draws / n:F1} hidden_graphics={skipped / n:F1}");
     }
 }

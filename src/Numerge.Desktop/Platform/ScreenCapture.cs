@@ -50,7 +50,7 @@ internal sealed unsafe class ScreenCapture
     /// through a plain framebuffer first: read directly, some drivers hand back a single sample of
     /// each pixel, which loses the antialiasing the screen shows.
     /// </summary>
-    private static Raylib_cs.Image ReadFrame()
+    internal static Raylib_cs.Image ReadFrame()
     {
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var target = Raylib.LoadRenderTexture(w, h);

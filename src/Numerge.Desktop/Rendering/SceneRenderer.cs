@@ -29,6 +29,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly (int x, int y, int w, int h)[] clips = new (int, int, int, int)[16];
     private int clipDepth;
     private int frameHeight;
+    // Hidden-layer culling: the first walk only finds the opaque rectangles, the second draws.
+    private readonly Occluders occluders = new();
+    private bool collecting;
+    private int order, coverOrder;
+    private RayColor coverColour;
 
     public SceneRenderer(GlyphFont font, SpriteTextures sprites)
     {
@@ -50,18 +55,44 @@ internal sealed class SceneRenderer : IDisposable
     public static Matrix3x2 CanvasToPixels(float scaleFactor, int width, int height) =>
         new(scaleFactor, 0, 0, -scaleFactor, width * 0.5f, height * 0.5f);
 
-    /// <summary>Draws the whole scene into the current frame (between BeginDrawing and EndDrawing).</summary>
-    public void Draw(Scene scene, int width, int height)
+    /// <summary>
+    /// Leaves out what cannot show: graphics wholly under an opaque rectangle drawn after them, and
+    /// everything under the last opaque rectangle that fills the frame, which becomes the clear colour.
+    /// The picture is the same either way; off is for comparing the two.
+    /// </summary>
+    public bool SkipsHidden { get; set; } = true;
+
+    /// <summary>Graphics left out of the last frame as hidden.</summary>
+    public int SkippedLastFrame { get; private set; }
+
+    /// <summary>
+    /// Clears the frame (to <paramref name="background"/>, or to the colour of an opaque rectangle
+    /// that fills it) and draws the whole scene into it, between BeginDrawing and EndDrawing.
+    /// </summary>
+    public void Draw(Scene scene, int width, int height, RayColor background)
     {
         var canvas = scene.Events.Canvas;
         var root = CanvasToPixels(canvas?.scaleFactor ?? 1f, width, height);
+        var roots = scene.Roots;
+        frameHeight = height;
+        occluders.Begin(new PixelBox(0, 0, width, height));
+        coverOrder = -1;
+        SkippedLastFrame = 0;
+        if (SkipsHidden)
+        {
+            collecting = true;
+            clipDepth = 0;
+            order = 0;
+            for (int i = 0; i < roots.Count; i++) DrawTree(roots[i].transform, root, 1f);
+            collecting = false;
+        }
+        Raylib.ClearBackground(coverOrder >= 0 ? coverColour : background);
 
         // Keep both windings: the y flip turns every polygon over.
         Rlgl.DisableBackfaceCulling();
-        frameHeight = height;
         clipDepth = 0;
+        order = 0;
         vertices.BeginFrame(width, height);
-        var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) DrawTree(roots[i].transform, root, 1f);
         WalkEndedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         vertices.EndFrame();
@@ -88,7 +119,13 @@ internal sealed class SceneRenderer : IDisposable
         if (alpha <= 0f || t.localScale.X == 0f || t.localScale.Y == 0f) return;
 
         var world = t.LocalMatrix * parent;
-        if (graphic != null) DrawGraphic(graphic, components, world, alpha, hasEffects);
+        if (graphic != null)
+        {
+            int place = order++;
+            if (collecting) Collect(graphic, world, alpha, place);
+            else if (place <= coverOrder || (SkipsHidden && IsHidden(graphic, components, world, hasEffects, place))) SkippedLastFrame++;
+            else DrawGraphic(graphic, components, world, alpha, hasEffects);
+        }
         bool clipped = masks && PushClip(t, world);
         for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i), world, alpha);
         if (clipped) PopClip();
@@ -99,30 +136,90 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (clipDepth == clips.Length) return false;
         var r = t.rect;
-        var a = Vector2.Transform(new Vector2(r.x, r.y), world);
-        var b = Vector2.Transform(new Vector2(r.x + r.width, r.y), world);
-        var c = Vector2.Transform(new Vector2(r.x, r.y + r.height), world);
-        var d = Vector2.Transform(new Vector2(r.x + r.width, r.y + r.height), world);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        int x0 = (int)MathF.Floor(min.X), y0 = (int)MathF.Floor(min.Y);
-        int x1 = (int)MathF.Ceiling(max.X), y1 = (int)MathF.Ceiling(max.Y);
+        var box = PixelBounds(r.x, r.y, r.width, r.height, world);
+        int x0 = (int)MathF.Floor(box.x0), y0 = (int)MathF.Floor(box.y0);
+        int x1 = (int)MathF.Ceiling(box.x1), y1 = (int)MathF.Ceiling(box.y1);
         if (clipDepth > 0)
         {
             var o = clips[clipDepth - 1];
             x0 = Math.Max(x0, o.x); y0 = Math.Max(y0, o.y);
             x1 = Math.Min(x1, o.x + o.w); y1 = Math.Min(y1, o.y + o.h);
         }
-        vertices.Flush();
         clips[clipDepth++] = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        if (collecting) return true;
+        vertices.Flush();
         ApplyClip(clips[clipDepth - 1]);
         return true;
     }
 
+    /// <summary>Bounds in pixels of a local rectangle under a matrix.</summary>
+    private static PixelBox PixelBounds(float x, float y, float w, float h, in Matrix3x2 world)
+    {
+        var a = Vector2.Transform(new Vector2(x, y), world);
+        var b = Vector2.Transform(new Vector2(x + w, y), world);
+        var c = Vector2.Transform(new Vector2(x, y + h), world);
+        var d = Vector2.Transform(new Vector2(x + w, y + h), world);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new PixelBox(min.X, min.Y, max.X, max.Y);
+    }
+
+    /// <summary>What a mask lets through, clipped to: everything when no mask is open.</summary>
+    private PixelBox ClipBox(in PixelBox box)
+    {
+        if (clipDepth == 0) return box;
+        var c = clips[clipDepth - 1];
+        return box.Intersect(new PixelBox(c.x, c.y, c.x + c.w, c.y + c.h));
+    }
+
+    /// <summary>An opaque, solid, unrotated rectangle (or the cross inside a rounded one) hides what it is drawn over.</summary>
+    private void Collect(Graphic graphic, in Matrix3x2 world, float alpha, int place)
+    {
+        if (graphic is not EngineImage image || image.sprite != null || image.fillAmount < 1f || image.strokeWidth > 0f) return;
+        if (world.M12 != 0f || world.M21 != 0f) return;
+        var colour = graphic.DrawColor;
+        colour.a *= alpha;
+        var c = ToRay(colour);
+        if (c.A != 255) return;
+        var (x, y, w, h) = image.transform.rect;
+        if (!(w > 0f) || !(h > 0f)) return;
+        switch (image.shape)
+        {
+            case ImageShape.Rectangle:
+                if (occluders.Add(place, ClipBox(PixelBounds(x, y, w, h, world))))
+                {
+                    coverOrder = place;
+                    coverColour = c;
+                }
+                break;
+            case ImageShape.RoundedRectangle:
+                float r = Math.Clamp(image.cornerRadius, 0f, MathF.Min(w, h) * 0.5f);
+                occluders.Add(place, ClipBox(PixelBounds(x + r, y, w - 2 * r, h, world)));
+                occluders.Add(place, ClipBox(PixelBounds(x, y + r, w, h - 2 * r, world)));
+                break;
+        }
+    }
+
+    /// <summary>Whether an image and its shadows lie wholly under an opaque rectangle drawn later.</summary>
+    private bool IsHidden(Graphic graphic, IReadOnlyList<Component> components, in Matrix3x2 world, bool hasEffects, int place)
+    {
+        if (graphic is not EngineImage image) return false;
+        var (x, y, w, h) = image.transform.rect;
+        float grow = 0f;
+        if (hasEffects)
+        {
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Shadow effect)
+                    grow = MathF.Max(grow, MathF.Max(MathF.Abs(effect.effectDistance.X), MathF.Abs(effect.effectDistance.Y)));
+        }
+        return occluders.Hides(place, ClipBox(PixelBounds(x - grow, y - grow, w + 2 * grow, h + 2 * grow, world)));
+    }
+
     private void PopClip()
     {
-        vertices.Flush();
         clipDepth--;
+        if (collecting) return;
+        vertices.Flush();
         if (clipDepth > 0) ApplyClip(clips[clipDepth - 1]);
         else Rlgl.DisableScissorTest();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Numerge.Desktop.Platform;
 using Numerge.Desktop.Rendering;
 using Numerge.Desktop.Tests.Support;
 using Numerge.Engine;
@@ -126,6 +127,48 @@ public sealed class RendererPixelTests(SharedDisplay shared)
         Assert.Equal(Blue, Colour(pixels, 270, 480 + 200));          // after the masks
     }
 
+    [Fact]
+    public void HiddenLayersAreLeftOutAndThePictureStaysTheSame()
+    {
+        var green = new EngineColor(0, 0.8f, 0.2f, 0.5f);
+        void Build(RectTransform canvas)
+        {
+            // Under a full-frame opaque rectangle: a tilted box, text and a translucent layer.
+            Box(Node(canvas, new Vector2(100, 100), 30f), new Vector2(300, 300), Red);
+            var label = Node(canvas, new Vector2(0, 600), 0f);
+            label.sizeDelta = new Vector2(800, 200);
+            label.gameObject.AddComponent<Label>().text = "88";
+            Box(Node(canvas, Vector2.Zero, 0f), new Vector2(1080, 1920), green);
+            Box(Node(canvas, Vector2.Zero, 0f), new Vector2(1200, 2000), new EngineColor(0.1f, 0.1f, 0.3f));
+            // A translucent disc over it, shown.
+            var disc = Box(Node(canvas, new Vector2(-200, 300), 0f), new Vector2(500, 500), green);
+            disc.shape = ImageShape.Circle;
+            // Under a rounded card: a box with a shadow wholly inside its cross (hidden), one that
+            // sticks out past a rounded corner (shown), and one half under the card (shown).
+            var inside = Box(Node(canvas, new Vector2(0, -500), 0f), new Vector2(300, 200), Red);
+            inside.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(10, -10);
+            Box(Node(canvas, new Vector2(-330, -180), 0f), new Vector2(60, 60), Blue);
+            Box(Node(canvas, new Vector2(400, -500), 0f), new Vector2(200, 100), Blue);
+            var card = Box(Node(canvas, new Vector2(0, -500), 0f), new Vector2(700, 700), EngineColor.white);
+            card.shape = ImageShape.RoundedRectangle;
+            card.cornerRadius = 80;
+            // On top of everything, translucent over the card's edge.
+            Box(Node(canvas, new Vector2(350, -150), 15f), new Vector2(200, 200), green);
+        }
+
+        var all = Render(Build, skipHidden: false, out int skippedNone);
+        var culled = Render(Build, skipHidden: true, out int skipped);
+
+        Assert.Equal(0, skippedNone);
+        // The box, the text, the green layer and the first dark cover under the last; the box under the card.
+        Assert.Equal(5, skipped);
+        int differing = 0;
+        for (int i = 0; i < all.Length; i++) if (all[i] != culled[i]) differing++;
+        Assert.Equal(0, differing);
+        Assert.Equal(Blue, Colour(culled, 270 + 200 + 40, 480 + 250));       // the box half under the card
+        Assert.Equal(Blue, Colour(culled, 270 - 173, 480 + 77));            // the corner the card leaves open
+    }
+
     private static RectTransform Node(RectTransform parent, Vector2 position, float rotation)
     {
         var go = new GameObject("Node", parent);
@@ -151,7 +194,10 @@ public sealed class RendererPixelTests(SharedDisplay shared)
     }
 
     /// <summary>Builds a scene under a 1080 × 1920 canvas, draws one frame and returns its pixels as 0xRRGGBBAA, row 0 at the top.</summary>
-    private uint[] Render(Action<RectTransform> build)
+    private uint[] Render(Action<RectTransform> build) => Render(build, skipHidden: true, out _);
+
+    /// <param name="skipHidden">Whether the renderer leaves out what cannot show; the frame is read multisample-resolved.</param>
+    private uint[] Render(Action<RectTransform> build, bool skipHidden, out int skipped)
     {
         Assert.Equal(0, setenv("DISPLAY", shared.Display.Name, 1));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -166,7 +212,7 @@ public sealed class RendererPixelTests(SharedDisplay shared)
             Assert.NotNull(font);
             font.Upload();
             TextMeasure.Current = font;
-            using var renderer = new SceneRenderer(font, new SpriteTextures(Path.GetTempPath()));
+            using var renderer = new SceneRenderer(font, new SpriteTextures(Path.GetTempPath())) { SkipsHidden = skipHidden };
 
             Screen.SetSize(W, H);
             var scene = new Scene("RendererTest");
@@ -178,10 +224,10 @@ public sealed class RendererPixelTests(SharedDisplay shared)
             scene.Step(1f / 60f);
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-            renderer.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            renderer.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), new Raylib_cs.Color(0, 0, 0, 255));
             Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
+            skipped = renderer.SkippedLastFrame;
+            var image = ScreenCapture.ReadFrame();
             Raylib.EndDrawing();
             using var temp = new TemporaryFolder();
             string file = temp.File("frame.png");
