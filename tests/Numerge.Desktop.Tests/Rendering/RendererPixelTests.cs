@@ -16,7 +16,7 @@ namespace Numerge.Desktop.Tests.Rendering;
 /// 1080 × 1920 units on a 540 × 960 window, so one unit is half a pixel and canvas (0, 0) is pixel (270, 480).
 /// </summary>
 [Collection(WindowTestCollection.Name)]
-public sealed class RendererPixelTests(SharedDisplay shared)
+public sealed class RendererPixelTests(SharedDisplay shared, RenderWindow window) : IClassFixture<RenderWindow>
 {
     private const int W = 540, H = 960;
     private static readonly EngineColor Red = new(1, 0, 0), Blue = new(0, 0, 1);
@@ -199,11 +199,7 @@ public sealed class RendererPixelTests(SharedDisplay shared)
     /// <param name="skipHidden">Whether the renderer leaves out what cannot show; the frame is read multisample-resolved.</param>
     private uint[] Render(Action<RectTransform> build, bool skipHidden, out int skipped)
     {
-        Assert.Equal(0, setenv("DISPLAY", shared.Display.Name, 1));
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(W, H, "renderer test");
-        Assert.True(Raylib.IsWindowReady());
+        window.EnsureOpen(shared.Display.Name);
         var previousMeasure = TextMeasure.Current;
         GlyphFont? font = null;
         try
@@ -251,8 +247,34 @@ public sealed class RendererPixelTests(SharedDisplay shared)
         {
             TextMeasure.Current = previousMeasure;
             font?.Dispose();
-            Raylib.CloseWindow();
         }
+    }
+}
+
+/// <summary>
+/// One window for every pixel test: the window library does not always survive being closed and
+/// opened again in one process (it can crash loading a texture into the second window).
+/// </summary>
+public sealed class RenderWindow : IDisposable
+{
+    private const int W = 540, H = 960;
+    private bool open;
+
+    public void EnsureOpen(string display)
+    {
+        if (open) return;
+        Assert.Equal(0, setenv("DISPLAY", display, 1));
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(W, H, "renderer test");
+        Assert.True(Raylib.IsWindowReady());
+        open = true;
+    }
+
+    public void Dispose()
+    {
+        if (open) Raylib.CloseWindow();
+        open = false;
     }
 
     [DllImport("libc", SetLastError = true)]
