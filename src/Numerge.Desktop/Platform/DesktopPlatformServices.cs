@@ -1,5 +1,7 @@
 using System.Net.NetworkInformation;
+using Numerge.Engine.Imaging;
 using Numerge.Engine.Platform;
+using Raylib_cs;
 
 namespace Numerge.Desktop.Platform;
 
@@ -62,6 +64,16 @@ internal sealed class DesktopPlatformServices : IPlatformServices
     public bool OpenFolder(string path) => opener.OpenFolder(path);
 
     public void Quit() => QuitRequested = true;
+
+    public void CaptureFrame(Action<ScreenFrame?> done) => capture.RequestFrame(done);
+
+    /// <summary>Called on the frame loop's thread, as the window library wants.</summary>
+    public bool SetClipboardText(string text)
+    {
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetClipboardText(text);
+        return true;
+    }
 
     /// <summary>A relative path is taken from the data folder.</summary>
     public void CaptureScreenshot(string path, Action<bool>? done = null)

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Numerge.Engine.Imaging;
 using Numerge.Engine.Platform;
 using Raylib_cs;
 
@@ -15,17 +16,24 @@ internal sealed unsafe class ScreenCapture
 
     private readonly List<(string path, Action<bool>? done)> pending = new();
     private readonly List<(string path, Action<bool>? done)> taking = new();
+    private readonly List<Action<ScreenFrame?>> pendingFrames = new();
+    private readonly List<Action<ScreenFrame?>> takingFrames = new();
 
-    public bool HasPending => pending.Count > 0;
+    public bool HasPending => pending.Count > 0 || pendingFrames.Count > 0;
 
     public void Request(string fullPath, Action<bool>? done) => pending.Add((fullPath, done));
 
-    /// <summary>Writes every pending screenshot from the frame now in the back buffer (call before EndDrawing).</summary>
+    /// <summary>Asks for the pixels of the frame being drawn; the callback gets them before it is presented.</summary>
+    public void RequestFrame(Action<ScreenFrame?> done) => pendingFrames.Add(done);
+
+    /// <summary>Serves every pending screenshot and frame request from the frame now in the back buffer (call before EndDrawing).</summary>
     public void TakePending()
     {
-        if (pending.Count == 0) return;
+        if (!HasPending) return;
         taking.AddRange(pending);
         pending.Clear();
+        takingFrames.AddRange(pendingFrames);
+        pendingFrames.Clear();
         Rlgl.DrawRenderBatchActive();
         var image = ReadFrame();
         try
@@ -37,12 +45,35 @@ internal sealed unsafe class ScreenCapture
                 try { done(ok); }
                 catch (Exception e) { Log.Error($"screenshot: the callback for {path} threw {e.GetType().Name}: {e.Message}"); }
             }
+            if (takingFrames.Count > 0)
+            {
+                var frame = ToFrame(image);
+                foreach (var done in takingFrames)
+                {
+                    try { done(frame); }
+                    catch (Exception e) { Log.Error($"screenshot: a frame callback threw {e.GetType().Name}: {e.Message}"); }
+                }
+            }
         }
         finally
         {
             Raylib.UnloadImage(image);
             taking.Clear();
+            takingFrames.Clear();
         }
+    }
+
+    /// <summary>The image's pixels as the game's frame, or null when the screen could not be read.</summary>
+    private static ScreenFrame? ToFrame(Raylib_cs.Image image)
+    {
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0 || image.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            Log.Error("screenshot: the screen could not be read");
+            return null;
+        }
+        var rgba = new byte[image.Width * image.Height * 4];
+        new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+        return new ScreenFrame(image.Width, image.Height, rgba);
     }
 
     /// <summary>

@@ -21,4 +21,11 @@ public interface IPlatformServices
     void Quit();
     /// <summary>Saves the next presented frame as PNG; calls back with success once it is written.</summary>
     void CaptureScreenshot(string path, Action<bool>? done = null);
+    /// <summary>
+    /// Hands over the pixels of the frame being drawn once it is finished, before it is presented;
+    /// null when there is no screen to read (a headless run).
+    /// </summary>
+    void CaptureFrame(Action<Imaging.ScreenFrame?> done) => done(null);
+    /// <summary>Puts the text on the system clipboard; false when there is none to put it on.</summary>
+    bool SetClipboardText(string text) => false;
 }

@@ -63,6 +63,7 @@ public static class MainSceneBuilder
 
         SoundSetup.Attach(canvasRoot);
         VersionCheckBuilder.Build(uiRoot, options);
+        ShareBuilder.Build(uiRoot, options);
 
         var mainGo = new GameObject("NunGameMain", canvas);
         var main = mainGo.AddComponent<NunGameMain>();

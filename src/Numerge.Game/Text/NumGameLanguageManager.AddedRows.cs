@@ -32,5 +32,19 @@ public partial class NumGameLanguageManager
         ("合并数字,挑战高分", "Merge numbers, chase the high score"),
         ("{0}秒后获得奖励", "Reward in {0} s"),
         ("{0}秒后关闭", "Closes in {0} s"),
+
+        // Sharing a screenshot: the share menu, its tips, and a screenshot that could not be saved.
+        ("分享", "Share"),
+        ("保存到图片文件夹", "Save to Pictures"),
+        ("复制图片路径", "Copy the picture's path"),
+        ("打开图片所在文件夹", "Open the picture's folder"),
+        ("取消", "Cancel"),
+        ("已保存到图片文件夹", "Saved to Pictures"),
+        ("图片路径已复制", "Picture path copied"),
+        ("已打开图片所在文件夹", "Picture folder opened"),
+        ("分享失败", "Sharing failed"),
+        ("已取消分享", "Sharing cancelled"),
+        ("截图保存失败,无法分享", "The screenshot could not be saved, so there is nothing to share"),
+        ("我在 Numerge 里合成了更大的数字,来挑战我吧!", "I merged my way to a bigger number in Numerge. Can you beat it?"),
     };
 }

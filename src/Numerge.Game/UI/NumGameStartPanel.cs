@@ -131,8 +131,12 @@ public class NumGameStartPanel : Behaviour
 
     public void OnTopBtnEvent02() => NumGameUISoundManager.GetInstance()?.ButtonClick();
 
-    /// <summary>Screenshot and share; until sharing is in the game, only the click.</summary>
-    public void OnTopBtnEvent03() => NumGameUISoundManager.GetInstance()?.ButtonClick();
+    /// <summary>Screenshot and share: the whole screen as it is drawn this frame, then the share menu for it.</summary>
+    public void OnTopBtnEvent03()
+    {
+        NumGameUISoundManager.GetInstance()?.ButtonClick();
+        ShareManager.GetScreenTexture(0, 0, 0, 0, ShareManager.Share, this);
+    }
 
     public void OnTopBtnEvent04() => NumGameUISoundManager.GetInstance()?.ButtonClick();
 

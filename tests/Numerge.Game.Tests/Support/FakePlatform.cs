@@ -1,4 +1,6 @@
+using Numerge.Engine.Imaging;
 using Numerge.Engine.Platform;
+using Numerge.Engine.UI;
 
 namespace Numerge.Game.Tests.Support;
 
@@ -18,13 +20,71 @@ public sealed class FakePlatform : IPlatformServices
     public int QuitCount { get; private set; }
 
     public void OpenUrl(string url) => OpenedUrls.Add(url);
+    /// <summary>False: the file manager cannot be started.</summary>
+    public bool CanOpenFolders { get; set; } = true;
     public bool OpenFolder(string path)
     {
         OpenedFolders.Add(path);
-        return true;
+        return CanOpenFolders;
     }
     public void Quit() => QuitCount++;
-    public void CaptureScreenshot(string path, Action<bool>? done = null) => done?.Invoke(false);
+
+    /// <summary>The files asked for by <see cref="CaptureScreenshot"/>, as given; none is written.</summary>
+    public List<string> ScreenshotRequests { get; } = new();
+    public void CaptureScreenshot(string path, Action<bool>? done = null)
+    {
+        ScreenshotRequests.Add(path);
+        done?.Invoke(false);
+    }
+
+    /// <summary>The frame <see cref="CaptureFrame"/> hands over; null makes a patterned one of the screen's size.</summary>
+    public ScreenFrame? Frame { get; set; }
+    /// <summary>False: there is no screen to read, as in a headless run.</summary>
+    public bool ScreenReadable { get; set; } = true;
+    /// <summary>True: frame requests wait for <see cref="FinishFrame"/>, as they wait for the end of the frame in the window.</summary>
+    public bool HoldFrames { get; set; }
+    private readonly List<Action<ScreenFrame?>> heldFrames = new();
+
+    public void CaptureFrame(Action<ScreenFrame?> done)
+    {
+        if (HoldFrames) heldFrames.Add(done);
+        else done(ScreenReadable ? Frame ?? PatternFrame(Screen.width, Screen.height) : null);
+    }
+
+    /// <summary>Ends the frame: every held frame request gets its pixels.</summary>
+    public void FinishFrame()
+    {
+        var waiting = heldFrames.ToArray();
+        heldFrames.Clear();
+        foreach (var done in waiting) done(ScreenReadable ? Frame ?? PatternFrame(Screen.width, Screen.height) : null);
+    }
+
+    /// <summary>A frame whose pixel at (x, y from the bottom) has red x, green y and blue <paramref name="tint"/> (each mod 256).</summary>
+    public static ScreenFrame PatternFrame(int width, int height, byte tint = 7)
+    {
+        var rgba = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                int i = ((height - 1 - y) * width + x) * 4;
+                rgba[i] = (byte)x;
+                rgba[i + 1] = (byte)y;
+                rgba[i + 2] = tint;
+                rgba[i + 3] = 255;
+            }
+        return new ScreenFrame(width, height, rgba);
+    }
+
+    /// <summary>The clipboard's text; null until something is copied.</summary>
+    public string? Clipboard { get; private set; }
+    public bool HasClipboard { get; set; } = true;
+
+    public bool SetClipboardText(string text)
+    {
+        if (!HasClipboard) return false;
+        Clipboard = text;
+        return true;
+    }
 
     /// <summary>
     /// Puts a fake platform and an empty in-memory preference store in place; disposing puts the

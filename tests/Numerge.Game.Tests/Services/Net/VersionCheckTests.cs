@@ -48,14 +48,7 @@ public sealed class VersionCheckTests : IDisposable
         harness!.Scene.Step(1f / 60f);
     }
 
-    private List<NumGameMessageBox> Boxes()
-    {
-        var cont = NumGameMessageBoxManager.GetInstance()!.messageBoxCont!;
-        var boxes = new List<NumGameMessageBox>();
-        for (int i = 0; i < cont.childCount; i++)
-            if (cont.GetChild(i).gameObject.GetComponent<NumGameMessageBox>() is { IsClosed: false } box) boxes.Add(box);
-        return boxes;
-    }
+    private static List<NumGameMessageBox> Boxes() => OpenMessageBoxes.All();
 
     public static TheoryData<string, string, string> Versions => new()
     {
