@@ -89,7 +89,7 @@ internal sealed class DesktopHost
         var preparing = Task.Run(() => Prepare(dataFolder, places.PicturesFolder(), appFolder, assets, capture));
         // Ctrl+C in a terminal, or a session asking programs to end: finish the frame and close in order.
         Console.CancelKeyPress += OnInterrupt;
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminate);
+        using var terminate = OnSignal(PosixSignal.SIGTERM, OnTerminate);
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
         if (!options.IsScripted) flags |= ConfigFlags.VSyncHint;
@@ -223,6 +223,19 @@ internal sealed class DesktopHost
     {
         e.Cancel = true;
         interrupted = true;
+    }
+
+    /// <summary>The handler registered, or null where the system has no such signal to hand over.</summary>
+    private static PosixSignalRegistration? OnSignal(PosixSignal signal, Action<PosixSignalContext> handler)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, handler);
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null;
+        }
     }
 
     private void OnTerminate(PosixSignalContext context)

@@ -19,6 +19,8 @@ internal static unsafe class WindowIcon
     /// </summary>
     public static IReadOnlyList<int> Apply(string assetsFolder)
     {
+        // macOS windows carry no icon of their own: the Dock shows the application's.
+        if (OperatingSystem.IsMacOS()) return [];
         var images = new List<Image>(Sizes.Length);
         var sizes = new List<int>(Sizes.Length);
         try

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Numerge.Engine.Platform;
 
 namespace Numerge.Desktop.Platform;
@@ -5,15 +6,19 @@ namespace Numerge.Desktop.Platform;
 /// <summary>Which language the texts are shown in: the --lang choice, else the user's locale.</summary>
 internal static class LanguageDetector
 {
-    public static SystemLanguage Detect(string? choice) => Detect(choice, Environment.GetEnvironmentVariable);
+    public static SystemLanguage Detect(string? choice) => Detect(choice, Environment.GetEnvironmentVariable,
+        DesktopOsDetector.Current == DesktopOs.Linux ? null : CultureInfo.CurrentUICulture.Name);
 
     /// <summary>
     /// "zh" or "en" when chosen. Otherwise the locale is the first of LC_ALL, LC_MESSAGES and LANG
     /// that is set (the order the C library reads them in). Unless that locale is C or POSIX (or
     /// unset, which is the same), the first entry of LANGUAGE, the list of languages desktops set
     /// ("zh_CN:en"), takes precedence over it, as it does for translated programs.
+    /// Windows and macOS set none of these for a program started from the desktop: there the
+    /// user's display language (<paramref name="systemLocale"/>, a tag like "zh-CN") decides when
+    /// the environment names no locale.
     /// </summary>
-    internal static SystemLanguage Detect(string? choice, Func<string, string?> environment)
+    internal static SystemLanguage Detect(string? choice, Func<string, string?> environment, string? systemLocale = null)
     {
         if (choice != null) return IsChinese(choice) ? SystemLanguage.ChineseSimplified : SystemLanguage.English;
         string? locale = null;
@@ -22,6 +27,7 @@ internal static class LanguageDetector
             string? value = environment(name);
             if (!string.IsNullOrEmpty(value)) { locale = value; break; }
         }
+        if (locale == null && !string.IsNullOrEmpty(systemLocale)) return Classify(systemLocale);
         if (locale == null || IsCLocale(locale)) return SystemLanguage.English;
         string? first = FirstOfList(environment("LANGUAGE"));
         return Classify(first ?? locale);

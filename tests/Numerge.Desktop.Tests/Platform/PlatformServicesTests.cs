@@ -45,6 +45,17 @@ public class PlatformServicesTests
         Assert.Equal(expected, LanguageDetector.Detect(choice, name => env.GetValueOrDefault(name)));
     }
 
+    // Windows and macOS: the display language, unless the environment names a locale after all.
+    [Theory]
+    [InlineData("zh-CN", null, SystemLanguage.Chinese)]
+    [InlineData("zh-Hans-SG", null, SystemLanguage.Chinese)]
+    [InlineData("zh-TW", null, SystemLanguage.ChineseTraditional)]
+    [InlineData("en-US", null, SystemLanguage.English)]
+    [InlineData("", null, SystemLanguage.English)]
+    [InlineData("zh-CN", "en_US.UTF-8", SystemLanguage.English)]
+    public void WithoutALocaleInTheEnvironmentTheSystemsDisplayLanguageDecides(string systemLocale, string? lang, SystemLanguage expected) =>
+        Assert.Equal(expected, LanguageDetector.Detect(null, name => name == "LANG" ? lang : null, systemLocale));
+
     [Fact]
     public void VersionIsTheProjectsReleaseNumber()
     {
