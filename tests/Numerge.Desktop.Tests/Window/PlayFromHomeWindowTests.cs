@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Numerge.Desktop.Tests.Support;
 using Numerge.Game;
+using static Numerge.Desktop.Tests.Support.GameWindow;
 
 namespace Numerge.Desktop.Tests.Window;
 
@@ -14,9 +15,9 @@ namespace Numerge.Desktop.Tests.Window;
 [Collection(WindowTestCollection.Name)]
 public class PlayFromHomeWindowTests(SharedDisplay shared)
 {
-    private const int Width = 540, Height = 960;
+    private const int Width = GameWindow.Width, Height = GameWindow.Height;
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
-    private static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan WaitLimit = GameWindow.WaitLimit;
 
     [Fact]
     public void A_click_on_start_opens_a_game_and_a_click_on_a_tile_plays_the_first_card()
@@ -68,86 +69,5 @@ public class PlayFromHomeWindowTests(SharedDisplay shared)
         }
         string log = File.ReadAllText(Path.Combine(data, "numerge.log"));
         Assert.DoesNotContain("Exception", log);
-    }
-
-    // Canvas units (1080 × 1920, origin at the centre, y up) to window pixels at 540 × 960.
-    private static int PixelX(float x) => (int)MathF.Round(Width / 2f + x * Width / 1080f);
-    private static int PixelY(float y) => (int)MathF.Round(Height / 2f - y * Height / 1920f);
-
-    private static bool IsGreen(uint rgba)
-    {
-        int r = (int)(rgba >> 24) & 0xFF, g = (int)(rgba >> 16) & 0xFF, b = (int)(rgba >> 8) & 0xFF;
-        return g > 150 && g > r + 60 && g > b + 30;
-    }
-
-    /// <summary>True when enough pixels of the square of <paramref name="size"/> canvas units around a point differ clearly.</summary>
-    private static bool RegionDiffers(PngImage a, PngImage b, Vector2 canvasPoint, int size)
-    {
-        int cx = PixelX(canvasPoint.X), cy = PixelY(canvasPoint.Y), half = size / 2, changed = 0, total = 0;
-        for (int y = cy - half; y <= cy + half; y++)
-            for (int x = cx - half; x <= cx + half; x++)
-            {
-                total++;
-                uint p = a.Pixel(x, y), q = b.Pixel(x, y);
-                int d = Math.Abs((int)(p >> 24) - (int)(q >> 24)) + Math.Abs((int)((p >> 16) & 0xFF) - (int)((q >> 16) & 0xFF))
-                    + Math.Abs((int)((p >> 8) & 0xFF) - (int)((q >> 8) & 0xFF));
-                if (d > 60) changed++;
-            }
-        return changed * 5 >= total;
-    }
-
-    private static Process StartGame(VirtualDisplay display, string home, params string[] arguments)
-    {
-        var start = new ProcessStartInfo(NumergeExecutable.Locate())
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = home,
-        };
-        foreach (string a in arguments) start.ArgumentList.Add(a);
-        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = home, ["XDG_CONFIG_HOME"] = home };
-        display.ApplyTo(environment);
-        foreach (var (k, v) in environment) start.Environment[k] = v;
-        var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
-        process.StandardInput.Close();
-        // Drain the pipes so a chatty run never blocks on a full buffer.
-        process.OutputDataReceived += static (_, _) => { };
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
-
-    private static void Stop(Process game)
-    {
-        if (game.HasExited) return;
-        try { game.Kill(entireProcessTree: true); }
-        catch (InvalidOperationException) { } // it ended by itself just now
-        game.WaitForExit(10_000);
-    }
-
-    private static void Click(XTestWindow window, Vector2 canvasPoint) => window.Click(PixelX(canvasPoint.X), PixelY(canvasPoint.Y));
-
-    private static PngImage Capture(XTestWindow window)
-    {
-        var png = window.Capture();
-        Assert.Equal((Width, Height), (png.Width, png.Height));
-        return png;
-    }
-
-    private static PngImage WaitForShot(XTestWindow window, Func<PngImage, bool> shows, string what, Process game)
-    {
-        var clock = Stopwatch.StartNew();
-        while (true)
-        {
-            Assert.False(game.HasExited, $"the game quit while waiting for {what}");
-            var shot = Capture(window);
-            if (shows(shot)) return shot;
-            if (clock.Elapsed > WaitLimit)
-                Assert.Fail($"the window did not show {what} within {WaitLimit.TotalSeconds} s");
-            Thread.Sleep(250);
-        }
     }
 }
