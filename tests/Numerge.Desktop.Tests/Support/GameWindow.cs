@@ -16,6 +16,9 @@ internal static class GameWindow
     public static int PixelX(float x) => (int)MathF.Round(Width / 2f + x * Width / 1080f);
     public static int PixelY(float y) => (int)MathF.Round(Height / 2f - y * Height / 1920f);
 
+    /// <summary>The red, green and blue bytes of a 0xRRGGBBAA pixel.</summary>
+    public static (int R, int G, int B) Rgb(uint rgba) => ((int)(rgba >> 24) & 0xFF, (int)(rgba >> 16) & 0xFF, (int)(rgba >> 8) & 0xFF);
+
     public static bool IsGreen(uint rgba)
     {
         int r = (int)(rgba >> 24) & 0xFF, g = (int)(rgba >> 16) & 0xFF, b = (int)(rgba >> 8) & 0xFF;

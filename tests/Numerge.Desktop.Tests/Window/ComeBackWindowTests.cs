@@ -57,11 +57,7 @@ public class ComeBackWindowTests(SharedDisplay shared)
         return Capture(window);
     }
 
-    private static bool IsOrange(uint rgba)
-    {
-        int r = (int)(rgba >> 24) & 0xFF, g = (int)(rgba >> 16) & 0xFF, b = (int)(rgba >> 8) & 0xFF;
-        return r > 200 && g is > 110 and < 200 && b < 100;
-    }
+    private static bool IsOrange(uint rgba) => Rgb(rgba) is (> 200, > 110 and < 200, < 100);
 
     [Fact]
     public void A_game_closed_after_two_moves_comes_back_on_the_same_board()
@@ -136,11 +132,7 @@ public class ComeBackWindowTests(SharedDisplay shared)
         Assert.DoesNotContain("Exception", File.ReadAllText(Path.Combine(data, "numerge.log")));
     }
 
-    private static bool IsCursor(uint rgba)
-    {
-        int r = (int)(rgba >> 24) & 0xFF, g = (int)(rgba >> 16) & 0xFF, b = (int)(rgba >> 8) & 0xFF;
-        return r > 200 && g > 180 && b < 150;
-    }
+    private static bool IsCursor(uint rgba) => Rgb(rgba) is (> 200, > 180, < 150);
 
     [Fact]
     public void A_recorded_window_game_replayed_without_a_window_ends_on_the_same_line()
