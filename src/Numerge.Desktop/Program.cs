@@ -36,7 +36,7 @@ internal static class Program
                 if (level != "info") Console.Error.WriteLine($"[{level}] {message}");
             });
             return Autoplay.Run(games, options.Seed, options.DataDir, Console.Out,
-                new Autoplay.Settings(options.Ads, options.Offline, options.Splash));
+                new Autoplay.Settings(options.Ads, options.Offline, options.Splash, options.VersionUrl, AppVersion.Number));
         }
         if (options.Replay != null) return Replay(options);
         return new DesktopHost(options).Run();

@@ -177,8 +177,11 @@ internal static class CommandLineParser
         if (o.Record != null && (o.Autoplay.HasValue || o.BenchFrames.HasValue))
             return Fail("--record writes a window run: it cannot be combined with --autoplay or --bench-frames");
         // A replay must meet the screens its recording met: neither may ask a version server.
-        if (o.VersionUrl != null && (o.Autoplay.HasValue || o.Record != null || o.Replay != null))
-            return Fail("--autoplay, --record and --replay leave the version check off: --version-url cannot be combined with them");
+        if (o.VersionUrl != null && (o.Record != null || o.Replay != null))
+            return Fail("--record and --replay leave the version check off: --version-url cannot be combined with them");
+        // The automatic player never reaches a real server: only a local test server.
+        if (o.VersionUrl != null && o.Autoplay.HasValue && !new Uri(o.VersionUrl).IsLoopback)
+            return Fail("--autoplay checks the version only against a server on this machine (127.0.0.1, localhost)");
         return new ParseResult(o, null);
     }
 

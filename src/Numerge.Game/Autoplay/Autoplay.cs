@@ -20,8 +20,12 @@ public static class Autoplay
     private const int MaxIdleFrames = 400;
     private const int MaxMovesPerGame = 5000;
 
-    /// <summary>How the run's ads answer, whether it is offline, and whether it plays the splash first.</summary>
-    public sealed record Settings(AdFill Ads = AdFill.Fill, bool Offline = false, bool Splash = false);
+    /// <summary>
+    /// How the run's ads answer, whether it is offline, whether it plays the splash first, and the
+    /// version server it checks against (none: the check is off) with the version it runs as.
+    /// </summary>
+    public sealed record Settings(AdFill Ads = AdFill.Fill, bool Offline = false, bool Splash = false,
+        string? VersionUrl = null, string RunningVersion = HeadlessPlatformServices.DefaultVersion);
 
     public sealed class Figures
     {
@@ -81,7 +85,7 @@ public static class Autoplay
             // Never the player's own data: a folder the caller names, or memory.
             opened = dataDir != null ? PreferenceStoreFactory.Open(dataDir) : new MemoryPreferenceStore();
             Platform.Prefs = opened;
-            Platform.Services = new HeadlessPlatformServices(dataDir ?? Path.GetTempPath(), offline: settings.Offline);
+            Platform.Services = new HeadlessPlatformServices(dataDir ?? Path.GetTempPath(), offline: settings.Offline, version: settings.RunningVersion);
             Screen.SetSize(1080, 1920);
             if (seed.HasValue) GameRandom.Seed(seed.Value);
 
@@ -91,6 +95,7 @@ public static class Autoplay
             var parts = MainScene.CreateParts(new GameOptions
             {
                 Seed = seed, Ads = settings.Ads, AdEvents = AdEventDelivery.FrameThread, Splash = settings.Splash,
+                VersionUrl = settings.VersionUrl,
             });
             var scene = parts.scene;
             scene.Clock.fixedDeltaTime = StepSeconds;

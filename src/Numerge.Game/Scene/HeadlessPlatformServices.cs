@@ -10,16 +10,21 @@ public sealed class HeadlessPlatformServices : IPlatformServices
     private readonly string dataPath;
     private readonly bool offline;
 
-    public HeadlessPlatformServices(string dataPath, SystemLanguage language = SystemLanguage.ChineseSimplified, bool offline = false)
+    /// <summary>The version a headless run reports when its host names none.</summary>
+    public const string DefaultVersion = "0.0.0";
+
+    public HeadlessPlatformServices(string dataPath, SystemLanguage language = SystemLanguage.ChineseSimplified, bool offline = false,
+        string version = DefaultVersion)
     {
         this.dataPath = dataPath;
         Language = language;
         this.offline = offline;
+        Version = version;
     }
 
     public SystemLanguage Language { get; }
     public NetworkReachability Reachability => offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork;
-    public string Version => "0.0.0";
+    public string Version { get; }
     public string ProductName => "Numerge";
     public string PersistentDataPath => dataPath;
     public string DataPath => dataPath;

@@ -69,6 +69,7 @@ public class CommandLineParserTests
         { ["--version", "--screenshot", "x.png"], "version", true },
         { ["--version-url", "https://versions.numerge.test/base"], "version-url", "https://versions.numerge.test/base" },
         { ["--version-url=http://127.0.0.1:8123"], "version-url", "http://127.0.0.1:8123" },
+        { ["--autoplay", "2", "--version-url", "http://localhost:8123"], "version-url", "http://localhost:8123" },
         { ["--ads", "NONE"], "ads", "None/False" },
         { ["--ads=fail", "--offline"], "ads", "Fail/True" },
         { [], "ads", "Fill/False" },
@@ -134,7 +135,7 @@ public class CommandLineParserTests
     [InlineData("cannot be combined", "--record", "run.txt", "--autoplay", "2")]
     [InlineData("--version-url: 'http://versions.numerge.test' refused: only https", "--version-url", "http://versions.numerge.test")]
     [InlineData("--version-url: 'versions' is not an address", "--version-url", "versions")]
-    [InlineData("--version-url cannot be combined", "--autoplay", "2", "--version-url", "http://127.0.0.1:9")]
+    [InlineData("--autoplay checks the version only against a server on this machine", "--autoplay", "2", "--version-url", "https://versions.numerge.test")]
     [InlineData("--version-url cannot be combined", "--record", "run.txt", "--version-url", "http://127.0.0.1:9")]
     public void BadInputsAreRefusedWithAReason(string expectedMessage, params string[] args)
     {

@@ -13,7 +13,8 @@ public class ShareManager : Behaviour
     /// <summary>Where the menu is anchored: its lower-left corner, in pixels from the screen's lower-left corner.</summary>
     public const int MenuX = 100, MenuY = 100;
     public const float TipSeconds = 2.5f;
-    public const float TipY = -560f;
+    /// <summary>Between the home screen's start button and the buttons under it.</summary>
+    public const float TipY = -512f;
 
     public static ShareSdk? ssdk;
     public static ShareManager? instance;

@@ -210,4 +210,15 @@ public sealed class VersionCheckTests : IDisposable
         Assert.True(slowest < 5000, $"a frame took {slowest} ms");
         Assert.Empty(log.Lines);
     }
+
+    [Fact]
+    public void The_automatic_player_checks_against_a_local_server_when_given_one_and_plays_on()
+    {
+        using var local = new LoopbackHttpServer(_ => Reply.Ok("1.0.4"));
+        // Three games last long enough for a local answer, which comes in milliseconds.
+        var figures = Numerge.Game.Autoplay.Play(3, 4, null, settings: new Numerge.Game.Autoplay.Settings(VersionUrl: local.BaseUrl, RunningVersion: "1.0.0"));
+        Assert.Equal((3, 0, 0), (figures.games, figures.violations, figures.exceptions));
+        Assert.StartsWith(VersionTarget, Assert.Single(local.Requests).Target);
+        Assert.Contains("version check: running 1.0.0, published 1.0.4: update offered", log.Messages);
+    }
 }
