@@ -1,3 +1,6 @@
+using System.Text;
+using System.Xml.Linq;
+using Numerge.Desktop.Platform;
 using Numerge.Desktop.Tests.Support;
 
 namespace Numerge.Desktop.Tests.Packaging;
@@ -19,19 +22,46 @@ public sealed class OtherPlatformBuildTests
         Assert.Equal(["e_sqlite3.dll", "numerge.exe", "raylib.dll"], Directory.GetFiles(win).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         byte[] exe = File.ReadAllBytes(Path.Combine(win, "numerge.exe"));
         int pe = BitConverter.ToInt32(exe, 0x3C);
-        Assert.Equal("PE\0\0", System.Text.Encoding.ASCII.GetString(exe, pe, 4));
+        Assert.Equal("PE\0\0", Encoding.ASCII.GetString(exe, pe, 4));
         Assert.Equal(0x8664, BitConverter.ToUInt16(exe, pe + 4));
         // Subsystem 2, a window program: started from Explorer it opens no console beside the game.
         Assert.Equal(2, BitConverter.ToUInt16(exe, pe + 24 + 68));
         CheckAssetsAndSize(win);
 
-        string osx = await mac;
+        // On the Mac the build is an application: the program inside, described by its Info.plist, with its icon.
+        string app = Path.Combine(await mac, "Numerge.app", "Contents");
+        string osx = Path.Combine(app, "MacOS");
         Assert.Equal(["libe_sqlite3.dylib", "libraylib.dylib", "numerge"], Directory.GetFiles(osx).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         byte[] macho = File.ReadAllBytes(Path.Combine(osx, "numerge"));
         // A 64-bit Mach-O file for arm64.
         Assert.Equal(0xFEEDFACFu, BitConverter.ToUInt32(macho, 0));
         Assert.Equal(0x0100000Cu, BitConverter.ToUInt32(macho, 4));
         CheckAssetsAndSize(osx);
+        var plist = XDocument.Load(Path.Combine(app, "Info.plist")).Root!.Element("dict")!.Elements().ToList();
+        string? Value(string key) => plist.SkipWhile(e => e.Value != key).Skip(1).FirstOrDefault()?.Value;
+        Assert.Equal("numerge", Value("CFBundleExecutable"));
+        Assert.Equal(AppVersion.Number, Value("CFBundleShortVersionString"));
+        Assert.Equal("numerge", Value("CFBundleIconFile"));
+        Assert.Equal([16, 32, 64, 128, 256], IconSizes(File.ReadAllBytes(Path.Combine(app, "Resources", "numerge.icns"))));
+    }
+
+    /// <summary>The picture sizes in an icns container: "icns", its length, then (type, length, PNG) entries.</summary>
+    private static List<int> IconSizes(byte[] icns)
+    {
+        static int BigEndian(byte[] b, int at) => b[at] << 24 | b[at + 1] << 16 | b[at + 2] << 8 | b[at + 3];
+        Assert.Equal("icns", Encoding.ASCII.GetString(icns, 0, 4));
+        Assert.Equal(icns.Length, BigEndian(icns, 4));
+        var sizes = new List<int>();
+        for (int at = 8; at < icns.Length;)
+        {
+            int length = BigEndian(icns, at + 4);
+            Assert.True(length > 8 && at + length <= icns.Length, $"a damaged entry at {at}");
+            var png = PngImage.Decode(icns[(at + 8)..(at + length)]);
+            Assert.Equal(png.Width, png.Height);
+            sizes.Add(png.Width);
+            at += length;
+        }
+        return sizes;
     }
 
     private static void CheckAssetsAndSize(string build)
