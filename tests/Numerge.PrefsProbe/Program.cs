@@ -5,6 +5,12 @@ using Numerge.Engine.Platform;
 // only after its setter has returned, so whoever kills this process knows what must have survived.
 // Report lines are tab-separated: kind, key, value (a float as its bit pattern in hex).
 // Usage: Numerge.PrefsProbe <data-folder> <key-prefix> <rounds>
+//        Numerge.PrefsProbe game <data-folder> <seed>     (the game itself, see GameProbe)
+if (args.Length == 3 && args[0] == "game" && int.TryParse(args[2], out int gameSeed))
+{
+    Log.AddSink((level, message) => Console.Error.WriteLine($"[{level}] {message}"));
+    return GameProbe.Run(args[1], gameSeed);
+}
 if (args.Length != 3 || !int.TryParse(args[2], out int rounds))
 {
     Console.Error.WriteLine("usage: Numerge.PrefsProbe <data-folder> <key-prefix> <rounds>");

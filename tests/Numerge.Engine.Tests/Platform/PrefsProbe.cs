@@ -47,13 +47,17 @@ internal static class PrefsProbe
         throw new InvalidOperationException("no Numerge.slnx above " + start);
     }
 
-    // The probe must run the engine these tests were built with.
+    // The probe must run the engine (and the game, for tests that have it) these tests were built with.
     private static bool IsCurrent(string dll, string testDir)
     {
-        string probeEngine = Path.Combine(Path.GetDirectoryName(dll)!, "Numerge.Engine.dll");
-        string testEngine = Path.Combine(testDir, "Numerge.Engine.dll");
-        return File.Exists(dll) && File.Exists(probeEngine)
-            && File.ReadAllBytes(probeEngine).AsSpan().SequenceEqual(File.ReadAllBytes(testEngine));
+        if (!File.Exists(dll)) return false;
+        foreach (string name in (ReadOnlySpan<string>)["Numerge.Engine.dll", "Numerge.Game.dll"])
+        {
+            string probeCopy = Path.Combine(Path.GetDirectoryName(dll)!, name), testCopy = Path.Combine(testDir, name);
+            if (!File.Exists(testCopy)) continue;
+            if (!File.Exists(probeCopy) || !File.ReadAllBytes(probeCopy).AsSpan().SequenceEqual(File.ReadAllBytes(testCopy))) return false;
+        }
+        return true;
     }
 
     private static void Build(string project, string configuration)
