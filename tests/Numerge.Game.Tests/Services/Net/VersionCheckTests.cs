@@ -157,7 +157,7 @@ public sealed class VersionCheckTests : IDisposable
     {
         var manager = Open(_ => Reply.Ok("1.0.0"));
         WaitForAnswer(manager);
-        manager.now = () => new DateTime(2026, 12, 24, 1, 2, 3);
+        manager.now = () => new DateTime(2099, 12, 24, 1, 2, 3);
         manager.CheckVersion();
         WaitForAnswer(manager);
         manager.CheckVersion();
@@ -167,7 +167,7 @@ public sealed class VersionCheckTests : IDisposable
         Assert.Equal(3, targets.Length);
         Assert.All(targets, t => Assert.StartsWith(VersionTarget, t));
         Assert.Equal(3, targets.Distinct().Count());
-        Assert.Equal(VersionTarget + new DateTime(2026, 12, 24, 1, 2, 3).Ticks, targets[1]);
+        Assert.Equal(VersionTarget + new DateTime(2099, 12, 24, 1, 2, 3).Ticks, targets[1]);
         Assert.Equal(3, log.Messages.Count);
     }
 
