@@ -32,12 +32,17 @@ public sealed class ReplayPlayer
         Splash = Service(file, "splash") == "1",
     };
 
-    /// <summary>Notes how the recorded run's ads answered, whether it was offline and whether it played the splash.</summary>
+    /// <summary>
+    /// Notes how the recorded run's ads answered, whether it was offline, whether it played the
+    /// splash, and that it asked no version server (recorded runs and replays never do, so both
+    /// meet the same screens).
+    /// </summary>
     public static void AddAdSettings(ReplayFile file, AdFill ads, bool offline, bool splash)
     {
         file.services.Add(new("ads", ads.ToString().ToLowerInvariant()));
         file.services.Add(new("network", offline ? "off" : "on"));
         file.services.Add(new("splash", splash ? "1" : "0"));
+        file.services.Add(new("version-check", "off"));
     }
 
     /// <summary>The recorded run could not reach the network.</summary>
