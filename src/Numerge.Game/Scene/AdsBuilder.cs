@@ -51,7 +51,9 @@ internal static class AdsBuilder
         UiBits.Text("Arrow", card, ">", 90f, PanelBits.SoftInk, 150, 110, 80, 140);
         screen.tiles[3] = Tile(card, "Merged", 290, 110, 180, "4", TileColors[3]);
 
-        screen.taglineTxt = UiBits.Text("TaglineTxt", card, "", 54f, PanelBits.Ink, 0, -110, 780, 90);
+        // Two lines where a language needs them, rather than a smaller size.
+        screen.taglineTxt = UiBits.Text("TaglineTxt", card, "", 54f, PanelBits.Ink, 0, -110, 760, 150);
+        screen.taglineTxt.wordWrap = true;
 
         UiBits.Shape("RingTrack", card, ImageShape.Circle, PanelBits.Well, 0, -330, 210, 210);
         var ring = UiBits.Shape("Ring", card, ImageShape.Circle, PanelBits.Accent, 0, -330, 210, 210);
