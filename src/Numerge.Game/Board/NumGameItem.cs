@@ -9,6 +9,12 @@ public class NumGameItem : Behaviour
     public Label? numTxt;
     public Image? bgImg, bgImg02, bgImg03;
     public Image? goldImg, diceImg, hammerImg;
+    /// <summary>
+    /// The second cue beside the colour, which repeats its hues every six numbers: from 6 up a white
+    /// ring inside the tile, and one pip along its foot for each full block of six (6 one, 12 two…).
+    /// </summary>
+    public Image? blockRing;
+    public List<Image> blockPips = new();
     /// <summary>Templates of the badges, made the first time this tile needs one: most tiles never carry a reward.</summary>
     public Prefab<Image>? goldImgClone, diceImgClone, hammerImgClone;
 
@@ -38,6 +44,27 @@ public class NumGameItem : Behaviour
             if (bgImg != null) bgImg.color = c;
             if (bgImg02 != null) bgImg02.color = c;
             if (bgImg03 != null) bgImg03.color = c;
+            ShowBlock(BlockOf(numValue));
+        }
+    }
+
+    /// <summary>Which block of six a number is in: 0 for 0 to 5, 1 for 6 to 11, 2 for 12 to 17…</summary>
+    public static int BlockOf(int n) => n / 6;
+
+    /// <summary>Distance between the centres of two pips.</summary>
+    public const float PipStep = 26f;
+
+    private void ShowBlock(int block)
+    {
+        if (blockRing != null && blockRing.gameObject.activeSelf != block > 0) blockRing.gameObject.SetActive(block > 0);
+        int shown = Math.Min(block, blockPips.Count);
+        for (int i = 0; i < blockPips.Count; i++)
+        {
+            bool on = i < shown;
+            var pip = blockPips[i];
+            if (pip.gameObject.activeSelf != on) pip.gameObject.SetActive(on);
+            // The pips shown sit centred along the foot.
+            if (on) pip.transform.localPosition = new Vector3((i - (shown - 1) * 0.5f) * PipStep, pip.transform.localPosition.Y, 0f);
         }
     }
 
@@ -54,11 +81,30 @@ public class NumGameItem : Behaviour
     private static string NumberText(int n) =>
         n < smallNumbers.Length ? smallNumbers[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The tap handler: a tap counts only while the board accepts input.</summary>
+    /// <summary>
+    /// The tap handler: a tap counts only while the board accepts input. A tap that lands while the
+    /// board is busy (a merge, a refill, a magnet on its way) makes the tile nod, so the player sees
+    /// the tap arrived and was not taken, instead of nothing at all.
+    /// </summary>
     public void OnClickEvent()
     {
         var manager = NumGameManager.GetInstance();
-        if (manager != null && manager.isClick) manager.UseProp(this);
+        if (manager == null) return;
+        if (manager.isClick) manager.UseProp(this);
+        else Nod();
+    }
+
+    public const float NodDegrees = 8f, NodSeconds = 0.08f;
+    private Tween? nod;
+
+    /// <summary>The tile tips to one side and back; a tile a magnet is pulling turns already and does not nod.</summary>
+    public bool IsNodding => nod != null && nod.IsActive;
+
+    public void Nod()
+    {
+        if (isUseMagnet || IsNodding || gameObject.Scene == null) return;
+        transform.localRotation = 0f;
+        nod = transform.LocalRotateTo(NodDegrees, NodSeconds).WithLoops(2, LoopType.Yoyo);
     }
 
     /// <summary>Applies an arithmetic card. A result of 0 or less leaves the number and marks the tile for removal.</summary>

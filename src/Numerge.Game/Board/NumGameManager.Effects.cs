@@ -93,14 +93,19 @@ public partial class NumGameManager
         for (int i = 0; i < n; i++) SpawnParticle(ExpLayer, expPool, pos)?.Play(true, end);
     }
 
-    /// <summary>The combo label, only while a chain is running.</summary>
+    /// <summary>The combo label, only while a chain is running; it replaces the one still showing.</summary>
     public void CreateComboEffect()
     {
         if (hitNum <= 0) return;
         var layer = HitLayer;
         if (numGameComboEffectClone == null || layer == null) return;
+        for (int i = layer.childCount - 1; i >= 0; i--)
+        {
+            var old = layer.GetChild(i).gameObject;
+            if (old.GetComponent<NumGameComboEffect>() != null) Scene.DestroyImmediate(old);
+        }
         var e = numGameComboEffectClone.Instantiate(layer);
-        e.transform.localPosition = Vector3.Zero;
+        e.transform.localPosition = NumGameComboEffect.Place;
         e.transform.localScale = Vector3.One;
         e.Play(hitNum);
     }

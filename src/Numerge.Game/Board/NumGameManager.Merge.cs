@@ -234,6 +234,7 @@ public partial class NumGameManager
             var hud = numGameUI?.playUI;
             var at = hud?.expImg != null ? hud.expImg.transform.position : Vector3.Zero;
             CreateGoldEffect(at, 1, true);
+            numGameUI?.playUI?.ShowLevelUp(GameLv);
         }
         addExp = 0;
         numGameUI?.playUI?.SetExp(exp, maxExp);

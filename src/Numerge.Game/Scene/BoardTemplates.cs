@@ -8,6 +8,9 @@ public static class BoardTemplates
     /// <summary>The card's contact area: small, so a drop seldom touches two tiles at once.</summary>
     public const float CardContactSize = 40f;
 
+    /// <summary>Pips a tile can show: five blocks of six reach 30 and more, further than games go.</summary>
+    public const int MaxPips = 5;
+
     public static Prefab<NumGameItem> Tile() => new(BuildTile);
 
     private static NumGameItem BuildTile()
@@ -29,6 +32,19 @@ public static class BoardTemplates
         item.bgImg = face;
         item.bgImg02 = gloss;
         item.bgImg03 = bottom;
+
+        // The block cue: a ring inside the edge and pips along the foot, white over every tile colour.
+        var ring = UiBits.Shape("BlockRing", root.transform, ImageShape.RoundedRectangle, new Color(1f, 1f, 1f, 0.85f), 0, 5, TileSize - 30, TileSize - 36, 20f);
+        ring.strokeWidth = 6f;
+        ring.gameObject.SetActive(false);
+        item.blockRing = ring;
+        for (int i = 0; i < MaxPips; i++)
+        {
+            var pip = UiBits.Shape("BlockPip" + i, root.transform, ImageShape.Circle, Color.white, 0, -64, 18, 18);
+            pip.gameObject.AddComponent<Outline>().effectColor = new Color(0.05f, 0.05f, 0.12f, 0.5f);
+            pip.gameObject.SetActive(false);
+            item.blockPips.Add(pip);
+        }
 
         var num = UiBits.Text("NumTxt", root.transform, "1", 100f, Color.white, 0, 2, TileSize - 20, TileSize - 40);
         UiBits.Outlined(num, 4f, 0.7f);
@@ -134,6 +150,9 @@ public static class BoardTemplates
         e.glow = UiBits.Shape("Glow", go.transform, ImageShape.Circle, new Color(1f, 0.5f, 0.12f, 0.3f), 0, 0, 400, 170);
         var label = UiBits.Text("Txt", go.transform, "Combo", 76f, ComboColor, 0, 0, 600, 220);
         label.bestFit = false;
+        // The band it shows in above the board is low: the whole label is drawn at 70 %.
+        label.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
+        e.glow.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
         UiBits.Outlined(label, 5f, 0.85f);
         e.txt = label;
         return e;

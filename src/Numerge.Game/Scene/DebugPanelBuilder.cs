@@ -32,6 +32,7 @@ internal static class DebugPanelBuilder
         btn.onClick.AddListener(panel.OnBtnEvent);
         var caption = UiBits.Text("Caption", toggle.transform, "LOG", 30f, new Color(0.75f, 1f, 0.8f), 0, 0, 100, 44);
         caption.bestFit = false;
+        DevAids.Build(go.transform, MainSceneBuilder.BoardY + 578);
 
         go.SetActive(false);
         if (hud != null) hud.debugPanel = panel;

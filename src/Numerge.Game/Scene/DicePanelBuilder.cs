@@ -32,6 +32,12 @@ internal static class DicePanelBuilder
             face.gameObject.SetActive(false);
             badge.imgList.Add(face);
         }
+        // The chip with the sign, over the face's lower right corner.
+        badge.signBack = UiBits.Shape("SignChip", go.transform, ImageShape.RoundedRectangle, NumGamePropItem.AddColor, 70, -66, 156, 108, 54f);
+        var rim = UiBits.Shape("SignRim", badge.signBack.transform, ImageShape.RoundedRectangle, Color.white, 0, 0, 156, 108, 54f);
+        rim.strokeWidth = 8f;
+        badge.signTxt = UiBits.Text("SignTxt", badge.signBack.transform, "+1", 84f, Color.white, 0, 2, 140, 96);
+        UiBits.Outlined(badge.signTxt, 3f, 0.5f);
         go.SetActive(false);
         return badge;
     }

@@ -35,8 +35,32 @@ internal static class HudBuilder
         new GameObject("ScoreEffectCont", t);
         new GameObject("ExpEffectCont", t);
         new GameObject("HitEffectCont", t).transform.localPosition = Vector3.Zero;
+        hud.levelUpBanner = LevelUpBanner(t);
         go.SetActive(false);
         return hud;
+    }
+
+    /// <summary>Over the board's upper half: a gold ribbon with the new level, in front of a slowly turning burst.</summary>
+    private static NumGameLevelUpBanner LevelUpBanner(RectTransform t)
+    {
+        var go = UiBits.Node("LevelUpBanner", t, 0, 200, 800, 300);
+        var banner = go.AddComponent<NumGameLevelUpBanner>();
+        banner.cg = go.AddComponent<CanvasGroup>();
+        banner.cg.blocksRaycasts = false;
+        var rays = UiBits.Node("Rays", go.transform, 0, 0, 10, 10);
+        for (int i = 0; i < 6; i++)
+        {
+            var ray = UiBits.Shape("Ray" + i, rays.transform, ImageShape.RoundedRectangle, new Color(1f, 0.9f, 0.45f, 0.35f), 0, 0, 760, 60, 30f);
+            ray.transform.localRotation = i * 30f;
+        }
+        banner.rays = rays.transform;
+        UiBits.Shape("Ribbon", go.transform, ImageShape.RoundedRectangle, Palette.Level, 0, 0, 640, 220, 60f)
+            .gameObject.AddComponent<Shadow>().effectColor = new Color(0f, 0f, 0.08f, 0.4f);
+        banner.titleTxt = UiBits.Text("TitleTxt", go.transform, "", 84f, Color.white, 0, 38, 600, 100);
+        UiBits.Outlined(banner.titleTxt, 4f, 0.5f);
+        banner.levelTxt = UiBits.Text("LevelTxt", go.transform, "", 56f, new Color(0.4f, 0.2f, 0f), 0, -56, 600, 70);
+        go.SetActive(false);
+        return banner;
     }
 
     private static void BuildScoreRow(NumGamePlayUI hud, RectTransform t)
@@ -103,18 +127,40 @@ internal static class HudBuilder
     {
         float y = MainSceneBuilder.CardRowY;
         UiBits.Shape("CardTray", t, ImageShape.RoundedRectangle, Palette.Bar, 0, y, 1056, 226, 48f);
-        // Where an armed dice value or magnet waits for its tile.
+        // Where an armed dice value or magnet waits for its tile, captioned while it is empty.
         var wait = NumGameDiceResultEffect.RestPosition;
         UiBits.Shape("PropWaitSlot", t, ImageShape.Circle, new Color(1f, 1f, 1f, 0.08f), wait.X, wait.Y, 150, 150);
         UiBits.Shape("PropWaitRing", t, ImageShape.Circle, new Color(1f, 1f, 1f, 0.14f), wait.X, wait.Y, 150, 150).strokeWidth = 4f;
+        hud.waitCaption = UiBits.Text("PropWaitCaption", t, "", 30f, new Color(1f, 1f, 1f, 0.5f), wait.X, wait.Y, 136, 96);
+        hud.waitCaption.wordWrap = true;
 
-        // The card in hand glows and breathes, so the next move is always in sight.
+        // The card played next glows and breathes inside a bright frame with a tab that says so: the
+        // row fills from the right, so the next card is not the one a reader meets first.
         var glow = UiBits.Shape("FirstSlotGlow", t, ImageShape.RoundedRectangle, new Color(1f, 0.9f, 0.45f, 0.35f),
             PropContX, y, BoardTemplates.CardWidth + 22, BoardTemplates.CardHeight + 22, 32f);
         hud.pbImg = glow;
+        var frame = UiBits.Shape("NextCardFrame", t, ImageShape.RoundedRectangle, NextMark,
+            PropContX, y, BoardTemplates.CardWidth + 20, BoardTemplates.CardHeight + 20, 32f);
+        frame.strokeWidth = 7f;
+        hud.nextFrame = frame;
+        var tab = UiBits.Shape("NextCardTab", t, ImageShape.RoundedRectangle, NextMark,
+            PropContX, y + BoardTemplates.CardHeight / 2 + 32, 170, 50, 25f);
+        hud.nextCaption = UiBits.Text("NextCardCaption", tab.transform, "", 34f, NextInk, 0, 1, 156, 46);
+        hud.nextTab = tab.gameObject;
         var cont = UiBits.Node("PropCont", t, PropContX, y, 160, 200);
         hud.propCont = cont.transform;
+
+        // While a prop waits for its tile the cards pause: this veil over them says how to go on.
+        var veil = UiBits.Shape("ArmedHint", t, ImageShape.RoundedRectangle, new Color(0.05f, 0.06f, 0.14f, 0.86f),
+            -95, y, 850, 214, 44f);
+        hud.armedHintTxt = UiBits.Text("UseTxt", veil.transform, "", 44f, Color.white, 0, 34, 800, 70);
+        hud.armedBackTxt = UiBits.Text("BackTxt", veil.transform, "", 34f, Palette.SoftText, 0, -42, 800, 56);
+        hud.armedHint = veil.gameObject;
+        veil.gameObject.SetActive(false);
     }
+
+    public static readonly Color NextMark = new(1f, 0.93f, 0.5f);
+    private static readonly Color NextInk = new(0.3f, 0.2f, 0.02f);
 
     private static void BuildPropRow(NumGamePlayUI hud, RectTransform t)
     {

@@ -27,6 +27,25 @@ internal static class PanelBits
         return (go, mask);
     }
 
+    /// <summary>
+    /// Makes a tap on the dimmed screen around a panel's card close it, as a modal card is expected
+    /// to. Call it before building the card: the catcher lies behind everything built after it, and
+    /// the card, a press target of its own, keeps its taps.
+    /// </summary>
+    public static Button TapOutsideCloses(RectTransform root, Action close)
+    {
+        var catcher = new GameObject("Outside", root);
+        catcher.transform.StretchToParent();
+        var img = catcher.AddComponent<Image>();
+        img.color = Color.clear;
+        img.raycastTarget = true;
+        var btn = catcher.AddComponent<Button>();
+        btn.targetGraphic = img;
+        btn.pressedScale = 1f;
+        btn.onClick.AddListener(close);
+        return btn;
+    }
+
     public static Image Card(string name, RectTransform parent, float x, float y, float w, float h)
     {
         var card = UiBits.Shape(name, parent, ImageShape.RoundedRectangle, CardFace, x, y, w, h, 56f, raycast: true);

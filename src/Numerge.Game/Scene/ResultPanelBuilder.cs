@@ -1,8 +1,9 @@
 namespace Numerge.Game;
 
 /// <summary>
-/// The result panel: a dimmed screen over the HUD and a card with the score and best score, the
-/// free revive, the revive for gold, and the way home. Hidden until a game ends.
+/// The result panel: a dimmed screen over the HUD and a card with its title, the score and best
+/// score (a "new best" sticker and confetti when this game set one), the free revive, the revive
+/// for gold, why both are greyed once used, and Home beside Play again. Hidden until a game ends.
 /// </summary>
 internal static class ResultPanelBuilder
 {
@@ -27,8 +28,11 @@ internal static class ResultPanelBuilder
         var badge = UiBits.Shape("Badge", c, ImageShape.Circle, new Color(1f, 0.9f, 0.93f), 0, 500, 200, 200);
         HeartIcon(badge.transform, 0, -4, 120);
 
-        panel.scoreTxt = UiBits.Text("ScoreTxt", c, "", 84f, Ink, 0, 300, 760, 110);
-        panel.bestTxt = UiBits.Text("BestTxt", c, "", 52f, SoftInk, 0, 190, 760, 76);
+        panel.titleTxt = UiBits.Text("TitleTxt", c, "", 66f, SoftInk, 0, 372, 700, 86);
+        BuildConfetti(panel, c);
+        panel.scoreTxt = UiBits.Text("ScoreTxt", c, "", 84f, Ink, 0, NumGameResultPanel.ConfettiY, 760, 110);
+        panel.bestTxt = UiBits.Text("BestTxt", c, "", 52f, SoftInk, 0, 175, 760, 76);
+        BuildNewBestBadge(panel, c);
 
         // The free revive plays a rewarded video first: its ad button revives once it was watched or skipped.
         panel.btn01 = ReviveButton("ReviveBtn01", c, 0, 20, Free, null);
@@ -44,12 +48,50 @@ internal static class ResultPanelBuilder
         panel.goldTxt = UiBits.Text("GoldTxt", panel.btn02.transform, "x1", 52f, Color.white, 250, 0, 100, 80, TextAlign.Left);
         UiBits.Outlined(panel.goldTxt, 2f, 0.35f);
 
-        panel.closeBtn = UiBits.Button("CloseBtn", c, "", Home, 0, -380, 420, 120, panel.OnCloseBtnEvent);
+        panel.reviveUsedTxt = UiBits.Text("ReviveUsedTxt", c, "", 38f, SoftInk, 0, -290, 760, 56);
+        panel.reviveUsedTxt.gameObject.SetActive(false);
+
+        panel.closeBtn = UiBits.Button("CloseBtn", c, "", Home, -195, -400, 350, 120, panel.OnCloseBtnEvent);
         panel.closeBtnLabel = panel.closeBtn.GetComponentInChildren<Label>();
+        panel.replayBtn = UiBits.Button("ReplayBtn", c, "", Replay, 195, -400, 350, 120, panel.OnReplayBtnEvent);
+        panel.replayBtnLabel = panel.replayBtn.GetComponentInChildren<Label>();
 
         go.SetActive(false);
         ui.resultPanel = panel;
         return panel;
+    }
+
+    private static readonly Color Replay = new(0.42f, 0.4f, 0.86f);
+    private static readonly Color[] ConfettiColors =
+    {
+        new(1f, 0.8f, 0.22f), new(0.95f, 0.3f, 0.42f), new(0.26f, 0.78f, 0.5f), new(0.27f, 0.6f, 0.96f), new(0.85f, 0.4f, 0.95f),
+    };
+
+    /// <summary>A gold ribbon, slightly tilted, in the best score's place: the score just shown is the best.</summary>
+    private static void BuildNewBestBadge(NumGameResultPanel panel, RectTransform c)
+    {
+        var badge = UiBits.Node("NewBestBadge", c, 0, 175, 380, 90);
+        badge.transform.localRotation = -3f;
+        var ribbon = UiBits.Shape("Ribbon", badge.transform, ImageShape.RoundedRectangle, new Color(1f, 0.76f, 0.22f), 0, 0, 380, 84, 42f);
+        var shadow = ribbon.gameObject.AddComponent<Shadow>();
+        shadow.effectColor = new Color(0.6f, 0.35f, 0f, 0.6f);
+        shadow.effectDistance = new Vector2(0, -6);
+        panel.newBestTxt = UiBits.Text("NewBestTxt", badge.transform, "", 52f, Color.white, 0, 2, 350, 72);
+        UiBits.Outlined(panel.newBestTxt, 3f, 0.45f);
+        badge.SetActive(false);
+        panel.newBestBadge = badge.transform;
+    }
+
+    /// <summary>Small coloured bits behind the score, hidden until a new best throws them out.</summary>
+    private static void BuildConfetti(NumGameResultPanel panel, RectTransform c)
+    {
+        for (int i = 0; i < 14; i++)
+        {
+            var bit = UiBits.Shape("Confetti" + i, c, i % 2 == 0 ? ImageShape.Rectangle : ImageShape.Circle,
+                ConfettiColors[i % ConfettiColors.Length], 0, NumGameResultPanel.ConfettiY, i % 2 == 0 ? 30 : 22, i % 2 == 0 ? 16 : 22);
+            bit.gameObject.SetActive(false);
+            panel.confetti.Add(bit.transform);
+        }
     }
 
     private static Button ReviveButton(string name, RectTransform parent, float x, float y, Color color, Action? onClick)

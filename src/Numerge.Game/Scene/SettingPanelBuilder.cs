@@ -17,6 +17,7 @@ internal static class SettingPanelBuilder
         var (go, mask) = PanelBits.Root("SettingPanel", uiRoot);
         var panel = go.AddComponent<NumGameSettingPanel>();
         panel.maskImg = mask;
+        PanelBits.TapOutsideCloses(go.transform, panel.OnCloseBtnEvent);
 
         var content = UiBits.Node("Content", go.transform, 0, 40, 900, 900);
         panel.cardTrans = content.transform;

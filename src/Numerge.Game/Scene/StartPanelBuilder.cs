@@ -93,17 +93,27 @@ internal static class StartPanelBuilder
         UiBits.Outlined(panel.heightScoreTxt, 2f, 0.4f);
 
         var numCard = RecordCard("BestNumCard", t, 0, y, w, h);
-        var tile = UiBits.Shape("Tile", numCard.transform, ImageShape.RoundedRectangle, NumGameManager.GetRectColor(7), 0, 10, 170, 170, 32f);
-        var gloss = UiBits.Shape("Gloss", tile.transform, ImageShape.RoundedRectangle, new Color(1f, 1f, 1f, 0.2f), 0, 46, 140, 50, 20f);
+        var tile = UiBits.Shape("Tile", numCard.transform, ImageShape.RoundedRectangle, NumGameManager.GetRectColor(7), 0, 30, 150, 150, 30f);
+        var gloss = UiBits.Shape("Gloss", tile.transform, ImageShape.RoundedRectangle, new Color(1f, 1f, 1f, 0.2f), 0, 40, 122, 44, 18f);
         gloss.raycastTarget = false;
-        panel.heightNumTxt = UiBits.Text("HeightNumTxt", tile.transform, "5", 104f, Color.white, 0, 0, 150, 130);
+        panel.heightNumTxt = UiBits.Text("HeightNumTxt", tile.transform, "5", 92f, Color.white, 0, 0, 132, 116);
         UiBits.Outlined(panel.heightNumTxt, 4f, 0.6f);
+        panel.heightNumCaption = Caption(numCard.transform, "HeightNumCaption", w);
 
         var lvCard = RecordCard("LevelCard", t, 345, y, w, h);
-        var badge = UiBits.Shape("LvBadge", lvCard.transform, ImageShape.Circle, Palette.Level, 0, 10, 170, 170);
-        UiBits.Shape("LvInner", badge.transform, ImageShape.Circle, new Color(1f, 0.84f, 0.4f), 0, 0, 142, 142);
-        panel.levelTxt = UiBits.Text("LevelTxt", badge.transform, "1", 92f, Color.white, 0, 0, 130, 110);
+        var badge = UiBits.Shape("LvBadge", lvCard.transform, ImageShape.Circle, Palette.Level, 0, 30, 150, 150);
+        UiBits.Shape("LvInner", badge.transform, ImageShape.Circle, new Color(1f, 0.84f, 0.4f), 0, 0, 124, 124);
+        panel.levelTxt = UiBits.Text("LevelTxt", badge.transform, "1", 84f, Color.white, 0, 0, 116, 100);
         UiBits.Outlined(panel.levelTxt, 4f, 0.5f);
+        panel.levelCaption = Caption(lvCard.transform, "LevelCaption", w);
+    }
+
+    /// <summary>A record card's caption along its foot, where the best score card has its text.</summary>
+    private static Label Caption(RectTransform card, string name, float w)
+    {
+        var label = UiBits.Text(name, card, "", 42f, Color.white, 0, -75, w - 30, 70);
+        UiBits.Outlined(label, 2f, 0.4f);
+        return label;
     }
 
     private static Image RecordCard(string name, RectTransform t, float x, float y, float w, float h)

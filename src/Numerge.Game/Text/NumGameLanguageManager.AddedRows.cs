@@ -46,5 +46,44 @@ public partial class NumGameLanguageManager
         ("已取消分享", "Sharing cancelled"),
         ("截图保存失败,无法分享", "The screenshot could not be saved, so there is nothing to share"),
         ("我在 Numerge 里合成了更大的数字,来挑战我吧!", "I merged my way to a bigger number in Numerge. Can you beat it?"),
+
+        // The level-up banner.
+        ("升级！", "Level up!"),
+        ("第{0}级", "Level {0}"),
+
+        // What a confirmation costs, and what the player holds of it.
+        ("消耗{0}个小木锤(现有{1}个)", "Costs {0} hammer (you have {1})"),
+        ("消耗{0}个骰子(现有{1}个)", "Costs {0} dice (you have {1})"),
+        ("消耗{0}个磁铁(现有{1}个)", "Costs {0} magnet (you have {1})"),
+        ("消耗{0}个金币(现有{1}个)", "Costs {0} gold (you have {1})"),
+
+        // The card row and the props waiting for their tile.
+        ("下一张", "Next"),
+        ("待用道具", "Armed prop"),
+        ("点击一个方块使用小木锤", "Tap a tile to use the hammer"),
+        ("点击一个方块使用骰子{0}", "Tap a tile to use the dice {0}"),
+        ("点击一个方块使用磁铁", "Tap a tile to use the magnet"),
+        ("再按一次道具按钮可放回", "Press its button again to put it back"),
+
+        // Home screen.
+        ("欢迎！送你{0}个金币，小木锤、骰子和磁铁各{1}个", "Welcome! Here are {0} gold coins, and {1} each of hammers, dice and magnets."),
+        ("最大数字", "Best number"),
+        ("等级", "Level"),
+
+        // Help pages: how a move works, then the props.
+        ("玩法", "How to play"),
+        ("道具", "Props"),
+        ("按键", "Keys"),
+        ("每一步都把下一张卡牌用在你点击的方块上，也可以把卡牌拖到方块上", "Each move plays the next card on the tile you click. You can also drag the card onto a tile."),
+        ("三个及以上相同的数字连在一起就会合并到你出牌的方块，它的数字加1", "Three or more equal numbers that touch merge into the tile you played, and its number goes up by 1."),
+        ("在数字1上用-1，这个方块会被消除", "A -1 card on a 1 removes the tile."),
+        ("每次合并都会发一张新卡牌，手中最多五张", "Every merge deals you a new card. Your hand holds up to five."),
+        ("最后一张卡牌用完却没有合并时，游戏结束", "The game ends when your last card is used without a merge."),
+
+        // Result panel.
+        ("游戏结束", "Game over"),
+        ("新纪录！", "New best!"),
+        ("再玩一局", "Play again"),
+        ("本局的两次复活都已用完", "You have used both revives in this game"),
     };
 }

@@ -116,6 +116,15 @@ public partial class NumGameLanguageManager
         return first + " " + second;
     }
 
+    /// <summary>
+    /// A question with what answering yes costs on a smaller line below it: the cost row
+    /// <paramref name="costKey"/> with {0} the price and {1} what the player holds.
+    /// </summary>
+    public string WithCost(string shownQuestion, string costKey, int cost, int have) =>
+        shownQuestion + "\n<size=40>" + GetString(costKey, null)
+            .Replace("{0}", cost.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Replace("{1}", have.ToString(System.Globalization.CultureInfo.InvariantCulture)) + "</size>";
+
     /// <summary>A caption with its value: "得分:12" in Chinese, "Score: 12" in English.</summary>
     public string Caption(string str, string value) => Join(GetString(str, ":"), value);
 

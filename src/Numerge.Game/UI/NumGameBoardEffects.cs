@@ -172,17 +172,17 @@ public class NumGameRemoveEffect : Behaviour
 }
 
 /// <summary>
-/// The combo label: "Combo" and the count in large type, rising along a curve; it pops up, shrinks
-/// and is gone after 0.6 s, before its curve or its fade have finished.
+/// The combo label: "Combo" and the count in large type, in the band between the board and the
+/// level bar, so it never covers a tile. It pops up, drifts up a little, shrinks and is gone after
+/// 0.6 s, before its fade has finished; the next combo's label takes its place rather than
+/// stacking on it.
 /// </summary>
 public class NumGameComboEffect : Behaviour
 {
     public const float Lifetime = 0.6f;
-
-    private static readonly Vector3[] Path =
-    {
-        new(100, 300, 0), new(190, 550, 0), new(300, 450, 0), new(400, 300, 0),
-    };
+    /// <summary>Where the label shows, in its container (the HUD's centre): above the board's top edge.</summary>
+    public static readonly Vector3 Place = new(0f, 596f, 0f);
+    public const float Rise = 24f;
 
     public Label? txt;
     public Image? glow;
@@ -204,12 +204,11 @@ public class NumGameComboEffect : Behaviour
         }
         if (glow != null)
         {
-            glow.transform.ScaleTo(1.4f, Lifetime);
+            glow.transform.ScaleTo(glow.transform.localScale.X * 1.4f, Lifetime);
             glow.FadeTo(0f, Lifetime);
         }
-        // The tween takes the current position as the curve's first point.
-        transform.LocalPathTo(Path, 0.8f, PathType.CatmullRom).WithEase(Ease.OutCirc);
-        transform.ScaleTo(1.3f, 0.2f);
+        transform.LocalMoveYTo(transform.localPosition.Y + Rise, 0.8f).WithEase(Ease.OutCirc);
+        transform.ScaleTo(1.15f, 0.2f);
         transform.ScaleTo(0.6f, 0.35f).WithDelay(0.25f).OnComplete(DestroySelf);
     }
 

@@ -14,6 +14,9 @@ public class NumGameDiceResultEffect : Behaviour
     public List<Image> imgList = new();
     public CanvasGroup? cg;
     public Tween? tweener;
+    /// <summary>The sign and value the tile will get ("+3", "-3"), on a chip coloured like the cards that add or subtract.</summary>
+    public Label? signTxt;
+    public Image? signBack;
 
     public void Show()
     {
@@ -21,6 +24,9 @@ public class NumGameDiceResultEffect : Behaviour
         var m = NumGameManager.GetInstance();
         int face = m == null ? 0 : Math.Abs(m.diceNum);
         for (int i = 0; i < imgList.Count; i++) imgList[i].gameObject.SetActive(i + 1 == face);
+        bool add = m == null || m.diceNum >= 0;
+        if (signTxt != null) signTxt.text = SignText(m == null ? 0 : m.diceNum);
+        if (signBack != null) signBack.color = add ? NumGamePropItem.AddColor : NumGamePropItem.MinusColor;
 
         // A fade still running from the last value must not clear this new one when it ends.
         KillFade();
@@ -34,6 +40,10 @@ public class NumGameDiceResultEffect : Behaviour
         }
         tweener = transform.LocalMoveTo(Vector3.Zero, FlySeconds).From().OnComplete(OnArrive);
     }
+
+    /// <summary>"+3" for a value to add, "-3" for one to subtract, as the cards write theirs.</summary>
+    public static string SignText(int value) =>
+        (value < 0 ? "-" : "+") + Math.Abs(value).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static void OnArrive() => NumGameManager.GetInstance()?.OnDiceResultShown();
 

@@ -29,6 +29,18 @@ public class NumGamePlayUI : Behaviour
     /// <summary>The developer log panel; only developer runs have one.</summary>
     public NumGameDebugPanel? debugPanel;
 
+    /// <summary>The bright frame and the "next" tab on the slot of the card played next.</summary>
+    public Image? nextFrame;
+    public GameObject? nextTab;
+    public Label? nextCaption;
+    /// <summary>The caption of the empty place where an armed dice or magnet waits.</summary>
+    public Label? waitCaption;
+    /// <summary>The veil over the cards while a prop waits for its tile: what the next tap does, and how to put the prop back.</summary>
+    public GameObject? armedHint;
+    public Label? armedHintTxt, armedBackTxt;
+    /// <summary>The short banner that announces a new level.</summary>
+    public NumGameLevelUpBanner? levelUpBanner;
+
     private float propContX;
     private bool propContXKnown;
     private Tween? pulse;
@@ -40,6 +52,9 @@ public class NumGamePlayUI : Behaviour
         shownDice = int.MinValue, shownMagnet = int.MinValue, shownHammer = int.MinValue;
     private SystemLanguage shownLanguage;
     private bool languageKnown;
+    // What the armed-prop veil shows: 0 nothing, 1 hammer, 2 magnet, else 3 + the dice value + 6;
+    // negated when the hand is empty (the game is over), so the "next card" marks step aside too.
+    private int shownArmed = int.MinValue;
 
     public void Init()
     {
@@ -56,14 +71,68 @@ public class NumGamePlayUI : Behaviour
     {
         var m = NumGameManager.GetInstance();
         if (m == null) return;
-        if (LanguageChanged()) shownScore = shownMax = int.MinValue;
+        if (LanguageChanged())
+        {
+            shownScore = shownMax = shownArmed = int.MinValue;
+            SetCaptions();
+        }
         SetCaptioned(scoreTxt, "得分", m.score, ref shownScore);
         SetCaptioned(maxNumTxt, "当前最大数字", m.maxNum, ref shownMax);
         SetCount(goldNumTxt, NumGameUseDataManager.GET_GOLD_NUM(), ref shownGold);
         SetCount(diceNumTxt, NumGameUseDataManager.GET_DICE_NUM(), ref shownDice);
         SetCount(magnetNumTxt, NumGameUseDataManager.GET_MAGNET_NUM(), ref shownMagnet);
         SetCount(hammerNumTxt, NumGameUseDataManager.GET_HAMMER_NUM(), ref shownHammer);
+        RefreshArmed(m);
     }
+
+    private void SetCaptions()
+    {
+        var text = NumGameLanguageManager.GetInstance();
+        if (nextCaption != null) nextCaption.text = text.GetString("下一张", null);
+        if (waitCaption != null) waitCaption.text = text.GetString("待用道具", null);
+    }
+
+    /// <summary>The armed code of the board's state: which prop waits for its tile, and the dice value.</summary>
+    private static int ArmedState(NumGameManager m)
+    {
+        if (m.isUseHammer) return 1;
+        if (m.diceNum != 0) return 3 + m.diceNum + 6;
+        if (m.isUseMagnet) return 2;
+        return 0;
+    }
+
+    /// <summary>
+    /// While a prop waits for its tile the cards pause under a veil telling what the next tap does and
+    /// how to put the prop back, and the "next card" marks and the empty place's caption step aside.
+    /// </summary>
+    private void RefreshArmed(NumGameManager m)
+    {
+        int state = ArmedState(m);
+        bool handEmpty = m.propItemList.Count == 0;
+        int code = handEmpty ? -1 - state : state;
+        if (code == shownArmed) return;
+        shownArmed = code;
+        bool armed = state != 0;
+        armedHint?.SetActive(armed);
+        nextTab?.SetActive(!armed && !handEmpty);
+        if (nextFrame != null) nextFrame.gameObject.SetActive(!armed && !handEmpty);
+        if (pbImg != null) pbImg.gameObject.SetActive(!armed && !handEmpty);
+        // The dice badge and the magnet badge rest on the empty place; the hammer follows the pointer.
+        if (waitCaption != null) waitCaption.gameObject.SetActive(state == 0 || state == 1);
+        if (!armed) return;
+        var text = NumGameLanguageManager.GetInstance();
+        string use = state switch
+        {
+            1 => text.GetString("点击一个方块使用小木锤", null),
+            2 => text.GetString("点击一个方块使用磁铁", null),
+            _ => text.GetString("点击一个方块使用骰子{0}", null).Replace("{0}", NumGameDiceResultEffect.SignText(m.diceNum)),
+        };
+        if (armedHintTxt != null) armedHintTxt.text = use;
+        if (armedBackTxt != null) armedBackTxt.text = text.GetString("再按一次道具按钮可放回", null);
+    }
+
+    /// <summary>A new level: the banner over the board says so.</summary>
+    public void ShowLevelUp(int level) => levelUpBanner?.Play(level);
 
     // The captions come from the text table, which follows the device language at every lookup.
     private bool LanguageChanged()
@@ -204,7 +273,12 @@ public class NumGamePlayUI : Behaviour
 
     private static void Notice(string text) => NumGameNotice.Show(text, "!");
 
-    private static void Ask(string question, Action onYes) => AskShown(NumGameLanguageManager.GetInstance().GetString(question, "?"), onYes);
+    /// <summary>A yes/no question that says under it what a yes costs and how many the player has.</summary>
+    private static void AskWithCost(string question, string costKey, int cost, int have, Action onYes)
+    {
+        var text = NumGameLanguageManager.GetInstance();
+        AskShown(text.WithCost(text.GetString(question, "?"), costKey, cost, have), onYes);
+    }
 
     // Refusing runs nothing.
     private static void AskShown(string shownText, Action onYes)
@@ -219,7 +293,8 @@ public class NumGamePlayUI : Behaviour
         var m = NumGameManager.GetInstance();
         if (m == null || !CheckPropState(PropType_NumGame.Hammer)) return;
         if (!m.CheckHammer(NumGameConfig.useHammerNeedNum)) { Notice("道具不足无法使用"); return; }
-        Ask("确定要使用小木锤吗", OnEnterHammerEvent);
+        AskWithCost("确定要使用小木锤吗", "消耗{0}个小木锤(现有{1}个)", NumGameConfig.useHammerNeedNum,
+            NumGameUseDataManager.GET_HAMMER_NUM(), OnEnterHammerEvent);
     }
 
     public void OnDicePropClickEvent()
@@ -227,7 +302,8 @@ public class NumGamePlayUI : Behaviour
         var m = NumGameManager.GetInstance();
         if (m == null || !CheckPropState(PropType_NumGame.Dice)) return;
         if (!m.CheckDice(NumGameConfig.useDiceNeedNum)) { Notice("骰子不足无法使用"); return; }
-        Ask("确定要使用骰子道具吗", OnEnterUseDice);
+        AskWithCost("确定要使用骰子道具吗", "消耗{0}个骰子(现有{1}个)", NumGameConfig.useDiceNeedNum,
+            NumGameUseDataManager.GET_DICE_NUM(), OnEnterUseDice);
     }
 
     public void OnMagnetPropClickEvent()
@@ -236,11 +312,15 @@ public class NumGamePlayUI : Behaviour
         if (m == null || !CheckPropState(PropType_NumGame.Magnet)) return;
         if (!m.CheckMagnet(NumGameConfig.useMagnetNeedNum))
         {
-            var text = NumGameLanguageManager.GetInstance().GetString("是否需要花费{0}金币购买磁铁道具", "?");
-            AskShown(text.Replace("{0}", NumGameConfig.goldBuyMagnet.ToString(CultureInfo.InvariantCulture)), OnEnterBuyMagnet);
+            var language = NumGameLanguageManager.GetInstance();
+            var text = language.GetString("是否需要花费{0}金币购买磁铁道具", "?")
+                .Replace("{0}", NumGameConfig.goldBuyMagnet.ToString(CultureInfo.InvariantCulture));
+            AskShown(language.WithCost(text, "消耗{0}个金币(现有{1}个)", NumGameConfig.goldBuyMagnet,
+                NumGameUseDataManager.GET_GOLD_NUM()), OnEnterBuyMagnet);
             return;
         }
-        Ask("确定要使用磁铁道具吗", OnEnterUseMagnet);
+        AskWithCost("确定要使用磁铁道具吗", "消耗{0}个磁铁(现有{1}个)", NumGameConfig.useMagnetNeedNum,
+            NumGameUseDataManager.GET_MAGNET_NUM(), OnEnterUseMagnet);
     }
 
     private void OnEnterHammerEvent() => NumGameManager.GetInstance()?.UseHammer(NumGameConfig.useHammerNeedNum);

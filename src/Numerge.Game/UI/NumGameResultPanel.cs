@@ -3,8 +3,10 @@ using System.Globalization;
 namespace Numerge.Game;
 
 /// <summary>
-/// Opens over the HUD when a game ends. Two ways to go on with the same board (a free revive and
-/// one for gold, two revives a game in all) and a close button that goes home.
+/// Opens over the HUD when a game ends, titled so, with the score and best score (and a celebration
+/// when this game set a new best). Two ways to go on with the same board (a free revive and one
+/// for gold, two revives a game in all; once both are used the panel says so), a close button that
+/// goes home and one that starts the next game at once.
 /// </summary>
 public class NumGameResultPanel : Behaviour
 {
@@ -21,6 +23,18 @@ public class NumGameResultPanel : Behaviour
     public Label? bestTxt;
     /// <summary>The card that pops in when the panel opens.</summary>
     public RectTransform? card;
+    public Label? titleTxt;
+    /// <summary>Why both revive buttons are greyed out, shown only then.</summary>
+    public Label? reviveUsedTxt;
+    public Button? replayBtn;
+    public Label? replayBtnLabel;
+    /// <summary>The "new best" sticker and the confetti that bursts behind the score when this game beat the best score.</summary>
+    public RectTransform? newBestBadge;
+    public Label? newBestTxt;
+    public List<RectTransform> confetti = new();
+
+    /// <summary>The best score when the game began: a score above it is a new best.</summary>
+    public int bestBeforeGame;
 
     private Action? closeCallBack;
     private Action? enterReviveCallBack;
@@ -37,12 +51,19 @@ public class NumGameResultPanel : Behaviour
         if (ReviveBtnLabel01 != null) ReviveBtnLabel01.text = text.GetString("免费复活", null);
         if (ReviveBtnLabel02 != null) ReviveBtnLabel02.text = text.GetString("立即复活", null);
         if (closeBtnLabel != null) closeBtnLabel.text = text.GetString("返回首页", null);
+        if (replayBtnLabel != null) replayBtnLabel.text = text.GetString("再玩一局", null);
+        if (titleTxt != null) titleTxt.text = text.GetString("游戏结束", null);
         if (goldTxt != null) goldTxt.text = "x" + NumGameConfig.reviveGold.ToString(CultureInfo.InvariantCulture);
 
         var m = NumGameManager.GetInstance();
         bool can = m != null && CanRevive(m);
         if (btn01 != null) ExtendedUI.SetInteractable(btn01, can);
         if (btn02 != null) ExtendedUI.SetInteractable(btn02, can);
+        if (reviveUsedTxt != null)
+        {
+            reviveUsedTxt.gameObject.SetActive(!can);
+            reviveUsedTxt.text = text.GetString("本局的两次复活都已用完", null);
+        }
 
         if (scoreTxt != null && m != null)
             scoreTxt.text = text.Caption("得分", m.score.ToString(CultureInfo.InvariantCulture));
@@ -53,6 +74,61 @@ public class NumGameResultPanel : Behaviour
             card.localScale = Vector3.One;
             card.ScaleTo(0.8f, 0.3f).From().WithEase(Ease.OutBack);
         }
+        Celebrate(m != null && IsNewBest(m.score));
+    }
+
+    /// <summary>This game's score beat the best score the player had when it began.</summary>
+    public bool IsNewBest(int score) => score > 0 && score > bestBeforeGame;
+
+    /// <summary>A new game begins: its score is measured against the best score as it stands now.</summary>
+    public void OnGameStarted() => bestBeforeGame = NumGameUseDataManager.GET_HISTORY_SCORE();
+
+    private void Celebrate(bool newBest)
+    {
+        // The best score equals the score just shown: the ribbon takes its line.
+        if (bestTxt != null) bestTxt.gameObject.SetActive(!newBest);
+        if (newBestBadge != null)
+        {
+            newBestBadge.gameObject.SetActive(newBest);
+            newBestBadge.KillTweens();
+            newBestBadge.localScale = Vector3.One;
+            if (newBest)
+            {
+                if (newBestTxt != null) newBestTxt.text = NumGameLanguageManager.GetInstance().GetString("新纪录！", null);
+                newBestBadge.ScaleTo(0.2f, 0.45f).From().WithEase(Ease.OutBack).WithDelay(0.2f);
+            }
+        }
+        for (int i = 0; i < confetti.Count; i++)
+        {
+            var bit = confetti[i];
+            bit.KillTweens();
+            bit.gameObject.SetActive(newBest);
+            if (!newBest) continue;
+            // Each bit flies out from behind the score along its own angle, spinning, and fades.
+            float a = i * MathF.PI * 2f / confetti.Count + 0.3f;
+            float d = 260f + (i % 3) * 70f;
+            var home = new Vector3(0f, ConfettiY, 0f);
+            bit.localPosition = home;
+            bit.localRotation = i * 37f;
+            bit.LocalMoveTo(home + new Vector3(MathF.Cos(a) * d, MathF.Sin(a) * d * 0.6f - 40f, 0f), 1.1f).WithEase(Ease.OutCirc).WithDelay(0.15f);
+            bit.LocalRotateTo(bit.localRotation + 360f, 1.2f, RotateMode.FastBeyond360).WithDelay(0.15f);
+            var img = bit.gameObject.GetComponent<Image>();
+            if (img != null)
+            {
+                img.color = img.color.WithAlpha(1f);
+                img.FadeTo(0f, 0.5f).WithDelay(1.1f);
+            }
+        }
+    }
+
+    /// <summary>Height of the score line in the card, where the confetti starts.</summary>
+    public const float ConfettiY = 270f;
+
+    /// <summary>Play again: straight into a new game, without the stop at home.</summary>
+    public void OnReplayBtnEvent()
+    {
+        NumGameUISoundManager.GetInstance()?.ButtonClick();
+        NumGameManager.GetInstance()?.RePlayGame();
     }
 
     public void Hide() => gameObject.SetActive(false);
@@ -98,7 +174,8 @@ public class NumGameResultPanel : Behaviour
             boxes?.ShowMessageBox(text.GetString("金币不足,无法复活", "!"), null);
             return;
         }
-        boxes?.ShowMessageBox(text.GetString("确定要复活吗", "?"), EnterReviveCallBack, null);
+        boxes?.ShowMessageBox(text.WithCost(text.GetString("确定要复活吗", "?"), "消耗{0}个金币(现有{1}个)",
+            NumGameConfig.reviveGold, NumGameUseDataManager.GET_GOLD_NUM()), EnterReviveCallBack, null);
     }
 
     private void OnEnterRevive()

@@ -18,6 +18,12 @@ public class NumGameStartPanel : Behaviour
     public Label? levelTxt;
     /// <summary>Caption under the help button.</summary>
     public Label? helpBtnLabel;
+    /// <summary>Captions of the largest-number and level cards.</summary>
+    public Label? heightNumCaption, levelCaption;
+
+    // The gold shown, so a change in the store (a pick-up landing after the player came home, a
+    // refresh paid in the task panel over this screen) shows on the next frame.
+    private int shownGold = int.MinValue;
 
     /// <summary>Gives the start button its gentle pulse while the screen is shown.</summary>
     public RectTransform? startBtnPulse;
@@ -46,6 +52,8 @@ public class NumGameStartPanel : Behaviour
         var text = NumGameLanguageManager.GetInstance();
         if (taskBtnLabel != null) taskBtnLabel.text = text.GetString("每日挑战", null);
         if (helpBtnLabel != null) helpBtnLabel.text = text.GetString("新手教程", null);
+        if (heightNumCaption != null) heightNumCaption.text = text.GetString("最大数字", null);
+        if (levelCaption != null) levelCaption.text = text.GetString("等级", null);
         Refresh();
         // Only the key's presence counts: a stored 0 is still a player who has had the gift.
         if (Platform.Prefs.HasKey(NumGameConfig.FIRST_GAME))
@@ -55,6 +63,21 @@ public class NumGameStartPanel : Behaviour
         }
         helpEffect?.SetActive(true);
         foreach (var (key, amount) in FirstRunGift) NumGameUseDataManager.ADD_INT_DATA(key, amount);
+        NumGameMessageBoxManager.GetInstance()?.ShowMessageBox(FirstRunGiftText(), null);
+    }
+
+    /// <summary>The welcome that tells a new player what the first run gave, from the gift itself.</summary>
+    public static string FirstRunGiftText()
+    {
+        int gold = 0, props = 0;
+        foreach (var (key, amount) in FirstRunGift)
+        {
+            if (key == NumGameConfig.GOLD_NUM) gold = amount;
+            else if (key == NumGameConfig.HAMMER_NUM) props = amount;
+        }
+        return NumGameLanguageManager.GetInstance().GetString("欢迎！送你{0}个金币，小木锤、骰子和磁铁各{1}个", null)
+            .Replace("{0}", gold.ToString(CultureInfo.InvariantCulture))
+            .Replace("{1}", props.ToString(CultureInfo.InvariantCulture));
     }
 
     public void Refresh()
@@ -63,13 +86,24 @@ public class NumGameStartPanel : Behaviour
         if (heightNumTxt != null) heightNumTxt.text = NumGameUseDataManager.GET_HISTOR_NUM().ToString(CultureInfo.InvariantCulture);
         if (heightScoreTxt != null)
             heightScoreTxt.text = text.Caption("最高纪录", NumGameUseDataManager.GET_HISTORY_SCORE().ToString(CultureInfo.InvariantCulture));
-        if (goldNumTxt != null) goldNumTxt.text = "x" + NumGameUseDataManager.GET_GOLD_NUM().ToString(CultureInfo.InvariantCulture);
+        shownGold = int.MinValue;
+        RefreshGold();
         if (levelTxt != null) levelTxt.text = NumGameUseDataManager.GET_HISTOR_LV().ToString(CultureInfo.InvariantCulture);
         bool saved = NumGameUseDataManager.GET_SAVED_GAME() != null;
         continueBadge?.SetActive(saved);
         newGameBtn?.SetActive(saved);
         if (continueTxt != null) continueTxt.text = text.GetString("继续游戏", null);
         if (newGameTxt != null) newGameTxt.text = text.GetString("新游戏", null);
+    }
+
+    protected override void Update() => RefreshGold();
+
+    private void RefreshGold()
+    {
+        int gold = NumGameUseDataManager.GET_GOLD_NUM();
+        if (gold == shownGold || goldNumTxt == null) return;
+        shownGold = gold;
+        goldNumTxt.text = "x" + gold.ToString(CultureInfo.InvariantCulture);
     }
 
     public void Show() => gameObject.SetActive(true);

@@ -59,6 +59,7 @@ public class NumGameUIManager : Behaviour
         startPanel?.Hide();
         playUI?.Show();
         resultPanel?.Hide();
+        resultPanel?.OnGameStarted();
         DealCards();
     }
 

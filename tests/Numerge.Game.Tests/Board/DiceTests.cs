@@ -118,7 +118,7 @@ public class DiceTests
         Assert.Equal(0, f.M.diceNum);
         Assert.False(f.DiceBadge.gameObject.activeSelf);
         f.Press("HammerBtn");
-        Assert.Equal("确定要使用小木锤吗?", f.TopBox!.msgTxt!.text);
+        Assert.StartsWith("确定要使用小木锤吗?\n", f.TopBox!.msgTxt!.text);
     }
 
     [Fact]

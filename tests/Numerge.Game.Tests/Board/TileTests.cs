@@ -75,4 +75,50 @@ public class TileTests
         Assert.Equal(new System.Numerics.Vector3(410, 410, 0), NumGameConfig.ItemLocalPosition(4, 4));
         Assert.Equal(new System.Numerics.Vector3(-410, -410, 0), NumGameConfig.ItemLocalPosition(0, 0));
     }
+
+    // The colours repeat their hues every six numbers; the ring and the pips tell the blocks apart.
+    [Theory]
+    [InlineData(1, false, 0)]
+    [InlineData(5, false, 0)]
+    [InlineData(6, true, 1)]
+    [InlineData(11, true, 1)]
+    [InlineData(12, true, 2)]
+    [InlineData(29, true, 4)]
+    [InlineData(40, true, 5)]
+    [InlineData(0, false, 0)]
+    public void From_6_up_a_tile_carries_a_ring_and_a_centred_pip_per_block_of_six(int n, bool ring, int pips)
+    {
+        using var f = new BoardFixture();
+        var tile = f.Tile(12);
+        tile.num = 40;
+        tile.num = n;
+        Assert.Equal(ring, tile.blockRing!.gameObject.activeSelf);
+        var shown = tile.blockPips.Where(p => p.gameObject.activeSelf).Select(p => p.transform.localPosition.X).ToList();
+        Assert.Equal(pips, shown.Count);
+        if (pips > 0) Assert.Equal(0f, shown.Sum() / pips, 3);
+        // The colour rule is untouched: a 6 keeps the 1's green base.
+        Assert.Equal(NumGameManager.GetRectColor(n), tile.bgImg!.color);
+    }
+
+    [Fact]
+    public void A_tap_while_the_board_is_busy_makes_the_tile_nod_and_plays_nothing()
+    {
+        using var f = new BoardFixture();
+        f.SetCheckerboard();
+        int cards = f.Cards.Count;
+        f.M.isClick = false;
+        f.Tap(7);
+        var tile = f.Tile(7);
+        Assert.True(tile.IsNodding);
+        Assert.NotEqual(0f, tile.transform.localRotation);
+        Assert.Equal(cards, f.Cards.Count);
+        f.Advance(0.3f);
+        Assert.False(tile.IsNodding);
+        Assert.Equal(0f, tile.transform.localRotation, 3);
+
+        f.M.isClick = true;
+        f.Tap(7);
+        Assert.False(tile.IsNodding);
+        Assert.False(f.M.isClick);
+    }
 }

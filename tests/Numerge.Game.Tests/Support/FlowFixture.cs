@@ -15,9 +15,9 @@ internal sealed class FlowFixture : GameSceneHarness
 
     public FlowFixture(DateTime? now = null, bool calendar = false, bool dev = false,
         SystemLanguage language = SystemLanguage.ChineseSimplified, MemoryPreferenceStore? store = null,
-        string? script = null)
+        string? script = null, bool keepWelcome = false)
         : base(new GameOptions { Seed = 3, RunCalendarChecks = calendar, Dev = dev, Script = script },
-            language, store, silentAudio: true, now: now ?? new DateTime(2026, 12, 23, 10, 0, 0))
+            language, store, silentAudio: true, now: now ?? new DateTime(2026, 12, 23, 10, 0, 0), keepWelcome: keepWelcome)
     {
         prefs = store ?? platform.Prefs;
     }

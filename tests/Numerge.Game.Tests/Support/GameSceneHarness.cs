@@ -9,6 +9,7 @@ namespace Numerge.Game.Tests.Support;
 /// does with it: tap through the pointer pipeline, find the message box on top, advance virtual
 /// time, wait for the board to settle. The fixtures are presets of it. Disposing destroys what is
 /// left of the scene, drops the seed, clears the task manager again and puts the environment back.
+/// The first run's welcome box is answered unless <c>keepWelcome</c>, so a test starts on a clear screen.
 /// </summary>
 internal class GameSceneHarness : IDisposable
 {
@@ -21,7 +22,8 @@ internal class GameSceneHarness : IDisposable
     /// <param name="now">Pins the main object's clock, so the calendar checks see a known day; null keeps the real clock.</param>
     /// <param name="prepare">Runs on the fresh store before the scene is built, to lay down stored values.</param>
     public GameSceneHarness(GameOptions options, SystemLanguage language = SystemLanguage.ChineseSimplified,
-        IPreferenceStore? store = null, bool silentAudio = false, DateTime? now = null, Action? prepare = null)
+        IPreferenceStore? store = null, bool silentAudio = false, DateTime? now = null, Action? prepare = null,
+        bool keepWelcome = false)
     {
         environment = new TestEnvironment(language, store: store, silentAudio: silentAudio);
         platform = environment.platform;
@@ -31,6 +33,19 @@ internal class GameSceneHarness : IDisposable
         if (now is { } clock) parts.main.now = () => clock;
         parts.scene.RethrowExceptions = true;
         parts.scene.Step(Frame);
+        if (!keepWelcome) DismissWelcome();
+    }
+
+    private void DismissWelcome()
+    {
+        var cont = NumGameMessageBoxManager.GetInstance()?.messageBoxCont;
+        if (cont == null) return;
+        string welcome = NumGameStartPanel.FirstRunGiftText();
+        for (int i = cont.childCount - 1; i >= 0; i--)
+        {
+            var box = cont.GetChild(i).gameObject.GetComponent<NumGameMessageBox>();
+            if (box?.msgTxt?.text == welcome) box.OnOKBtnEvent();
+        }
     }
 
     public Engine.Scene Scene => parts.scene;
@@ -50,6 +65,15 @@ internal class GameSceneHarness : IDisposable
     public void Tap(Component target) => Tap(target.transform);
 
     public void Tap(int tileIndex) => Tap(Tile(tileIndex).transform);
+
+    /// <summary>A tap at a point of the canvas (the 1080 × 1920 design, origin at the centre), then a frame.</summary>
+    public void TapAt(float x, float y)
+    {
+        var screen = Scene.Events.ToScreen(new System.Numerics.Vector2(x, y));
+        Scene.Events.QueuePointerDown(screen);
+        Scene.Events.QueuePointerUp(screen);
+        Scene.Step(Frame);
+    }
 
     /// <summary>The message boxes open now, oldest first (one that is closing no longer counts).</summary>
     public List<NumGameMessageBox> OpenBoxes()

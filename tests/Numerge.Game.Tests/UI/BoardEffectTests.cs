@@ -108,25 +108,46 @@ public class BoardEffectTests
     [InlineData(1, "连击<size=120>1</size>")]
     [InlineData(7, "连击<size=120>7</size>")]
     [InlineData(12, "连击<size=120>12</size>")]
-    public void The_combo_label_shows_the_count_in_large_type_and_is_cut_off_at_0_6_s(int hitNum, string text)
+    public void The_combo_label_shows_the_count_in_large_type_above_the_tiles_and_is_cut_off_at_0_6_s(int hitNum, string text)
     {
         using var f = new EffectsFixture();
         f.M.hitNum = hitNum;
+        // The top edge of the top row, in the canvas: the label must never come down over it.
+        float tilesTop = f.Tile(20).transform.position.Y + BoardTemplates.TileSize / 2;
 
         f.M.CreateComboEffect();
         var combo = Assert.Single(EffectsFixture.Children<NumGameComboEffect>(f.HitLayer));
         Assert.Equal(text, combo.txt!.text);
-        Assert.Equal(Vector3.Zero, combo.transform.localPosition);
+        Assert.Equal(NumGameComboEffect.Place, combo.transform.localPosition);
 
-        f.Advance(0.55f);
+        for (float t = 0; t < 0.55f; t += EffectsFixture.Frame)
+        {
+            float halfHeight = combo.txt.transform.size.Y / 2 * combo.txt.transform.localScale.Y * combo.transform.localScale.Y;
+            Assert.True(combo.transform.position.Y - halfHeight >= tilesTop, $"at {t:0.00} s the label reaches down to {combo.transform.position.Y - halfHeight}, the tiles begin at {tilesTop}");
+            f.Advance(EffectsFixture.Frame);
+        }
         Assert.False(combo.IsDestroyed);
         f.Advance(0.07f);
         Assert.True(combo.IsDestroyed);
-        // Neither the curve (0.8 s) nor the fade (ending at 1 s) got to its end.
+        // The fade (ending at 1 s) did not get to its end.
         Assert.True(combo.txt.color.a > 0.2f);
-        Assert.True(Vector3.Distance(new Vector3(400, 300, 0), combo.transform.localPosition) > 10f);
         Assert.Equal(0.6f, combo.transform.localScale.X, 3);
         Assert.Equal(0, f.HitLayer.childCount);
+    }
+
+    [Fact]
+    public void A_new_combo_label_takes_the_place_of_the_one_still_showing()
+    {
+        using var f = new EffectsFixture();
+        f.M.hitNum = 1;
+        f.M.CreateComboEffect();
+        var first = Assert.Single(EffectsFixture.Children<NumGameComboEffect>(f.HitLayer));
+        f.Advance(0.2f);
+        f.M.hitNum = 2;
+        f.M.CreateComboEffect();
+        var second = Assert.Single(EffectsFixture.Children<NumGameComboEffect>(f.HitLayer));
+        Assert.True(first.IsDestroyed);
+        Assert.EndsWith("2</size>", second.txt!.text);
     }
 
     [Fact]

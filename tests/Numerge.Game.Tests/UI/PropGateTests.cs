@@ -38,6 +38,29 @@ public class PropGateTests
         { "hammer+magnet", "DiceBtn", HammerFirst },
     };
 
+    /// <summary>A confirmation's question; the lines under it say what it costs.</summary>
+    private static string FirstLine(string text) => text.Split('\n')[0];
+
+    // Every prop confirmation and the magnet purchase say what a yes costs, and what the player holds.
+    [Theory]
+    [InlineData(SystemLanguage.ChineseSimplified, 4, "HammerBtn", "确定要使用小木锤吗?\n<size=40>消耗1个小木锤(现有3个)</size>")]
+    [InlineData(SystemLanguage.ChineseSimplified, 4, "DiceBtn", "确定要使用骰子道具吗?\n<size=40>消耗1个骰子(现有2个)</size>")]
+    [InlineData(SystemLanguage.ChineseSimplified, 4, "MagnetBtn", "确定要使用磁铁道具吗?\n<size=40>消耗1个磁铁(现有1个)</size>")]
+    [InlineData(SystemLanguage.ChineseSimplified, 0, "MagnetBtn", "是否需要花费10金币购买磁铁道具?\n<size=40>消耗10个金币(现有12个)</size>")]
+    [InlineData(SystemLanguage.English, 4, "HammerBtn", "Are you sure you want to use a wooden hammer?\n<size=40>Costs 1 hammer (you have 3)</size>")]
+    [InlineData(SystemLanguage.English, 4, "DiceBtn", "Are you sure you want to use a item?\n<size=40>Costs 1 dice (you have 2)</size>")]
+    [InlineData(SystemLanguage.English, 4, "MagnetBtn", "Are you sure you want to use a magnet?\n<size=40>Costs 1 magnet (you have 1)</size>")]
+    [InlineData(SystemLanguage.English, 0, "MagnetBtn", "Do you need to cost 10 gold coins to buy a magnet?\n<size=40>Costs 10 gold (you have 12)</size>")]
+    public void A_confirmation_says_what_it_costs_and_what_the_player_has(SystemLanguage language, int magnets, string button, string shown)
+    {
+        using var f = new PlayFixture(language);
+        f.SetStock(12, 2, 3, magnets == 0 ? 0 : 1);
+        f.Press(button);
+        Assert.Equal(shown, f.TopBox!.msgTxt!.text);
+        f.Answer(yes: false);
+        Assert.Equal((12, 2, 3, magnets == 0 ? 0 : 1), f.Stock());
+    }
+
     [Theory]
     [MemberData(nameof(GateCases))]
     public void A_waiting_prop_blocks_the_other_buttons_in_order_and_never_its_own(string waiting, string button, string shown)
@@ -51,7 +74,7 @@ public class PropGateTests
         f.Press(button);
 
         Assert.Equal(1, f.OpenBoxCount);
-        Assert.Equal(shown, f.TopBox!.msgTxt!.text);
+        Assert.Equal(shown, FirstLine(f.TopBox!.msgTxt!.text));
         Assert.Equal(shown.EndsWith('?'), f.TopIsQuestion);
         Assert.False(f.Ui.settingPanel!.gameObject.activeSelf);
         Assert.Equal((20, 3, 3, 3), f.Stock());
@@ -71,7 +94,7 @@ public class PropGateTests
 
         f.Press(button);
 
-        Assert.Equal(shown, f.TopBox!.msgTxt!.text);
+        Assert.Equal(shown, FirstLine(f.TopBox!.msgTxt!.text));
         Assert.Equal(question, f.TopIsQuestion);
         if (question) f.Answer(yes: false);
         else f.CloseBoxes();

@@ -11,12 +11,14 @@ public class TaskPanelTests
 {
     private static int RefreshNum => NumGameUseDataManager.GET_TASK_REFRESH_NUM();
 
+    private static int TaskPanelPrice() => NumGameTaskPanel.RefreshPrice(RefreshNum);
+
     /// <summary>Presses refresh and answers the question with "是".</summary>
     private static void ConfirmedRefresh(PanelFixture f)
     {
         f.Tap(f.TaskPanel.refreshBtn!);
         var box = f.TopBox!;
-        Assert.Equal("确定要刷新任务吗?", box.msgTxt!.text);
+        Assert.Equal("确定要刷新任务吗?\n<size=40>消耗" + TaskPanelPrice() + "个金币(现有" + NumGameUseDataManager.GET_GOLD_NUM() + "个)</size>", box.msgTxt!.text);
         f.Tap(box.enterBtn!);
     }
 
