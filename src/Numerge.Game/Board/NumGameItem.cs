@@ -89,9 +89,7 @@ public class NumGameItem : Behaviour
     public void OnClickEvent()
     {
         var manager = NumGameManager.GetInstance();
-        if (manager == null) return;
-        if (manager.isClick) manager.UseProp(this);
-        else Nod();
+        if (manager != null && manager.TakesTap(this)) manager.UseProp(this);
     }
 
     public const float NodDegrees = 8f, NodSeconds = 0.08f;

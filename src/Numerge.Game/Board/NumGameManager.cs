@@ -98,6 +98,17 @@ public partial class NumGameManager : Behaviour
     /// <summary>Opens the board to taps again; <paramref name="why"/> names the cause in one word for the developer log.</summary>
     public void OpenInput(string why) => SetInput(true, why);
 
+    /// <summary>
+    /// Whether a tap on <paramref name="tile"/> is taken: only while input is open. A tap that lands
+    /// while it is closed makes the tile nod, so the player sees it arrived and was not taken.
+    /// </summary>
+    public bool TakesTap(NumGameItem tile)
+    {
+        if (isClick) return true;
+        tile.Nod();
+        return false;
+    }
+
     private void SetInput(bool open, string why)
     {
         if (logInput && isClick != open) Log.Info((open ? "input open: " : "input closed: ") + why);

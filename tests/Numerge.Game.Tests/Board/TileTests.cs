@@ -106,7 +106,7 @@ public class TileTests
         using var f = new BoardFixture();
         f.SetCheckerboard();
         int cards = f.Cards.Count;
-        f.M.isClick = false;
+        f.M.CloseInput("test");
         f.Tap(7);
         var tile = f.Tile(7);
         Assert.True(tile.IsNodding);
@@ -116,7 +116,7 @@ public class TileTests
         Assert.False(tile.IsNodding);
         Assert.Equal(0f, tile.transform.localRotation, 3);
 
-        f.M.isClick = true;
+        f.M.OpenInput("test");
         f.Tap(7);
         Assert.False(tile.IsNodding);
         Assert.False(f.M.isClick);
