@@ -313,4 +313,75 @@ public class SavedGameTests
             Assert.Empty(after!.flying);
         }
     }
+
+    /// <summary>The window closes while a move resolves: the move is played to its end first and kept.</summary>
+    [Fact]
+    public void A_close_in_the_middle_of_a_move_keeps_the_move_played_to_its_end()
+    {
+        var store = Prepared();
+        int cards, steps;
+        using (var a = Open(store, start: true))
+        {
+            Settle(a);
+            var m = a.parts.manager;
+            cards = m.propItemList.Count;
+            steps = NumGameTaskManager.GetInstance().step;
+            Click(a, m.GetTestItem(7)!.transform);
+            Assert.True(NumGameSaveKeeper.IsMoveOpen, "the tap started no move");
+            a.Scene.Close();
+        }
+        Assert.True(NumGameSavedGame.TryParse(store.GetString(NumGameConfig.SAVED_GAME), out var kept, out string why), why);
+        Assert.Equal(steps + 1, kept!.step);
+        // The card was used; a merge (if the move made one) dealt its card back.
+        Assert.InRange(kept.cards.Count, cards - 1, cards);
+        Assert.Equal(kept.step, kept.tally.Keys.DefaultIfEmpty(kept.step).Max());
+    }
+
+    /// <summary>
+    /// A prop armed when the game closed is armed again on resume, its stock taken once; a dice taken
+    /// for the dice panel whose value was never chosen goes back to the stock.
+    /// </summary>
+    [Theory]
+    [InlineData("HammerBtn")]
+    [InlineData("MagnetBtn")]
+    [InlineData("DiceBtn")]
+    public void A_prop_armed_or_a_dice_taken_when_the_game_closed_is_not_lost_nor_paid_twice(string button)
+    {
+        var store = Prepared();
+        store.SetInt(NumGameConfig.HAMMER_NUM, 2);
+        store.SetInt(NumGameConfig.MAGNET_NUM, 2);
+        store.SetInt(NumGameConfig.DICE_NUM, 2);
+        string key = button switch { "HammerBtn" => NumGameConfig.HAMMER_NUM, "MagnetBtn" => NumGameConfig.MAGNET_NUM, _ => NumGameConfig.DICE_NUM };
+        using (var a = Open(store, start: true))
+        {
+            Settle(a);
+            Click(a, AutoPlayer.FindDeep(a.parts.hud.transform, button)!);
+            Click(a, AutoPlayer.TopBox()!.enterBtn!.transform);
+            a.Scene.Advance(0.5f);
+            Assert.Equal(1, store.GetInt(key));
+            a.Scene.Close();
+        }
+
+        using var b = Open(store);
+        Click(b, StartButton(b));
+        Settle(b);
+        var m = b.parts.manager;
+        if (button == "DiceBtn")
+        {
+            // The dice panel was open and unanswered: the dice is back, nothing is armed.
+            Assert.Equal(2, store.GetInt(key));
+            Assert.Equal(0, m.diceNum);
+        }
+        else
+        {
+            Assert.Equal(1, store.GetInt(key));
+            Assert.Equal(button == "HammerBtn", m.isUseHammer);
+            Assert.Equal(button == "MagnetBtn", m.isUseMagnet);
+            // The armed prop goes to the next tapped tile, as it would have before the restart.
+            Click(b, m.GetTestItem(12)!.transform);
+            Settle(b);
+            Assert.False(m.isUseHammer || m.isUseMagnet);
+            Assert.Equal(1, store.GetInt(key));
+        }
+    }
 }
