@@ -17,10 +17,6 @@ public sealed class PublishedBuildTests(SharedDisplay shared)
     public void ThePublishedGameRunsWithoutTheSdk()
     {
         string build = PublishedBuild.For("linux-x64");
-        Assert.True(PublishedBuild.SizeOf(build) <= PublishedBuild.MaxBytes, $"the build weighs {PublishedBuild.SizeOf(build)} bytes");
-        // One file of the program; the rest is what it loads beside it.
-        Assert.Equal(["libe_sqlite3.so", "libraylib.so", "numerge"],
-            Directory.GetFiles(build).Select(Path.GetFileName).Order(StringComparer.Ordinal));
 
         using var temp = new TemporaryFolder();
         string shot = temp.File("shot.png"), data = temp.File("data");

@@ -6,17 +6,29 @@ using Numerge.Desktop.Tests.Support;
 namespace Numerge.Desktop.Tests.Packaging;
 
 /// <summary>
-/// The Windows and Apple-silicon builds cannot run here; these show they build, whole: an executable
-/// for the right machine, the native libraries it loads, the assets, within the size a download should have.
+/// The builds players get, made whole: an executable for the right machine, the native libraries it
+/// loads, the assets, within the size a download should have. The Windows and Apple-silicon builds
+/// cannot run here, so this is what shows they work; the Linux one is also started (PublishedBuildTests).
 /// </summary>
-public sealed class OtherPlatformBuildTests
+public sealed class ShippedBuildTests
 {
     [Fact]
-    public async Task WindowsAndMacBuildsAreMadeWhole()
+    public async Task LinuxWindowsAndMacBuildsAreMadeWhole()
     {
-        // Both at once: each platform builds in a folder of its own.
+        // All at once, each platform in a folder of its own; the Linux build is then ready for the
+        // window test that starts it, which would otherwise wait for it with the display held.
+        var linux = Task.Run(() => PublishedBuild.For("linux-x64"));
         var windows = Task.Run(() => PublishedBuild.For("win-x64"));
         var mac = Task.Run(() => PublishedBuild.For("osx-arm64"));
+
+        string lin = await linux;
+        Assert.Equal(["libe_sqlite3.so", "libraylib.so", "numerge"], Directory.GetFiles(lin).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        byte[] elf = File.ReadAllBytes(Path.Combine(lin, "numerge"));
+        // A 64-bit ELF executable for x86-64.
+        Assert.Equal("\u007fELF", Encoding.ASCII.GetString(elf, 0, 4));
+        Assert.Equal((byte)2, elf[4]);
+        Assert.Equal(62, BitConverter.ToUInt16(elf, 18));
+        CheckAssetsAndSize(lin);
 
         string win = await windows;
         Assert.Equal(["e_sqlite3.dll", "numerge.exe", "raylib.dll"], Directory.GetFiles(win).Select(Path.GetFileName).Order(StringComparer.Ordinal));
