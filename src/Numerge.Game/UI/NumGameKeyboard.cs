@@ -4,8 +4,8 @@ namespace Numerge.Game;
 /// Play with the keyboard. On the home screen Enter or Space presses play. During a game the arrow
 /// keys move a tile cursor over the board and Enter or Space plays on the tile under it (the first
 /// card, or the armed prop), as a click on that tile would; H, D and M press the hammer, dice and
-/// magnet buttons. Esc closes the panel or message box in front as its close or cancel button
-/// would, or else opens the settings during a game; Enter presses a message box's confirm button.
+/// magnet buttons. Esc closes the panel, message box or share menu in front as its close or cancel
+/// button would, or else opens the settings during a game; Enter presses a message box's confirm button.
 /// The cursor hides at the first mouse move and shows again at the first arrow key.
 /// </summary>
 public sealed class NumGameKeyboard : Behaviour
@@ -54,6 +54,12 @@ public sealed class NumGameKeyboard : Behaviour
         if (box != null)
         {
             AnswerBox(box, key);
+            return;
+        }
+        // The share menu is the way out of itself: Esc cancels it, and no key reaches the screen under it.
+        if (ShareManager.ssdk is { IsMenuOpen: true } share)
+        {
+            if (key == KeyCode.Escape) share.CancelMenu();
             return;
         }
         var panel = TopPanel();

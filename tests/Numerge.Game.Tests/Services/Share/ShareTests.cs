@@ -246,4 +246,20 @@ public sealed class ShareTests : IDisposable
         Assert.False(Sdk.IsMenuOpen);
         Assert.Single(Boxes());
     }
+
+    [Fact]
+    public void Keys_do_not_reach_the_home_screen_under_the_share_menu_and_Esc_cancels_it()
+    {
+        Open();
+        TapShare();
+        harness!.Scene.Events.QueueKey(KeyCode.Enter);
+        harness.Scene.Step(Frame);
+        Assert.True(Sdk.IsMenuOpen);
+        Assert.False(harness.parts.hud.gameObject.activeInHierarchy, "Enter started a game under the menu");
+
+        harness.Scene.Events.QueueKey(KeyCode.Escape);
+        harness.Scene.Step(Frame);
+        Assert.False(Sdk.IsMenuOpen);
+        Assert.Contains("cancel !", log.Messages);
+    }
 }
