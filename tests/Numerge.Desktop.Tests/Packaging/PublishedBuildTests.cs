@@ -25,8 +25,11 @@ public sealed class PublishedBuildTests(SharedDisplay shared)
         var png = PngImage.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
         Assert.True(png.CountColours(stopAt: 200) >= 200, $"only {png.CountColours()} colours: the game was not drawn");
-        // The log opens with the build that wrote it.
-        Assert.StartsWith("numerge 1.0.0 (linux-x64", File.ReadLines(Path.Combine(data, "numerge.log")).First().Split("[info] ")[1]);
+        // The log opens with the build that wrote it, and holds no complaint: a trimmed build that lost
+        // a piece (its font, its icon, the window system's pointer events) says so there.
+        var log = File.ReadAllLines(Path.Combine(data, "numerge.log"));
+        Assert.StartsWith("numerge 1.0.0 (linux-x64", log[0].Split("[info] ")[1]);
+        Assert.DoesNotContain(log, l => l.Contains("[warn]") || l.Contains("[error]"));
 
         var autoplay = RunWithoutSdk(build, temp, "--autoplay", "20", "--seed", "3");
         Assert.True(autoplay.ExitCode == 0 && !autoplay.TimedOut, autoplay.Describe());
