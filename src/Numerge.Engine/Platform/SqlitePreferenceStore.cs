@@ -5,7 +5,8 @@ namespace Numerge.Engine.Platform;
 
 /// <summary>
 /// The preference store kept in one SQLite file. Every value is held in memory as well, so reads
-/// never touch the disk; every setter commits (WAL, full sync) before it returns. A write that
+/// never touch the disk; every setter commits to the write-ahead log before it returns, and the log
+/// is copied back into the file on a thread of its own (<see cref="WalCheckpointer"/>). A write that
 /// fails is logged, kept in memory and retried with the next write or <see cref="Save"/>.
 /// Open it through <see cref="PreferenceStoreFactory"/>, which copes with damaged files.
 /// </summary>
@@ -29,6 +30,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly SqliteParameter deleteKey;
     private readonly SqliteCommand deleteAll, begin, commit, rollback;
 
+    private readonly WalCheckpointer? checkpointer;
     private bool failing;
     private int failedWrites;
     // Open batches; while above 0 the changes wait in pending and go to disk together at the end.
@@ -37,11 +39,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>The database file this store writes.</summary>
     public string FilePath { get; }
 
-    private SqlitePreferenceStore(string path, SqliteConnection connection, Dictionary<string, PreferenceEntry> cache)
+    /// <summary>Checkpoints the background connection has finished.</summary>
+    internal int Checkpoints => checkpointer?.Checkpoints ?? 0;
+
+    private SqlitePreferenceStore(string path, SqliteConnection connection, Dictionary<string, PreferenceEntry> cache, bool wal)
     {
         FilePath = path;
         this.connection = connection;
         this.cache = cache;
+        if (wal) checkpointer = new WalCheckpointer(path);
 
         upsert = Prepare("INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
                          "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
@@ -102,7 +108,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             // returns, so a killed or crashed game loses nothing; only a power cut can take the last
             // moments back. FULL would also wait for the disk on every move, on the frame's time.
             Execute(connection, "PRAGMA synchronous = NORMAL");
-            return new SqlitePreferenceStore(path, connection, cache);
+            bool wal = journal.Equals("wal", StringComparison.OrdinalIgnoreCase);
+            // Commits never copy the log back themselves; a connection on another thread does.
+            if (wal) Execute(connection, "PRAGMA wal_autocheckpoint = 0");
+            // A burst of writes the checkpoint could not keep up with leaves no large log behind.
+            Execute(connection, "PRAGMA journal_size_limit = 4194304");
+            return new SqlitePreferenceStore(path, connection, cache, wal);
         }
         catch
         {
@@ -205,6 +216,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             // every write was before batches existed, rather than dropped.
             batchDepth = 0;
             if (pendingDeleteAll || pending.Count > 0) Flush();
+            // Before the last connection closes, which copies the rest of the log back itself.
+            checkpointer?.Dispose();
             upsert.Dispose();
             delete.Dispose();
             deleteAll.Dispose();
@@ -268,6 +281,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         pending.Clear();
         pendingDeleteAll = false;
+        checkpointer?.Committed();
         if (failing)
         {
             Log.Info($"preferences: writing {FilePath} works again; {failedWrites} failed write(s) are now saved");

@@ -40,6 +40,32 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void TheLogIsCopiedBackInTheBackgroundAndStartsOver()
+    {
+        using var store = SqlitePreferenceStore.Open(DbPath);
+        var wal = new FileInfo(DbPath + "-wal");
+        const int rounds = 8, round = WalCheckpointer.CommitsPerCheckpoint;
+        double perCommit = 0;
+        // Each round of commits sets off a checkpoint, which finishes before the next round, as
+        // one between two moves does; the next commit then writes the log from its start again.
+        for (int r = 0; r < rounds; r++)
+        {
+            for (int i = 0; i < round; i++) store.SetInt("k" + (r * round + i), r);
+            if (r == 0)
+            {
+                wal.Refresh();
+                perCommit = wal.Length / (double)round;
+            }
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (store.Checkpoints <= r && waited.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(5);
+        }
+        Assert.True(store.Checkpoints >= rounds, $"{store.Checkpoints} checkpoints for {rounds} rounds");
+        wal.Refresh();
+        Assert.True(wal.Length < perCommit * round * 2, $"log of {wal.Length} bytes, {perCommit:F0} a commit");
+        Assert.Equal(rounds - 1, store.GetInt("k" + (rounds * round - 1)));
+    }
+
+    [Fact]
     public void ABatchReachesTheFileWholeAtItsOutermostEnd()
     {
         using var store = SqlitePreferenceStore.Open(DbPath);
