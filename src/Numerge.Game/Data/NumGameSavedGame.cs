@@ -66,63 +66,98 @@ public sealed class NumGameSavedGame
         ((int)t.taskCondition).ToString(CultureInfo.InvariantCulture), t.conditionNum01.ToString(CultureInfo.InvariantCulture),
         t.conditionNum02.ToString(CultureInfo.InvariantCulture), t.conditionNum03.ToString(CultureInfo.InvariantCulture));
 
+    // One buffer and writer for every save of the thread: a settled move saves, and the text it
+    // makes is the only thing the save needs to allocate.
+    [ThreadStatic] private static System.Buffers.ArrayBufferWriter<byte>? saveBuffer;
+    [ThreadStatic] private static Utf8JsonWriter? saveWriter;
+
     public string ToText()
     {
-        var tileArray = new JsonArray();
-        var badgeArray = new JsonArray();
-        for (int i = 0; i < BoardState.CellCount; i++)
-        {
-            Put(tileArray, board.Numbers[i]);
-            Put(badgeArray, (int)board.Badges[i]);
-        }
-        var cardArray = new JsonArray();
-        foreach (var c in cards) Put(cardArray, new JsonArray((int)c.type, c.value));
-        var flyingArray = new JsonArray();
-        foreach (var f in flying) Put(flyingArray, new JsonArray((int)f.kind, f.num, f.fromBoard ? 1 : 0));
-        var tallyArray = new JsonArray();
-        foreach (var (s, data) in tally)
-        {
-            var counts = new JsonArray();
-            if (data.dataAry != null)
-                foreach (var (num, count) in data.dataAry) Put(counts, new JsonArray(num, count));
-            Put(tallyArray, new JsonArray(s, data.score, counts));
-        }
-        var taskArray = new JsonArray();
-        foreach (var t in tasks)
-            Put(taskArray, new JsonObject { ["id"] = t.id, ["inGame"] = t.inGame, ["old"] = t.oldComplete, ["upCombo"] = t.upCombo });
+        var buffer = saveBuffer ??= new System.Buffers.ArrayBufferWriter<byte>(4096);
+        buffer.ResetWrittenCount();
+        var w = saveWriter ??= new Utf8JsonWriter(buffer);
+        w.Reset(buffer);
 
-        var o = new JsonObject
+        w.WriteStartObject();
+        w.WriteNumber("v", FormVersion);
+        w.WriteStartArray("tiles");
+        for (int i = 0; i < BoardState.CellCount; i++) w.WriteNumberValue(board.Numbers[i]);
+        w.WriteEndArray();
+        w.WriteStartArray("badges");
+        for (int i = 0; i < BoardState.CellCount; i++) w.WriteNumberValue((int)board.Badges[i]);
+        w.WriteEndArray();
+        w.WriteStartArray("cards");
+        foreach (var c in cards) Pair(w, (int)c.type, c.value);
+        w.WriteEndArray();
+        w.WriteNumber("score", score);
+        w.WriteNumber("maxNum", maxNum);
+        w.WriteNumber("gameExp", gameExp);
+        w.WriteNumber("reviveNum", reviveNum);
+        w.WriteNumber("hitNum", hitNum);
+        w.WriteBoolean("hammer", hammer);
+        w.WriteBoolean("magnet", magnet);
+        w.WriteNumber("dice", dice);
+        w.WriteNumber("diceRefund", diceRefund);
+        w.WriteBoolean("over", over);
+        w.WriteStartArray("flying");
+        foreach (var f in flying)
         {
-            ["v"] = FormVersion,
-            ["tiles"] = tileArray,
-            ["badges"] = badgeArray,
-            ["cards"] = cardArray,
-            ["score"] = score,
-            ["maxNum"] = maxNum,
-            ["gameExp"] = gameExp,
-            ["reviveNum"] = reviveNum,
-            ["hitNum"] = hitNum,
-            ["hammer"] = hammer,
-            ["magnet"] = magnet,
-            ["dice"] = dice,
-            ["diceRefund"] = diceRefund,
-            ["over"] = over,
-            ["flying"] = flyingArray,
-            ["taskGame"] = new JsonObject
-            {
-                ["gameId"] = gameId,
-                ["step"] = step,
-                ["stepSuccess"] = stepSuccess,
-                ["now"] = new JsonArray(nowRemoveNum, nowScore, nowRectNum, nowExp, nowCombo),
-                ["tally"] = tallyArray,
-                ["tasks"] = taskArray,
-            },
-        };
-        return o.ToJsonString();
+            w.WriteStartArray();
+            w.WriteNumberValue((int)f.kind);
+            w.WriteNumberValue(f.num);
+            w.WriteNumberValue(f.fromBoard ? 1 : 0);
+            w.WriteEndArray();
+        }
+        w.WriteEndArray();
+
+        w.WriteStartObject("taskGame");
+        w.WriteString("gameId", gameId);
+        w.WriteNumber("step", step);
+        w.WriteNumber("stepSuccess", stepSuccess);
+        w.WriteStartArray("now");
+        w.WriteNumberValue(nowRemoveNum);
+        w.WriteNumberValue(nowScore);
+        w.WriteNumberValue(nowRectNum);
+        w.WriteNumberValue(nowExp);
+        w.WriteNumberValue(nowCombo);
+        w.WriteEndArray();
+        w.WriteStartArray("tally");
+        foreach (var (key, data) in tally)
+        {
+            w.WriteStartArray();
+            w.WriteNumberValue(key);
+            w.WriteNumberValue(data.score);
+            w.WriteStartArray();
+            if (data.dataAry != null)
+                foreach (var (num, count) in data.dataAry) Pair(w, num, count);
+            w.WriteEndArray();
+            w.WriteEndArray();
+        }
+        w.WriteEndArray();
+        w.WriteStartArray("tasks");
+        foreach (var t in tasks)
+        {
+            w.WriteStartObject();
+            w.WriteString("id", t.id);
+            w.WriteBoolean("inGame", t.inGame);
+            w.WriteNumber("old", t.oldComplete);
+            w.WriteNumber("upCombo", t.upCombo);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    // The untyped overload: trimming keeps everything it needs.
-    private static void Put(JsonArray list, JsonNode? item) => list.Add(item);
+    private static void Pair(Utf8JsonWriter w, int a, int b)
+    {
+        w.WriteStartArray();
+        w.WriteNumberValue(a);
+        w.WriteNumberValue(b);
+        w.WriteEndArray();
+    }
 
     /// <summary>Reads a saved game; false with the reason when the text is not a sound game of this form.</summary>
     public static bool TryParse(string? text, out NumGameSavedGame? game, out string reason)
