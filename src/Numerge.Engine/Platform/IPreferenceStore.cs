@@ -2,7 +2,8 @@ namespace Numerge.Engine.Platform;
 
 /// <summary>
 /// Key-value store of ints, floats and texts kept between runs. Every setter is durable when it
-/// returns; getters are served from memory. Implementations never throw to the caller.
+/// returns (a killed or crashed game loses nothing; the SQLite store leaves only a power cut's last
+/// moments at risk); getters are served from memory. Implementations never throw to the caller.
 /// </summary>
 public interface IPreferenceStore
 {

@@ -7,6 +7,15 @@ namespace Numerge.Engine.UI;
 /// in screen pixels; they are handled at the start of the next frame. A press that moves further than
 /// <see cref="dragThreshold"/> becomes a drag and is then no click.
 /// </summary>
+/// <remarks>
+/// The order of one press, all on the main thread at the start of a frame: <see cref="IPointerDownHandler"/>
+/// on the topmost raycast target (or its nearest ancestor with the handler); a move past the drag
+/// threshold starts a drag: <see cref="IBeginDragHandler"/> once, then <see cref="IDragHandler"/> with
+/// that move and every later one; the release calls <see cref="IPointerUpHandler"/> on the object that
+/// took the press, then either <see cref="IEndDragHandler"/> (a drag) or <see cref="IPointerClickHandler"/>
+/// (no drag, and released over the object that was pressed). A disabled or destroyed handler is skipped.
+/// A press and its release that fall in the same frame still run in this order.
+/// </remarks>
 public sealed class EventSystem
 {
     private enum Kind : byte { Down, Move, Up, Key }

@@ -1,50 +1,5 @@
 namespace Numerge.Game;
 
-/// <summary>What the automatic player wants to press next.</summary>
-public enum AutoMoveKind
-{
-    None,
-    /// <summary>Answers the open message box: "yes" to a question, "OK" to a notice.</summary>
-    AnswerBox,
-    CloseSignin,
-    /// <summary>Closes the settings, help or task panel (a viewer of the demo may have opened one).</summary>
-    ClosePanel,
-    TakeReward,
-    /// <summary>The task reward's double button: a rewarded video, then the doubled reward.</summary>
-    DoubleReward,
-    ChooseDice,
-    FreeRevive,
-    GoldRevive,
-    GoHome,
-    StartGame,
-    ArmHammer,
-    ArmDice,
-    ArmMagnet,
-    BuyMagnet,
-    /// <summary>A tap on a tile that applies the armed hammer, dice value or magnet.</summary>
-    PropTile,
-    /// <summary>A tap on a tile that plays the first card.</summary>
-    CardTile,
-}
-
-/// <summary>One press: the button or tile to click and why.</summary>
-public readonly struct AutoMove
-{
-    public readonly AutoMoveKind kind;
-    public readonly RectTransform target;
-    /// <summary>The tile's index for a tile tap, else -1.</summary>
-    public readonly int tile;
-
-    public AutoMove(AutoMoveKind kind, RectTransform target, int tile = -1)
-    {
-        this.kind = kind;
-        this.target = target;
-        this.tile = tile;
-    }
-
-    public bool IsTileTap => kind is AutoMoveKind.CardTile or AutoMoveKind.PropTile;
-}
-
 /// <summary>
 /// A simple player of the whole game, shared by the headless autoplay and the window's demo: it
 /// looks at what the screen shows and names the next button or tile to press, or nothing while

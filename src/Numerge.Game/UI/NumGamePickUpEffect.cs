@@ -1,28 +1,5 @@
 namespace Numerge.Game;
 
-/// <summary>Credits a pick-up to the stock, and to the day's tally when it came from the board.</summary>
-public static class NumGamePickUp
-{
-    public static void Credit(ItemSpecialType kind, int num, bool fromBoard)
-    {
-        switch (kind)
-        {
-            case ItemSpecialType.Gold:
-                NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.GOLD_NUM, num);
-                if (fromBoard) NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.GOLD_GET_OF_PROP, num);
-                break;
-            case ItemSpecialType.Dice:
-                NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.DICE_NUM, num);
-                if (fromBoard) NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.DICE_GET_OF_PROP, num);
-                break;
-            case ItemSpecialType.Hammer:
-                NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.HAMMER_NUM, num);
-                if (fromBoard) NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.HAMMER_GET_OF_RPOP, num);
-                break;
-        }
-    }
-}
-
 /// <summary>
 /// A pick-up flying to its stock counter: it pops in, waits a second, flies there in 0.5 s and credits
 /// the stock on arrival, so the count shown rises only when the icon lands. A pick-up whose object
@@ -147,17 +124,4 @@ public abstract class NumGamePickUpEffect : Behaviour
     }
 
     protected override void OnDestroy() => Credit();
-}
-
-/// <summary>
-/// Lands every pick-up still in the air when the scene's interface goes away, including those
-/// under a hidden layer that never woke up to hear of their own end.
-/// </summary>
-public sealed class NumGamePickUpLedger : Behaviour
-{
-    protected override void OnDestroy()
-    {
-        var scene = gameObject.Scene ?? Scene.Current;
-        if (scene != null) NumGamePickUpEffect.LandAll(scene);
-    }
 }

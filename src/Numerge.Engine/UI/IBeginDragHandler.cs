@@ -1,0 +1,8 @@
+namespace Numerge.Engine.UI;
+
+/// <summary>The press on this object moved past the drag threshold: once, before the first drag call.</summary>
+/// <remarks>The order of the calls of one press is the contract of <see cref="EventSystem"/>.</remarks>
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData e);
+}

@@ -1,0 +1,8 @@
+namespace Numerge.Engine.UI;
+
+/// <summary>The drag of this object ended with the release, after the release handler; no click follows.</summary>
+/// <remarks>The order of the calls of one press is the contract of <see cref="EventSystem"/>.</remarks>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData e);
+}

@@ -1,0 +1,8 @@
+namespace Numerge.Engine.UI;
+
+/// <summary>A press on this object was released over it without becoming a drag: the last call of a click.</summary>
+/// <remarks>The order of the calls of one press is the contract of <see cref="EventSystem"/>.</remarks>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData e);
+}

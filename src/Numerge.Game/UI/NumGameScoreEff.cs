@@ -1,0 +1,82 @@
+namespace Numerge.Game;
+
+/// <summary>
+/// A score or experience particle: a random size and offset, then a curve to its counter in 0.4 s.
+/// Its glow and the comet tail of fading dots behind it are only looks; the core is <see cref="img"/>.
+/// </summary>
+public class NumGameScoreEff : Behaviour
+{
+    public static readonly Color ExpColor = new(1f, 0f, 100f / 255f, 1f);
+    public static readonly Color ScoreColor = Color.white;
+
+    /// <summary>How long the flight takes.</summary>
+    public const float FlightTime = 0.4f;
+
+    // How quickly each tail dot catches up with the one ahead of it (per second): higher is a shorter tail.
+    private const float TailFollowRate = 38f;
+
+    public Image? img;
+    public Image? glow;
+    /// <summary>Tail dots, nearest first; each follows the one ahead of it.</summary>
+    public Image[] trail = Array.Empty<Image>();
+    /// <summary>Alpha of each tail dot at full colour.</summary>
+    public float[] trailAlpha = Array.Empty<float>();
+
+    private Vector3[] trailPos = Array.Empty<Vector3>();
+    private bool playing;
+
+    public void Play(bool isExp, Vector3 endPos)
+    {
+        float s = GameRandom.Range(0.5f, 1.1f);
+        transform.localScale = new Vector3(s, s, s);
+        var p = transform.localPosition;
+        p.X += GameRandom.Range(-100f, 100f);
+        p.Y += GameRandom.Range(-100f, 100f);
+        transform.localPosition = p;
+
+        var c = isExp ? ExpColor : ScoreColor;
+        if (img != null) img.color = c;
+        if (glow != null) glow.color = c.WithAlpha(glow.color.a);
+        if (trailPos.Length != trail.Length) trailPos = new Vector3[trail.Length];
+        for (int i = 0; i < trail.Length; i++)
+        {
+            trail[i].color = c.WithAlpha(i < trailAlpha.Length ? trailAlpha[i] : trail[i].color.a);
+            trail[i].transform.localPosition = Vector3.Zero;
+            trailPos[i] = p;
+        }
+        playing = true;
+
+        transform.LocalPathTo(new[] { p, p, endPos }, FlightTime, PathType.CatmullRom).OnComplete(DestroySelf);
+    }
+
+    /// <summary>Where a finished particle waits for its next flight instead of being destroyed; null destroys it.</summary>
+    internal Stack<NumGameScoreEff>? pool;
+
+    private void DestroySelf()
+    {
+        playing = false;
+        if (pool == null || IsDestroyed)
+        {
+            Scene.Destroy(gameObject);
+            return;
+        }
+        gameObject.SetActive(false);
+        pool.Push(this);
+    }
+
+    protected override void Update()
+    {
+        if (!playing || trail.Length == 0) return;
+        var here = transform.localPosition;
+        float s = transform.localScale.X;
+        if (s == 0f) return;
+        float k = 1f - MathF.Exp(-Time.deltaTime * TailFollowRate);
+        for (int i = 0; i < trail.Length; i++)
+        {
+            var ahead = i == 0 ? here : trailPos[i - 1];
+            trailPos[i] += (ahead - trailPos[i]) * k;
+            // The dots are children of the particle: undo its own offset and scale.
+            trail[i].transform.localPosition = (trailPos[i] - here) / s;
+        }
+    }
+}
