@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Numerge.Desktop.Audio;
 using Numerge.Desktop.CommandLine;
+using Numerge.Desktop.Input;
 using Numerge.Desktop.Platform;
 using Numerge.Desktop.Rendering;
 using Numerge.Engine;
@@ -260,7 +261,8 @@ internal sealed class DesktopHost
         double startupMs = -1;
         long allocAtStart = 0;
         bool? screenshotSaved = null;
-        Vector2 lastPointer = new(float.NaN);
+        using var input = InputSources.Open();
+        var received = new List<InputEvent>();
         int frame = 0;
         // Scripted runs step a fixed time per frame and go as fast as the machine lets them.
         var pacer = scripted ? null : new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
@@ -286,12 +288,15 @@ internal sealed class DesktopHost
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+            // A replay plays recorded input only; what the window reports meanwhile is read and dropped.
+            input.Collect(received, width, height);
             if (player == null)
             {
                 Screen.SetSize(width, height);
-                FeedPointer(scene.Events, width, height, ref lastPointer);
+                Deliver(received, scene.Events);
                 KeyboardFeed.Feed(scene.Events);
             }
+            received.Clear();
 
             if (timings != null && frame == warmup) allocAtStart = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -359,17 +364,22 @@ internal sealed class DesktopHost
         return 0;
     }
 
-    /// <summary>Mouse press, move and release in framebuffer pixels (y down), as the scene's pointer events.</summary>
-    private static void FeedPointer(EventSystem events, int width, int height, ref Vector2 last)
+    /// <summary>
+    /// Everything the player did since the last frame, in order, as the scene's pointer events
+    /// (framebuffer pixels, y down). Only the left button presses; the others are for the queue's other readers.
+    /// </summary>
+    internal static void Deliver(List<InputEvent> received, EventSystem events)
     {
-        int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
-        var p = Raylib.GetMousePosition() * new Vector2(width / (float)sw, height / (float)sh);
-        if (p != last)
+        for (int i = 0; i < received.Count; i++)
         {
-            events.QueuePointerMove(p);
-            last = p;
+            var e = received[i];
+            switch (e.kind)
+            {
+                case InputKind.PointerMove: events.QueuePointerMove(e.position); break;
+                case InputKind.PointerDown when e.code == 1: events.QueuePointerDown(e.position); break;
+                case InputKind.PointerUp when e.code == 1: events.QueuePointerUp(e.position); break;
+            }
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) events.QueuePointerDown(p);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) events.QueuePointerUp(p);
+        received.Clear();
     }
 }
