@@ -169,6 +169,12 @@ public class NumGameItem : Behaviour
         var prop = other.gameObject.GetComponent<NumGamePropItem>();
         var manager = NumGameManager.GetInstance();
         if (manager == null) return;
+        // While a spent dice value fades the card simply goes back: no dice waits for a tile any more.
+        if (manager.IsDiceSpent)
+        {
+            prop?.SendBack();
+            return;
+        }
         if (manager.isClick && manager.diceNum == 0)
         {
             manager.UseProp(this);

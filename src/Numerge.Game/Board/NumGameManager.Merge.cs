@@ -19,6 +19,9 @@ public partial class NumGameManager
     /// <summary>What a tap (or a dropped card) does to a tile: the pending prop, or else the first card.</summary>
     public void UseProp(NumGameItem target)
     {
+        // The dice value was spent on the last tap and its badge still fades: this tap never happened
+        // (no step for the tasks, no click sound, no card played).
+        if (IsDiceSpent) return;
         bool propPending = diceNum != 0 || isUseHammer || isUseMagnet;
         // Only after the game has ended is there neither a prop nor a card: the tap does nothing.
         if (!propPending && propItemList.Count == 0) return;

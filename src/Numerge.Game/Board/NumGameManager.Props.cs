@@ -13,6 +13,54 @@ public partial class NumGameManager
     private bool diceHoldsInput;
     private bool magnetHoldsInput;
 
+    /// <summary>A rolled dice value waits for its tile (taken from the stock, not yet applied).</summary>
+    public bool IsDiceWaiting => diceNum != 0 && !diceApplied;
+
+    /// <summary>The dice value has been applied and its badge is fading: the board takes no tap until it has gone.</summary>
+    public bool IsDiceSpent => diceNum != 0 && diceApplied;
+
+    /// <summary>Whether a prop of <paramref name="type"/> is armed and waits for its tile, its stock already taken.</summary>
+    public bool IsPropArmed(PropType_NumGame type) => type switch
+    {
+        PropType_NumGame.Hammer => isUseHammer,
+        PropType_NumGame.Dice => IsDiceWaiting,
+        PropType_NumGame.Magnet => isUseMagnet,
+        _ => isUseHammer || IsDiceWaiting || isUseMagnet,
+    };
+
+    /// <summary>
+    /// Takes back an armed prop of <paramref name="type"/> that has not met its tile: it waits no more,
+    /// its effect leaves the board and the one taken from the stock goes back. False when none waits.
+    /// </summary>
+    public bool PutBackProp(PropType_NumGame type)
+    {
+        switch (type)
+        {
+            case PropType_NumGame.Hammer when isUseHammer:
+                isUseHammer = false;
+                numGameUI?.HideHammerUseEffect();
+                NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.HAMMER_NUM, NumGameConfig.useHammerNeedNum);
+                break;
+            case PropType_NumGame.Magnet when isUseMagnet:
+                isUseMagnet = false;
+                var badge = numGameUI?.numGameMagnetUseEffect;
+                if (badge != null) badge.Withdraw();
+                NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.MAGNET_NUM, NumGameConfig.useMagnetNeedNum);
+                break;
+            case PropType_NumGame.Dice when IsDiceWaiting:
+                diceNum = 0;
+                // Any input the value's badge held while flying in is handed back, as its arrival would.
+                OnDiceResultShown();
+                numGameUI?.numGameDiceResultEffect?.Withdraw();
+                NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.DICE_NUM, NumGameConfig.useDiceNeedNum);
+                break;
+            default:
+                return false;
+        }
+        Log.Info("prop put back: " + type);
+        return true;
+    }
+
     public bool CheckGold(int amount) => NumGameUseDataManager.GET_GOLD_NUM() >= amount;
     public bool CheckDice(int amount) => NumGameUseDataManager.GET_DICE_NUM() >= amount;
     public bool CheckHammer(int amount) => NumGameUseDataManager.GET_HAMMER_NUM() >= amount;
@@ -121,12 +169,8 @@ public partial class NumGameManager
     {
         var target = usePropTarget;
         if (target == null) return;
-        if (diceApplied)
-        {
-            // The value was spent on the last tap; this tap came while its badge fades and does nothing.
-            OpenInput("spent");
-            return;
-        }
+        // Taps while a spent value fades are turned away before they get here.
+        if (diceApplied) return;
         diceApplied = true;
         int v = diceNum + target.num;
         if (v <= 0) target.life = 0;

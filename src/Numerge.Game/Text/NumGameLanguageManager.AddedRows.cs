@@ -17,6 +17,11 @@ public partial class NumGameLanguageManager
         ("确定", "OK"),
         ("连击", "Combo"),
 
+        // A press on the button of a prop that waits for its tile.
+        ("要把小木锤放回去吗", "Put the hammer back"),
+        ("要把骰子放回去吗", "Put the dice back"),
+        ("要把磁铁放回去吗", "Put the magnet back"),
+
         // The version check's update pop-up.
         ("更新", "Update"),
         ("退出", "Quit"),

@@ -56,6 +56,16 @@ public class NumGameDiceResultEffect : Behaviour
         scaleTween = transform.ScaleTo(1f, FadeSeconds).OnComplete(OnHidden);
     }
 
+    /// <summary>The dice was put back: the badge leaves at once, with no fade to end and no value to clear.</summary>
+    public void Withdraw()
+    {
+        KillFade();
+        tweener?.Kill();
+        tweener = null;
+        transform.localPosition = RestPosition;
+        gameObject.SetActive(false);
+    }
+
     private void OnHidden()
     {
         fadeTween = scaleTween = null;

@@ -37,6 +37,15 @@ public class NumGameMagnetUseEffect : Behaviour
 
     private void OnLanded() => NumGameManager.GetInstance()?.OnMagnetBadgeLanded();
 
+    /// <summary>The magnet was put back: the badge leaves at once, and any input its show held is handed back.</summary>
+    public void Withdraw()
+    {
+        transform.KillTweens();
+        transform.localScale = Vector3.One;
+        OnLanded();
+        Hide();
+    }
+
     public void Hide()
     {
         ringPulse?.Kill();

@@ -288,10 +288,12 @@ public class NumGamePlayUI : Behaviour
         else Log.Error("no message box manager for: " + shownText);
     }
 
+    // A press on the button of the prop that waits for its tile offers to put it back; it never
+    // takes a second one from the stock (that one would be lost: only one can meet a tile).
     public void OnHammerBtnEvent()
     {
         var m = NumGameManager.GetInstance();
-        if (m == null || !CheckPropState(PropType_NumGame.Hammer)) return;
+        if (m == null || OfferPutBack(m, PropType_NumGame.Hammer) || !CheckPropState(PropType_NumGame.Hammer)) return;
         if (!m.CheckHammer(NumGameConfig.useHammerNeedNum)) { Notice("道具不足无法使用"); return; }
         AskWithCost("确定要使用小木锤吗", "消耗{0}个小木锤(现有{1}个)", NumGameConfig.useHammerNeedNum,
             NumGameUseDataManager.GET_HAMMER_NUM(), OnEnterHammerEvent);
@@ -300,7 +302,8 @@ public class NumGamePlayUI : Behaviour
     public void OnDicePropClickEvent()
     {
         var m = NumGameManager.GetInstance();
-        if (m == null || !CheckPropState(PropType_NumGame.Dice)) return;
+        // A spent value still fading is no longer the player's to take back nor yet gone: the press waits it out.
+        if (m == null || m.IsDiceSpent || OfferPutBack(m, PropType_NumGame.Dice) || !CheckPropState(PropType_NumGame.Dice)) return;
         if (!m.CheckDice(NumGameConfig.useDiceNeedNum)) { Notice("骰子不足无法使用"); return; }
         AskWithCost("确定要使用骰子道具吗", "消耗{0}个骰子(现有{1}个)", NumGameConfig.useDiceNeedNum,
             NumGameUseDataManager.GET_DICE_NUM(), OnEnterUseDice);
@@ -309,7 +312,7 @@ public class NumGamePlayUI : Behaviour
     public void OnMagnetPropClickEvent()
     {
         var m = NumGameManager.GetInstance();
-        if (m == null || !CheckPropState(PropType_NumGame.Magnet)) return;
+        if (m == null || OfferPutBack(m, PropType_NumGame.Magnet) || !CheckPropState(PropType_NumGame.Magnet)) return;
         if (!m.CheckMagnet(NumGameConfig.useMagnetNeedNum))
         {
             var language = NumGameLanguageManager.GetInstance();
@@ -322,6 +325,27 @@ public class NumGamePlayUI : Behaviour
         AskWithCost("确定要使用磁铁道具吗", "消耗{0}个磁铁(现有{1}个)", NumGameConfig.useMagnetNeedNum,
             NumGameUseDataManager.GET_MAGNET_NUM(), OnEnterUseMagnet);
     }
+
+    /// <summary>When a prop of <paramref name="type"/> waits for its tile, asks whether to put it back and returns true.</summary>
+    private bool OfferPutBack(NumGameManager m, PropType_NumGame type)
+    {
+        if (!m.IsPropArmed(type)) return false;
+        switch (type)
+        {
+            case PropType_NumGame.Hammer: Ask("要把小木锤放回去吗", putBackHammer ??= OnEnterPutBackHammer); break;
+            case PropType_NumGame.Dice: Ask("要把骰子放回去吗", putBackDice ??= OnEnterPutBackDice); break;
+            default: Ask("要把磁铁放回去吗", putBackMagnet ??= OnEnterPutBackMagnet); break;
+        }
+        return true;
+    }
+
+    private Action? putBackHammer, putBackDice, putBackMagnet;
+
+    private void OnEnterPutBackHammer() => NumGameManager.GetInstance()?.PutBackProp(PropType_NumGame.Hammer);
+
+    private void OnEnterPutBackDice() => NumGameManager.GetInstance()?.PutBackProp(PropType_NumGame.Dice);
+
+    private void OnEnterPutBackMagnet() => NumGameManager.GetInstance()?.PutBackProp(PropType_NumGame.Magnet);
 
     private void OnEnterHammerEvent() => NumGameManager.GetInstance()?.UseHammer(NumGameConfig.useHammerNeedNum);
 

@@ -108,11 +108,19 @@ public class DiceTests
         f.Press("HammerBtn");
         Assert.Equal("请先点击数字方块使用骰子道具!", f.TopBox!.msgTxt!.text);
         f.CloseBoxes();
-        // …and a second tap does not add it again.
-        int other = f.Tile(3).num;
+        // …and a second tap does not add it again, nor counts as a step, nor plays a card…
+        int other = f.Tile(3).num, steps = NumGameTaskManager.GetInstance().step, cards = f.M.propItemList.Count;
         f.Tap(3);
         Assert.Equal(other, f.Tile(3).num);
         Assert.Equal(22 + rolled, f.Tile(12).num);
+        Assert.Equal((steps, cards), (NumGameTaskManager.GetInstance().step, f.M.propItemList.Count));
+        // …and a card dropped on a tile goes back without being told to use a dice that is spent.
+        int notices = NumGameNotice.shownCount;
+        // (a dragged card rides a little above the pointer)
+        f.Scene.Events.QueueDrag(f.M.propItemList[0].transform, f.TileCanvasPosition(7) - new Vector2(0, 100));
+        f.Advance(0.05f);
+        Assert.Equal(notices, NumGameNotice.shownCount);
+        Assert.Equal(17, f.Tile(7).num);
 
         f.Advance(0.35f);
         Assert.Equal(0, f.M.diceNum);
@@ -181,7 +189,7 @@ public class DiceTests
     }
 
     [Fact]
-    public void A_second_dice_replaces_the_pending_value_and_its_badge_starts_again_from_the_centre()
+    public void After_a_put_back_the_next_roll_starts_its_badge_from_the_centre_and_the_stock_pays_one()
     {
         using var f = new PlayFixture();
         f.SetStock(0, 2, 0, 0);
@@ -190,6 +198,11 @@ public class DiceTests
         Choose(f, -1);
         f.Advance(1.1f);
         Assert.Equal(-first, f.M.diceNum);
+
+        f.Press("DiceBtn");
+        f.Answer(yes: true);
+        Assert.Equal(0, f.M.diceNum);
+        Assert.Equal((0, 2, 0, 0), f.Stock());
 
         ConfirmDice(f);
         int second = Roll(f);
@@ -200,7 +213,7 @@ public class DiceTests
         f.Advance(1.1f);
         Assert.Equal(NumGameDiceResultEffect.RestPosition, f.DiceBadge.transform.localPosition);
         Assert.True(f.M.isClick);
-        Assert.Equal((0, 0, 0, 0), f.Stock());
+        Assert.Equal((0, 1, 0, 0), f.Stock());
     }
 
     [Fact]

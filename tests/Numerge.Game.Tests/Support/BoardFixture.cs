@@ -61,10 +61,4 @@ internal sealed class BoardFixture : GameSceneHarness
         Scene.Events.QueueDrag(Cards[0].transform, canvasPoint);
         Scene.Step(Frame);
     }
-
-    public Vector2 TileCanvasPosition(int index)
-    {
-        var p = Tile(index).transform.position;
-        return new Vector2(p.X, p.Y);
-    }
 }

@@ -55,6 +55,12 @@ internal class GameSceneHarness : IDisposable
 
     public NumGameItem Tile(int index) => M.GetTestItem(index) ?? throw new InvalidOperationException("no tile at " + index);
 
+    public System.Numerics.Vector2 TileCanvasPosition(int index)
+    {
+        var p = Tile(index).transform.position;
+        return new System.Numerics.Vector2(p.X, p.Y);
+    }
+
     /// <summary>A tap the way a player makes it, then a frame.</summary>
     public void Tap(RectTransform target)
     {

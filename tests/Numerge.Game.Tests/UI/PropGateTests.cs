@@ -1,16 +1,18 @@
+using Numerge.Engine;
 using Numerge.Engine.Platform;
 
 using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.UI;
 
-/// <summary>The HUD's prop buttons: one waiting prop blocks the others in a fixed order, then the stock, then a confirmation.</summary>
+/// <summary>The HUD's prop buttons: one waiting prop blocks the others in a fixed order and offers itself back, then the stock, then a confirmation.</summary>
 [Collection("Game")]
 public class PropGateTests
 {
     private const string HammerFirst = "请先点击数字方块使用小木锤!";
     private const string DiceFirst = "请先点击数字方块使用骰子道具!";
     private const string MagnetFirst = "请先点击数字方块使用磁铁!";
+    private const string PutBackHammer = "要把小木锤放回去吗?", PutBackDice = "要把骰子放回去吗?", PutBackMagnet = "要把磁铁放回去吗?";
 
     public static TheoryData<string, string, string> GateCases => new()
     {
@@ -18,23 +20,23 @@ public class PropGateTests
         { "hammer", "DiceBtn", HammerFirst },
         { "hammer", "MagnetBtn", HammerFirst },
         { "hammer", "SettingBtn", HammerFirst },
-        { "hammer", "HammerBtn", "确定要使用小木锤吗?" },
+        { "hammer", "HammerBtn", PutBackHammer },
         { "dice", "HammerBtn", DiceFirst },
         { "dice", "MagnetBtn", DiceFirst },
         { "dice", "SettingBtn", DiceFirst },
-        { "dice", "DiceBtn", "确定要使用骰子道具吗?" },
+        { "dice", "DiceBtn", PutBackDice },
         { "magnet", "HammerBtn", MagnetFirst },
         { "magnet", "DiceBtn", MagnetFirst },
         { "magnet", "SettingBtn", MagnetFirst },
-        { "magnet", "MagnetBtn", "确定要使用磁铁道具吗?" },
-        // Two waiting: the checks run hammer, dice, magnet, and a prop never blocks itself.
+        { "magnet", "MagnetBtn", PutBackMagnet },
+        // Two waiting: the checks run hammer, dice, magnet; a waiting prop's own button offers it back first.
         { "hammer+dice", "SettingBtn", HammerFirst },
         { "hammer+dice", "MagnetBtn", HammerFirst },
-        { "hammer+dice", "HammerBtn", DiceFirst },
-        { "hammer+dice", "DiceBtn", HammerFirst },
+        { "hammer+dice", "HammerBtn", PutBackHammer },
+        { "hammer+dice", "DiceBtn", PutBackDice },
         { "dice+magnet", "HammerBtn", DiceFirst },
-        { "dice+magnet", "MagnetBtn", DiceFirst },
-        { "dice+magnet", "DiceBtn", MagnetFirst },
+        { "dice+magnet", "MagnetBtn", PutBackMagnet },
+        { "dice+magnet", "DiceBtn", PutBackDice },
         { "hammer+magnet", "DiceBtn", HammerFirst },
     };
 
@@ -63,7 +65,7 @@ public class PropGateTests
 
     [Theory]
     [MemberData(nameof(GateCases))]
-    public void A_waiting_prop_blocks_the_other_buttons_in_order_and_never_its_own(string waiting, string button, string shown)
+    public void A_waiting_prop_blocks_the_other_buttons_in_order_and_its_own_offers_it_back(string waiting, string button, string shown)
     {
         using var f = new PlayFixture();
         f.SetStock(20, 3, 3, 3);
@@ -169,5 +171,80 @@ public class PropGateTests
         f.M.isClick = true;
         f.Press("SettingBtn");
         Assert.True(f.Ui.settingPanel.gameObject.activeSelf);
+    }
+
+    /// <summary>Arms a prop through its button and the question's yes; a dice is rolled and added.</summary>
+    private static void Arm(PlayFixture f, string button)
+    {
+        f.Press(button);
+        f.Answer(yes: true);
+        if (button != "DiceBtn") return;
+        f.Advance(3 * f.DicePanel.animImgList.Count * NumGameDicePanel.FrameSeconds + 0.2f);
+        f.Tap(f.DicePanel.btnCont!.transform.Find("AddBtn")!);
+    }
+
+    private static bool Armed(PlayFixture f, string button) => button switch
+    {
+        "HammerBtn" => f.M.isUseHammer,
+        "MagnetBtn" => f.M.isUseMagnet,
+        _ => f.M.diceNum != 0,
+    };
+
+    private static GameObject Badge(PlayFixture f, string button) => button switch
+    {
+        "HammerBtn" => f.Ui.numGameHammerUseEffect!.gameObject,
+        "MagnetBtn" => f.Ui.numGameMagnetUseEffect!.gameObject,
+        _ => f.DiceBadge.gameObject,
+    };
+
+    /// <summary>
+    /// Two presses on the same prop used to take two from the stock for one use. Now the second asks
+    /// to put it back: no keeps it waiting, yes returns it; and in the end the stock has lost exactly
+    /// the one prop that met a tile. Put back while its badge still flies in, the board takes taps again.
+    /// </summary>
+    [Theory]
+    [InlineData("HammerBtn", false)]
+    [InlineData("MagnetBtn", false)]
+    [InlineData("DiceBtn", false)]
+    [InlineData("MagnetBtn", true)]
+    [InlineData("DiceBtn", true)]
+    public void A_second_press_on_a_waiting_prop_puts_it_back_and_the_stock_pays_only_for_uses(string button, bool whileItFlies)
+    {
+        using var f = new PlayFixture();
+        f.SetDistinctBoard();
+        f.SetStock(0, 2, 2, 2);
+        var full = f.Stock();
+
+        Arm(f, button);
+        if (!whileItFlies) f.Advance(1.6f);
+        Assert.True(Armed(f, button));
+        var armed = f.Stock();
+        Assert.NotEqual(full, armed);
+
+        f.Press(button);
+        f.Answer(yes: false);
+        Assert.True(Armed(f, button));
+        Assert.Equal(armed, f.Stock());
+
+        f.Press(button);
+        f.Answer(yes: true);
+        Assert.False(Armed(f, button));
+        Assert.False(Badge(f, button).activeSelf);
+        Assert.Equal(full, f.Stock());
+        f.Advance(1.6f);
+        Assert.True(f.M.isClick, "the board does not take taps after the put-back");
+        Assert.Equal(full, f.Stock());
+
+        // Armed again and used on a tile: one of the stock for one use.
+        Arm(f, button);
+        f.Advance(1.6f);
+        int tile = f.Tile(12).num;
+        f.Tap(12);
+        f.Settle();
+        Assert.False(Armed(f, button));
+        Assert.NotEqual(tile, f.M.GetTestItem(12)?.num);
+        var used = f.Stock();
+        Assert.Equal(full.dice + full.hammers + full.magnets - 1, used.dice + used.hammers + used.magnets);
+        Assert.Equal(armed, used);
     }
 }
