@@ -129,6 +129,9 @@ internal static class CommandLineParser
                     break;
                 case "--screenshot":
                     if (value.Trim().Length == 0) return Fail("--screenshot needs a file name");
+                    // The picture is always PNG; a name promising another format would lie about its bytes.
+                    if (!Path.GetExtension(value).Equals(".png", StringComparison.OrdinalIgnoreCase))
+                        return Fail($"--screenshot writes a PNG picture: give a file name ending in .png, not '{value}'");
                     o = o with { Screenshot = value };
                     break;
                 case "--ads":
@@ -141,6 +144,7 @@ internal static class CommandLineParser
                     }
                     break;
                 case "--script":
+                    if (Directory.Exists(value)) return Fail($"--script: '{value}' is a folder, not a file");
                     if (!File.Exists(value)) return Fail($"--script: no such file '{value}'");
                     o = o with { Script = value };
                     break;
@@ -149,6 +153,7 @@ internal static class CommandLineParser
                     o = o with { Record = value };
                     break;
                 case "--replay":
+                    if (Directory.Exists(value)) return Fail($"--replay: '{value}' is a folder, not a file");
                     if (!File.Exists(value)) return Fail($"--replay: no such file '{value}'");
                     o = o with { Replay = value };
                     break;

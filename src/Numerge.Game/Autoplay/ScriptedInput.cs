@@ -20,13 +20,18 @@ public sealed class ScriptedInput : Behaviour
     private int frame;
     private int next;
 
+    /// <summary>Bad lines logged one by one; the rest are only counted, so a file that is no script cannot flood the log.</summary>
+    public const int LoggedBadLines = 10;
+
     /// <summary>
     /// Reads "frame x y" lines; blank lines and lines starting with "#" are skipped, and a line that
-    /// does not read is logged and skipped. Clicks are played in frame order.
+    /// does not read is skipped: the first ten are logged, then one line counts them all. Clicks are
+    /// played in frame order.
     /// </summary>
     public static List<Click> Parse(string text)
     {
         var list = new List<Click>();
+        int bad = 0;
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
@@ -38,9 +43,11 @@ public sealed class ScriptedInput : Behaviour
                 && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
                 && float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
                 list.Add(new Click(f, new Vector2(x, y)));
-            else
-                Log.Info("script line " + (i + 1) + " skipped: " + line);
+            else if (++bad <= LoggedBadLines)
+                Log.Info("script line " + (i + 1) + " skipped: " + (line.Length <= 80 ? line : string.Concat(line.AsSpan(0, 80), "…")));
         }
+        if (bad > LoggedBadLines)
+            Log.Info($"script: {bad} lines skipped in all ({bad - LoggedBadLines} more not shown); {list.Count} clicks read");
         list.Sort(static (a, b) => a.frame.CompareTo(b.frame));
         return list;
     }

@@ -123,10 +123,11 @@ public class NumGameUIManager : Behaviour
     }
 
     /// <summary>
-    /// The sign-in gold for <paramref name="signinsBefore"/> sign-ins already made this week. A week
-    /// can hold more sign-ins than its seven days (the new-week check compares elapsed time); such a
-    /// day counts as the last day, as the sign-in panel stamps it.
+    /// The sign-in gold for <paramref name="signinsBefore"/> sign-ins already made this week: 1, 1, 2,
+    /// 2, 3, 3, 5, and 1 again for any sign-in past the seventh (a week can hold more than seven, as
+    /// the new-week check compares elapsed time). The panel stamps such a day on its last slot; the
+    /// pay stays the rule's 1.
     /// </summary>
     public static int WeekSigninGold(int signinsBefore) =>
-        signinsBefore >= 2 ? weekSigninGold[Math.Min(signinsBefore, 6) - 2] : 1;
+        signinsBefore is >= 2 and <= 6 ? weekSigninGold[signinsBefore - 2] : 1;
 }

@@ -17,6 +17,18 @@ public class ScriptedInputTests
     }
 
     [Fact]
+    public void A_script_full_of_bad_lines_logs_the_first_ten_and_then_one_count()
+    {
+        using var log = new LogRecorder("script");
+        var text = string.Join('\n', Enumerable.Range(0, 5000).Select(i => i == 2500 ? "9 1 2" : "junk " + i));
+        var clicks = ScriptedInput.Parse(text);
+        Assert.Single(clicks);
+        Assert.Equal(ScriptedInput.LoggedBadLines + 1, log.Lines.Count);
+        Assert.Contains("script line 1 skipped: junk 0", log.Messages[0]);
+        Assert.Contains("4999 lines skipped in all (4989 more not shown); 1 clicks read", log.Messages[^1]);
+    }
+
+    [Fact]
     public void A_missing_script_plays_nothing()
     {
         Assert.Empty(ScriptedInput.Load(Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid(), "script.txt")));

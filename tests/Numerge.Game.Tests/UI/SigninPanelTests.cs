@@ -26,9 +26,9 @@ public class SigninPanelTests
     [InlineData(4, 3)]
     [InlineData(5, 3)]
     [InlineData(6, 5)]
-    // More sign-ins than days in a week: the last day's stamp and the last day's gold.
-    [InlineData(7, 5)]
-    [InlineData(12, 5)]
+    // More sign-ins than days in a week: the last day's stamp, and the rule's 1 gold for any sign-in past the seventh.
+    [InlineData(7, 1)]
+    [InlineData(12, 1)]
     public void The_days_stamp_pays_the_gold_for_the_weeks_earlier_signins_once(int before, int gold)
     {
         using var f = new PanelFixture();
