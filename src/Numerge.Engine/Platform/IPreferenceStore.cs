@@ -14,6 +14,12 @@ public interface IPreferenceStore
     void SetFloat(string key, float value);
     void SetString(string key, string value);
     bool HasKey(string key);
+
+    /// <summary>
+    /// The whole number as the store's file holds it now, past any copy kept in memory (another
+    /// program could have written since). For the few writes that must compare with what is stored.
+    /// </summary>
+    int GetStoredInt(string key, int defaultValue = 0) => GetInt(key, defaultValue);
     void DeleteKey(string key);
     void DeleteAll();
     /// <summary>Flushes anything pending; writes are already durable, so this is cheap.</summary>

@@ -129,6 +129,27 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return cache.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Int ? e.Number : defaultValue;
     }
 
+    public int GetStoredInt(string key, int defaultValue = 0)
+    {
+        if (key == null) return defaultValue;
+        lock (gate)
+        {
+            // A change of ours not yet on disk is newer than the file.
+            if (connection == null || pending.ContainsKey(key) || pendingDeleteAll) return GetInt(key, defaultValue);
+            try
+            {
+                using var read = connection.CreateCommand();
+                read.CommandText = "SELECT value FROM prefs WHERE key = $key AND kind = 0";
+                read.Parameters.AddWithValue("$key", key);
+                return read.ExecuteScalar() is long n && n >= int.MinValue && n <= int.MaxValue ? (int)n : defaultValue;
+            }
+            catch (Exception)
+            {
+                return GetInt(key, defaultValue);
+            }
+        }
+    }
+
     public float GetFloat(string key, float defaultValue = 0f)
     {
         if (key == null) return defaultValue;

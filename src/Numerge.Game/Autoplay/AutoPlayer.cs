@@ -162,6 +162,7 @@ public sealed class AutoPlayer
         if (parts.startPanel.gameObject.activeInHierarchy)
         {
             noAds = false;
+            propsThisGame = 0;
             return startBtn != null && Set(out move, AutoMoveKind.StartGame, startBtn);
         }
 
@@ -183,8 +184,9 @@ public sealed class AutoPlayer
         int cardTile = ChooseTile(m, out int cardScore);
         // A card that merges is always played; one that does not is the moment for a prop, when the
         // hand is down to its last card and the game would otherwise be at risk.
-        if (cardScore < MergeScore && m.propItemList.Count == 1)
+        if (cardScore < MergeScore && m.propItemList.Count == 1 && propsThisGame < MaxPropsPerGame)
         {
+            propsThisGame++;
             if (m.CheckDice(NumGameConfig.useDiceNeedNum) && diceBtn != null) return Set(out move, AutoMoveKind.ArmDice, diceBtn);
             if (m.CheckHammer(NumGameConfig.useHammerNeedNum) && hammerBtn != null) return Set(out move, AutoMoveKind.ArmHammer, hammerBtn);
             if (magnetBtn != null)
@@ -196,6 +198,11 @@ public sealed class AutoPlayer
         var target = m.GetTestItem(cardTile);
         return target != null && Set(out move, AutoMoveKind.CardTile, target.transform, cardTile);
     }
+
+    // A player with a near endless stock (a store of huge values) would otherwise rescue every hand
+    // and never finish a game; a human player stops somewhere too.
+    private const int MaxPropsPerGame = 12;
+    private int propsThisGame;
 
     private static bool Open(Behaviour? panel) => panel != null && panel.gameObject.activeInHierarchy;
 

@@ -144,18 +144,21 @@ internal sealed class AutoplayChecks
         return false;
     }
 
+    private static int Stored(string key) => Platform.Prefs.GetInt(key, 0);
+
     /// <summary>Stocks never below zero; the weekly counts rise exactly by the sign-ins and tasks taken.</summary>
     public bool Store(string when)
     {
         bool ok = true;
-        ok &= NotNegative(when, "gold", NumGameUseDataManager.GET_GOLD_NUM());
-        ok &= NotNegative(when, "dice", NumGameUseDataManager.GET_DICE_NUM());
-        ok &= NotNegative(when, "hammers", NumGameUseDataManager.GET_HAMMER_NUM());
-        ok &= NotNegative(when, "magnets", NumGameUseDataManager.GET_MAGNET_NUM());
-        ok &= NotNegative(when, "today's gold", NumGameUseDataManager.GET_GOLD_GET_OF_PROP());
-        ok &= NotNegative(when, "today's dice", NumGameUseDataManager.GET_DICE_GET_OF_PROP());
-        ok &= NotNegative(when, "today's hammers", NumGameUseDataManager.GET_HAMMER_GET_OF_RROP());
-        ok &= NotNegative(when, "task refreshes today", NumGameUseDataManager.GET_TASK_REFRESH_NUM());
+        // What the store holds, not what a read makes of it: a read clamps into range and would hide a bad write.
+        ok &= NotNegative(when, "gold", Stored(NumGameConfig.GOLD_NUM));
+        ok &= NotNegative(when, "dice", Stored(NumGameConfig.DICE_NUM));
+        ok &= NotNegative(when, "hammers", Stored(NumGameConfig.HAMMER_NUM));
+        ok &= NotNegative(when, "magnets", Stored(NumGameConfig.MAGNET_NUM));
+        ok &= NotNegative(when, "today's gold", Stored(NumGameConfig.GOLD_GET_OF_PROP));
+        ok &= NotNegative(when, "today's dice", Stored(NumGameConfig.DICE_GET_OF_PROP));
+        ok &= NotNegative(when, "today's hammers", Stored(NumGameConfig.HAMMER_GET_OF_RPOP));
+        ok &= NotNegative(when, "task refreshes today", Stored(NumGameConfig.TASK_REFRESH_NUM));
 
         // The counts are compared only with their panels closed: the sign-in is credited when the
         // stamp lands, before the autoplay closes the panel.

@@ -98,11 +98,12 @@ public static class BoardRules
     /// </summary>
     public static int RefillNumber(int left, int right, int first, int lastNum, int maxNum, Random random)
     {
-        int total = 0;
+        // The weights add up to about maxNum² / 2, which passes the whole numbers from a maximum of 65,536 on.
+        long total = 0;
         for (int i = 1; i <= maxNum; i++)
             if (i != right && i != first && i != lastNum && i != left) total += maxNum - i;
-        int t = RandInt(random, 1, total);
-        int running = 0;
+        long t = total <= int.MaxValue ? RandInt(random, 1, (int)total) : random.NextInt64(1, total);
+        long running = 0;
         for (int i = 1; i <= maxNum; i++)
         {
             if (i == right || i == first || i == lastNum || i == left) continue;

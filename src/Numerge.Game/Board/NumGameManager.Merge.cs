@@ -223,7 +223,7 @@ public partial class NumGameManager
 
     public void RefreshScore()
     {
-        score += addScore;
+        score = (int)Math.Min((long)score + addScore, int.MaxValue);
         addScore = 0;
         NumGameUseDataManager.SAVE_HISTORY_SCORE(score);
     }

@@ -19,7 +19,42 @@ public partial class NumGameUseDataManager
 
     private static IPreferenceStore Prefs => Platform.Prefs;
 
-    private static int GetInt(string key, int defaultValue) => Prefs.GetInt(key, defaultValue);
+    /// <summary>
+    /// A stored whole number, clamped to its sane range (<see cref="NumGameStoredRanges"/>); the default
+    /// when absent. A value of another kind (a text, say) reads as the default. Either repair is told
+    /// in the log once per key for each store, and nothing is written back: the next write stores a
+    /// sane value anyway, and a store that cannot be written is not made to try.
+    /// </summary>
+    public static int ReadInt(string key, int defaultValue)
+    {
+        var prefs = Prefs;
+        int v = prefs.GetInt(key, int.MinValue);
+        // Only an absent key or one of another kind gives back both sentinels.
+        if (v == int.MinValue && prefs.GetInt(key, 0) == 0)
+        {
+            if (prefs.HasKey(key)) WarnOnce(prefs, key, $"is not a whole number; read as {defaultValue}");
+            return defaultValue;
+        }
+        if (!NumGameStoredRanges.TryGet(key, out int min, out int max) || (v >= min && v <= max)) return v;
+        int clamped = Math.Clamp(v, min, max);
+        WarnOnce(prefs, key, $"holds {v}, outside {min}..{max}; read as {clamped}");
+        return clamped;
+    }
+
+    private static readonly HashSet<string> warned = new();
+    private static IPreferenceStore? warnedFor;
+
+    private static void WarnOnce(IPreferenceStore prefs, string key, string what)
+    {
+        if (!ReferenceEquals(prefs, warnedFor))
+        {
+            warned.Clear();
+            warnedFor = prefs;
+        }
+        if (warned.Add(key)) Log.Warning("stored value " + key + " " + what);
+    }
+
+    private static int GetInt(string key, int defaultValue) => ReadInt(key, defaultValue);
 
     /// <summary>Counts the writes made through here, so the saved game can be written with the values a frame changed.</summary>
     public static long Changes { get; private set; }
@@ -27,14 +62,21 @@ public partial class NumGameUseDataManager
     private static void SaveInt(string key, int value)
     {
         Changes++;
+        // What is written is in range too, so the next read has nothing to repair.
+        if (NumGameStoredRanges.TryGet(key, out int min, out int max)) value = Math.Clamp(value, min, max);
         Prefs.SetInt(key, value);
         Prefs.Save();
     }
 
-    /// <summary>Records only ever rise: written when the key is absent and the value is above 0, or when the stored value is lower.</summary>
+    /// <summary>
+    /// Records only ever rise: written when the key is absent and the value is above 0, or when the
+    /// stored value is lower. The stored value is read from the store's file, not from what this run
+    /// read at its start.
+    /// </summary>
     private static void SaveBest(string key, int value)
     {
-        bool better = Prefs.HasKey(key) ? Prefs.GetInt(key, 0) < value : value > 0;
+        var prefs = Prefs;
+        bool better = prefs.HasKey(key) ? prefs.GetStoredInt(key, 0) < value : value > 0;
         if (better) SaveInt(key, value);
     }
 
@@ -53,13 +95,21 @@ public partial class NumGameUseDataManager
     public static int GET_WEEK_TASK_CMP_NUM() => GetInt(NumGameConfig.WEEK_TASK_CMP_NUM, 0);
     public static int GET_SIGNIN_PENDING() => GetInt(NumGameConfig.SIGNIN_PENDING, 0);
     public static int GET_HISTORY_SCORE() => GetInt(NumGameConfig.HISTORY_SCORE, 0);
-    public static int GET_HISTOR_EXP() => GetInt(NumGameConfig.HISTOR_EXP, 0);
 
     /// <summary>Highest tile number ever reached; 5 (the starting highest) when absent.</summary>
     public static int GET_HISTOR_NUM() => GetInt(NumGameConfig.HISTOR_NUM, 5);
 
     /// <summary>Player level; 1 when absent.</summary>
     public static int GET_HISTOR_LV() => GetInt(NumGameConfig.HISTOR_LV, 1);
+
+    /// <summary>Experience within the level: at most the stored level's need.</summary>
+    public static int GET_HISTOR_EXP()
+    {
+        int exp = GetInt(NumGameConfig.HISTOR_EXP, 0), need = BoardRules.MaxExpOf(GET_HISTOR_LV());
+        if (exp <= need) return exp;
+        WarnOnce(Prefs, NumGameConfig.HISTOR_EXP, $"holds {exp}, more than the level's need {need}; read as {need}");
+        return need;
+    }
 
     /// <summary>Music volume 0.0..1.0 from the stored level 0..5; full when absent.</summary>
     public static float GET_BG_SOUND() => VolumeOfLevel(GetInt(NumGameConfig.BG_SOUND, 5));
@@ -92,8 +142,8 @@ public partial class NumGameUseDataManager
     public static void SAVE_HISTORY_SCORE(int value) => SaveBest(NumGameConfig.HISTORY_SCORE, value);
     public static void SAVE_HISTOR_LV(int value) => SaveBest(NumGameConfig.HISTOR_LV, value);
 
-    /// <summary>Adds <paramref name="addNum"/> to the integer under <paramref name="key"/> (0 when absent).</summary>
-    public static void ADD_INT_DATA(string key, int addNum) => SaveInt(key, GetInt(key, 0) + addNum);
+    /// <summary>Adds <paramref name="addNum"/> to the integer under <paramref name="key"/> (0 when absent), stopping at the ends of its range.</summary>
+    public static void ADD_INT_DATA(string key, int addNum) => SaveInt(key, NumGameStoredRanges.SaturatingAdd(key, GetInt(key, 0), addNum));
 
     /// <summary>
     /// When the current day began for the game, or <see cref="DateTime.MinValue"/> when it was never

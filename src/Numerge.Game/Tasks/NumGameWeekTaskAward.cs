@@ -17,7 +17,7 @@ public static class NumGameWeekTaskAward
     /// <summary>Gold paid at milestone i.</summary>
     public static readonly int[] milestoneGold = { 3, 6, 9 };
 
-    public static int GET_WEEK_TASK_AWARD_NUM() => Platform.Prefs.GetInt(WEEK_TASK_AWARD_NUM, 0);
+    public static int GET_WEEK_TASK_AWARD_NUM() => NumGameUseDataManager.ReadInt(WEEK_TASK_AWARD_NUM, 0);
 
     /// <summary>
     /// Settles the milestones against the present weekly count: returns the gold of every milestone

@@ -363,7 +363,7 @@ public class NumGamePlayUI : Behaviour
             Notice("金币不足,无法购买");
             return;
         }
-        NumGameUseDataManager.SAVE_MAGNET_NUM(NumGameUseDataManager.GET_MAGNET_NUM() + 1);
+        NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.MAGNET_NUM, 1);
     }
 
     /// <summary>The settings open only between moves and with no prop waiting for its tile.</summary>

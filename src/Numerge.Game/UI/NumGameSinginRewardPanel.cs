@@ -26,7 +26,7 @@ public class NumGameSinginRewardPanel : NumGameSigninStampPanel
         {
             paid = true;
             int n = NumGameUseDataManager.GET_WEEK_LOGIN_NUM();
-            NumGameUseDataManager.SAVE_GOLD_NUM(NumGameUseDataManager.GET_GOLD_NUM() + NumGameUIManager.WeekSigninGold(n));
+            NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.GOLD_NUM, NumGameUIManager.WeekSigninGold(n));
             NumGameUseDataManager.SAVE_WEEK_LOGIN_NUM(n + 1);
         }
         isClose = true;

@@ -26,6 +26,18 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void TheStoredValueIsReadFromTheFileNotFromTheCopyInMemory()
+    {
+        using var store = SqlitePreferenceStore.Open(DbPath);
+        store.SetInt("best", 10);
+        using (var other = Connect(DbPath)) Execute(other, "UPDATE prefs SET value = 25 WHERE key = 'best'");
+
+        Assert.Equal(10, store.GetInt("best"));
+        Assert.Equal(25, store.GetStoredInt("best"));
+        Assert.Equal(-1, store.GetStoredInt("absent", -1));
+    }
+
+    [Fact]
     public void EachSetterIsOnDiskWhenItReturns()
     {
         using var store = SqlitePreferenceStore.Open(DbPath);

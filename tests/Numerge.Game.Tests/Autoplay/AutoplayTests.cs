@@ -88,6 +88,47 @@ public class AutoplayTests
         { "reward tile past the cap", "a new Dice tile although today's count was 5" },
     };
 
+    /// <summary>
+    /// A store with gold, every stock and the level at the largest whole number used to wrap the
+    /// next coin to a negative and deal cards of +429,000,000, whose refills built arrays of that
+    /// size for every new tile. Read clamped, the games are played as a very rich, very high-level
+    /// player's, with sound stores and bounded memory.
+    /// </summary>
+    [Fact]
+    public void Games_on_a_store_of_huge_values_play_clean_with_bounded_memory()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "numerge-huge-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var store = PreferenceStoreFactory.Open(folder);
+            foreach (string key in new[] { NumGameConfig.GOLD_NUM, NumGameConfig.DICE_NUM, NumGameConfig.HAMMER_NUM, NumGameConfig.MAGNET_NUM, NumGameConfig.HISTOR_LV })
+                store.SetInt(key, int.MaxValue);
+            (store as IDisposable)?.Dispose();
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var f = Game.Autoplay.Play(2, 3, folder);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal((2, 0, 0), (f.games, f.violations, f.exceptions));
+            Assert.True(allocated < 1L << 30, $"{allocated >> 20} MB allocated for two games");
+            var reopened = PreferenceStoreFactory.Open(folder);
+            try
+            {
+                // Every stock the games wrote is in range again (the level is a record and is only ever raised).
+                foreach (string key in new[] { NumGameConfig.GOLD_NUM, NumGameConfig.DICE_NUM, NumGameConfig.HAMMER_NUM, NumGameConfig.MAGNET_NUM })
+                    Assert.InRange(reopened.GetInt(key), 0, NumGameStoredRanges.MaxStock);
+            }
+            finally
+            {
+                (reopened as IDisposable)?.Dispose();
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Breakages))]
     public void A_broken_rule_mid_run_is_reported_as_a_violation(string breakage, string reported)
@@ -101,7 +142,8 @@ public class AutoplayTests
             {
                 case "tile gone from the map": m.iteAry.Remove(7); break;
                 case "tile number 0": m.GetTestItem(3)!.num = 0; break;
-                case "gold below zero": NumGameUseDataManager.SAVE_GOLD_NUM(-1); break;
+                // Past the data layer, which would not write it.
+                case "gold below zero": Platform.Prefs.SetInt(NumGameConfig.GOLD_NUM, -1); break;
                 case "weekly tasks jump": NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.WEEK_TASK_CMP_NUM, 2); break;
                 case "reward tile past the cap":
                     // The counter reaches the cap in one move and the next move's new dice tile breaks it.

@@ -109,12 +109,20 @@ public sealed class PlayerDataStoreTests : IDisposable
     }
 
     [Fact]
-    public void Add_int_data_starts_from_zero_and_adds_up()
+    public void Add_int_data_starts_from_zero_and_adds_up_stopping_at_the_ends_of_the_range()
     {
+        // A stock never goes below 0, nor wraps around past the top.
         NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.HAMMER_NUM, -1);
-        Assert.Equal(-1, NumGameUseDataManager.GET_HAMMER_NUM());
+        Assert.Equal(0, NumGameUseDataManager.GET_HAMMER_NUM());
         NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.HAMMER_NUM, 3);
-        Assert.Equal(2, NumGameUseDataManager.GET_HAMMER_NUM());
+        Assert.Equal(3, NumGameUseDataManager.GET_HAMMER_NUM());
+        NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.HAMMER_NUM, int.MaxValue);
+        Assert.Equal(NumGameStoredRanges.MaxStock, NumGameUseDataManager.GET_HAMMER_NUM());
+        // A key with no range of its own adds as whole numbers do, without wrapping.
+        NumGameUseDataManager.ADD_INT_DATA("SomeOtherKey", -1);
+        Assert.Equal(-1, Prefs.GetInt("SomeOtherKey"));
+        NumGameUseDataManager.ADD_INT_DATA("SomeOtherKey", int.MinValue);
+        Assert.Equal(int.MinValue, Prefs.GetInt("SomeOtherKey"));
 
         // The first-start gift goes through it too, including the key that only marks the gift as given.
         NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.FIRST_GAME, 1);
@@ -222,5 +230,86 @@ public sealed class PlayerDataStoreTests : IDisposable
     {
         Prefs.SetInt(NumGameConfig.LOGIN_TIME, 20261223);
         Assert.Equal(DateTime.MinValue, NumGameUseDataManager.GET_LOGIN_TIME());
+    }
+
+    public static TheoryData<string, int, int> StoredOutOfRange => new()
+    {
+        // key, stored, read
+        { NumGameConfig.GOLD_NUM, int.MaxValue, NumGameStoredRanges.MaxStock },
+        { NumGameConfig.GOLD_NUM, -5, 0 },
+        { NumGameConfig.HAMMER_NUM, int.MinValue, 0 },
+        { NumGameConfig.MAGNET_NUM, 1_000_000, NumGameStoredRanges.MaxStock },
+        { NumGameConfig.HISTOR_LV, int.MaxValue, NumGameStoredRanges.MaxLevel },
+        { NumGameConfig.HISTOR_LV, 0, 1 },
+        { NumGameConfig.HISTOR_NUM, -3, 1 },
+        { NumGameConfig.VOICE, 9, 5 },
+        { NumGameConfig.WEEK_LOGIN_NUM, -1, 0 },
+        { NumGameConfig.SIGNIN_PENDING, 7, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredOutOfRange))]
+    public void A_stored_value_outside_its_range_is_read_clamped_with_one_warning_and_left_as_stored(string key, int stored, int read)
+    {
+        using var log = new LogRecorder(key);
+        Prefs.SetInt(key, stored);
+
+        int first = NumGameUseDataManager.ReadInt(key, 0);
+        int second = NumGameUseDataManager.ReadInt(key, 0);
+
+        Assert.Equal((read, read), (first, second));
+        Assert.Single(log.Lines, l => l.Level == "warn");
+        Assert.Equal(stored, Prefs.GetInt(key));
+    }
+
+    [Theory]
+    [InlineData(18, 18)]
+    [InlineData(40, 40)]
+    public void Weekly_counts_may_pass_their_game_caps(int stored, int read)
+    {
+        Prefs.SetInt(NumGameConfig.WEEK_TASK_CMP_NUM, stored);
+        Prefs.SetInt(NumGameConfig.WEEK_LOGIN_NUM, stored);
+        Assert.Equal((read, read), (NumGameUseDataManager.GET_WEEK_TASK_CMP_NUM(), NumGameUseDataManager.GET_WEEK_LOGIN_NUM()));
+    }
+
+    [Fact]
+    public void Experience_reads_at_most_the_stored_levels_need()
+    {
+        Prefs.SetInt(NumGameConfig.HISTOR_LV, 3);
+        Prefs.SetInt(NumGameConfig.HISTOR_EXP, 100_000);
+        Assert.Equal(600, NumGameUseDataManager.GET_HISTOR_EXP());
+        Prefs.SetInt(NumGameConfig.HISTOR_EXP, 600);
+        Assert.Equal(600, NumGameUseDataManager.GET_HISTOR_EXP());
+    }
+
+    [Fact]
+    public void A_value_of_the_wrong_kind_reads_as_the_default_with_a_warning()
+    {
+        using var log = new LogRecorder(NumGameConfig.GOLD_NUM);
+        Prefs.SetString(NumGameConfig.GOLD_NUM, "12");
+        Assert.Equal(0, NumGameUseDataManager.GET_GOLD_NUM());
+        Assert.Contains(log.Lines, l => l.Level == "warn" && l.Message.Contains("not a whole number"));
+        // A level kept as text reads as the first level.
+        Prefs.SetString(NumGameConfig.HISTOR_LV, "x");
+        Assert.Equal(1, NumGameUseDataManager.GET_HISTOR_LV());
+    }
+
+    [Fact]
+    public void Every_range_holds_its_default_and_every_stored_number_of_the_game_has_a_range()
+    {
+        foreach (string key in NumGameStoredRanges.Keys)
+        {
+            Assert.True(NumGameStoredRanges.TryGet(key, out int min, out int max));
+            Assert.True(min <= max, key);
+        }
+        Assert.True(NumGameStoredRanges.TryGet(NumGameConfig.HISTOR_LV, out int lvMin, out _));
+        Assert.Equal(1, lvMin);
+        foreach (var key in typeof(NumGameConfig).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetValue(null)!))
+        {
+            // The texts: tasks, the login time and the saved game.
+            if (key is NumGameConfig.TASK or NumGameConfig.LOGIN_TIME or NumGameConfig.SAVED_GAME) continue;
+            if (!key.StartsWith("NumGame_") && !key.StartsWith("NunGame_") && key != NumGameConfig.FIRST_GAME) continue;
+            Assert.True(NumGameStoredRanges.TryGet(key, out _, out _), key + " has no range");
+        }
     }
 }

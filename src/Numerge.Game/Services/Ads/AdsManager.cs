@@ -43,7 +43,7 @@ public class AdsManager
     /// <summary>Whether the player has turned ads off ("NoAds" stored as 1); writing it saves at once.</summary>
     public static bool IsNoAds
     {
-        get => Platform.Prefs.GetInt(NoAdsKey, 0) == 1;
+        get => NumGameUseDataManager.ReadInt(NoAdsKey, 0) == 1;
         set
         {
             Platform.Prefs.SetInt(NoAdsKey, value ? 1 : 0);

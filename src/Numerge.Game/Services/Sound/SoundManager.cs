@@ -92,7 +92,7 @@ public class SoundManager : Behaviour
     {
         get
         {
-            isMute = Platform.Prefs.GetInt(MuteKey, 0) == 1;
+            isMute = NumGameUseDataManager.ReadInt(MuteKey, 0) == 1;
             return isMute;
         }
         set
