@@ -28,6 +28,9 @@ internal static class Program
             Console.Out.WriteLine(AppVersion.Banner);
             return 0;
         }
+        // One game at a time on a data folder: the lock is held until the process ends.
+        using var folderLock = SecondCopy.Claim(options, out bool refused);
+        if (refused) return SecondCopy.ExitAlreadyRunning;
         if (options.Autoplay is int games)
         {
             // The figures go to stdout; the game's warnings and errors still reach stderr.

@@ -40,6 +40,7 @@ public class QuickTapWindowTests(SharedDisplay shared)
             var giveUp = new Vector2(-215, -310);
             var yes = new Vector2(-185, -175);
             var receive = new Vector2(-215, -430);
+            var resultHome = new Vector2(0, -340);
             bool OnHome(PngImage shot) => IsGreen(shot.Pixel(PixelX(-110), PixelY(StartPanelBuilder.StartBtnY)));
             var home = WaitForShot(window, OnHome, "the home screen", game);
 
@@ -52,25 +53,31 @@ public class QuickTapWindowTests(SharedDisplay shared)
                 var before = WaitForRest(window, play, tile, $"the tile after tile tap {round}", game);
                 played++;
 
-                // The way home. A merge may have finished a daily task, whose award can open after
-                // the board looked quiet and cover the next button: it is taken (with a tap too) and
-                // the button pressed again. Only these taps may need a second go; start and tile never.
-                PngImage Next(Vector2 button, Vector2 shows, string what)
+                // The way home: settings, give up, yes. Two things can cover the next button after the
+                // board looked quiet: the award of a daily task the merge finished (taken, with a tap
+                // too) and, once the hand is spent (the home screen continues the kept game), the
+                // result panel, whose home button ends the round. Only these taps may need a second
+                // go; start and tile never.
+                PngImage? Next(Vector2 button, Vector2 shows, string what)
                 {
                     for (int attempt = 1; ; attempt++)
                     {
+                        if (ShowsResult(before))
+                        {
+                            Tap(x, window, resultHome);
+                            return null;
+                        }
                         Tap(x, window, button);
                         if (TryWaitForRest(window, before, shows, TimeSpan.FromSeconds(8), game) is { } shot) return before = shot;
-                        Assert.True(attempt < 3, $"the window did not show {what} in round {round}");
+                        Assert.True(attempt < 4, $"the window did not show {what} in round {round}");
                         before = Capture(window);
                         if (!ShowsTaskAward(before)) continue;
                         Tap(x, window, receive);
                         before = WaitForRest(window, before, receive, $"the task award taken in round {round}", game);
                     }
                 }
-                Next(settings, giveUp, "the settings panel");
-                Next(giveUp, yes, "the question to give up");
-                Tap(x, window, yes);
+                if (Next(settings, giveUp, "the settings panel") != null && Next(giveUp, yes, "the question to give up") != null)
+                    Tap(x, window, yes);
                 home = WaitForShot(window, OnHome, $"the home screen in round {round}", game);
             }
         }
@@ -138,6 +145,17 @@ public class QuickTapWindowTests(SharedDisplay shared)
             if ((p >> 24) < 230 || ((p >> 16) & 0xFF) < 230 || ((p >> 8) & 0xFF) < 230) return false;
         }
         return true;
+    }
+
+    /// <summary>The result panel: its white card beside the board's first column, its green free revive in the middle.</summary>
+    private static bool ShowsResult(PngImage shot)
+    {
+        foreach (int y in new[] { 400, -300 })
+        {
+            var (r, g, b) = Rgb(shot.Pixel(PixelX(-400), PixelY(y)));
+            if (r < 230 || g < 230 || b < 230) return false;
+        }
+        return IsGreen(shot.Pixel(PixelX(0), PixelY(60)));
     }
 
     private static bool AtRest(PngImage a, PngImage b)
