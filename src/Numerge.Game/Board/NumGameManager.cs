@@ -99,12 +99,13 @@ public partial class NumGameManager : Behaviour
     public void OpenInput(string why) => SetInput(true, why);
 
     /// <summary>
-    /// Whether a tap on <paramref name="tile"/> is taken: only while input is open. A tap that lands
-    /// while it is closed makes the tile nod, so the player sees it arrived and was not taken.
+    /// Whether a tap on <paramref name="tile"/> is taken: only while input is open, and not while a
+    /// spent dice value fades (that tap would count as a step and click for nothing). A tap that is
+    /// not taken makes the tile nod, so the player sees it arrived.
     /// </summary>
     public bool TakesTap(NumGameItem tile)
     {
-        if (isClick) return true;
+        if (isClick && !IsDiceSpent) return true;
         tile.Nod();
         return false;
     }

@@ -332,14 +332,16 @@ public class NumGamePlayUI : Behaviour
         if (!m.IsPropArmed(type)) return false;
         switch (type)
         {
-            case PropType_NumGame.Hammer: Ask("要把小木锤放回去吗", putBackHammer ??= OnEnterPutBackHammer); break;
-            case PropType_NumGame.Dice: Ask("要把骰子放回去吗", putBackDice ??= OnEnterPutBackDice); break;
-            default: Ask("要把磁铁放回去吗", putBackMagnet ??= OnEnterPutBackMagnet); break;
+            case PropType_NumGame.Hammer: AskPlain("要把小木锤放回去吗", putBackHammer ??= OnEnterPutBackHammer); break;
+            case PropType_NumGame.Dice: AskPlain("要把骰子放回去吗", putBackDice ??= OnEnterPutBackDice); break;
+            default: AskPlain("要把磁铁放回去吗", putBackMagnet ??= OnEnterPutBackMagnet); break;
         }
         return true;
     }
 
     private Action? putBackHammer, putBackDice, putBackMagnet;
+
+    private static void AskPlain(string question, Action onYes) => AskShown(NumGameLanguageManager.GetInstance().GetString(question, "?"), onYes);
 
     private void OnEnterPutBackHammer() => NumGameManager.GetInstance()?.PutBackProp(PropType_NumGame.Hammer);
 
