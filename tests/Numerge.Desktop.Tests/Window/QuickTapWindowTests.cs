@@ -40,7 +40,7 @@ public class QuickTapWindowTests(SharedDisplay shared)
             var giveUp = new Vector2(-215, -310);
             var yes = new Vector2(-185, -175);
             var receive = new Vector2(-215, -430);
-            var resultHome = new Vector2(0, -340);
+            var resultHome = new Vector2(-195, -360);
             bool OnHome(PngImage shot) => IsGreen(shot.Pixel(PixelX(-110), PixelY(StartPanelBuilder.StartBtnY)));
             var home = WaitForShot(window, OnHome, "the home screen", game);
 
