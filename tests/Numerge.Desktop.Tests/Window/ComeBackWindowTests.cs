@@ -35,7 +35,7 @@ public class ComeBackWindowTests(SharedDisplay shared)
     private static PngImage WaitForHome(XTestWindow window, System.Diagnostics.Process game) =>
         WaitForShot(window, shot => IsGreen(shot.Pixel(PixelX(-110), PixelY(StartPanelBuilder.StartBtnY))), "the home screen's start button", game);
 
-    /// <summary>Clicks a tile and waits until it and the card row have changed, then for the board to settle.</summary>
+    /// <summary>Clicks a tile and waits until it and the card row have changed, then for the board to come to rest.</summary>
     private static PngImage PlayTile(XTestWindow window, System.Diagnostics.Process game, Vector2 tile, Action press)
     {
         var before = Capture(window);
@@ -43,8 +43,7 @@ public class ComeBackWindowTests(SharedDisplay shared)
         bool tileChanged = false, cardsMoved = false;
         WaitForShot(window, shot => (tileChanged |= RegionDiffers(before, shot, tile, 50)) & (cardsMoved |= RegionDiffers(before, shot, CardRow, 50)),
             "the played tile and the used card", game);
-        Thread.Sleep(3000);
-        return Capture(window);
+        return WaitForStillBoard(window, game);
     }
 
     private static PngImage StartFromHome(XTestWindow window, System.Diagnostics.Process game, PngImage home, Action press)
@@ -52,8 +51,30 @@ public class ComeBackWindowTests(SharedDisplay shared)
         press();
         WaitForShot(window, shot => !IsGreen(shot.Pixel(PixelX(-110), PixelY(StartPanelBuilder.StartBtnY)))
             && RegionDiffers(home, shot, TilePoint(2, 2), 60), "the board after the start", game);
-        // The board slides in over a second and the cards over another.
-        Thread.Sleep(3000);
+        return WaitForStillBoard(window, game);
+    }
+
+    /// <summary>
+    /// Waits until the board has landed and stopped moving: three captures in a row show the same
+    /// board. A loaded machine may run the game slower than the clock on the wall, so no fixed pause
+    /// is long enough for sure.
+    /// </summary>
+    private static PngImage WaitForStillBoard(XTestWindow window, System.Diagnostics.Process game)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var last = Capture(window);
+        int still = 0;
+        while (still < 2)
+        {
+            Assert.False(game.HasExited, "the game quit while its board was moving");
+            if (clock.Elapsed > WaitLimit) Assert.Fail($"the board did not come to rest within {WaitLimit.TotalSeconds} s");
+            Thread.Sleep(500);
+            var shot = Capture(window);
+            still = ChangedShare(last, shot, BoardCentre, BoardPixels, BoardPixels) < 0.002 ? still + 1 : 0;
+            last = shot;
+        }
+        // The card row slides in beside the board for as long as the board does; a little more for the last card.
+        Thread.Sleep(500);
         return Capture(window);
     }
 
@@ -168,7 +189,7 @@ public class ComeBackWindowTests(SharedDisplay shared)
         var replay = NumergeExecutable.Run(shared.Display, temp.Path, Timeout, "--replay", recording, "--headless");
         Assert.True(replay.ExitCode == 0, replay.Describe());
         string line = replay.Stdout.Split('\n').Single(l => l.StartsWith("replay: ", StringComparison.Ordinal)).Trim();
-        Assert.Equal(recorded[2..], line);
+        Assert.True(recorded[2..] == line, $"the recording ended on\n{recorded[2..]}\nits replay on\n{line}");
         Assert.DoesNotMatch(@"score=0 board=(0,)*0 ", line);
     }
 }
