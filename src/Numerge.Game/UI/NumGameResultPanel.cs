@@ -128,6 +128,8 @@ public class NumGameResultPanel : Behaviour
     public void OnReplayBtnEvent()
     {
         NumGameUISoundManager.GetInstance()?.ButtonClick();
+        // The game that ended is left for good, as by Home.
+        NumGameSaveKeeper.Drop();
         NumGameManager.GetInstance()?.RePlayGame();
     }
 

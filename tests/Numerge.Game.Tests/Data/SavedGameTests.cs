@@ -195,8 +195,10 @@ public class SavedGameTests
         Assert.True(g.parts.resultPanel.gameObject.activeSelf);
     }
 
-    [Fact]
-    public void A_restart_with_the_result_panel_open_reopens_it_as_it_was_and_leaving_it_ends_the_saved_game()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_restart_with_the_result_panel_open_reopens_it_as_it_was_and_leaving_it_ends_the_saved_game(bool playAgain)
     {
         var store = Prepared();
         string board;
@@ -224,11 +226,24 @@ public class SavedGameTests
         Assert.Equal(board, Look(b).Tiles);
         Assert.Empty(b.parts.manager.propItemList);
 
-        Click(b, result.closeBtn!.transform);
-        b.Scene.Step(Frame);
+        NumGameSavedGame.TryParse(store.GetString(NumGameConfig.SAVED_GAME), out var ended, out _);
+        if (!playAgain)
+        {
+            Click(b, result.closeBtn!.transform);
+            b.Scene.Step(Frame);
+            Assert.False(store.HasKey(NumGameConfig.SAVED_GAME));
+            Assert.True(b.parts.startPanel.gameObject.activeSelf);
+            Assert.False(b.parts.startPanel.continueBadge!.activeSelf);
+            return;
+        }
+        // Play again leaves it too: what is kept from then on is the new game, not the one that ended.
+        Click(b, result.replayBtn!.transform);
         Assert.False(store.HasKey(NumGameConfig.SAVED_GAME));
-        Assert.True(b.parts.startPanel.gameObject.activeSelf);
-        Assert.False(b.parts.startPanel.continueBadge!.activeSelf);
+        Settle(b);
+        Assert.True(NumGameSavedGame.TryParse(store.GetString(NumGameConfig.SAVED_GAME), out var fresh, out _));
+        Assert.NotEqual(ended!.gameId, fresh!.gameId);
+        Assert.False(fresh.over);
+        Assert.Equal(0, b.parts.manager.reviveNum);
     }
 
     [Fact]
