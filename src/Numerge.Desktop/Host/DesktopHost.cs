@@ -299,6 +299,7 @@ internal sealed class DesktopHost
             received.Clear();
 
             if (timings != null && frame == warmup) allocAtStart = GC.GetAllocatedBytesForCurrentThread();
+            long allocBefore = timings != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             long t0 = Stopwatch.GetTimestamp();
             // A replay steps by the recorded steps, with the recorded input, until its last frame.
             bool replayEnded = player != null && !player.StepNext();
@@ -329,6 +330,7 @@ internal sealed class DesktopHost
             if (timings != null && frame > warmup)
                 timings.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
                     Stopwatch.GetElapsedTime(t1, renderer.WalkEndedAt).TotalMilliseconds, renderer.Vertices, renderer.Triangles, renderer.DrawCalls, renderer.SkippedLastFrame);
+            if (timings != null && frame > warmup) timings.AddAllocation(GC.GetAllocatedBytesForCurrentThread() - allocBefore);
             if (last)
             {
                 // The last frame's whole time ends where the next one would start.

@@ -11,6 +11,8 @@ internal sealed class FrameTimings
     private readonly double[] frame;
     private long vertices, triangles, draws, skipped;
     private int frameCount;
+    private int allocatingFrames;
+    private long maxFrameAlloc;
     private double frameTotalMs;
 
     public FrameTimings(int frames)
@@ -47,6 +49,14 @@ internal sealed class FrameTimings
         if (frameCount == frame.Length) return;
         frame[frameCount++] = frameMs;
         frameTotalMs += frameMs;
+    }
+
+    /// <summary>What one frame allocated on the game's thread (its step, draw and present).</summary>
+    public void AddAllocation(long bytes)
+    {
+        if (bytes <= 0) return;
+        allocatingFrames++;
+        maxFrameAlloc = Math.Max(maxFrameAlloc, bytes);
     }
 
     /// <summary>Frames presented per second over the whole frames recorded.</summary>
@@ -86,6 +96,7 @@ internal sealed class FrameTimings
         return string.Create(CultureInfo.InvariantCulture,
             $"draw_detail walk_ms_p50={Percentile(w, 0.5):F4} walk_ms_p99={Percentile(w, 0.99):F4} " +
             $"gl_ms_p50={Percentile(gl, 0.5):F4} gl_ms_p99={Percentile(gl, 0.99):F4} " +
-            $"vertices={vertices / n:F0} triangles={triangles / n:F0} gl_draws={draws / n:F1} hidden_graphics={skipped / n:F1}");
+            $"vertices={vertices / n:F0} triangles={triangles / n:F0} gl_draws={draws / n:F1} hidden_graphics={skipped / n:F1} " +
+            $"allocating_frames={allocatingFrames} max_frame_alloc_bytes={maxFrameAlloc}");
     }
 }
