@@ -65,6 +65,26 @@ public class CardRowMarksTests
         Assert.True(f.Hud.nextTab.activeSelf && f.Hud.waitCaption.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void Doing_what_the_veil_says_puts_the_armed_prop_back_and_lifts_the_veil()
+    {
+        using var f = new PlayFixture();
+        f.SetStock(0, 0, 2, 0);
+        f.Press("HammerBtn");
+        f.Answer(yes: true);
+        f.Advance(1f / 60f);
+        Assert.True(f.Hud.armedHint!.activeSelf);
+        Assert.Equal(1, NumGameUseDataManager.GET_HAMMER_NUM());
+
+        f.Press("HammerBtn");
+        f.Answer(yes: true);
+        f.Advance(1f / 60f);
+        Assert.False(f.M.isUseHammer);
+        Assert.False(f.Hud.armedHint.activeSelf);
+        Assert.True(f.Hud.nextTab!.activeSelf);
+        Assert.Equal(2, NumGameUseDataManager.GET_HAMMER_NUM());
+    }
+
     [Theory]
     [InlineData(1, 4, "+4")]
     [InlineData(-1, 4, "-4")]
