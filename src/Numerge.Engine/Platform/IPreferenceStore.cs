@@ -22,6 +22,13 @@ public interface IPreferenceStore
     int GetStoredInt(string key, int defaultValue = 0) => GetInt(key, defaultValue);
     void DeleteKey(string key);
     void DeleteAll();
+    /// <summary>
+    /// Null while changes reach the disk (or were never meant to, as for a store kept in memory on
+    /// purpose); otherwise why they do not: the file could only be opened read-only, or writing it
+    /// fails (a full disk). The values are still kept in memory for the rest of the run.
+    /// </summary>
+    string? NotSavingReason => null;
+
     /// <summary>Flushes anything pending; writes are already durable, so this is cheap.</summary>
     void Save();
 

@@ -10,6 +10,11 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     private readonly Dictionary<string, PreferenceEntry> values = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
 
+    /// <param name="notSavingReason">Why a store meant to be on disk ended up in memory; null for one kept in memory on purpose.</param>
+    public MemoryPreferenceStore(string? notSavingReason = null) => NotSavingReason = notSavingReason;
+
+    public string? NotSavingReason { get; }
+
     public int GetInt(string key, int defaultValue = 0)
     {
         if (key == null) return defaultValue;

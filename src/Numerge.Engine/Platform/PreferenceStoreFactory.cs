@@ -46,6 +46,9 @@ public static class PreferenceStoreFactory
         }
         catch (Exception ex)
         {
+            // A database that is there but cannot be written (read-only file or folder) is read, so
+            // the player's progress shows; only what changes in this run is not kept.
+            if (File.Exists(path) && OpenReadOnly(path) is { } readOnly) return readOnly;
             return InMemory(dataFolder, ex.Message);
         }
 
@@ -67,7 +70,20 @@ public static class PreferenceStoreFactory
     private static IPreferenceStore InMemory(string dataFolder, string reason)
     {
         Log.Error($"preferences: cannot keep a database in {dataFolder} ({reason}); preferences last only for this run");
-        return new MemoryPreferenceStore();
+        return new MemoryPreferenceStore("no database can be kept in " + dataFolder + ": " + reason);
+    }
+
+    private static IPreferenceStore? OpenReadOnly(string path)
+    {
+        try
+        {
+            return SqlitePreferenceStore.OpenReadOnly(path);
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"preferences: {path} cannot be read either ({ex.Message})");
+            return null;
+        }
     }
 
     // An empty file is a database not yet written; anything else must start with SQLite's header.

@@ -33,6 +33,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly WalCheckpointer? checkpointer;
     private bool failing;
     private int failedWrites;
+    private string? lastFailure;
+    // Opened read-only (the file or its folder cannot be written): values are kept in memory only.
+    private readonly bool readOnly;
     // Open batches; while above 0 the changes wait in pending and go to disk together at the end.
     private int batchDepth;
 
@@ -42,12 +45,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>Checkpoints the background connection has finished.</summary>
     internal int Checkpoints => checkpointer?.Checkpoints ?? 0;
 
-    private SqlitePreferenceStore(string path, SqliteConnection connection, Dictionary<string, PreferenceEntry> cache, bool wal)
+    private SqlitePreferenceStore(string path, SqliteConnection connection, Dictionary<string, PreferenceEntry> cache, bool wal, bool readOnly = false)
     {
         FilePath = path;
         this.connection = connection;
         this.cache = cache;
-        if (wal) checkpointer = new WalCheckpointer(path);
+        // A read-only file is never written, so there is nothing to copy back.
+        if (wal && !readOnly) checkpointer = new WalCheckpointer(path);
+        this.readOnly = readOnly;
 
         upsert = Prepare("INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
                          "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
@@ -68,6 +73,57 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         upsert.Prepare();
         delete.Prepare();
     }
+
+    public string? NotSavingReason
+    {
+        get
+        {
+            lock (gate) return readOnly ? "the preferences file or its folder is read-only" : failing ? lastFailure : null;
+        }
+    }
+
+    /// <summary>
+    /// Opens an existing database that cannot be written (it or its folder is read-only) to read
+    /// every value, then closes it: the values serve the run from memory, changes are kept there
+    /// only, and <see cref="NotSavingReason"/> says so. A database in WAL mode whose folder cannot
+    /// take the log's index is read as an unchanging file.
+    /// </summary>
+    internal static SqlitePreferenceStore OpenReadOnly(string path)
+    {
+        try
+        {
+            return ReadOnlyFrom(path, new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        }
+        catch (SqliteException ex) when (!IsDamageCode(ex))
+        {
+            string uri = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+            return ReadOnlyFrom(path, new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        }
+    }
+
+    private static SqlitePreferenceStore ReadOnlyFrom(string path, string connectionString)
+    {
+        var connection = new SqliteConnection(connectionString);
+        try
+        {
+            connection.Open();
+            string check = Scalar(connection, "PRAGMA quick_check") as string ?? "";
+            if (check != "ok")
+                throw new PreferenceFileDamagedException("integrity check: " + Condense(check));
+            bool hasTable = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'") ?? 0L) > 0;
+            var cache = hasTable ? Load(connection, path) : new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
+            Log.Warning($"preferences: {path} cannot be written; its {cache.Count} values are read, and changes last only for this run");
+            return new SqlitePreferenceStore(path, connection, cache, wal: false, readOnly: true);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static bool IsDamageCode(SqliteException ex) =>
+        (ex.SqliteErrorCode & 0xFF) is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB or raw.SQLITE_FORMAT;
 
     /// <summary>
     /// Opens or creates the database at <paramref name="path"/> and reads every value into memory.
@@ -134,8 +190,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         if (key == null) return defaultValue;
         lock (gate)
         {
-            // A change of ours not yet on disk is newer than the file.
-            if (connection == null || pending.ContainsKey(key) || pendingDeleteAll) return GetInt(key, defaultValue);
+            // A change of ours not yet on disk is newer than the file; a read-only file never changes.
+            if (connection == null || readOnly || pending.ContainsKey(key) || pendingDeleteAll) return GetInt(key, defaultValue);
             try
             {
                 using var read = connection.CreateCommand();
@@ -268,6 +324,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     // Puts every pending change on disk in one transaction; on failure keeps them pending.
     private void Flush()
     {
+        if (readOnly)
+        {
+            // Kept in memory, as said when the file was opened: nothing to retry, nothing to log again.
+            pending.Clear();
+            pendingDeleteAll = false;
+            return;
+        }
         var conn = connection;
         if (conn == null)
         {
@@ -338,6 +401,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private void NoteFailure(string reason)
     {
         failedWrites++;
+        lastFailure = "could not write " + FilePath + ": " + reason;
         if (failing) return;
         failing = true;
         Log.Error($"preferences: could not write {FilePath} ({reason}); keeping changes in memory and retrying on the next write");

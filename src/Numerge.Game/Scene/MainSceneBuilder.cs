@@ -156,6 +156,7 @@ public static class MainSceneBuilder
         var uiGo = new GameObject("NumGameUI", canvas);
         uiGo.transform.StretchToParent();
         var ui = uiGo.AddComponent<NumGameUIManager>();
+        uiGo.AddComponent<NumGameSaveNotice>();
 
         var hud = HudBuilder.Build(uiGo.transform);
         ui.playUI = hud;

@@ -22,6 +22,9 @@ public partial class NumGameLanguageManager
         ("要把骰子放回去吗", "Put the dice back"),
         ("要把磁铁放回去吗", "Put the magnet back"),
 
+        // A store that cannot be written: read-only, or a full disk.
+        (NumGameSaveNotice.Text, "Progress cannot be saved: what you do in this session will not be kept"),
+
         // The version check's update pop-up.
         ("更新", "Update"),
         ("退出", "Quit"),
