@@ -28,7 +28,7 @@ public sealed class Scene
     public int ExceptionCount { get; private set; }
     public Exception? LastException { get; private set; }
     /// <summary>Rethrow instead of logging (useful in some tests).</summary>
-    public bool RethrowExceptions;
+    public bool RethrowExceptions { get; set; }
 
     /// <summary>Runs at the start of every frame with its time step, before the queued input is handled.</summary>
     public event Action<float>? FrameStarting;

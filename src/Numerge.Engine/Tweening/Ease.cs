@@ -22,6 +22,7 @@ public enum Ease
     OutElastic,
 }
 
+/// <summary>The easing functions behind <see cref="Ease"/>, and the default ease of a tween that names none.</summary>
 public static class EaseCurves
 {
     public const Ease Default = Ease.OutQuad;
@@ -73,6 +74,7 @@ public static class EaseCurves
     }
 }
 
+/// <summary>How an infinite or counted loop of a tween repeats.</summary>
 public enum LoopType
 {
     /// <summary>Each loop starts again from the start value.</summary>
@@ -81,6 +83,7 @@ public enum LoopType
     Yoyo,
 }
 
+/// <summary>How a rotation tween turns to its target angle.</summary>
 public enum RotateMode
 {
     /// <summary>The shortest way to the target angle (never more than 180°).</summary>
@@ -89,6 +92,7 @@ public enum RotateMode
     FastBeyond360,
 }
 
+/// <summary>How a path tween runs through its points: straight segments, or a Catmull-Rom curve through them.</summary>
 public enum PathType
 {
     Linear,

@@ -1,5 +1,6 @@
 namespace Numerge.Engine.UI;
 
+/// <summary>The shape an image without a sprite draws.</summary>
 public enum ImageShape
 {
     Rectangle,
@@ -9,6 +10,7 @@ public enum ImageShape
     Star,
 }
 
+/// <summary>How a partly filled image is cut: across, up or down, or around its centre (see the image's fill origin).</summary>
 public enum FillMethod
 {
     Horizontal,

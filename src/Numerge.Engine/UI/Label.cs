@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Numerge.Engine.UI;
 
+/// <summary>A label's horizontal alignment of its lines.</summary>
 public enum TextAlign
 {
     Left,
@@ -9,6 +10,7 @@ public enum TextAlign
     Right,
 }
 
+/// <summary>A label's vertical alignment of its text block.</summary>
 public enum TextVerticalAlign
 {
     Top,

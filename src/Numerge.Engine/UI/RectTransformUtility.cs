@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Numerge.Engine.UI;
 
+/// <summary>Conversions between screen points and rectangles.</summary>
 public static class RectTransformUtility
 {
     /// <summary>Converts a screen point (pixels, y down) into the rectangle's local coordinates.</summary>

@@ -26,6 +26,7 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
     public float LineHeight(float fontSize) => fontSize * 1.25f;
 }
 
+/// <summary>The text measurer in use: the host installs the real font's; tests keep the approximate one.</summary>
 public static class TextMeasure
 {
     /// <summary>The measurer every label uses for its layout and preferred size.</summary>

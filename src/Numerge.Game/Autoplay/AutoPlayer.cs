@@ -36,11 +36,11 @@ public sealed class AutoPlayer
     {
         this.parts = parts;
         choices = seed is int s ? new Random(unchecked(s * 7919 + 17)) : new Random();
-        startBtn = parts.startPanel.startBtnPulse?.Find("StartBtn");
+        startBtn = parts.startPanel.startBtnPulse?.Find(SceneNames.StartBtn);
         var hud = parts.hud.transform;
-        hammerBtn = FindDeep(hud, "HammerBtn");
-        diceBtn = FindDeep(hud, "DiceBtn");
-        magnetBtn = FindDeep(hud, "MagnetBtn");
+        hammerBtn = FindDeep(hud, SceneNames.HammerBtn);
+        diceBtn = FindDeep(hud, SceneNames.DiceBtn);
+        magnetBtn = FindDeep(hud, SceneNames.MagnetBtn);
         var signin = parts.ui.attendanceAwardPanel;
         if (signin != null) signinClose = FindDeep(signin.transform, "CloseBtn");
         var reward = parts.ui.taskRewardPanel;

@@ -11,8 +11,8 @@ internal sealed class AutoplayChecks
     private readonly Autoplay.Figures f;
 
     // Reward tiles on the board at the last check, by kind (gold, dice, hammer), to tell new ones.
-    private readonly NumGameItem?[] lastRewardTiles = new NumGameItem?[25];
-    private readonly ItemSpecialType[] lastRewardTypes = new ItemSpecialType[25];
+    private readonly NumGameItem?[] lastRewardTiles = new NumGameItem?[NumGameConfig.cellNum];
+    private readonly ItemSpecialType[] lastRewardTypes = new ItemSpecialType[NumGameConfig.cellNum];
     private int lastRewardCount;
     private readonly int[] counterBefore = new int[3];
     private readonly int[] counterStart = new int[3];
@@ -73,7 +73,7 @@ internal sealed class AutoplayChecks
     {
         var m = parts.manager;
         bool ok = true;
-        if (m.iteAry.Count != 25) ok = Violation(when + ": " + m.iteAry.Count + " tiles in the board map");
+        if (m.iteAry.Count != NumGameConfig.cellNum) ok = Violation(when + ": " + m.iteAry.Count + " tiles in the board map");
         foreach (var (key, tile) in m.iteAry)
         {
             if (tile.IsDestroyed) ok = Violation(when + ": a destroyed tile under " + key);
@@ -82,7 +82,7 @@ internal sealed class AutoplayChecks
             if (tile.num > m.maxNum) ok = Violation(when + ": number " + tile.num + " above maxNum " + m.maxNum);
         }
         var cont = parts.board.showCont;
-        if (cont != null && cont.childCount != 25) ok = Violation(when + ": " + cont.childCount + " objects in the tile container");
+        if (cont != null && cont.childCount != NumGameConfig.cellNum) ok = Violation(when + ": " + cont.childCount + " objects in the tile container");
         if (m.propItemList.Count > NumGameConfig.propMaxNum) ok = Violation(when + ": " + m.propItemList.Count + " cards in hand");
         if (m.nowPropNum != m.propItemList.Count) ok = Violation(when + ": nowPropNum " + m.nowPropNum + " with " + m.propItemList.Count + " cards");
         if (m.refreshCmpNum != 0) ok = Violation(when + ": refill count " + m.refreshCmpNum + " left over");
@@ -107,7 +107,7 @@ internal sealed class AutoplayChecks
         Span<int> pending = stackalloc int[3];
         Span<int> fresh = stackalloc int[3];
         int count = 0;
-        for (int i = 0; i < 25; i++)
+        for (int i = 0; i < NumGameConfig.cellNum; i++)
         {
             var tile = m.GetTestItem(i);
             if (tile == null || tile.specialType == ItemSpecialType.Nothing) continue;

@@ -92,7 +92,7 @@ public sealed class ReplayPlayer
         sb.Append(frames.ToString(CultureInfo.InvariantCulture));
         sb.Append(" score=").Append(manager.score.ToString(CultureInfo.InvariantCulture));
         sb.Append(" board=");
-        for (int i = 0; i < 25; i++)
+        for (int i = 0; i < NumGameConfig.cellNum; i++)
         {
             if (i > 0) sb.Append(',');
             sb.Append((manager.GetTestItem(i)?.num ?? 0).ToString(CultureInfo.InvariantCulture));

@@ -10,7 +10,7 @@ public sealed class BoardState : IEquatable<BoardState>
 {
     public const int Rows = NumGameConfig.rowNum;
     public const int Columns = NumGameConfig.listNum;
-    public const int CellCount = Rows * Columns;
+    public const int CellCount = NumGameConfig.cellNum;
 
     /// <summary>Tile numbers by index; 0 where the board has no tile.</summary>
     public readonly int[] Numbers = new int[CellCount];
@@ -18,11 +18,11 @@ public sealed class BoardState : IEquatable<BoardState>
     /// <summary>Reward badges by index.</summary>
     public readonly ItemSpecialType[] Badges = new ItemSpecialType[CellCount];
 
-    public static int IndexOf(int column, int row) => row * Columns + column;
+    public static int IndexOf(int column, int row) => NumGameConfig.IndexOf(column, row);
 
-    public static int ColumnOf(int index) => index % Columns;
+    public static int ColumnOf(int index) => NumGameConfig.ColumnOf(index);
 
-    public static int RowOf(int index) => index / Columns;
+    public static int RowOf(int index) => NumGameConfig.RowOf(index);
 
     /// <summary>True when every cell holds a tile.</summary>
     public bool IsWhole

@@ -22,9 +22,13 @@ public static partial class NumGameConfig
     public const int hammerMaxNum = 3;
     public const int rowNum = 5;
     public const int listNum = 5;
+    /// <summary>Tiles on a whole board; also how many refill moves settle a refill.</summary>
+    public const int cellNum = rowNum * listNum;
     public const float itemWidth = 190.0f;
     public const float itemHeight = 190.0f;
     public const float itemGap = 15.0f;
+    /// <summary>From one tile's centre to the next one's, across or up: 190 + 15.</summary>
+    public const float itemPitch = itemHeight + itemGap;
     /// <summary>5 × 190 + 4 × 15.</summary>
     public const float gsWidth = 1010.0f;
     public const float gsHeight = 1010.0f;
@@ -43,6 +47,13 @@ public static partial class NumGameConfig
     public const int refreshTaskGold = 5;
     public const int refreshTaskMaxNum = 5;
     public const int weekTaskMaxNum = 18;
+
+    /// <summary>Index of the tile of a column and row: row × 5 + column, row 0 at the bottom.</summary>
+    public static int IndexOf(int column, int row) => row * listNum + column;
+
+    public static int ColumnOf(int index) => index % listNum;
+
+    public static int RowOf(int index) => index / listNum;
 
     /// <summary>Centre of the tile of column c and row r in board units (205c − 410, 205r − 410); rows 5 and up are the spawn places above the board.</summary>
     public static Vector3 ItemLocalPosition(int column, int row) =>

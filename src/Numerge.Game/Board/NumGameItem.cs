@@ -154,7 +154,7 @@ public class NumGameItem : Behaviour
     {
         var manager = NumGameManager.GetInstance();
         // The search guarantees the chain reaches the target; the bound only guards against a broken chain.
-        for (int guard = 0; item != null && guard <= 25; guard++)
+        for (int guard = 0; item != null && guard <= NumGameConfig.cellNum; guard++)
         {
             list.Add(item.transform.localPosition);
             if (manager == null || item.index == manager.removeStartIndex) return;

@@ -6,7 +6,7 @@ public partial class NumGameManager
     /// <summary>Deals one card unless five are held: value first, then the level bonus, then the type.</summary>
     public void CreateProp()
     {
-        if (nowPropNum > 4) return;
+        if (nowPropNum >= NumGameConfig.propMaxNum) return;
         var cont = numGameUI?.playUI?.propCont;
         if (propClone == null || cont == null) return;
 
@@ -17,7 +17,7 @@ public partial class NumGameManager
     /// <summary>Puts a card of <paramref name="type"/> and <paramref name="value"/> at the end of the hand (a saved hand coming back).</summary>
     public void DealCard(NumGamePropType type, int value)
     {
-        if (nowPropNum > 4) return;
+        if (nowPropNum >= NumGameConfig.propMaxNum) return;
         var cont = numGameUI?.playUI?.propCont;
         if (propClone == null || cont == null) return;
         var card = propClone.Instantiate(cont);

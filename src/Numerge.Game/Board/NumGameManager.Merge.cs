@@ -194,7 +194,7 @@ public partial class NumGameManager
     public void OnRefreshCmpEvent()
     {
         refreshCmpNum += 1;
-        if (refreshCmpNum < 25) return;
+        if (refreshCmpNum < NumGameConfig.cellNum) return;
         refreshCmpNum = 0;
         RefreshScore();
         RefreshExp();
@@ -207,7 +207,7 @@ public partial class NumGameManager
     {
         OpenInput("settled");
         var tasks = NumGameTaskManager.GetInstance();
-        for (int i = 0; i < 25; i++)
+        for (int i = 0; i < NumGameConfig.cellNum; i++)
         {
             int before = NumAt(i);
             if (!CheckRemove(i)) continue;

@@ -4,16 +4,16 @@ namespace Numerge.Game;
 public partial class NumGameManager
 {
     private static readonly string[] itemNames = MakeItemNames();
-    private readonly List<NumGameItem> columnItems = new(5);
+    private readonly List<NumGameItem> columnItems = new(NumGameConfig.rowNum);
 
     private static string[] MakeItemNames()
     {
-        var names = new string[25];
+        var names = new string[NumGameConfig.cellNum];
         for (int i = 0; i < names.Length; i++) names[i] = "item" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return names;
     }
 
-    private static string ItemName(int index) => (uint)index < 25 ? itemNames[index] : "item" + index;
+    private static string ItemName(int index) => (uint)index < NumGameConfig.cellNum ? itemNames[index] : "item" + index;
 
     private RectTransform ShowCont =>
         numGameScene?.showCont ?? throw new InvalidOperationException("the board has no tile container");
@@ -59,7 +59,7 @@ public partial class NumGameManager
     }
 
     /// <summary>Number for a tile of a new board, from its left and lower numbers: see <see cref="BoardRules.NewBoardNumber"/>.</summary>
-    public int RamdomNum(int index) => BoardRules.NewBoardNumber(NumAt(index - 1), NumAt(index - 5), maxNum, GameRandom.Shared);
+    public int RamdomNum(int index) => BoardRules.NewBoardNumber(NumAt(index - 1), NumAt(index - NumGameConfig.listNum), maxNum, GameRandom.Shared);
 
     /// <summary>A random number strictly between the two (in either order), or 0 when no integer lies between them.</summary>
     public int RamdomNum(int num1, int num2) => BoardRules.Between(num1, num2, GameRandom.Shared);
@@ -87,7 +87,7 @@ public partial class NumGameManager
         int missing = 0;
         for (int r = 0; r < NumGameConfig.rowNum; r++)
         {
-            if (iteAry.TryGetValue(col + 5 * r, out var item)) list.Add(item);
+            if (iteAry.TryGetValue(NumGameConfig.IndexOf(col, r), out var item)) list.Add(item);
             else missing++;
         }
 
@@ -95,7 +95,7 @@ public partial class NumGameManager
         for (int j = 0; j < missing; j++)
         {
             var pos = NumGameConfig.ItemLocalPosition(col, NumGameConfig.rowNum + j);
-            var item = CreateItem(col + 1 + 5 * list.Count, lastNum, container, pos);
+            var item = CreateItem(NumGameConfig.IndexOf(col, list.Count) + 1, lastNum, container, pos);
             lastNum = item.num;
             list.Add(item);
         }
@@ -104,12 +104,12 @@ public partial class NumGameManager
         {
             var item = list[r];
             if (item.IsDestroyed) break;
-            int key = col + 5 * r;
+            int key = NumGameConfig.IndexOf(col, r);
             item.index = key;
             item.gameObject.name = ItemName(key);
             iteAry[key] = item;
             var target = NumGameConfig.ItemLocalPosition(col, r);
-            float rows = MathF.Floor((item.transform.localPosition.Y - target.Y) / 205f + 0.001f);
+            float rows = MathF.Floor((item.transform.localPosition.Y - target.Y) / NumGameConfig.itemPitch + 0.001f);
             item.transform.LocalMoveTo(target, rows * 0.2f)
                 .WithEase(Ease.Linear)
                 .OnComplete(OnRefreshCmpEvent);

@@ -26,8 +26,8 @@ public class NumGameScene : Behaviour
     {
         var manager = NumGameManager.GetInstance();
         if (manager == null || showCont == null) return;
-        for (int index = 0; index < 25; index++)
-            manager.CreateItem(showCont, NumGameConfig.ItemLocalPosition(index % 5, index / 5), index);
+        for (int index = 0; index < NumGameConfig.cellNum; index++)
+            manager.CreateItem(showCont, NumGameConfig.ItemLocalPosition(NumGameConfig.ColumnOf(index), NumGameConfig.RowOf(index)), index);
         SlideIn(manager, OnInitCmpEvent);
     }
 
@@ -39,8 +39,8 @@ public class NumGameScene : Behaviour
         StopSlide();
         for (int i = showCont.childCount - 1; i >= 0; i--) Scene.DestroyImmediate(showCont.GetChild(i).gameObject);
         showCont.localPosition = Vector3.Zero;
-        for (int index = 0; index < 25; index++)
-            manager.CreateItem(showCont, NumGameConfig.ItemLocalPosition(index % 5, index / 5), index, board.Numbers[index], board.Badges[index]);
+        for (int index = 0; index < NumGameConfig.cellNum; index++)
+            manager.CreateItem(showCont, NumGameConfig.ItemLocalPosition(NumGameConfig.ColumnOf(index), NumGameConfig.RowOf(index)), index, board.Numbers[index], board.Badges[index]);
         SlideIn(manager, () =>
         {
             showTweener = null;

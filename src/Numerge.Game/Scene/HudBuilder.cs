@@ -147,7 +147,7 @@ internal static class HudBuilder
             PropContX, y + BoardTemplates.CardHeight / 2 + 32, 170, 50, 25f);
         hud.nextCaption = UiBits.Text("NextCardCaption", tab.transform, "", 34f, NextInk, 0, 1, 156, 46);
         hud.nextTab = tab.gameObject;
-        var cont = UiBits.Node("PropCont", t, PropContX, y, 160, 200);
+        var cont = UiBits.Node(SceneNames.PropCont, t, PropContX, y, 160, 200);
         hud.propCont = cont.transform;
 
         // While a prop waits for its tile the cards pause: this veil over them says how to go on.
@@ -164,12 +164,12 @@ internal static class HudBuilder
 
     private static void BuildPropRow(NumGamePlayUI hud, RectTransform t)
     {
-        hud.magnetNumTxt = PropButton("MagnetBtn", t, -190, hud.OnMagnetPropClickEvent, UiBits.Magnet);
-        hud.hammerNumTxt = PropButton("HammerBtn", t, 80, hud.OnHammerBtnEvent, UiBits.Hammer);
-        hud.diceNumTxt = PropButton("DiceBtn", t, 345, hud.OnDicePropClickEvent, UiBits.Dice);
+        hud.magnetNumTxt = PropButton(SceneNames.MagnetBtn, t, -190, hud.OnMagnetPropClickEvent, UiBits.Magnet);
+        hud.hammerNumTxt = PropButton(SceneNames.HammerBtn, t, 80, hud.OnHammerBtnEvent, UiBits.Hammer);
+        hud.diceNumTxt = PropButton(SceneNames.DiceBtn, t, 345, hud.OnDicePropClickEvent, UiBits.Dice);
 
         // Settings: a round button with three bars.
-        var rim = UiBits.Shape("SettingBtn", t, ImageShape.Circle, ButtonRim, -440, PropY, 116, 116, raycast: true);
+        var rim = UiBits.Shape(SceneNames.SettingBtn, t, ImageShape.Circle, ButtonRim, -440, PropY, 116, 116, raycast: true);
         UiBits.Shape("Face", rim.transform, ImageShape.Circle, new Color(0.45f, 0.42f, 0.85f), 0, 0, 104, 104);
         for (int i = -1; i <= 1; i++)
             UiBits.Shape("Bar", rim.transform, ImageShape.RoundedRectangle, Color.white, 0, i * 20, 54, 11, 5.5f);

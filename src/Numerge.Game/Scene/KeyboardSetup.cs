@@ -13,12 +13,12 @@ public static class KeyboardSetup
         keyboard.hud = parts.hud;
         keyboard.logo = parts.logo;
         keyboard.sponsorScreen = parts.sponsorScreen;
-        keyboard.startButton = parts.startPanel.startBtnPulse?.Find("StartBtn")?.gameObject.GetComponent<Button>();
+        keyboard.startButton = parts.startPanel.startBtnPulse?.Find(SceneNames.StartBtn)?.gameObject.GetComponent<Button>();
         var hud = parts.hud.transform;
-        keyboard.hammerButton = ButtonNamed(hud, "HammerBtn");
-        keyboard.diceButton = ButtonNamed(hud, "DiceBtn");
-        keyboard.magnetButton = ButtonNamed(hud, "MagnetBtn");
-        keyboard.settingButton = ButtonNamed(hud, "SettingBtn");
+        keyboard.hammerButton = ButtonNamed(hud, SceneNames.HammerBtn);
+        keyboard.diceButton = ButtonNamed(hud, SceneNames.DiceBtn);
+        keyboard.magnetButton = ButtonNamed(hud, SceneNames.MagnetBtn);
+        keyboard.settingButton = ButtonNamed(hud, SceneNames.SettingBtn);
 
         // A ring around the tile, between the empty slots and the tiles: it frames the tile and moves with the board.
         var board = parts.board.transform;

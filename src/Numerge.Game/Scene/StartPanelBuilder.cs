@@ -54,9 +54,9 @@ internal static class StartPanelBuilder
         panel.goldNumTxt = UiBits.Text("GoldNumTxt", pill.transform, "x0", 50f, Color.white, 40, 0, 190, 80, TextAlign.Left);
         UiBits.Outlined(panel.goldNumTxt, 2f, 0.4f);
 
-        var share = RoundButton("ShareBtn", t, 300, 840, 116, panel.OnTopBtnEvent03);
+        var share = RoundButton(SceneNames.ShareBtn, t, 300, 840, 116, panel.OnTopBtnEvent03);
         ShareIcon(share.transform, 116);
-        var settings = RoundButton("SettingBtn", t, 440, 840, 116, panel.OnTopBtnEvent01);
+        var settings = RoundButton(SceneNames.SettingBtn, t, 440, 840, 116, panel.OnTopBtnEvent01);
         GearIcon(settings.transform, 116);
     }
 
@@ -126,10 +126,10 @@ internal static class StartPanelBuilder
     private static void BuildStartButton(RectTransform t, NumGameStartPanel panel)
     {
         // The pulse scales this holder, so the button's own press feedback stays its own.
-        var holder = UiBits.Node("StartBtnPulse", t, 0, StartBtnY, StartBtnSize, StartBtnSize);
+        var holder = UiBits.Node(SceneNames.StartBtnPulse, t, 0, StartBtnY, StartBtnSize, StartBtnSize);
         panel.startBtnPulse = holder.transform;
         UiBits.Shape("Halo", holder.transform, ImageShape.Circle, new Color(0.26f, 0.8f, 0.5f, 0.22f), 0, 0, StartBtnSize + 70, StartBtnSize + 70);
-        var rim = UiBits.Shape("StartBtn", holder.transform, ImageShape.Circle, StartRim, 0, 0, StartBtnSize, StartBtnSize, raycast: true);
+        var rim = UiBits.Shape(SceneNames.StartBtn, holder.transform, ImageShape.Circle, StartRim, 0, 0, StartBtnSize, StartBtnSize, raycast: true);
         var shadow = rim.gameObject.AddComponent<Shadow>();
         shadow.effectColor = new Color(0f, 0f, 0.05f, 0.4f);
         shadow.effectDistance = new Vector2(0, -14);
@@ -165,14 +165,14 @@ internal static class StartPanelBuilder
     {
         const float y = -660f, d = 170f;
 
-        var task = RoundButton("TaskBtn", t, -200, y, d, panel.OnTaskBtnEvent);
+        var task = RoundButton(SceneNames.TaskBtn, t, -200, y, d, panel.OnTaskBtnEvent);
         TaskIcon(task.transform, d);
         panel.taskBtnLabel = UiBits.Text("TaskBtnLabel", t, "", 44f, Palette.SoftText, -200, y - 135, 360, 64);
 
         // The first-run hint glows behind the help button until it is pressed once.
         var hint = UiBits.Shape("HelpEffect", t, ImageShape.Circle, new Color(1f, 0.8f, 0.22f, 0.45f), 200, y, d + 60, d + 60);
         panel.helpEffect = hint.gameObject;
-        var help = RoundButton("HelpBtn", t, 200, y, d, panel.OnHelpBtnEvent);
+        var help = RoundButton(SceneNames.HelpBtn, t, 200, y, d, panel.OnHelpBtnEvent);
         var mark = UiBits.Text("Mark", help.transform, "?", d * 0.62f, IconInk, 0, 2, d, d);
         mark.bestFit = false;
         panel.helpBtnLabel = UiBits.Text("HelpBtnLabel", t, "", 44f, Palette.SoftText, 200, y - 135, 360, 64);

@@ -256,18 +256,9 @@ public class NumGamePlayUI : Behaviour
     {
         var m = NumGameManager.GetInstance();
         if (m == null) return false;
-        if (m.isUseHammer && type != PropType_NumGame.Hammer)
-            return Refuse("请先点击数字方块使用小木锤");
-        if (m.diceNum != 0 && type != PropType_NumGame.Dice)
-            return Refuse("请先点击数字方块使用骰子道具");
-        if (m.isUseMagnet && type != PropType_NumGame.Magnet)
-            return Refuse("请先点击数字方块使用磁铁");
-        return true;
-    }
-
-    private static bool Refuse(string text)
-    {
-        Notice(text);
+        var refusal = NumGamePropGate.Refusal(m, type);
+        if (refusal == null) return true;
+        Notice(refusal);
         return false;
     }
 

@@ -71,7 +71,7 @@ public class DemoDriverTests
             scene.Step(1f / 60f);
             Assert.True(parts.ui.attendanceAwardPanel!.gameObject.activeSelf, "the first day's sign-in is open");
             Assert.True(scene.AdvanceUntil(() => !parts.ui.attendanceAwardPanel.gameObject.activeSelf, 10f));
-            var taskBtn = AutoPlayer.FindDeep(parts.startPanel.transform, "TaskBtn")!;
+            var taskBtn = AutoPlayer.FindDeep(parts.startPanel.transform, SceneNames.TaskBtn)!;
             scene.Events.QueueClick(taskBtn);
             scene.Step(1f / 60f);
             Assert.True(task.gameObject.activeSelf);

@@ -1,19 +1,10 @@
+using Numerge.Game.Tests.Support;
+
 namespace Numerge.Game.Tests.Board;
 
 /// <summary>The board's arithmetic and number draws on plain values: no scene, no store.</summary>
 public class BoardRulesTests
 {
-    private static Dictionary<int, int> Draw(Func<int> draw, int times)
-    {
-        var counts = new Dictionary<int, int>();
-        for (int i = 0; i < times; i++)
-        {
-            int v = draw();
-            counts[v] = counts.GetValueOrDefault(v) + 1;
-        }
-        return counts;
-    }
-
     [Theory]
     [InlineData(0, 3, 4, 12, 3)]
     [InlineData(2, 3, 4, 16, 3)]     // floor(1.4 × 12), floor(1.2 × 3)
@@ -50,7 +41,7 @@ public class BoardRulesTests
     public void A_new_board_number_with_candidates_2_and_4_or_5_comes_out_2_half_the_time()
     {
         var random = new Random(1);
-        var counts = Draw(() => BoardRules.NewBoardNumber(left: 1, below: 3, maxNum: 5, random), 6000);
+        var counts = Draws.Count(() => BoardRules.NewBoardNumber(left: 1, below: 3, maxNum: 5, random), 6000);
         Assert.InRange(counts[2] / 6000.0, 0.46, 0.54);
     }
 
@@ -58,7 +49,7 @@ public class BoardRulesTests
     public void The_first_tile_of_a_new_board_is_any_of_1_to_5()
     {
         var random = new Random(2);
-        var counts = Draw(() => BoardRules.NewBoardNumber(0, 0, 5, random), 5000);
+        var counts = Draws.Count(() => BoardRules.NewBoardNumber(0, 0, 5, random), 5000);
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, counts.Keys.OrderBy(k => k));
         foreach (var c in counts.Values) Assert.InRange(c / 5000.0, 0.16, 0.24);
     }
@@ -70,7 +61,7 @@ public class BoardRulesTests
         Assert.Equal(0, BoardRules.Between(3, 4, random));
         Assert.Equal(0, BoardRules.Between(4, 4, random));
         Assert.Equal(2, BoardRules.Between(3, 1, random));
-        Assert.Equal(new[] { 2, 3, 4 }, Draw(() => BoardRules.Between(5, 1, random), 2000).Keys.OrderBy(k => k));
+        Assert.Equal(new[] { 2, 3, 4 }, Draws.Count(() => BoardRules.Between(5, 1, random), 2000).Keys.OrderBy(k => k));
     }
 
     [Fact]
@@ -79,7 +70,7 @@ public class BoardRulesTests
         var random = new Random(4);
         const int n = 9000;
         // Neighbours of 9 exclude nothing below maxNum 5.
-        var counts = Draw(() => BoardRules.RefillNumber(9, 9, 9, 0, 5, random), n);
+        var counts = Draws.Count(() => BoardRules.RefillNumber(9, 9, 9, 0, 5, random), n);
         Assert.Equal(new[] { 1, 2, 3 }, counts.Keys.OrderBy(k => k));
         Assert.InRange(counts[1] / (double)n, 4 / 9.0 - 0.025, 4 / 9.0 + 0.025);
         Assert.InRange(counts[2] / (double)n, 3 / 9.0 - 0.025, 3 / 9.0 + 0.025);

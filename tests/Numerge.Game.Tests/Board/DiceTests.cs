@@ -14,7 +14,7 @@ public class DiceTests
 
     private static void ConfirmDice(PlayFixture f)
     {
-        f.Press("DiceBtn");
+        f.Press(SceneNames.DiceBtn);
         f.Answer(yes: true);
     }
 
@@ -105,7 +105,7 @@ public class DiceTests
 
         // Within the fade the value is still pending: the hammer is refused with the dice text…
         f.Advance(0.2f);
-        f.Press("HammerBtn");
+        f.Press(SceneNames.HammerBtn);
         Assert.Equal("请先点击数字方块使用骰子道具!", f.TopBox!.msgTxt!.text);
         f.CloseBoxes();
         // …and a second tap does not add it again, nor counts as a step, nor plays a card…
@@ -125,7 +125,7 @@ public class DiceTests
         f.Advance(0.35f);
         Assert.Equal(0, f.M.diceNum);
         Assert.False(f.DiceBadge.gameObject.activeSelf);
-        f.Press("HammerBtn");
+        f.Press(SceneNames.HammerBtn);
         Assert.StartsWith("确定要使用小木锤吗?\n", f.TopBox!.msgTxt!.text);
     }
 

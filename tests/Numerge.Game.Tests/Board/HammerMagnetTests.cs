@@ -23,7 +23,7 @@ public class HammerMagnetTests
         tile.SetSpecialType(ItemSpecialType.Gold);
         var tasks = NumGameTaskManager.GetInstance();
         tasks.nowRectNum = 0;
-        ArmFromHud(f, "HammerBtn");
+        ArmFromHud(f, SceneNames.HammerBtn);
         Assert.Equal((3, 0, 0, 0), f.Stock());
 
         f.Tap(8);
@@ -71,7 +71,7 @@ public class HammerMagnetTests
         f.Tile(6).num = 7;
         var tile = f.Tile(6);
         f.SetStock(0, 0, 0, 1);
-        ArmFromHud(f, "MagnetBtn");
+        ArmFromHud(f, SceneNames.MagnetBtn);
         // The badge's flight keeps the board closed for 1.5 s.
         Assert.False(f.M.isClick);
         f.Advance(1.6f);

@@ -7,17 +7,6 @@ namespace Numerge.Game.Tests.Board;
 [Collection("Game")]
 public class TileGenerationTests
 {
-    private static Dictionary<int, int> Draw(Func<int> draw, int times)
-    {
-        var counts = new Dictionary<int, int>();
-        for (int i = 0; i < times; i++)
-        {
-            int v = draw();
-            counts[v] = counts.GetValueOrDefault(v) + 1;
-        }
-        return counts;
-    }
-
     [Theory]
     [InlineData(1, 3, new[] { 2, 4, 5 })]       // between them, and one of 4 or 5 above
     [InlineData(5, 5, new[] { 1, 2, 3, 4 })]    // only below
@@ -29,7 +18,7 @@ public class TileGenerationTests
         f.M.maxNum = 5;
         f.Tile(5).num = left;    // index 6: left is 5, below is 1
         f.Tile(1).num = below;
-        var counts = Draw(() => f.M.RamdomNum(6), 4000);
+        var counts = Draws.Count(() => f.M.RamdomNum(6), 4000);
         Assert.Equal(allowed, counts.Keys.OrderBy(k => k));
     }
 
@@ -59,7 +48,7 @@ public class TileGenerationTests
         using var f = new BoardFixture();
         f.M.maxNum = 5;
         f.Tile(11).num = left; f.Tile(13).num = right; f.Tile(0).num = first;
-        Assert.Equal(new[] { only }, Draw(() => f.M.GetItemInitNum(12, lastNum), 500).Keys);
+        Assert.Equal(new[] { only }, Draws.Count(() => f.M.GetItemInitNum(12, lastNum), 500).Keys);
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public sealed class SavedGameCrashTests : IDisposable
             Assert.Equal(target.Everything, Everything(store));
 
             using var game = new GameSceneHarness(new GameOptions { Seed = 3 }, store: store);
-            var start = game.parts.startPanel.startBtnPulse!.Find("StartBtn")!.gameObject.GetComponent<Engine.UI.Button>()!;
+            var start = game.parts.startPanel.startBtnPulse!.Find(SceneNames.StartBtn)!.gameObject.GetComponent<Engine.UI.Button>()!;
             start.Click();
             Assert.True(game.Scene.AdvanceUntil(() => game.parts.manager.IsBoardSettled() && !NumGameSaveKeeper.IsMoveOpen, 10f));
             Assert.Equal(kept.board, BoardState.Read(game.parts.manager));

@@ -28,7 +28,7 @@ public class SavedGameTests
     private static GameSceneHarness Open(IPreferenceStore store, bool start = false) =>
         new(new GameOptions { Seed = 21, StartImmediately = start }, store: store, now: Day);
 
-    private static RectTransform StartButton(GameSceneHarness g) => g.parts.startPanel.startBtnPulse!.Find("StartBtn")!;
+    private static RectTransform StartButton(GameSceneHarness g) => g.parts.startPanel.startBtnPulse!.Find(SceneNames.StartBtn)!;
 
     private static bool Settled(GameSceneHarness g) =>
         g.parts.manager.IsBoardSettled() && !NumGameSaveKeeper.IsMoveOpen && AutoPlayer.TopBox() == null;
@@ -357,16 +357,16 @@ public class SavedGameTests
     /// for the dice panel whose value was never chosen goes back to the stock.
     /// </summary>
     [Theory]
-    [InlineData("HammerBtn")]
-    [InlineData("MagnetBtn")]
-    [InlineData("DiceBtn")]
+    [InlineData(SceneNames.HammerBtn)]
+    [InlineData(SceneNames.MagnetBtn)]
+    [InlineData(SceneNames.DiceBtn)]
     public void A_prop_armed_or_a_dice_taken_when_the_game_closed_is_not_lost_nor_paid_twice(string button)
     {
         var store = Prepared();
         store.SetInt(NumGameConfig.HAMMER_NUM, 2);
         store.SetInt(NumGameConfig.MAGNET_NUM, 2);
         store.SetInt(NumGameConfig.DICE_NUM, 2);
-        string key = button switch { "HammerBtn" => NumGameConfig.HAMMER_NUM, "MagnetBtn" => NumGameConfig.MAGNET_NUM, _ => NumGameConfig.DICE_NUM };
+        string key = button switch { SceneNames.HammerBtn => NumGameConfig.HAMMER_NUM, SceneNames.MagnetBtn => NumGameConfig.MAGNET_NUM, _ => NumGameConfig.DICE_NUM };
         using (var a = Open(store, start: true))
         {
             Settle(a);
@@ -381,7 +381,7 @@ public class SavedGameTests
         Click(b, StartButton(b));
         Settle(b);
         var m = b.parts.manager;
-        if (button == "DiceBtn")
+        if (button == SceneNames.DiceBtn)
         {
             // The dice panel was open and unanswered: the dice is back, nothing is armed.
             Assert.Equal(2, store.GetInt(key));
@@ -390,8 +390,8 @@ public class SavedGameTests
         else
         {
             Assert.Equal(1, store.GetInt(key));
-            Assert.Equal(button == "HammerBtn", m.isUseHammer);
-            Assert.Equal(button == "MagnetBtn", m.isUseMagnet);
+            Assert.Equal(button == SceneNames.HammerBtn, m.isUseHammer);
+            Assert.Equal(button == SceneNames.MagnetBtn, m.isUseMagnet);
             // The armed prop goes to the next tapped tile, as it would have before the restart.
             Click(b, m.GetTestItem(12)!.transform);
             Settle(b);

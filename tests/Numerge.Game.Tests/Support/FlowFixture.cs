@@ -35,7 +35,7 @@ internal sealed class FlowFixture : GameSceneHarness
         foreach (var (key, value) in values) store.SetInt(key, value);
     }
 
-    public Button StartButton => Home.transform.Find("StartBtnPulse/StartBtn")!.gameObject.GetComponent<Button>()!;
+    public Button StartButton => Home.transform.Find(SceneNames.StartBtnPath)!.gameObject.GetComponent<Button>()!;
 
     /// <summary>Starts a game from the home screen and waits until the board has landed and the cards are in.</summary>
     public void StartFromHome()

@@ -92,7 +92,7 @@ public class CardRowMarksTests
     {
         using var f = new PlayFixture();
         f.SetStock(0, 1, 0, 0);
-        f.Press("DiceBtn");
+        f.Press(SceneNames.DiceBtn);
         f.Answer(yes: true);
         Assert.True(f.Scene.AdvanceUntil(() => f.DicePanel.btnCont!.activeSelf, 5f));
         f.DicePanel.resuleNum = rolled;

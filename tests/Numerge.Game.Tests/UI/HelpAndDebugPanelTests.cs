@@ -62,7 +62,7 @@ public class HelpAndDebugPanelTests
         Assert.InRange(t.localScale.X, half + 0.05f, 0.99f);
 
         // The help button hides it: back at full size, and it stays there.
-        var helpBtn = f.Ui.startPanel.gameObject.GetComponentsInChildren<Engine.UI.Button>(true).Single(b => b.name == "HelpBtn");
+        var helpBtn = f.Ui.startPanel.gameObject.GetComponentsInChildren<Engine.UI.Button>(true).Single(b => b.name == SceneNames.HelpBtn);
         f.Tap(helpBtn);
         Assert.False(hint.activeSelf);
         Assert.Equal(1f, t.localScale.X);

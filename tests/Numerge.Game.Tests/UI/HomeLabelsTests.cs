@@ -56,7 +56,7 @@ public class HomeLabelsTests
         f.M.CreateGoldEffect(f.M.GetTestItem(12)!.transform.position, 3, true);
 
         // Home through the settings, as a player goes: settings, home, yes.
-        f.Tap(f.parts.hud.transform.Find("SettingBtn")!);
+        f.Tap(f.parts.hud.transform.Find(SceneNames.SettingBtn)!);
         f.Tap(f.Ui.settingPanel!.quitBtn!.transform);
         f.Answer(confirm: true);
         Assert.True(f.HomeShown);
@@ -72,7 +72,7 @@ public class HomeLabelsTests
         using var f = new FlowFixture();
         FlowFixture.SetInt(f.prefs, (NumGameConfig.GOLD_NUM, 30));
         f.Scene.Step(GameSceneHarness.Frame);
-        f.Tap(f.Home.transform.Find("TaskBtn")!);
+        f.Tap(f.Home.transform.Find(SceneNames.TaskBtn)!);
         var panel = f.Ui.taskPanel!;
         f.Tap(panel.refreshBtn!);
         f.Answer(confirm: true);

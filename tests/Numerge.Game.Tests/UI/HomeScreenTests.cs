@@ -37,7 +37,7 @@ public class HomeScreenTests
             // Shown after the start-up, the home screen already counts the gift.
             Assert.Equal("x5", first.Home.goldNumTxt!.text);
 
-            first.Tap(first.Home.transform.Find("HelpBtn")!);
+            first.Tap(first.Home.transform.Find(SceneNames.HelpBtn)!);
             Assert.False(first.Home.helpEffect.activeSelf);
             Assert.True(first.Ui.numGameHelpPanel!.gameObject.activeInHierarchy);
         }
@@ -82,11 +82,11 @@ public class HomeScreenTests
     public void The_home_buttons_open_their_panels_over_the_home_screen()
     {
         using var f = new FlowFixture();
-        f.Tap(f.Home.transform.Find("TaskBtn")!);
+        f.Tap(f.Home.transform.Find(SceneNames.TaskBtn)!);
         Assert.True(f.Ui.taskPanel!.gameObject.activeInHierarchy);
         f.Ui.taskPanel.Hide();
 
-        f.Tap(f.Home.transform.Find("SettingBtn")!);
+        f.Tap(f.Home.transform.Find(SceneNames.SettingBtn)!);
         Assert.True(f.Ui.settingPanel!.gameObject.activeInHierarchy);
         // From home the settings show only their bars: no way to quit a game that is not running.
         Assert.False(f.Ui.settingPanel.quitBtn!.activeSelf);
@@ -94,7 +94,7 @@ public class HomeScreenTests
 
         var click = NumGameUISoundManager.GetInstance()!.itemClickAS!;
         int clicks = click.playCount;
-        f.Tap(f.Home.transform.Find("ShareBtn")!);
+        f.Tap(f.Home.transform.Find(SceneNames.ShareBtn)!);
         Assert.Equal(clicks + 1, click.playCount);
         Assert.True(f.HomeShown);
     }

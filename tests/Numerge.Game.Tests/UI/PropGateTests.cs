@@ -17,27 +17,27 @@ public class PropGateTests
     public static TheoryData<string, string, string> GateCases => new()
     {
         // waiting props, button pressed, box shown ("?" texts are the button's own question)
-        { "hammer", "DiceBtn", HammerFirst },
-        { "hammer", "MagnetBtn", HammerFirst },
-        { "hammer", "SettingBtn", HammerFirst },
-        { "hammer", "HammerBtn", PutBackHammer },
-        { "dice", "HammerBtn", DiceFirst },
-        { "dice", "MagnetBtn", DiceFirst },
-        { "dice", "SettingBtn", DiceFirst },
-        { "dice", "DiceBtn", PutBackDice },
-        { "magnet", "HammerBtn", MagnetFirst },
-        { "magnet", "DiceBtn", MagnetFirst },
-        { "magnet", "SettingBtn", MagnetFirst },
-        { "magnet", "MagnetBtn", PutBackMagnet },
+        { "hammer", SceneNames.DiceBtn, HammerFirst },
+        { "hammer", SceneNames.MagnetBtn, HammerFirst },
+        { "hammer", SceneNames.SettingBtn, HammerFirst },
+        { "hammer", SceneNames.HammerBtn, PutBackHammer },
+        { "dice", SceneNames.HammerBtn, DiceFirst },
+        { "dice", SceneNames.MagnetBtn, DiceFirst },
+        { "dice", SceneNames.SettingBtn, DiceFirst },
+        { "dice", SceneNames.DiceBtn, PutBackDice },
+        { "magnet", SceneNames.HammerBtn, MagnetFirst },
+        { "magnet", SceneNames.DiceBtn, MagnetFirst },
+        { "magnet", SceneNames.SettingBtn, MagnetFirst },
+        { "magnet", SceneNames.MagnetBtn, PutBackMagnet },
         // Two waiting: the checks run hammer, dice, magnet; a waiting prop's own button offers it back first.
-        { "hammer+dice", "SettingBtn", HammerFirst },
-        { "hammer+dice", "MagnetBtn", HammerFirst },
-        { "hammer+dice", "HammerBtn", PutBackHammer },
-        { "hammer+dice", "DiceBtn", PutBackDice },
-        { "dice+magnet", "HammerBtn", DiceFirst },
-        { "dice+magnet", "MagnetBtn", PutBackMagnet },
-        { "dice+magnet", "DiceBtn", PutBackDice },
-        { "hammer+magnet", "DiceBtn", HammerFirst },
+        { "hammer+dice", SceneNames.SettingBtn, HammerFirst },
+        { "hammer+dice", SceneNames.MagnetBtn, HammerFirst },
+        { "hammer+dice", SceneNames.HammerBtn, PutBackHammer },
+        { "hammer+dice", SceneNames.DiceBtn, PutBackDice },
+        { "dice+magnet", SceneNames.HammerBtn, DiceFirst },
+        { "dice+magnet", SceneNames.MagnetBtn, PutBackMagnet },
+        { "dice+magnet", SceneNames.DiceBtn, PutBackDice },
+        { "hammer+magnet", SceneNames.DiceBtn, HammerFirst },
     };
 
     /// <summary>A confirmation's question; the lines under it say what it costs.</summary>
@@ -45,14 +45,14 @@ public class PropGateTests
 
     // Every prop confirmation and the magnet purchase say what a yes costs, and what the player holds.
     [Theory]
-    [InlineData(SystemLanguage.ChineseSimplified, 4, "HammerBtn", "确定要使用小木锤吗?\n<size=40>消耗1个小木锤(现有3个)</size>")]
-    [InlineData(SystemLanguage.ChineseSimplified, 4, "DiceBtn", "确定要使用骰子道具吗?\n<size=40>消耗1个骰子(现有2个)</size>")]
-    [InlineData(SystemLanguage.ChineseSimplified, 4, "MagnetBtn", "确定要使用磁铁道具吗?\n<size=40>消耗1个磁铁(现有1个)</size>")]
-    [InlineData(SystemLanguage.ChineseSimplified, 0, "MagnetBtn", "是否需要花费10金币购买磁铁道具?\n<size=40>消耗10个金币(现有12个)</size>")]
-    [InlineData(SystemLanguage.English, 4, "HammerBtn", "Are you sure you want to use a wooden hammer?\n<size=40>Costs 1 hammer (you have 3)</size>")]
-    [InlineData(SystemLanguage.English, 4, "DiceBtn", "Are you sure you want to use a item?\n<size=40>Costs 1 dice (you have 2)</size>")]
-    [InlineData(SystemLanguage.English, 4, "MagnetBtn", "Are you sure you want to use a magnet?\n<size=40>Costs 1 magnet (you have 1)</size>")]
-    [InlineData(SystemLanguage.English, 0, "MagnetBtn", "Do you need to cost 10 gold coins to buy a magnet?\n<size=40>Costs 10 gold (you have 12)</size>")]
+    [InlineData(SystemLanguage.ChineseSimplified, 4, SceneNames.HammerBtn, "确定要使用小木锤吗?\n<size=40>消耗1个小木锤(现有3个)</size>")]
+    [InlineData(SystemLanguage.ChineseSimplified, 4, SceneNames.DiceBtn, "确定要使用骰子道具吗?\n<size=40>消耗1个骰子(现有2个)</size>")]
+    [InlineData(SystemLanguage.ChineseSimplified, 4, SceneNames.MagnetBtn, "确定要使用磁铁道具吗?\n<size=40>消耗1个磁铁(现有1个)</size>")]
+    [InlineData(SystemLanguage.ChineseSimplified, 0, SceneNames.MagnetBtn, "是否需要花费10金币购买磁铁道具?\n<size=40>消耗10个金币(现有12个)</size>")]
+    [InlineData(SystemLanguage.English, 4, SceneNames.HammerBtn, "Are you sure you want to use a wooden hammer?\n<size=40>Costs 1 hammer (you have 3)</size>")]
+    [InlineData(SystemLanguage.English, 4, SceneNames.DiceBtn, "Are you sure you want to use a item?\n<size=40>Costs 1 dice (you have 2)</size>")]
+    [InlineData(SystemLanguage.English, 4, SceneNames.MagnetBtn, "Are you sure you want to use a magnet?\n<size=40>Costs 1 magnet (you have 1)</size>")]
+    [InlineData(SystemLanguage.English, 0, SceneNames.MagnetBtn, "Do you need to cost 10 gold coins to buy a magnet?\n<size=40>Costs 10 gold (you have 12)</size>")]
     public void A_confirmation_says_what_it_costs_and_what_the_player_has(SystemLanguage language, int magnets, string button, string shown)
     {
         using var f = new PlayFixture(language);
@@ -83,12 +83,12 @@ public class PropGateTests
     }
 
     [Theory]
-    [InlineData(SystemLanguage.ChineseSimplified, "HammerBtn", "道具不足无法使用!", false)]
-    [InlineData(SystemLanguage.ChineseSimplified, "DiceBtn", "骰子不足无法使用!", false)]
-    [InlineData(SystemLanguage.ChineseSimplified, "MagnetBtn", "是否需要花费10金币购买磁铁道具?", true)]
-    [InlineData(SystemLanguage.English, "HammerBtn", "Insufficient items are not available!", false)]
-    [InlineData(SystemLanguage.English, "DiceBtn", "The dice is not enough to use!", false)]
-    [InlineData(SystemLanguage.English, "MagnetBtn", "Do you need to cost 10 gold coins to buy a magnet?", true)]
+    [InlineData(SystemLanguage.ChineseSimplified, SceneNames.HammerBtn, "道具不足无法使用!", false)]
+    [InlineData(SystemLanguage.ChineseSimplified, SceneNames.DiceBtn, "骰子不足无法使用!", false)]
+    [InlineData(SystemLanguage.ChineseSimplified, SceneNames.MagnetBtn, "是否需要花费10金币购买磁铁道具?", true)]
+    [InlineData(SystemLanguage.English, SceneNames.HammerBtn, "Insufficient items are not available!", false)]
+    [InlineData(SystemLanguage.English, SceneNames.DiceBtn, "The dice is not enough to use!", false)]
+    [InlineData(SystemLanguage.English, SceneNames.MagnetBtn, "Do you need to cost 10 gold coins to buy a magnet?", true)]
     public void An_empty_stock_is_refused_except_the_magnet_which_is_offered_for_gold(SystemLanguage language, string button, string shown, bool question)
     {
         using var f = new PlayFixture(language);
@@ -111,12 +111,12 @@ public class PropGateTests
         using var f = new PlayFixture();
         f.SetStock(0, 2, 2, 2);
 
-        f.Press("HammerBtn");
+        f.Press(SceneNames.HammerBtn);
         f.Answer(yes: false);
         Assert.False(f.M.isUseHammer);
         Assert.Equal((0, 2, 2, 2), f.Stock());
 
-        f.Press("HammerBtn");
+        f.Press(SceneNames.HammerBtn);
         f.Answer(yes: true);
         Assert.True(f.M.isUseHammer);
         Assert.True(f.Ui.numGameHammerUseEffect!.gameObject.activeSelf);
@@ -124,14 +124,14 @@ public class PropGateTests
         f.M.isUseHammer = false;
         f.Ui.HideHammerUseEffect();
 
-        f.Press("MagnetBtn");
+        f.Press(SceneNames.MagnetBtn);
         f.Answer(yes: true);
         Assert.True(f.M.isUseMagnet);
         Assert.True(f.Ui.numGameMagnetUseEffect!.gameObject.activeSelf);
         Assert.Equal((0, 2, 1, 1), f.Stock());
         f.M.isUseMagnet = false;
 
-        f.Press("DiceBtn");
+        f.Press(SceneNames.DiceBtn);
         f.Answer(yes: true);
         Assert.True(f.DicePanel.gameObject.activeSelf);
         Assert.Equal((0, 1, 1, 1), f.Stock());
@@ -147,7 +147,7 @@ public class PropGateTests
         using var f = new PlayFixture();
         f.SetStock(gold, 0, 0, 0);
 
-        f.Press("MagnetBtn");
+        f.Press(SceneNames.MagnetBtn);
         f.Answer(yes: true);
 
         Assert.Equal((goldAfter, 0, 0, magnetsAfter), f.Stock());
@@ -164,12 +164,12 @@ public class PropGateTests
     {
         using var f = new PlayFixture();
         f.M.isClick = false;
-        f.Press("SettingBtn");
+        f.Press(SceneNames.SettingBtn);
         Assert.False(f.Ui.settingPanel!.gameObject.activeSelf);
         Assert.Equal(0, f.OpenBoxCount);
 
         f.M.isClick = true;
-        f.Press("SettingBtn");
+        f.Press(SceneNames.SettingBtn);
         Assert.True(f.Ui.settingPanel.gameObject.activeSelf);
     }
 
@@ -178,22 +178,22 @@ public class PropGateTests
     {
         f.Press(button);
         f.Answer(yes: true);
-        if (button != "DiceBtn") return;
+        if (button != SceneNames.DiceBtn) return;
         f.Advance(3 * f.DicePanel.animImgList.Count * NumGameDicePanel.FrameSeconds + 0.2f);
         f.Tap(f.DicePanel.btnCont!.transform.Find("AddBtn")!);
     }
 
     private static bool Armed(PlayFixture f, string button) => button switch
     {
-        "HammerBtn" => f.M.isUseHammer,
-        "MagnetBtn" => f.M.isUseMagnet,
+        SceneNames.HammerBtn => f.M.isUseHammer,
+        SceneNames.MagnetBtn => f.M.isUseMagnet,
         _ => f.M.diceNum != 0,
     };
 
     private static GameObject Badge(PlayFixture f, string button) => button switch
     {
-        "HammerBtn" => f.Ui.numGameHammerUseEffect!.gameObject,
-        "MagnetBtn" => f.Ui.numGameMagnetUseEffect!.gameObject,
+        SceneNames.HammerBtn => f.Ui.numGameHammerUseEffect!.gameObject,
+        SceneNames.MagnetBtn => f.Ui.numGameMagnetUseEffect!.gameObject,
         _ => f.DiceBadge.gameObject,
     };
 
@@ -203,11 +203,11 @@ public class PropGateTests
     /// the one prop that met a tile. Put back while its badge still flies in, the board takes taps again.
     /// </summary>
     [Theory]
-    [InlineData("HammerBtn", false)]
-    [InlineData("MagnetBtn", false)]
-    [InlineData("DiceBtn", false)]
-    [InlineData("MagnetBtn", true)]
-    [InlineData("DiceBtn", true)]
+    [InlineData(SceneNames.HammerBtn, false)]
+    [InlineData(SceneNames.MagnetBtn, false)]
+    [InlineData(SceneNames.DiceBtn, false)]
+    [InlineData(SceneNames.MagnetBtn, true)]
+    [InlineData(SceneNames.DiceBtn, true)]
     public void A_second_press_on_a_waiting_prop_puts_it_back_and_the_stock_pays_only_for_uses(string button, bool whileItFlies)
     {
         using var f = new PlayFixture();

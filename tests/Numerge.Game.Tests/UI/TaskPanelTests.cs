@@ -202,7 +202,7 @@ public class TaskPanelTests
     private static Button TaskButtonOfHome(PanelFixture f)
     {
         foreach (var b in f.parts.startPanel.gameObject.GetComponentsInChildren<Button>())
-            if (b.gameObject.name == "TaskBtn") return b;
+            if (b.gameObject.name == SceneNames.TaskBtn) return b;
         throw new InvalidOperationException("no task button on the home screen");
     }
 }

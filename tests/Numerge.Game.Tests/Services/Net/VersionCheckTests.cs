@@ -195,7 +195,7 @@ public sealed class VersionCheckTests : IDisposable
         var manager = Open(_ => null);
         Assert.True(server!.WaitForRequests(1, TimeSpan.FromSeconds(10)));
         var clock = Stopwatch.StartNew();
-        harness!.Scene.Events.QueueClick(harness.parts.startPanel.transform.Find("StartBtnPulse/StartBtn")!);
+        harness!.Scene.Events.QueueClick(harness.parts.startPanel.transform.Find(SceneNames.StartBtnPath)!);
         long slowest = 0;
         for (int i = 0; i < 240; i++)
         {

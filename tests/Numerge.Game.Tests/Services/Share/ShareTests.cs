@@ -50,7 +50,7 @@ public sealed class ShareTests : IDisposable
         harness.Scene.Step(Frame);
     }
 
-    private void TapShare() => Tap(harness!.parts.startPanel.transform.Find("ShareBtn")!);
+    private void TapShare() => Tap(harness!.parts.startPanel.transform.Find(SceneNames.ShareBtn)!);
 
     private void TapRow(string name) => Tap(Menu.card!.Find(name)!);
 
