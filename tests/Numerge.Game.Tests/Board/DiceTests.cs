@@ -199,7 +199,7 @@ public class DiceTests
         f.Advance(1.1f);
         Assert.Equal(-first, f.M.diceNum);
 
-        f.Press("DiceBtn");
+        f.Press(SceneNames.DiceBtn);
         f.Answer(yes: true);
         Assert.Equal(0, f.M.diceNum);
         Assert.Equal((0, 2, 0, 0), f.Stock());
