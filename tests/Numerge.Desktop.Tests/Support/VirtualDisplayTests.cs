@@ -40,6 +40,21 @@ public class VirtualDisplayTests
         }
 
         Assert.Throws<ArgumentException>(() => Process.GetProcessById(pid)); // gone, not lingering
-        Assert.False(File.Exists(socket), $"{socket} left behind");
+        // On a machine that runs several test runs at once another server may take the freed number
+        // straight away: only a socket that no other server's lock file claims is left behind.
+        string lockFile = "/tmp/.X" + socket[(socket.LastIndexOf('X') + 1)..] + "-lock";
+        Assert.False(File.Exists(socket) && !ClaimedByAnother(lockFile, pid), $"{socket} left behind");
+    }
+
+    private static bool ClaimedByAnother(string lockFile, int pid)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out int owner) && owner != pid;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 }
