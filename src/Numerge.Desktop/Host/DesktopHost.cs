@@ -102,6 +102,7 @@ internal sealed class DesktopHost
         Prepared? prepared = null;
         GlyphFont? font = null;
         SceneRenderer? renderer = null;
+        IInputEventSource? input = null;
         try
         {
             try
@@ -131,7 +132,8 @@ internal sealed class DesktopHost
             else font.Upload();
             renderer = new SceneRenderer(font, new SpriteTextures(assets));
             Mark("ready");
-            return Loop(prepared.scene, renderer, prepared.services, capture);
+            input = InputSources.Open();
+            return Loop(prepared.scene, renderer, prepared.services, capture, input);
         }
         finally
         {
@@ -143,6 +145,9 @@ internal sealed class DesktopHost
             renderer?.Dispose();
             font?.Dispose();
             if (windowOpen) Raylib.CloseWindow();
+            // Only once the window is gone: a reader of the window system's events watches it, and
+            // closing its connection first crashed the window library's close now and then.
+            input?.Dispose();
             if (prepared != null) ClosePrefs(prepared.prefs);
             recorder?.Finish();
             recordFile?.Dispose();
@@ -251,7 +256,7 @@ internal sealed class DesktopHost
         (prefs as IDisposable)?.Dispose();
     }
 
-    private int Loop(Scene scene, SceneRenderer renderer, DesktopPlatformServices services, ScreenCapture capture)
+    private int Loop(Scene scene, SceneRenderer renderer, DesktopPlatformServices services, ScreenCapture capture, IInputEventSource input)
     {
         bool scripted = options.IsScripted;
         int warmup = options.Demo ? DemoBenchWarmup : BenchWarmup;
@@ -261,7 +266,6 @@ internal sealed class DesktopHost
         double startupMs = -1;
         long allocAtStart = 0;
         bool? screenshotSaved = null;
-        using var input = InputSources.Open();
         var received = new List<InputEvent>();
         int frame = 0;
         // Scripted runs step a fixed time per frame and go as fast as the machine lets them.

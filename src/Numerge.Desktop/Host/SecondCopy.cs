@@ -1,5 +1,6 @@
 using System.Numerics;
 using Numerge.Desktop.CommandLine;
+using Numerge.Desktop.Input;
 using Numerge.Desktop.Platform;
 using Numerge.Engine.Platform;
 using Raylib_cs;
@@ -57,6 +58,7 @@ internal static class SecondCopy
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitWindow(620, 230, "Numerge");
         if (!Raylib.IsWindowReady()) return;
+        IInputEventSource? input = null;
         try
         {
             Raylib.SetTargetFPS(30);
@@ -64,9 +66,15 @@ internal static class SecondCopy
             var codepoints = string.Concat(lines).EnumerateRunes().Select(r => r.Value).Distinct().ToArray();
             var font = File.Exists(fontPath) ? Raylib.LoadFontEx(fontPath, 40, codepoints, codepoints.Length) : Raylib.GetFontDefault();
             var clock = System.Diagnostics.Stopwatch.StartNew();
+            // The window system's own events, so a quick tap closes it as surely as a held click.
+            input = InputSources.Open();
+            var received = new List<InputEvent>();
             while (!Raylib.WindowShouldClose() && clock.Elapsed < MessageLimit)
             {
-                if (Raylib.IsMouseButtonReleased(MouseButton.Left) || Raylib.IsKeyPressed(KeyboardKey.Enter)
+                input.Collect(received, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                bool clicked = received.Exists(static e => e.kind == InputKind.PointerUp);
+                received.Clear();
+                if (clicked || Raylib.IsKeyPressed(KeyboardKey.Enter)
                     || Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Escape)) break;
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(34, 36, 66, 255));
@@ -79,6 +87,8 @@ internal static class SecondCopy
         finally
         {
             Raylib.CloseWindow();
+            // Only once the window is gone: the reader's connection watches it.
+            input?.Dispose();
         }
     }
 }
