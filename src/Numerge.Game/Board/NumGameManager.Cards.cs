@@ -105,20 +105,7 @@ public partial class NumGameManager
         var target = usePropTarget;
         if (target != null && target.life > 0)
         {
-            bool r = CheckRemove(target.index);
-            if (r) CloseInput("merge");
-            else OpenInput("settled");
-            var tasks = NumGameTaskManager.GetInstance();
-            if (r)
-            {
-                tasks.stepSuccess += 1;
-                tasks.CheckTask(target.num, addScore, removeAry.Count, addExp, hitNum + 1);
-            }
-            else
-            {
-                tasks.stepSuccess = 0;
-                tasks.CheckTask(0, 0, 0, 0, 0);
-            }
+            SearchChangedTile(target);
         }
         if (propItemList.Count > 0)
         {

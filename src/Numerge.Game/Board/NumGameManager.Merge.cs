@@ -63,6 +63,29 @@ public partial class NumGameManager
         return true;
     }
 
+    /// <summary>
+    /// After a card or a dice value changed a tile: its group merges (input stays closed) or the move
+    /// is over (input opens); the tasks hear of the step either way.
+    /// </summary>
+    private void SearchChangedTile(NumGameItem target)
+    {
+        int before = target.num;
+        bool r = CheckRemove(target.index);
+        if (r) CloseInput("merge");
+        else OpenInput("settled");
+        var tasks = NumGameTaskManager.GetInstance();
+        if (r)
+        {
+            tasks.stepSuccess += 1;
+            tasks.CheckTask(before, addScore, removeAry.Count, addExp, hitNum + 1);
+        }
+        else
+        {
+            tasks.stepSuccess = 0;
+            tasks.CheckTask(0, 0, 0, 0, 0);
+        }
+    }
+
     /// <summary>floor((combo / 5 + 1) × (count × n)) in single precision, as the score has always been computed.</summary>
     public static int ComboScore(int combo, int count, int n) => BoardRules.ComboScore(combo, count, n);
 

@@ -183,21 +183,7 @@ public partial class NumGameManager
         }
         else
         {
-            int before = target.num;
-            bool r = CheckRemove(target.index);
-            if (r) CloseInput("merge");
-            else OpenInput("settled");
-            var tasks = NumGameTaskManager.GetInstance();
-            if (r)
-            {
-                tasks.stepSuccess += 1;
-                tasks.CheckTask(before, addScore, removeAry.Count, addExp, hitNum + 1);
-            }
-            else
-            {
-                tasks.stepSuccess = 0;
-                tasks.CheckTask(0, 0, 0, 0, 0);
-            }
+            SearchChangedTile(target);
         }
         var badge = numGameUI?.numGameDiceResultEffect;
         if (badge != null) numGameUI!.HideDiceResultEffect();
