@@ -69,7 +69,12 @@ public class NumGameSettingPanel : Behaviour
         boxes.ShowMessageBox(NumGameLanguageManager.GetInstance().GetString("是否要放弃本局游戏", "?"), OnEnterQuitEvent, null);
     }
 
-    private void OnEnterQuitEvent() => NumGameUIManager.GetInstance()?.OnBackStartPanel();
+    // A yes gives the game up for good: the home screen must not offer to continue it.
+    private void OnEnterQuitEvent()
+    {
+        NumGameSaveKeeper.Drop();
+        NumGameUIManager.GetInstance()?.OnBackStartPanel();
+    }
 
     public void OnVoiceChangeEvent()
     {

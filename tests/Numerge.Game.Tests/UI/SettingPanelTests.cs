@@ -172,6 +172,9 @@ public class SettingPanelTests
         Assert.False(f.Settings.gameObject.activeSelf);
         Assert.Equal(!confirm, hud.activeInHierarchy);
         Assert.Equal(confirm, f.Ui.startPanel!.gameObject.activeInHierarchy);
+        // A game given up is not offered again; one carried on is still kept for a restart.
+        Assert.Equal(!confirm, Engine.Platform.Platform.Prefs.HasKey(NumGameConfig.SAVED_GAME));
+        if (confirm) Assert.False(f.parts.startPanel.continueBadge!.activeSelf);
     }
 
     [Theory]
