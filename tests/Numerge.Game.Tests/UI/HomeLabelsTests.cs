@@ -60,7 +60,8 @@ public class HomeLabelsTests
         f.Tap(f.Ui.settingPanel!.quitBtn!.transform);
         f.Answer(confirm: true);
         Assert.True(f.HomeShown);
-        Assert.Equal("x" + before, f.Home.goldNumTxt!.text);
+        // Giving the game up lands what was still flying, so the count shows it on arrival.
+        Assert.Equal("x" + NumGameUseDataManager.GET_GOLD_NUM(), f.Home.goldNumTxt!.text);
 
         AssertHomeGoldFollows(f, 2f);
         Assert.Equal(before + 3, NumGameUseDataManager.GET_GOLD_NUM());
