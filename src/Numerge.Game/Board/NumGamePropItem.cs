@@ -6,8 +6,8 @@ namespace Numerge.Game;
 /// </summary>
 public class NumGamePropItem : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
-    public static readonly Color MinusColor = new(0f, 0.5882353f, 1f, 1f);
-    public static readonly Color AddColor = new(1f, 0.5882353f, 0f, 1f);
+    public static Color MinusColor => Palette.PropMinus;
+    public static Color AddColor => Palette.PropAdd;
 
     public List<Image> imgList = new();
     public Label? txt;
@@ -25,8 +25,8 @@ public class NumGamePropItem : Behaviour, IPointerDownHandler, IPointerUpHandler
         useValue = value;
         if (txt != null)
             txt.text = (type == NumGamePropType.Add ? "+" : "-") + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (type == NumGamePropType.Minus) Paint(MinusColor);
-        else if (type == NumGamePropType.Add) Paint(AddColor);
+        if (type == NumGamePropType.Minus) Paint(Palette.PropMinus);
+        else if (type == NumGamePropType.Add) Paint(Palette.PropAdd);
     }
 
     private void Paint(Color c)

@@ -10,8 +10,6 @@ internal static class AdsBuilder
     public const string AppId = "numerge-desktop-app";
     public const string InterstitialUnitId = "numerge-desktop-interstitial";
 
-    private static readonly Color Backdrop = new(0.03f, 0.03f, 0.09f, 0.94f);
-    private static readonly Color[] TileColors = { new(0.98f, 0.55f, 0.3f), new(0.98f, 0.55f, 0.3f), new(0.98f, 0.55f, 0.3f), new(0.93f, 0.3f, 0.45f) };
 
     public sealed record Built(SponsorScreen screen, PlumeAds plume, GoogleAds google);
 
@@ -35,33 +33,33 @@ internal static class AdsBuilder
     private static SponsorScreen SponsorScreen(RectTransform canvas)
     {
         var (go, _) = PanelBits.Root("SponsorScreen", canvas);
-        go.GetComponent<Image>()!.color = Backdrop;
+        go.GetComponent<Image>()!.color = Palette.AdBackdrop;
         var screen = go.AddComponent<SponsorScreen>();
 
         var cardImg = PanelBits.Card("Card", go.transform, 0, 20, 880, 1240);
         var card = cardImg.transform;
         cardImg.gameObject.AddComponent<PressRelay>().onUp = screen.OnCardEvent;
 
-        screen.titleTxt = UiBits.Text("TitleTxt", card, "", 46f, PanelBits.SoftInk, -60, 540, 560, 70, TextAlign.Left);
-        UiBits.Text("Name", card, "Numerge", 132f, PanelBits.Accent, 0, 370, 760, 170);
+        screen.titleTxt = UiBits.Text("TitleTxt", card, "", 46f, Palette.CardSoftInk, -60, 540, 560, 70, TextAlign.Left);
+        UiBits.Text("Name", card, "Numerge", 132f, Palette.Accent, 0, 370, 760, 170);
 
         float[] xs = { -300f, -140f, 20f };
         screen.tiles = new RectTransform[4];
-        for (int i = 0; i < 3; i++) screen.tiles[i] = Tile(card, "Tile" + i, xs[i], 110, 140, "3", TileColors[i]);
-        UiBits.Text("Arrow", card, ">", 90f, PanelBits.SoftInk, 150, 110, 80, 140);
-        screen.tiles[3] = Tile(card, "Merged", 290, 110, 180, "4", TileColors[3]);
+        for (int i = 0; i < 3; i++) screen.tiles[i] = Tile(card, "Tile" + i, xs[i], 110, 140, "3", Palette.AdTiles[i]);
+        UiBits.Text("Arrow", card, ">", 90f, Palette.CardSoftInk, 150, 110, 80, 140);
+        screen.tiles[3] = Tile(card, "Merged", 290, 110, 180, "4", Palette.AdTiles[3]);
 
         // Two lines where a language needs them, rather than a smaller size.
-        screen.taglineTxt = UiBits.Text("TaglineTxt", card, "", 54f, PanelBits.Ink, 0, -110, 760, 150);
+        screen.taglineTxt = UiBits.Text("TaglineTxt", card, "", 54f, Palette.CardInk, 0, -110, 760, 150);
         screen.taglineTxt.wordWrap = true;
 
-        UiBits.Shape("RingTrack", card, ImageShape.Circle, PanelBits.Well, 0, -330, 210, 210);
-        var ring = UiBits.Shape("Ring", card, ImageShape.Circle, PanelBits.Accent, 0, -330, 210, 210);
+        UiBits.Shape("RingTrack", card, ImageShape.Circle, Palette.Well, 0, -330, 210, 210);
+        var ring = UiBits.Shape("Ring", card, ImageShape.Circle, Palette.Accent, 0, -330, 210, 210);
         ring.strokeWidth = 18f;
         ring.fillMethod = FillMethod.Radial360;
         screen.ring = ring;
-        screen.ringTxt = UiBits.Text("RingTxt", card, "", 84f, PanelBits.Ink, 0, -330, 160, 120);
-        screen.countdownTxt = UiBits.Text("CountdownTxt", card, "", 48f, PanelBits.SoftInk, 0, -500, 760, 80);
+        screen.ringTxt = UiBits.Text("RingTxt", card, "", 84f, Palette.CardInk, 0, -330, 160, 120);
+        screen.countdownTxt = UiBits.Text("CountdownTxt", card, "", 48f, Palette.CardSoftInk, 0, -500, 760, 80);
 
         PanelBits.CloseCross(card, 370, 550, screen.OnCloseBtnEvent);
 

@@ -79,12 +79,12 @@ public static class BoardTemplates
         var back = root.AddComponent<Image>();
         back.shape = ImageShape.RoundedRectangle;
         back.cornerRadius = 28f;
-        back.color = NumGamePropItem.AddColor;
+        back.color = Palette.PropAdd;
         back.raycastTarget = true;
         card.imgList.Add(back);
 
         var rim = UiBits.Shape("Rim", root.transform, ImageShape.RoundedRectangle, new Color(1f, 1f, 1f, 0.9f), 0, 0, CardWidth - 16, CardHeight - 16, 22f);
-        var inner = UiBits.Shape("Inner", rim.transform, ImageShape.RoundedRectangle, NumGamePropItem.AddColor, 0, 0, CardWidth - 26, CardHeight - 26, 18f);
+        var inner = UiBits.Shape("Inner", rim.transform, ImageShape.RoundedRectangle, Palette.PropAdd, 0, 0, CardWidth - 26, CardHeight - 26, 18f);
         card.imgList.Add(inner);
         UiBits.Shape("Shine", inner.transform, ImageShape.RoundedRectangle, new Color(1f, 1f, 1f, 0.2f), 0, 40, CardWidth - 40, 50, 18f);
 
@@ -102,8 +102,6 @@ public static class BoardTemplates
     // The board effects. Each template builds a root without a graphic of its own, so its parts can be
     // layered (glow behind, core in front) and the root's scale and position move them all together.
 
-    public static readonly Color FlashColor = new(1f, 0.93f, 0.6f, 0.95f);
-    public static readonly Color ComboColor = new(1f, 0.87f, 0.28f);
 
     public static Prefab<NumGameScoreEff> ScoreParticle() => new(() =>
     {
@@ -126,7 +124,7 @@ public static class BoardTemplates
         var go = UiBits.Node("NumGameRemoveEffect", null, 0, 0, 190, 190);
         var e = go.AddComponent<NumGameRemoveEffect>();
         e.core = UiBits.Shape("Core", go.transform, ImageShape.Circle, new Color(1f, 0.97f, 0.85f, 0.75f), 0, 0, 160, 160);
-        var ring = UiBits.Shape("Ring", go.transform, ImageShape.Circle, FlashColor, 0, 0, 190, 190);
+        var ring = UiBits.Shape("Ring", go.transform, ImageShape.Circle, Palette.Flash, 0, 0, 190, 190);
         ring.strokeWidth = 14f;
         e.img = ring;
         const int sparkCount = 8;
@@ -148,7 +146,7 @@ public static class BoardTemplates
         var go = UiBits.Node("NumGameComboEffect", null, 0, 0, 600, 220);
         var e = go.AddComponent<NumGameComboEffect>();
         e.glow = UiBits.Shape("Glow", go.transform, ImageShape.Circle, new Color(1f, 0.5f, 0.12f, 0.3f), 0, 0, 400, 170);
-        var label = UiBits.Text("Txt", go.transform, "Combo", 76f, ComboColor, 0, 0, 600, 220);
+        var label = UiBits.Text("Txt", go.transform, "Combo", 76f, Palette.Combo, 0, 0, 600, 220);
         label.bestFit = false;
         // The band it shows in above the board is low: the whole label is drawn at 70 %.
         label.transform.localScale = new Vector3(0.7f, 0.7f, 1f);

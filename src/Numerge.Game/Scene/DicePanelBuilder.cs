@@ -6,11 +6,6 @@ namespace Numerge.Game;
 /// </summary>
 internal static class DicePanelBuilder
 {
-    private static readonly Color PanelInk = new(0.2f, 0.2f, 0.35f);
-    private static readonly Color Pip = new(0.16f, 0.16f, 0.26f);
-    private static readonly Color PipOne = new(0.88f, 0.2f, 0.3f);
-    private static readonly Color AddColor = new(0.3f, 0.78f, 0.5f);
-    private static readonly Color MinusColor = new(0.93f, 0.36f, 0.4f);
 
     public static void Build(NumGameUIManager ui, RectTransform parent)
     {
@@ -33,7 +28,7 @@ internal static class DicePanelBuilder
             badge.imgList.Add(face);
         }
         // The chip with the sign, over the face's lower right corner.
-        badge.signBack = UiBits.Shape("SignChip", go.transform, ImageShape.RoundedRectangle, NumGamePropItem.AddColor, 70, -66, 156, 108, 54f);
+        badge.signBack = UiBits.Shape("SignChip", go.transform, ImageShape.RoundedRectangle, Palette.PropAdd, 70, -66, 156, 108, 54f);
         var rim = UiBits.Shape("SignRim", badge.signBack.transform, ImageShape.RoundedRectangle, Color.white, 0, 0, 156, 108, 54f);
         rim.strokeWidth = 8f;
         badge.signTxt = UiBits.Text("SignTxt", badge.signBack.transform, "+1", 84f, Color.white, 0, 2, 140, 96);
@@ -50,7 +45,7 @@ internal static class DicePanelBuilder
 
         var card = PanelBits.Card("Card", go.transform, 0, 40, 720, 760);
         UiBits.Shape("Stage", card.transform, ImageShape.RoundedRectangle, new Color(0.9f, 0.89f, 0.97f), 0, 70, 600, 350, 44f);
-        var hint = UiBits.Text("TipTxt", card.transform, "", 36f, PanelInk, 0, 320, 620, 110);
+        var hint = UiBits.Text("TipTxt", card.transform, "", 36f, Palette.DeepInk, 0, 320, 620, 110);
         hint.wordWrap = true;
         hint.bestFit = true; // the English line is longer: shrink it into the card rather than over its edge
         panel.tipTxt = hint;
@@ -81,8 +76,8 @@ internal static class DicePanelBuilder
         panel.resultCont = result;
 
         var buttons = UiBits.Node("BtnCont", card.transform, 0, -220, 640, 170);
-        ChoiceButton("AddBtn", buttons.transform, "+", AddColor, -150, () => panel.OnChooseTypeEvent(1));
-        ChoiceButton("MinusBtn", buttons.transform, "-", MinusColor, 150, () => panel.OnChooseTypeEvent(-1));
+        ChoiceButton("AddBtn", buttons.transform, "+", Palette.Button, -150, () => panel.OnChooseTypeEvent(1));
+        ChoiceButton("MinusBtn", buttons.transform, "-", Palette.DiceMinus, 150, () => panel.OnChooseTypeEvent(-1));
         buttons.SetActive(false);
         panel.btnCont = buttons;
 
@@ -106,7 +101,7 @@ internal static class DicePanelBuilder
         var rim = UiBits.Shape(name, parent, ImageShape.RoundedRectangle, new Color(0.78f, 0.78f, 0.88f), x, y, d, d, d * 0.24f);
         var face = UiBits.Shape("Face", rim.transform, ImageShape.RoundedRectangle, Color.white, 0, d * 0.02f, d * 0.92f, d * 0.92f, d * 0.2f);
         float o = d * 0.26f, s = d * 0.19f;
-        var ink = value == 1 ? PipOne : Pip;
+        var ink = value == 1 ? Palette.DicePipOne : Palette.DicePip;
         foreach (var (px, py) in Pips(value))
             UiBits.Shape("Pip", face.transform, ImageShape.Circle, ink, px * o, py * o, value == 1 ? s * 1.5f : s, value == 1 ? s * 1.5f : s);
         return rim;

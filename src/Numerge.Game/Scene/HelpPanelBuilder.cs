@@ -23,16 +23,16 @@ internal static class HelpPanelBuilder
         var card = PanelBits.Card("Card", content.transform, 0, 0, 1000, 1400);
         var c = card.transform;
 
-        var badge = UiBits.Shape("Badge", c, ImageShape.Circle, PanelBits.Accent, 0, 700, 140, 140);
+        var badge = UiBits.Shape("Badge", c, ImageShape.Circle, Palette.Accent, 0, 700, 140, 140);
         var badgeShadow = badge.gameObject.AddComponent<Shadow>();
-        badgeShadow.effectColor = PanelBits.CardShadow;
+        badgeShadow.effectColor = Palette.CardShadow;
         badgeShadow.effectDistance = new Vector2(0, -8);
         var mark = UiBits.Text("Mark", badge.transform, "?", 96f, Color.white, 0, 4, 120, 120);
         mark.bestFit = false;
 
         PanelBits.CloseCross(c, 438, 638, panel.OnCloseBtnEvent);
-        panel.titleTxt = UiBits.Text("TitleTxt", c, "", 64f, PanelBits.Ink, 0, 592, 700, 90);
-        panel.pageNameTxt = UiBits.Text("PageNameTxt", c, "", 44f, PanelBits.Accent, 0, 520, 700, 60);
+        panel.titleTxt = UiBits.Text("TitleTxt", c, "", 64f, Palette.CardInk, 0, 592, 700, 90);
+        panel.pageNameTxt = UiBits.Text("PageNameTxt", c, "", 44f, Palette.Accent, 0, 520, 700, 60);
 
         BuildRulesPage(panel, c);
         BuildPropsPage(panel, c);
@@ -53,10 +53,10 @@ internal static class HelpPanelBuilder
         float y = 368f;
         var icons = new Action<RectTransform>[]
         {
-            row => CardIcon(row, IconX, 0, "+1", NumGamePropItem.AddColor, 1f),
+            row => CardIcon(row, IconX, 0, "+1", Palette.PropAdd, 1f),
             row => MergeIcon(row, IconX, 0),
-            row => { Tile(row, NumGameManager.GetRectColor(1), IconX - 22, -14, "1"); CardIcon(row, IconX + 30, 22, "-1", NumGamePropItem.MinusColor, 0.62f); },
-            row => { for (int i = 0; i < 3; i++) CardIcon(row, IconX - 40 + i * 40, 0, "", i == 2 ? NumGamePropItem.AddColor : NumGamePropItem.MinusColor, 0.62f); },
+            row => { Tile(row, NumGameManager.GetRectColor(1), IconX - 22, -14, "1"); CardIcon(row, IconX + 30, 22, "-1", Palette.PropMinus, 0.62f); },
+            row => { for (int i = 0; i < 3; i++) CardIcon(row, IconX - 40 + i * 40, 0, "", i == 2 ? Palette.PropAdd : Palette.PropMinus, 0.62f); },
             row => CardIcon(row, IconX, 0, "", new Color(0.8f, 0.8f, 0.88f), 0.9f),
         };
         for (int i = 0; i < icons.Length; i++)
@@ -88,8 +88,8 @@ internal static class HelpPanelBuilder
     {
         var page = UiBits.Node("KeysPage", c, 0, 0, 1000, 1400);
         panel.pages.Add(page);
-        var well = UiBits.Shape("Keys", page.transform, ImageShape.RoundedRectangle, PanelBits.Well, 0, 300, 930, 360, 36f);
-        var keys = UiBits.Text("KeysTxt", well.transform, "", 40f, PanelBits.Ink, 0, 0, 860, 320, TextAlign.Left);
+        var well = UiBits.Shape("Keys", page.transform, ImageShape.RoundedRectangle, Palette.Well, 0, 300, 930, 360, 36f);
+        var keys = UiBits.Text("KeysTxt", well.transform, "", 40f, Palette.CardInk, 0, 0, 860, 320, TextAlign.Left);
         keys.wordWrap = true;
         keys.lineSpacing = 1.2f;
         panel.keysTxt = keys;
@@ -103,12 +103,12 @@ internal static class HelpPanelBuilder
         panel.nextBtn = Arrow(c, "NextBtn", 380, y, true, panel.OnNextPageEvent);
         int n = panel.pages.Count;
         for (int i = 0; i < n; i++)
-            panel.pageDots.Add(UiBits.Shape("PageDot" + i, c, ImageShape.Circle, PanelBits.Well, (i - (n - 1) / 2f) * 44f, y, 22, 22));
+            panel.pageDots.Add(UiBits.Shape("PageDot" + i, c, ImageShape.Circle, Palette.Well, (i - (n - 1) / 2f) * 44f, y, 22, 22));
     }
 
     private static Button Arrow(RectTransform parent, string name, float x, float y, bool forward, Action onClick)
     {
-        var disc = UiBits.Shape(name, parent, ImageShape.Circle, PanelBits.Accent, x, y, 96, 96, raycast: true);
+        var disc = UiBits.Shape(name, parent, ImageShape.Circle, Palette.Accent, x, y, 96, 96, raycast: true);
         var btn = disc.gameObject.AddComponent<Button>();
         btn.targetGraphic = disc;
         btn.onClick.AddListener(onClick);
@@ -130,9 +130,9 @@ internal static class HelpPanelBuilder
 
     private static RectTransform Row(RectTransform card, string name, float y, float height, float textSize, out Label? text)
     {
-        var well = UiBits.Shape(name, card, ImageShape.RoundedRectangle, PanelBits.Well, 0, y, 930, height, 36f);
+        var well = UiBits.Shape(name, card, ImageShape.RoundedRectangle, Palette.Well, 0, y, 930, height, 36f);
         // One size for the rows of a page; the fit only steps in for a text longer than these.
-        var label = UiBits.Text("HelpTxt", well.transform, "", textSize, PanelBits.Ink, 100, 0, 700, height - 28, TextAlign.Left);
+        var label = UiBits.Text("HelpTxt", well.transform, "", textSize, Palette.CardInk, 100, 0, 700, height - 28, TextAlign.Left);
         label.wordWrap = true;
         label.lineSpacing = 1.1f;
         text = label;

@@ -15,8 +15,6 @@ internal static class HudBuilder
     public static readonly float[] TaskX = { -250f, 0f, 250f };
     public const float TaskBarWidth = 220f, TaskBarHeight = 46f;
 
-    private static readonly Color ButtonFace = new(1f, 1f, 1f, 0.13f);
-    private static readonly Color ButtonRim = new(1f, 1f, 1f, 0.22f);
 
     public static NumGamePlayUI Build(RectTransform parent)
     {
@@ -139,13 +137,13 @@ internal static class HudBuilder
         var glow = UiBits.Shape("FirstSlotGlow", t, ImageShape.RoundedRectangle, new Color(1f, 0.9f, 0.45f, 0.35f),
             PropContX, y, BoardTemplates.CardWidth + 22, BoardTemplates.CardHeight + 22, 32f);
         hud.pbImg = glow;
-        var frame = UiBits.Shape("NextCardFrame", t, ImageShape.RoundedRectangle, NextMark,
+        var frame = UiBits.Shape("NextCardFrame", t, ImageShape.RoundedRectangle, Palette.NextMark,
             PropContX, y, BoardTemplates.CardWidth + 20, BoardTemplates.CardHeight + 20, 32f);
         frame.strokeWidth = 7f;
         hud.nextFrame = frame;
-        var tab = UiBits.Shape("NextCardTab", t, ImageShape.RoundedRectangle, NextMark,
+        var tab = UiBits.Shape("NextCardTab", t, ImageShape.RoundedRectangle, Palette.NextMark,
             PropContX, y + BoardTemplates.CardHeight / 2 + 32, 170, 50, 25f);
-        hud.nextCaption = UiBits.Text("NextCardCaption", tab.transform, "", 34f, NextInk, 0, 1, 156, 46);
+        hud.nextCaption = UiBits.Text("NextCardCaption", tab.transform, "", 34f, Palette.NextInk, 0, 1, 156, 46);
         hud.nextTab = tab.gameObject;
         var cont = UiBits.Node(SceneNames.PropCont, t, PropContX, y, 160, 200);
         hud.propCont = cont.transform;
@@ -159,8 +157,6 @@ internal static class HudBuilder
         veil.gameObject.SetActive(false);
     }
 
-    public static readonly Color NextMark = new(1f, 0.93f, 0.5f);
-    private static readonly Color NextInk = new(0.3f, 0.2f, 0.02f);
 
     private static void BuildPropRow(NumGamePlayUI hud, RectTransform t)
     {
@@ -169,7 +165,7 @@ internal static class HudBuilder
         hud.diceNumTxt = PropButton(SceneNames.DiceBtn, t, 345, hud.OnDicePropClickEvent, UiBits.Dice);
 
         // Settings: a round button with three bars.
-        var rim = UiBits.Shape(SceneNames.SettingBtn, t, ImageShape.Circle, ButtonRim, -440, PropY, 116, 116, raycast: true);
+        var rim = UiBits.Shape(SceneNames.SettingBtn, t, ImageShape.Circle, Palette.HudButtonRim, -440, PropY, 116, 116, raycast: true);
         UiBits.Shape("Face", rim.transform, ImageShape.Circle, new Color(0.45f, 0.42f, 0.85f), 0, 0, 104, 104);
         for (int i = -1; i <= 1; i++)
             UiBits.Shape("Bar", rim.transform, ImageShape.RoundedRectangle, Color.white, 0, i * 20, 54, 11, 5.5f);
@@ -184,8 +180,8 @@ internal static class HudBuilder
     {
         const float w = 236f, h = 124f;
         float cx = iconX + 46f;
-        var rim = UiBits.Shape(name, t, ImageShape.RoundedRectangle, ButtonRim, cx, PropY, w, h, h * 0.42f, raycast: true);
-        UiBits.Shape("Face", rim.transform, ImageShape.RoundedRectangle, ButtonFace, 0, 0, w - 8, h - 8, h * 0.38f);
+        var rim = UiBits.Shape(name, t, ImageShape.RoundedRectangle, Palette.HudButtonRim, cx, PropY, w, h, h * 0.42f, raycast: true);
+        UiBits.Shape("Face", rim.transform, ImageShape.RoundedRectangle, Palette.HudButtonFace, 0, 0, w - 8, h - 8, h * 0.38f);
         icon("Icon", rim.transform, iconX - cx, 0, 92);
         var count = UiBits.Text("NumTxt", rim.transform, "x0", 44f, Color.white, 56, 0, 104, 70, TextAlign.Left);
         UiBits.Outlined(count, 2f, 0.55f);

@@ -3,7 +3,6 @@ namespace Numerge.Game;
 /// <summary>The keyboard's scene data: its tile cursor on the board and the buttons its keys press.</summary>
 public static class KeyboardSetup
 {
-    public static readonly Color CursorColor = new(1f, 0.92f, 0.35f, 1f);
 
     public static NumGameKeyboard Attach(MainSceneBuilder.Parts parts, RectTransform canvas)
     {
@@ -22,7 +21,7 @@ public static class KeyboardSetup
 
         // A ring around the tile, between the empty slots and the tiles: it frames the tile and moves with the board.
         var board = parts.board.transform;
-        var ring = UiBits.Shape("TileCursor", board, ImageShape.RoundedRectangle, CursorColor, 0, 0,
+        var ring = UiBits.Shape("TileCursor", board, ImageShape.RoundedRectangle, Palette.Cursor, 0, 0,
             NumGameConfig.itemWidth + 30, NumGameConfig.itemHeight + 30, 38f);
         ring.strokeWidth = 14f;
         var mask = board.Find("ShowMask");

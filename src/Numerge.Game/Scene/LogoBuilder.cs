@@ -17,20 +17,13 @@ internal static class LogoBuilder
     private const float QuillY = 123f, NestY = 49f;
     private const float QuillRight = 28f, NestLeft = 16f;
 
-    private static readonly Color Backdrop = new(0.985f, 0.975f, 1f);
-    private static readonly Color[] QuillColors =
-    {
-        new(0.45f, 0.36f, 0.86f), new(0.98f, 0.52f, 0.28f), new(0.95f, 0.32f, 0.46f), new(0.22f, 0.7f, 0.55f), new(0.25f, 0.58f, 0.92f),
-    };
-    private static readonly Color NestColor = new(0.27f, 0.29f, 0.45f);
-    private static readonly Color Star = new(1f, 0.78f, 0.18f);
 
     public static Logo Build(RectTransform canvas, bool splash)
     {
         var go = new GameObject("Logo", canvas);
         go.transform.StretchToParent();
         var backdrop = go.AddComponent<Image>();
-        backdrop.color = Backdrop;
+        backdrop.color = Palette.LogoBackdrop;
         backdrop.raycastTarget = true;
         UiBits.Shape("GlowA", go.transform, ImageShape.Circle, new Color(1f, 0.86f, 0.62f, 0.22f), -420, 760, 1100, 1100);
         UiBits.Shape("GlowB", go.transform, ImageShape.Circle, new Color(0.7f, 0.74f, 1f, 0.22f), 460, -820, 1200, 1200);
@@ -45,12 +38,12 @@ internal static class LogoBuilder
         string quill = Maker[..5], nest = Maker[5..];
         float x = QuillRight - measure.MeasureWidth(quill, LetterSize);
         for (int i = 0; i < quill.Length; i++)
-            x = Letter(logo, art, quill[i], x, QuillY, QuillColors[i % QuillColors.Length], unit);
+            x = Letter(logo, art, quill[i], x, QuillY, Palette.LogoQuills[i % Palette.LogoQuills.Length], unit);
         x = NestLeft;
         for (int i = 0; i < nest.Length; i++)
-            x = Letter(logo, art, nest[i], x, NestY, NestColor, unit);
+            x = Letter(logo, art, nest[i], x, NestY, Palette.LogoNest, unit);
 
-        var star = UiBits.Shape("Star", art, ImageShape.Star, Star, 0, 0, 280, 320);
+        var star = UiBits.Shape("Star", art, ImageShape.Star, Palette.LogoStar, 0, 0, 280, 320);
         var glow = star.gameObject.AddComponent<Shadow>();
         glow.effectColor = new Color(0.85f, 0.5f, 0f, 0.35f);
         glow.effectDistance = new Vector2(0, -14);
@@ -61,7 +54,7 @@ internal static class LogoBuilder
         mask.gameObject.AddComponent<RectMask2D>();
         logo.nameMaskImg = mask;
         logo.captionWidth = 760f;
-        logo.companyNameTxt = UiBits.Text("CompanyNameTxt", mask.transform, "", 54f, PanelBits.SoftInk, 0, 0, 760, 80);
+        logo.companyNameTxt = UiBits.Text("CompanyNameTxt", mask.transform, "", 54f, Palette.CardSoftInk, 0, 0, 760, 80);
         return logo;
     }
 

@@ -116,7 +116,7 @@ public static class MainSceneBuilder
         var board = root.AddComponent<NumGameScene>();
 
         UiBits.Shape("PanelShadow", root.transform, ImageShape.RoundedRectangle, new Color(0f, 0f, 0.05f, 0.35f), 0, -14, 1056, 1056, 54f);
-        var panel = UiBits.Shape("Panel", root.transform, ImageShape.RoundedRectangle, Palette.BoardRim, 0, 0, 1056, 1056, 54f);
+        var panel = UiBits.Shape("Panel", root.transform, ImageShape.RoundedRectangle, Palette.GlassRim, 0, 0, 1056, 1056, 54f);
         UiBits.Shape("PanelFill", panel.transform, ImageShape.RoundedRectangle, Palette.BoardPanel, 0, 0, 1040, 1040, 48f);
         var slots = UiBits.Node("Slots", root.transform, 0, 0, NumGameConfig.gsWidth, NumGameConfig.gsHeight);
         for (int i = 0; i < 25; i++)

@@ -6,15 +6,6 @@ namespace Numerge.Game;
 /// </summary>
 internal static class PanelBits
 {
-    public static readonly Color CardFace = new(0.98f, 0.97f, 1f);
-    public static readonly Color CardShadow = new(0f, 0f, 0.08f, 0.3f);
-    public static readonly Color Ink = new(0.2f, 0.21f, 0.32f);
-    public static readonly Color SoftInk = new(0.42f, 0.43f, 0.58f);
-    public static readonly Color Well = new(0.92f, 0.92f, 0.97f);
-    public static readonly Color Accent = new(0.45f, 0.42f, 0.85f);
-    public static readonly Color Coral = new(0.97f, 0.45f, 0.42f);
-    public static readonly Color Green = new(0.32f, 0.78f, 0.45f);
-    private static readonly Color Blocker = new(0.04f, 0.05f, 0.12f, 0.66f);
 
     /// <summary>A full-screen panel root whose image takes every press, so nothing under the panel can be touched.</summary>
     public static (GameObject root, Image mask) Root(string name, RectTransform parent)
@@ -22,7 +13,7 @@ internal static class PanelBits
         var go = new GameObject(name, parent);
         go.transform.StretchToParent();
         var mask = go.AddComponent<Image>();
-        mask.color = Blocker;
+        mask.color = Palette.PanelBlocker;
         mask.raycastTarget = true;
         return (go, mask);
     }
@@ -48,9 +39,9 @@ internal static class PanelBits
 
     public static Image Card(string name, RectTransform parent, float x, float y, float w, float h)
     {
-        var card = UiBits.Shape(name, parent, ImageShape.RoundedRectangle, CardFace, x, y, w, h, 56f, raycast: true);
+        var card = UiBits.Shape(name, parent, ImageShape.RoundedRectangle, Palette.CardFace, x, y, w, h, 56f, raycast: true);
         var shadow = card.gameObject.AddComponent<Shadow>();
-        shadow.effectColor = CardShadow;
+        shadow.effectColor = Palette.CardShadow;
         shadow.effectDistance = new Vector2(0, -18);
         return card;
     }
@@ -58,12 +49,12 @@ internal static class PanelBits
     /// <summary>A round button with a cross on it: the close control in a card's corner.</summary>
     public static Button CloseCross(RectTransform parent, float x, float y, Action onClick)
     {
-        var disc = UiBits.Shape("CloseBtn", parent, ImageShape.Circle, Well, x, y, 92, 92, raycast: true);
+        var disc = UiBits.Shape("CloseBtn", parent, ImageShape.Circle, Palette.Well, x, y, 92, 92, raycast: true);
         var btn = disc.gameObject.AddComponent<Button>();
         btn.targetGraphic = disc;
         btn.onClick.AddListener(onClick);
-        Bar(disc.transform, "Stroke1", SoftInk, 0, 0, 48, 11, 45f);
-        Bar(disc.transform, "Stroke2", SoftInk, 0, 0, 48, 11, -45f);
+        Bar(disc.transform, "Stroke1", Palette.CardSoftInk, 0, 0, 48, 11, 45f);
+        Bar(disc.transform, "Stroke2", Palette.CardSoftInk, 0, 0, 48, 11, -45f);
         return btn;
     }
 

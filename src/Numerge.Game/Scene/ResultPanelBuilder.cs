@@ -7,12 +7,6 @@ namespace Numerge.Game;
 /// </summary>
 internal static class ResultPanelBuilder
 {
-    private static readonly Color Ink = new(0.2f, 0.2f, 0.35f);
-    private static readonly Color SoftInk = new(0.45f, 0.45f, 0.6f);
-    private static readonly Color Free = new(0.26f, 0.78f, 0.5f);
-    private static readonly Color Paid = new(1f, 0.62f, 0.2f);
-    private static readonly Color Home = new(0.55f, 0.56f, 0.7f);
-    private static readonly Color Heart = new(0.95f, 0.3f, 0.42f);
 
     public static NumGameResultPanel Build(RectTransform uiRoot, NumGameUIManager ui)
     {
@@ -28,32 +22,32 @@ internal static class ResultPanelBuilder
         var badge = UiBits.Shape("Badge", c, ImageShape.Circle, new Color(1f, 0.9f, 0.93f), 0, 500, 200, 200);
         HeartIcon(badge.transform, 0, -4, 120);
 
-        panel.titleTxt = UiBits.Text("TitleTxt", c, "", 66f, SoftInk, 0, 372, 700, 86);
+        panel.titleTxt = UiBits.Text("TitleTxt", c, "", 66f, Palette.ResultSoftInk, 0, 372, 700, 86);
         BuildConfetti(panel, c);
-        panel.scoreTxt = UiBits.Text("ScoreTxt", c, "", 84f, Ink, 0, NumGameResultPanel.ConfettiY, 760, 110);
-        panel.bestTxt = UiBits.Text("BestTxt", c, "", 52f, SoftInk, 0, 175, 760, 76);
+        panel.scoreTxt = UiBits.Text("ScoreTxt", c, "", 84f, Palette.DeepInk, 0, NumGameResultPanel.ConfettiY, 760, 110);
+        panel.bestTxt = UiBits.Text("BestTxt", c, "", 52f, Palette.ResultSoftInk, 0, 175, 760, 76);
         BuildNewBestBadge(panel, c);
 
         // The free revive plays a rewarded video first: its ad button revives once it was watched or skipped.
-        panel.btn01 = ReviveButton("ReviveBtn01", c, 0, 20, Free, null);
+        panel.btn01 = ReviveButton("ReviveBtn01", c, 0, 20, Palette.Free, null);
         panel.btn01.gameObject.AddComponent<ADButton>().onComplete.AddListener(panel.ReviveBtnEvent01);
         HeartIcon(panel.btn01.transform, -210, 0, 70);
         panel.ReviveBtnLabel01 = UiBits.Text("ReviveBtnLabel01", panel.btn01.transform, "", 62f, Color.white, 30, 0, 380, 100);
         UiBits.Outlined(panel.ReviveBtnLabel01, 2f, 0.35f);
 
-        panel.btn02 = ReviveButton("ReviveBtn02", c, 0, -180, Paid, panel.ReviveBtnEvent02);
+        panel.btn02 = ReviveButton("ReviveBtn02", c, 0, -180, Palette.Orange, panel.ReviveBtnEvent02);
         panel.ReviveBtnLabel02 = UiBits.Text("ReviveBtnLabel02", panel.btn02.transform, "", 62f, Color.white, -70, 0, 380, 100);
         UiBits.Outlined(panel.ReviveBtnLabel02, 2f, 0.35f);
         UiBits.Coin("GoldIcon", panel.btn02.transform, 170, 0, 74);
         panel.goldTxt = UiBits.Text("GoldTxt", panel.btn02.transform, "x1", 52f, Color.white, 250, 0, 100, 80, TextAlign.Left);
         UiBits.Outlined(panel.goldTxt, 2f, 0.35f);
 
-        panel.reviveUsedTxt = UiBits.Text("ReviveUsedTxt", c, "", 38f, SoftInk, 0, -290, 760, 56);
+        panel.reviveUsedTxt = UiBits.Text("ReviveUsedTxt", c, "", 38f, Palette.ResultSoftInk, 0, -290, 760, 56);
         panel.reviveUsedTxt.gameObject.SetActive(false);
 
-        panel.closeBtn = UiBits.Button("CloseBtn", c, "", Home, -195, -400, 350, 120, panel.OnCloseBtnEvent);
+        panel.closeBtn = UiBits.Button("CloseBtn", c, "", Palette.HomeGrey, -195, -400, 350, 120, panel.OnCloseBtnEvent);
         panel.closeBtnLabel = panel.closeBtn.GetComponentInChildren<Label>();
-        panel.replayBtn = UiBits.Button("ReplayBtn", c, "", Replay, 195, -400, 350, 120, panel.OnReplayBtnEvent);
+        panel.replayBtn = UiBits.Button("ReplayBtn", c, "", Palette.Violet, 195, -400, 350, 120, panel.OnReplayBtnEvent);
         panel.replayBtnLabel = panel.replayBtn.GetComponentInChildren<Label>();
 
         go.SetActive(false);
@@ -61,11 +55,6 @@ internal static class ResultPanelBuilder
         return panel;
     }
 
-    private static readonly Color Replay = new(0.42f, 0.4f, 0.86f);
-    private static readonly Color[] ConfettiColors =
-    {
-        new(1f, 0.8f, 0.22f), new(0.95f, 0.3f, 0.42f), new(0.26f, 0.78f, 0.5f), new(0.27f, 0.6f, 0.96f), new(0.85f, 0.4f, 0.95f),
-    };
 
     /// <summary>A gold ribbon, slightly tilted, in the best score's place: the score just shown is the best.</summary>
     private static void BuildNewBestBadge(NumGameResultPanel panel, RectTransform c)
@@ -88,7 +77,7 @@ internal static class ResultPanelBuilder
         for (int i = 0; i < 14; i++)
         {
             var bit = UiBits.Shape("Confetti" + i, c, i % 2 == 0 ? ImageShape.Rectangle : ImageShape.Circle,
-                ConfettiColors[i % ConfettiColors.Length], 0, NumGameResultPanel.ConfettiY, i % 2 == 0 ? 30 : 22, i % 2 == 0 ? 16 : 22);
+                Palette.Confetti[i % Palette.Confetti.Length], 0, NumGameResultPanel.ConfettiY, i % 2 == 0 ? 30 : 22, i % 2 == 0 ? 16 : 22);
             bit.gameObject.SetActive(false);
             panel.confetti.Add(bit.transform);
         }
@@ -111,10 +100,10 @@ internal static class ResultPanelBuilder
     {
         var heart = UiBits.Node("Heart", parent, x, y, d, d);
         float s = d * 0.56f;
-        var body = UiBits.Shape("Body", heart.transform, ImageShape.Rectangle, Heart, 0, -d * 0.08f, s, s);
+        var body = UiBits.Shape("Body", heart.transform, ImageShape.Rectangle, Palette.Heart, 0, -d * 0.08f, s, s);
         body.transform.localRotation = 45f;
         float r = s, off = s * 0.3536f;
-        UiBits.Shape("LobeL", heart.transform, ImageShape.Circle, Heart, -off, -d * 0.08f + off, r, r);
-        UiBits.Shape("LobeR", heart.transform, ImageShape.Circle, Heart, off, -d * 0.08f + off, r, r);
+        UiBits.Shape("LobeL", heart.transform, ImageShape.Circle, Palette.Heart, -off, -d * 0.08f + off, r, r);
+        UiBits.Shape("LobeR", heart.transform, ImageShape.Circle, Palette.Heart, off, -d * 0.08f + off, r, r);
     }
 }

@@ -7,8 +7,6 @@ namespace Numerge.Game;
 /// </summary>
 internal static class SettingPanelBuilder
 {
-    private static readonly Color VoiceColor = new(1f, 0.6f, 0.24f);
-    private static readonly Color MusicColor = new(0.42f, 0.5f, 0.98f);
 
     public const float SlotWidth = 108f, SlotGap = 16f;
 
@@ -27,13 +25,13 @@ internal static class SettingPanelBuilder
         Gear(c, 0, 320, 150);
         PanelBits.CloseCross(c, 378, 248, panel.OnCloseBtnEvent);
 
-        panel.titleTxt01 = Caption(c, "TitleTxt01", VoiceColor, 182);
-        panel.voiceBar = Bar(c, "VoiceBar", VoiceColor, 78);
-        panel.titleTxt02 = Caption(c, "TitleTxt02", MusicColor, -52);
-        panel.bgSoundBar = Bar(c, "BgSoundBar", MusicColor, -156);
+        panel.titleTxt01 = Caption(c, "TitleTxt01", Palette.Voice, 182);
+        panel.voiceBar = Bar(c, "VoiceBar", Palette.Voice, 78);
+        panel.titleTxt02 = Caption(c, "TitleTxt02", Palette.Music, -52);
+        panel.bgSoundBar = Bar(c, "BgSoundBar", Palette.Music, -156);
 
-        var quit = PanelBits.Pill("QuitBtn", content.transform, PanelBits.Coral, -215, -350, 400, 136, panel.OnQuitBtnEvent, out var quitLabel);
-        var cont = PanelBits.Pill("CloseBtn", content.transform, PanelBits.Green, 215, -350, 400, 136, panel.OnCloseBtnEvent, out var contLabel);
+        var quit = PanelBits.Pill("QuitBtn", content.transform, Palette.Coral, -215, -350, 400, 136, panel.OnQuitBtnEvent, out var quitLabel);
+        var cont = PanelBits.Pill("CloseBtn", content.transform, Palette.Green, 215, -350, 400, 136, panel.OnCloseBtnEvent, out var contLabel);
         panel.quitBtn = quit.gameObject;
         panel.closeBtn = cont.gameObject;
         panel.btnLabel01 = quitLabel;
@@ -47,7 +45,7 @@ internal static class SettingPanelBuilder
     private static Label Caption(RectTransform card, string name, Color accent, float y)
     {
         UiBits.Shape(name + "Dot", card, ImageShape.Circle, accent, -372, y, 26, 26);
-        var label = UiBits.Text(name, card, "", 52f, PanelBits.Ink, -60, y, 580, 72, TextAlign.Left);
+        var label = UiBits.Text(name, card, "", 52f, Palette.CardInk, -60, y, 580, 72, TextAlign.Left);
         return label;
     }
 
@@ -73,7 +71,7 @@ internal static class SettingPanelBuilder
         {
             int step = i + 1;
             var (x, cy, h) = SlotRect(first, i);
-            var bg = SlotButton(slots.transform, "BgBtn" + step, PanelBits.Well, x, cy, h);
+            var bg = SlotButton(slots.transform, "BgBtn" + step, Palette.Well, x, cy, h);
             bg.onClick.AddListener(() => bar.OnBgBtnClick(step));
             bar.bgBtnList.Add(bg);
         }
@@ -113,14 +111,14 @@ internal static class SettingPanelBuilder
     /// <summary>A gear on a round badge: a ring of teeth, a body and a hole.</summary>
     private static void Gear(RectTransform parent, float x, float y, float d)
     {
-        var badge = UiBits.Shape("GearBadge", parent, ImageShape.Circle, PanelBits.Accent, x, y, d, d);
+        var badge = UiBits.Shape("GearBadge", parent, ImageShape.Circle, Palette.Accent, x, y, d, d);
         var shadow = badge.gameObject.AddComponent<Shadow>();
-        shadow.effectColor = PanelBits.CardShadow;
+        shadow.effectColor = Palette.CardShadow;
         shadow.effectDistance = new Vector2(0, -8);
         var b = badge.transform;
         for (int i = 0; i < 4; i++)
             PanelBits.Bar(b, "Tooth" + i, Color.white, 0, 0, d * 0.72f, d * 0.16f, 45f * i).cornerRadius = d * 0.03f;
         UiBits.Shape("Body", b, ImageShape.Circle, Color.white, 0, 0, d * 0.54f, d * 0.54f);
-        UiBits.Shape("Hole", b, ImageShape.Circle, PanelBits.Accent, 0, 0, d * 0.22f, d * 0.22f);
+        UiBits.Shape("Hole", b, ImageShape.Circle, Palette.Accent, 0, 0, d * 0.22f, d * 0.22f);
     }
 }

@@ -13,9 +13,6 @@ internal static class ShareBuilder
     public const string Text = "我在 Numerge 里合成了更大的数字,来挑战我吧!";
     public const string TitleEn = "Numerge";
 
-    private static readonly Color Save = new(0.32f, 0.78f, 0.45f);
-    private static readonly Color Copy = new(0.45f, 0.42f, 0.85f);
-    private static readonly Color Open = new(0.25f, 0.6f, 0.9f);
 
     public static ShareManager Build(RectTransform uiRoot, GameOptions options)
     {
@@ -42,18 +39,18 @@ internal static class ShareBuilder
 
         var card = PanelBits.Card("Card", root.transform, 0, 0, CardWidth, 800);
         menu.card = card.transform;
-        menu.titleTxt = UiBits.Text("TitleTxt", card.transform, "", 60f, PanelBits.Ink, 0, 0, CardWidth - 80, 80);
-        menu.textTxt = UiBits.Text("TextTxt", card.transform, "", 36f, PanelBits.SoftInk, 0, 0, CardWidth - 80, 64);
+        menu.titleTxt = UiBits.Text("TitleTxt", card.transform, "", 60f, Palette.CardInk, 0, 0, CardWidth - 80, 80);
+        menu.textTxt = UiBits.Text("TextTxt", card.transform, "", 36f, Palette.CardSoftInk, 0, 0, CardWidth - 80, 64);
 
-        foreach (var (target, color) in new[] { (ShareTarget.SavePicture, Save), (ShareTarget.CopyPath, Copy), (ShareTarget.OpenFolder, Open) })
+        foreach (var (target, color) in new[] { (ShareTarget.SavePicture, Palette.Green), (ShareTarget.CopyPath, Palette.Accent), (ShareTarget.OpenFolder, Palette.ShareOpen) })
         {
             var chosen = target;
             var row = PanelBits.Pill(target + "Btn", card.transform, color, 0, 0, CardWidth - 100, ShareMenu.RowHeight,
                 () => menu.OnTargetEvent(chosen), out var caption);
             menu.rows.Add((target, row.transform, caption));
         }
-        var cancel = PanelBits.Pill("CancelBtn", card.transform, PanelBits.Well, 0, 0, CardWidth - 100, ShareMenu.RowHeight, menu.OnCancelEvent, out var cancelTxt);
-        cancelTxt.color = PanelBits.Ink;
+        var cancel = PanelBits.Pill("CancelBtn", card.transform, Palette.Well, 0, 0, CardWidth - 100, ShareMenu.RowHeight, menu.OnCancelEvent, out var cancelTxt);
+        cancelTxt.color = Palette.CardInk;
         menu.cancelTxt = cancelTxt;
         menu.cancelRow = cancel.transform;
 

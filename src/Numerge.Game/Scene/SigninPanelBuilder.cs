@@ -13,8 +13,6 @@ internal static class SigninPanelBuilder
     public const float SlotWidth = 200f, SlotHeight = 270f, SlotStep = 225f;
     public const float TopRowY = 100f, BottomRowY = -210f;
 
-    private static readonly Color StampColor = new(0.93f, 0.3f, 0.3f);
-    private static readonly Color Veil = new(0.2f, 0.18f, 0.4f, 0.28f);
 
     public static AttendanceAwardPanel Build(RectTransform uiRoot, NumGameUIManager ui)
     {
@@ -25,25 +23,25 @@ internal static class SigninPanelBuilder
         panel.panel = box.transform;
         var c = PanelBits.Card("Card", box.transform, 0, 0, 960, 920).transform;
 
-        panel.titleTxt = UiBits.Text("TitleTxt", c, "", 68f, PanelBits.Ink, 0, 350, 640, 96);
+        panel.titleTxt = UiBits.Text("TitleTxt", c, "", 68f, Palette.CardInk, 0, 350, 640, 96);
         PanelBits.CloseCross(c, 410, 390, panel.OnCloseBtnEvent);
 
         for (int i = 0; i < DayCount; i++)
         {
             var (x, y) = SlotPosition(i);
             var slot = UiBits.Shape("Day" + (i + 1).ToString(CultureInfo.InvariantCulture), c, ImageShape.RoundedRectangle,
-                PanelBits.Well, x, y, SlotWidth, SlotHeight, 34f).transform;
-            panel.titleTxtList.Add(UiBits.Text("TitleTxt", slot, "", 38f, PanelBits.Ink, 0, 96, SlotWidth - 20, 56));
+                Palette.Well, x, y, SlotWidth, SlotHeight, 34f).transform;
+            panel.titleTxtList.Add(UiBits.Text("TitleTxt", slot, "", 38f, Palette.CardInk, 0, 96, SlotWidth - 20, 56));
             UiBits.Coin("Coin", slot, 0, 6, 92);
             // The amounts shown follow the rule that pays them: day i is paid for i - 1 earlier sign-ins.
             panel.AwardList.Add(NumGameUIManager.WeekSigninGold(i));
-            panel.labels.Add(UiBits.Text("AwardTxt", slot, "", 42f, PanelBits.SoftInk, 0, -92, SlotWidth - 30, 56));
+            panel.labels.Add(UiBits.Text("AwardTxt", slot, "", 42f, Palette.CardSoftInk, 0, -92, SlotWidth - 30, 56));
 
-            var mark = UiBits.Shape("GetTF", slot, ImageShape.RoundedRectangle, Veil, 0, 0, SlotWidth, SlotHeight, 34f);
-            var stamp = UiBits.Shape("GetImg", mark.transform, ImageShape.Circle, StampColor, 0, 0, 150, 150);
+            var mark = UiBits.Shape("GetTF", slot, ImageShape.RoundedRectangle, Palette.SigninVeil, 0, 0, SlotWidth, SlotHeight, 34f);
+            var stamp = UiBits.Shape("GetImg", mark.transform, ImageShape.Circle, Palette.SigninStamp, 0, 0, 150, 150);
             stamp.strokeWidth = 10f;
-            PanelBits.Bar(stamp.transform, "TickShort", StampColor, -18, -6, 44, 16, -45f);
-            PanelBits.Bar(stamp.transform, "TickLong", StampColor, 14, 4, 80, 16, 50f);
+            PanelBits.Bar(stamp.transform, "TickShort", Palette.SigninStamp, -18, -6, 44, 16, -45f);
+            PanelBits.Bar(stamp.transform, "TickLong", Palette.SigninStamp, 14, 4, 80, 16, 50f);
             mark.gameObject.SetActive(false);
             panel.GetTFList.Add(mark.gameObject);
             panel.GetImgList.Add(stamp);

@@ -12,14 +12,6 @@ internal static class StartPanelBuilder
     public const float StartBtnY = -250f;
     public const float StartBtnSize = 330f;
 
-    private static readonly Color Start = new(0.26f, 0.8f, 0.5f);
-    private static readonly Color StartRim = new(0.14f, 0.55f, 0.34f);
-    private static readonly Color Card = new(1f, 1f, 1f, 0.1f);
-    private static readonly Color CardRim = new(1f, 1f, 1f, 0.16f);
-    private static readonly Color Round = new(0.42f, 0.4f, 0.86f);
-    private static readonly Color RoundRim = new(0.27f, 0.25f, 0.62f);
-    private static readonly Color IconInk = new(0.98f, 0.98f, 1f);
-    private static readonly Color Trophy = new(1f, 0.76f, 0.22f);
 
     public static NumGameStartPanel Build(RectTransform uiRoot, NumGameUIManager ui, bool dev)
     {
@@ -118,8 +110,8 @@ internal static class StartPanelBuilder
 
     private static Image RecordCard(string name, RectTransform t, float x, float y, float w, float h)
     {
-        var rim = UiBits.Shape(name, t, ImageShape.RoundedRectangle, CardRim, x, y, w, h, 40f);
-        UiBits.Shape("Fill", rim.transform, ImageShape.RoundedRectangle, Card, 0, 0, w - 8, h - 8, 36f);
+        var rim = UiBits.Shape(name, t, ImageShape.RoundedRectangle, Palette.GlassRim, x, y, w, h, 40f);
+        UiBits.Shape("Fill", rim.transform, ImageShape.RoundedRectangle, Palette.GlassCard, 0, 0, w - 8, h - 8, 36f);
         return rim;
     }
 
@@ -129,19 +121,19 @@ internal static class StartPanelBuilder
         var holder = UiBits.Node(SceneNames.StartBtnPulse, t, 0, StartBtnY, StartBtnSize, StartBtnSize);
         panel.startBtnPulse = holder.transform;
         UiBits.Shape("Halo", holder.transform, ImageShape.Circle, new Color(0.26f, 0.8f, 0.5f, 0.22f), 0, 0, StartBtnSize + 70, StartBtnSize + 70);
-        var rim = UiBits.Shape(SceneNames.StartBtn, holder.transform, ImageShape.Circle, StartRim, 0, 0, StartBtnSize, StartBtnSize, raycast: true);
+        var rim = UiBits.Shape(SceneNames.StartBtn, holder.transform, ImageShape.Circle, Palette.StartRim, 0, 0, StartBtnSize, StartBtnSize, raycast: true);
         var shadow = rim.gameObject.AddComponent<Shadow>();
         shadow.effectColor = new Color(0f, 0f, 0.05f, 0.4f);
         shadow.effectDistance = new Vector2(0, -14);
         var button = rim.gameObject.AddComponent<Button>();
         button.targetGraphic = rim;
         button.onClick.AddListener(panel.OnStartGameEvent);
-        UiBits.Shape("Face", rim.transform, ImageShape.Circle, Start, 0, 8, StartBtnSize - 28, StartBtnSize - 36);
-        PlayIcon(rim.transform, 8, 120, Start);
+        UiBits.Shape("Face", rim.transform, ImageShape.Circle, Palette.StartGreen, 0, 8, StartBtnSize - 28, StartBtnSize - 36);
+        PlayIcon(rim.transform, 8, 120, Palette.StartGreen);
 
         // With a game in progress the button carries on with it, and says so on a ribbon across its foot;
         // a smaller button beside it starts afresh (after asking).
-        var ribbon = UiBits.Shape("ContinueBadge", holder.transform, ImageShape.RoundedRectangle, ContinueColor, 0, -StartBtnSize / 2 + 4, 330, 84, 42f);
+        var ribbon = UiBits.Shape("ContinueBadge", holder.transform, ImageShape.RoundedRectangle, Palette.Continue, 0, -StartBtnSize / 2 + 4, 330, 84, 42f);
         var ribbonShadow = ribbon.gameObject.AddComponent<Shadow>();
         ribbonShadow.effectColor = new Color(0f, 0f, 0.05f, 0.35f);
         ribbonShadow.effectDistance = new Vector2(0, -6);
@@ -150,7 +142,7 @@ internal static class StartPanelBuilder
         panel.continueBadge = ribbon.gameObject;
         ribbon.gameObject.SetActive(false);
 
-        var fresh = PanelBits.Pill("NewGameBtn", t, NewGameColor, NewGameX, StartBtnY, 250, 100, panel.OnNewGameEvent, out var freshLabel);
+        var fresh = PanelBits.Pill("NewGameBtn", t, Palette.NewGame, NewGameX, StartBtnY, 250, 100, panel.OnNewGameEvent, out var freshLabel);
         freshLabel.fontSize = 40f;
         panel.newGameTxt = freshLabel;
         panel.newGameBtn = fresh.gameObject;
@@ -158,8 +150,6 @@ internal static class StartPanelBuilder
     }
 
     public const float NewGameX = 375f;
-    private static readonly Color ContinueColor = new(1f, 0.62f, 0.18f);
-    private static readonly Color NewGameColor = new(0.42f, 0.4f, 0.82f);
 
     private static void BuildBottomRow(RectTransform t, NumGameStartPanel panel)
     {
@@ -173,7 +163,7 @@ internal static class StartPanelBuilder
         var hint = UiBits.Shape("HelpEffect", t, ImageShape.Circle, new Color(1f, 0.8f, 0.22f, 0.45f), 200, y, d + 60, d + 60);
         panel.helpEffect = hint.gameObject;
         var help = RoundButton(SceneNames.HelpBtn, t, 200, y, d, panel.OnHelpBtnEvent);
-        var mark = UiBits.Text("Mark", help.transform, "?", d * 0.62f, IconInk, 0, 2, d, d);
+        var mark = UiBits.Text("Mark", help.transform, "?", d * 0.62f, Palette.IconInk, 0, 2, d, d);
         mark.bestFit = false;
         panel.helpBtnLabel = UiBits.Text("HelpBtnLabel", t, "", 44f, Palette.SoftText, 200, y - 135, 360, 64);
     }
@@ -192,14 +182,14 @@ internal static class StartPanelBuilder
 
     private static Button RoundButton(string name, RectTransform parent, float x, float y, float d, Action onClick)
     {
-        var rim = UiBits.Shape(name, parent, ImageShape.Circle, RoundRim, x, y, d, d, raycast: true);
+        var rim = UiBits.Shape(name, parent, ImageShape.Circle, Palette.VioletRim, x, y, d, d, raycast: true);
         var shadow = rim.gameObject.AddComponent<Shadow>();
         shadow.effectColor = new Color(0f, 0f, 0.05f, 0.35f);
         shadow.effectDistance = new Vector2(0, -8);
         var button = rim.gameObject.AddComponent<Button>();
         button.targetGraphic = rim;
         button.onClick.AddListener(onClick);
-        UiBits.Shape("Face", rim.transform, ImageShape.Circle, Round, 0, d * 0.03f, d * 0.88f, d * 0.86f);
+        UiBits.Shape("Face", rim.transform, ImageShape.Circle, Palette.Violet, 0, d * 0.03f, d * 0.88f, d * 0.86f);
         return button;
     }
 
@@ -213,7 +203,7 @@ internal static class StartPanelBuilder
     {
         float h = s * 0.7071f;
         float x0 = -h / 3f;
-        var diamond = UiBits.Shape("Play", parent, ImageShape.RoundedRectangle, IconInk, x0, y, s, s, s * 0.06f);
+        var diamond = UiBits.Shape("Play", parent, ImageShape.RoundedRectangle, Palette.IconInk, x0, y, s, s, s * 0.06f);
         diamond.transform.localRotation = 45f;
         UiBits.Shape("PlayCover", parent, ImageShape.Rectangle, face, x0 - h / 2f, y, h + 2f, 2f * h + 4f);
     }
@@ -222,11 +212,11 @@ internal static class StartPanelBuilder
     {
         for (int i = 0; i < 4; i++)
         {
-            var tooth = UiBits.Shape("Tooth" + i, parent, ImageShape.RoundedRectangle, IconInk, 0, 0, d * 0.64f, d * 0.15f, d * 0.04f);
+            var tooth = UiBits.Shape("Tooth" + i, parent, ImageShape.RoundedRectangle, Palette.IconInk, 0, 0, d * 0.64f, d * 0.15f, d * 0.04f);
             tooth.transform.localRotation = i * 45f;
         }
-        UiBits.Shape("Wheel", parent, ImageShape.Circle, IconInk, 0, 0, d * 0.46f, d * 0.46f);
-        UiBits.Shape("Hole", parent, ImageShape.Circle, Round, 0, 0, d * 0.2f, d * 0.2f);
+        UiBits.Shape("Wheel", parent, ImageShape.Circle, Palette.IconInk, 0, 0, d * 0.46f, d * 0.46f);
+        UiBits.Shape("Hole", parent, ImageShape.Circle, Palette.Violet, 0, 0, d * 0.2f, d * 0.2f);
     }
 
     private static void ShareIcon(RectTransform parent, float d)
@@ -235,28 +225,28 @@ internal static class StartPanelBuilder
         var a = new Vector2(-d * 0.17f, 0); var b = new Vector2(d * 0.16f, d * 0.17f); var c = new Vector2(d * 0.16f, -d * 0.17f);
         Link(parent, a, b, d * 0.06f);
         Link(parent, a, c, d * 0.06f);
-        UiBits.Shape("NodeA", parent, ImageShape.Circle, IconInk, a.X, a.Y, r, r);
-        UiBits.Shape("NodeB", parent, ImageShape.Circle, IconInk, b.X, b.Y, r, r);
-        UiBits.Shape("NodeC", parent, ImageShape.Circle, IconInk, c.X, c.Y, r, r);
+        UiBits.Shape("NodeA", parent, ImageShape.Circle, Palette.IconInk, a.X, a.Y, r, r);
+        UiBits.Shape("NodeB", parent, ImageShape.Circle, Palette.IconInk, b.X, b.Y, r, r);
+        UiBits.Shape("NodeC", parent, ImageShape.Circle, Palette.IconInk, c.X, c.Y, r, r);
     }
 
     private static void Link(RectTransform parent, Vector2 from, Vector2 to, float thickness)
     {
         var mid = (from + to) * 0.5f;
         var delta = to - from;
-        var bar = UiBits.Shape("Link", parent, ImageShape.Rectangle, IconInk, mid.X, mid.Y, delta.Length(), thickness);
+        var bar = UiBits.Shape("Link", parent, ImageShape.Rectangle, Palette.IconInk, mid.X, mid.Y, delta.Length(), thickness);
         bar.transform.localRotation = MathF.Atan2(delta.Y, delta.X) * 180f / MathF.PI;
     }
 
     /// <summary>A task sheet: a white card with three ticked lines.</summary>
     private static void TaskIcon(RectTransform parent, float d)
     {
-        var sheet = UiBits.Shape("Sheet", parent, ImageShape.RoundedRectangle, IconInk, 0, 0, d * 0.46f, d * 0.56f, d * 0.06f);
+        var sheet = UiBits.Shape("Sheet", parent, ImageShape.RoundedRectangle, Palette.IconInk, 0, 0, d * 0.46f, d * 0.56f, d * 0.06f);
         for (int i = 0; i < 3; i++)
         {
             float y = d * (0.15f - i * 0.15f);
-            UiBits.Shape("Tick" + i, sheet.transform, ImageShape.RoundedRectangle, Start, -d * 0.12f, y, d * 0.08f, d * 0.08f, d * 0.02f);
-            UiBits.Shape("Line" + i, sheet.transform, ImageShape.RoundedRectangle, RoundRim, d * 0.05f, y, d * 0.2f, d * 0.05f, d * 0.02f);
+            UiBits.Shape("Tick" + i, sheet.transform, ImageShape.RoundedRectangle, Palette.StartGreen, -d * 0.12f, y, d * 0.08f, d * 0.08f, d * 0.02f);
+            UiBits.Shape("Line" + i, sheet.transform, ImageShape.RoundedRectangle, Palette.VioletRim, d * 0.05f, y, d * 0.2f, d * 0.05f, d * 0.02f);
         }
     }
 
@@ -267,9 +257,9 @@ internal static class StartPanelBuilder
         var c = cup.transform;
         UiBits.Shape("HandleL", c, ImageShape.Circle, Palette.GoldDark, -d * 0.3f, d * 0.12f, d * 0.3f, d * 0.3f);
         UiBits.Shape("HandleR", c, ImageShape.Circle, Palette.GoldDark, d * 0.3f, d * 0.12f, d * 0.3f, d * 0.3f);
-        UiBits.Shape("Bowl", c, ImageShape.RoundedRectangle, Trophy, 0, d * 0.1f, d * 0.62f, d * 0.56f, d * 0.24f);
+        UiBits.Shape("Bowl", c, ImageShape.RoundedRectangle, Palette.Trophy, 0, d * 0.1f, d * 0.62f, d * 0.56f, d * 0.24f);
         UiBits.Shape("Stem", c, ImageShape.Rectangle, Palette.GoldDark, 0, -d * 0.24f, d * 0.14f, d * 0.2f);
-        UiBits.Shape("Foot", c, ImageShape.RoundedRectangle, Trophy, 0, -d * 0.38f, d * 0.5f, d * 0.13f, d * 0.05f);
+        UiBits.Shape("Foot", c, ImageShape.RoundedRectangle, Palette.Trophy, 0, -d * 0.38f, d * 0.5f, d * 0.13f, d * 0.05f);
         UiBits.Shape("Shine", c, ImageShape.Circle, new Color(1f, 1f, 1f, 0.55f), -d * 0.12f, d * 0.2f, d * 0.12f, d * 0.12f);
     }
 }

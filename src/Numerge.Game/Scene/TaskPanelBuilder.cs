@@ -11,8 +11,6 @@ internal static class TaskPanelBuilder
     public const float WeekBarWidth = 700f, WeekBarX = -20f, WeekBarY = -300f;
     public static readonly float[] RowY = { 400f, 178f, -44f };
 
-    private static readonly Color WeekFill = new(1f, 0.7f, 0.18f);
-    private static readonly Color RowWash = new(1f, 1f, 1f, 0.72f);
 
     public static NumGameTaskPanel Build(RectTransform uiRoot, NumGameUIManager ui)
     {
@@ -23,7 +21,7 @@ internal static class TaskPanelBuilder
         panel.scaleCont = content.transform;
         var c = PanelBits.Card("Card", content.transform, 0, 0, 940, 1360).transform;
 
-        panel.titleTxt = UiBits.Text("TitleTxt", c, "", 68f, PanelBits.Ink, 0, 590, 640, 96);
+        panel.titleTxt = UiBits.Text("TitleTxt", c, "", 68f, Palette.CardInk, 0, 590, 640, 96);
         PanelBits.CloseCross(c, 400, 600, panel.OnCloseBtnEvent);
 
         panel.taskItem01 = Row(c, "TaskItem01", RowY[0]);
@@ -32,7 +30,7 @@ internal static class TaskPanelBuilder
 
         BuildWeekBar(c, panel);
 
-        var refresh = PanelBits.Pill("RefreshBtn", c, PanelBits.Accent, 0, -540, 480, 140, panel.OnRefreshBtnEvent, out var caption);
+        var refresh = PanelBits.Pill("RefreshBtn", c, Palette.Accent, 0, -540, 480, 140, panel.OnRefreshBtnEvent, out var caption);
         caption.transform.localPosition = new Vector3(-80, 2, 0);
         caption.transform.sizeDelta = new Vector2(240, 100);
         panel.btnLabel = caption;
@@ -47,8 +45,8 @@ internal static class TaskPanelBuilder
 
     private static void BuildWeekBar(RectTransform card, NumGameTaskPanel panel)
     {
-        UiBits.Shape("WeekTrack", card, ImageShape.RoundedRectangle, PanelBits.Well, WeekBarX, WeekBarY, WeekBarWidth + 16, 52, 26f);
-        var fill = UiBits.Shape("WeekTaskImg", card, ImageShape.RoundedRectangle, WeekFill, WeekBarX, WeekBarY, WeekBarWidth, 36, 18f);
+        UiBits.Shape("WeekTrack", card, ImageShape.RoundedRectangle, Palette.Well, WeekBarX, WeekBarY, WeekBarWidth + 16, 52, 26f);
+        var fill = UiBits.Shape("WeekTaskImg", card, ImageShape.RoundedRectangle, Palette.WeekFill, WeekBarX, WeekBarY, WeekBarWidth, 36, 18f);
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
         panel.weekTaskImg = fill;
@@ -64,7 +62,7 @@ internal static class TaskPanelBuilder
             var relay = coin.gameObject.AddComponent<NumGameWeekAwardImg>();
             relay.panel = panel;
             relay.value = i + 1;
-            var amount = UiBits.Text("Gold", coin.transform, "x" + gold[i].ToString(System.Globalization.CultureInfo.InvariantCulture), 36f, PanelBits.SoftInk, 0, -78, 120, 50);
+            var amount = UiBits.Text("Gold", coin.transform, "x" + gold[i].ToString(System.Globalization.CultureInfo.InvariantCulture), 36f, Palette.CardSoftInk, 0, -78, 120, 50);
             amount.bestFit = false;
         }
     }
@@ -76,7 +74,7 @@ internal static class TaskPanelBuilder
         var item = bg.gameObject.AddComponent<NumGameTaskItem>();
         item.bgImg = bg;
         var t = bg.transform;
-        UiBits.Shape("Wash", t, ImageShape.RoundedRectangle, RowWash, 0, 0, RowWidth - 14, RowHeight - 14, 34f);
+        UiBits.Shape("Wash", t, ImageShape.RoundedRectangle, Palette.RowWash, 0, 0, RowWidth - 14, RowHeight - 14, 34f);
 
         var well = UiBits.Shape("IconWell", t, ImageShape.Circle, Color.white, -340, 0, 150, 150).transform;
         item.numGameItem = IconTile(well);
@@ -85,18 +83,18 @@ internal static class TaskPanelBuilder
         item.comboItem = ComboIcon(well);
 
         // Long titles (the English step tasks) take a second line rather than a tiny font.
-        item.titleTxt = UiBits.Text("TitleTxt", t, "", 38f, PanelBits.Ink, -50, 26, 440, 100, TextAlign.Left);
+        item.titleTxt = UiBits.Text("TitleTxt", t, "", 38f, Palette.CardInk, -50, 26, 440, 100, TextAlign.Left);
         item.titleTxt.wordWrap = true;
-        item.valueTxt = UiBits.Text("ValueTxt", t, "", 36f, PanelBits.SoftInk, -50, -60, 440, 56, TextAlign.Left);
+        item.valueTxt = UiBits.Text("ValueTxt", t, "", 36f, Palette.CardSoftInk, -50, -60, 440, 56, TextAlign.Left);
 
         var goldObj = UiBits.Node("GoldObj", t, 250, 34, 150, 64);
         UiBits.Coin("Icon", goldObj.transform, -36, 0, 58);
-        item.goldTxt = UiBits.Text("GoldTxt", goldObj.transform, "", 40f, PanelBits.Ink, 42, 0, 96, 60, TextAlign.Left);
+        item.goldTxt = UiBits.Text("GoldTxt", goldObj.transform, "", 40f, Palette.CardInk, 42, 0, 96, 60, TextAlign.Left);
         item.goldObj = goldObj;
 
         var diceObj = UiBits.Node("DiceObj", t, 250, -38, 150, 64);
         UiBits.Dice("Icon", diceObj.transform, -36, 0, 54);
-        item.diceTxt = UiBits.Text("DiceTxt", diceObj.transform, "", 40f, PanelBits.Ink, 42, 0, 96, 60, TextAlign.Left);
+        item.diceTxt = UiBits.Text("DiceTxt", diceObj.transform, "", 40f, Palette.CardInk, 42, 0, 96, 60, TextAlign.Left);
         item.diceObj = diceObj;
 
         item.completeObj = DoneMark(t, 372, 0);
@@ -163,7 +161,7 @@ internal static class TaskPanelBuilder
     /// <summary>The done mark: a green disc with a white tick.</summary>
     public static GameObject DoneMark(RectTransform parent, float x, float y, float d = 78f)
     {
-        var disc = UiBits.Shape("CompleteObj", parent, ImageShape.Circle, PanelBits.Green, x, y, d, d);
+        var disc = UiBits.Shape("CompleteObj", parent, ImageShape.Circle, Palette.Green, x, y, d, d);
         float k = d / 78f;
         PanelBits.Bar(disc.transform, "TickShort", Color.white, -10 * k, -4 * k, 26 * k, 11 * k, -45f);
         PanelBits.Bar(disc.transform, "TickLong", Color.white, 8 * k, 2 * k, 44 * k, 11 * k, 50f);

@@ -22,10 +22,10 @@ internal static class VersionCheckBuilder
         var text = NumGameLanguageManager.GetInstance();
         var (popup, _) = PanelBits.Root("AppUpdatePopup", go.transform);
         var card = PanelBits.Card("Card", popup.transform, 0, 0, 860, 560);
-        manager.messge = UiBits.Text("Messge", card.transform, text.GetString("请更新最新版本", "!"), 56f, PanelBits.Ink, 0, 90, 740, 220);
-        PanelBits.Pill("UpdateBtn", card.transform, PanelBits.Green, -190, -170, 320, 124, manager.OnUpdateApp, out manager.okTxt);
+        manager.messge = UiBits.Text("Messge", card.transform, text.GetString("请更新最新版本", "!"), 56f, Palette.CardInk, 0, 90, 740, 220);
+        PanelBits.Pill("UpdateBtn", card.transform, Palette.Green, -190, -170, 320, 124, manager.OnUpdateApp, out manager.okTxt);
         manager.okTxt.text = text.GetString("更新", null);
-        PanelBits.Pill("CancelBtn", card.transform, PanelBits.Coral, 190, -170, 320, 124, manager.OnCancel, out var quit);
+        PanelBits.Pill("CancelBtn", card.transform, Palette.Coral, 190, -170, 320, 124, manager.OnCancel, out var quit);
         quit.text = text.GetString("退出", null);
         manager.appUpatePopup = popup;
         return manager;

@@ -10,9 +10,6 @@ namespace Numerge.Game;
 /// </summary>
 public partial class NumGameTaskData
 {
-    private static readonly Color EasyColor = new(200f / 255f, 1f, 0f, 1f);
-    private static readonly Color NormalColor = new(0f, 200f / 255f, 1f, 1f);
-    private static readonly Color HardColor = new(200f / 255f, 0f, 1f, 1f);
 
     public TaskDiff_NumGame taskDiff;
     public TaskType_NumGame taskType;
@@ -125,9 +122,9 @@ public partial class NumGameTaskData
 
         (color, rewardGold, rewardDice) = taskDiff switch
         {
-            TaskDiff_NumGame.Easy => (EasyColor, 1, 0),
-            TaskDiff_NumGame.Normal => (NormalColor, 2, 0),
-            TaskDiff_NumGame.Hard => (HardColor, 2, 1),
+            TaskDiff_NumGame.Easy => (Palette.TaskEasy, 1, 0),
+            TaskDiff_NumGame.Normal => (Palette.TaskNormal, 2, 0),
+            TaskDiff_NumGame.Hard => (Palette.TaskHard, 2, 1),
             _ => (Color.white, 0, 0),
         };
     }

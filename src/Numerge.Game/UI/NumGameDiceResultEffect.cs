@@ -26,7 +26,7 @@ public class NumGameDiceResultEffect : Behaviour
         for (int i = 0; i < imgList.Count; i++) imgList[i].gameObject.SetActive(i + 1 == face);
         bool add = m == null || m.diceNum >= 0;
         if (signTxt != null) signTxt.text = SignText(m == null ? 0 : m.diceNum);
-        if (signBack != null) signBack.color = add ? NumGamePropItem.AddColor : NumGamePropItem.MinusColor;
+        if (signBack != null) signBack.color = add ? Palette.PropAdd : Palette.PropMinus;
 
         // A fade still running from the last value must not clear this new one when it ends.
         KillFade();

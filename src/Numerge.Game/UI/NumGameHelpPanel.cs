@@ -46,8 +46,6 @@ public class NumGameHelpPanel : Behaviour
 
     private float maskAlpha = -1f;
 
-    private static readonly Color DotOn = new(0.45f, 0.42f, 0.85f);
-    private static readonly Color DotOff = new(0.8f, 0.8f, 0.9f);
 
     // Before the first frame the panel is shown, so the texts follow the language of this run.
     protected override void Start()
@@ -96,7 +94,7 @@ public class NumGameHelpPanel : Behaviour
         if (pages.Count == 0) return;
         page = Math.Clamp(index, 0, pages.Count - 1);
         for (int i = 0; i < pages.Count; i++) pages[i].SetActive(i == page);
-        for (int i = 0; i < pageDots.Count; i++) pageDots[i].color = i == page ? DotOn : DotOff;
+        for (int i = 0; i < pageDots.Count; i++) pageDots[i].color = i == page ? Palette.Accent : Palette.HelpDotOff;
         if (pageNameTxt != null)
             pageNameTxt.text = page < PageNames.Length ? NumGameLanguageManager.GetInstance().GetString(PageNames[page], null) : "";
         if (prevBtn != null) prevBtn.gameObject.SetActive(page > 0);

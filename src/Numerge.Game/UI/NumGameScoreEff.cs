@@ -6,8 +6,7 @@ namespace Numerge.Game;
 /// </summary>
 public class NumGameScoreEff : Behaviour
 {
-    public static readonly Color ExpColor = new(1f, 0f, 100f / 255f, 1f);
-    public static readonly Color ScoreColor = Color.white;
+    public static Color ScoreColor => Palette.Score;
 
     /// <summary>How long the flight takes.</summary>
     public const float FlightTime = 0.4f;
@@ -34,7 +33,7 @@ public class NumGameScoreEff : Behaviour
         p.Y += GameRandom.Range(-100f, 100f);
         transform.localPosition = p;
 
-        var c = isExp ? ExpColor : ScoreColor;
+        var c = isExp ? Palette.ScoreExp : Palette.Score;
         if (img != null) img.color = c;
         if (glow != null) glow.color = c.WithAlpha(glow.color.a);
         if (trailPos.Length != trail.Length) trailPos = new Vector3[trail.Length];

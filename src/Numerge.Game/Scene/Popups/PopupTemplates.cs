@@ -7,16 +7,7 @@ namespace Numerge.Game;
 /// </summary>
 public static class PopupTemplates
 {
-    private static readonly Color Ink = new(0.2f, 0.21f, 0.3f);
     public const float BlockerAlpha = 0.62f;
-    private static readonly Color Blocker = new(0.06f, 0.07f, 0.12f, BlockerAlpha);
-    private static readonly Color CardShadow = new(0f, 0f, 0f, 0.22f);
-    private static readonly Color EnterGreen = new(0.32f, 0.78f, 0.45f);
-    private static readonly Color CancelCoral = new(0.97f, 0.45f, 0.42f);
-    private static readonly Color OkBlue = new(0.27f, 0.6f, 0.96f);
-    private static readonly Color TipBack = new(0.16f, 0.18f, 0.25f, 0.94f);
-    private static readonly Color BannerBack = new(1f, 0.97f, 0.88f);
-    private static readonly Color BannerText = new(0.86f, 0.38f, 0.1f);
 
     public static readonly Vector2 CardSize = new(860, 560);
 
@@ -31,7 +22,7 @@ public static class PopupTemplates
         root.transform.StretchToParent();
         // The blocker takes every press, so nothing under an open box can be touched.
         var mask = root.AddComponent<Image>();
-        mask.color = Blocker;
+        mask.color = Palette.PopupBlocker;
         var box = root.AddComponent<NumGameMessageBox>();
         box.maskImg = mask;
 
@@ -42,7 +33,7 @@ public static class PopupTemplates
         cardImg.cornerRadius = 44f;
         cardImg.color = Color.white;
         var shadow = card.AddComponent<Shadow>();
-        shadow.effectColor = CardShadow;
+        shadow.effectColor = Palette.PopupShadow;
         shadow.effectDistance = new Vector2(0, -14);
         box.cardTrans = card.transform;
 
@@ -50,16 +41,16 @@ public static class PopupTemplates
         msg.transform.sizeDelta = new Vector2(740, 280);
         msg.transform.localPosition = new Vector3(0, 70, 0);
         var msgTxt = msg.AddComponent<Label>();
-        msgTxt.color = Ink;
+        msgTxt.color = Palette.PopupInk;
         msgTxt.fontSize = 50f;
         msgTxt.wordWrap = true;
         msgTxt.bestFit = true;
         msgTxt.lineSpacing = 1.1f;
         box.msgTxt = msgTxt;
 
-        box.enterBtn = BuildButton(card.transform, "EnterBtn", new Vector2(-185, -175), new Vector2(320, 124), EnterGreen, "是", out box.enterLabel);
-        box.cancelBtn = BuildButton(card.transform, "CancelBtn", new Vector2(185, -175), new Vector2(320, 124), CancelCoral, "否", out box.cancelLabe);
-        box.okBtn = BuildButton(card.transform, "OkBtn", new Vector2(0, -175), new Vector2(400, 124), OkBlue, "确定", out box.okLabel);
+        box.enterBtn = BuildButton(card.transform, "EnterBtn", new Vector2(-185, -175), new Vector2(320, 124), Palette.Green, "是", out box.enterLabel);
+        box.cancelBtn = BuildButton(card.transform, "CancelBtn", new Vector2(185, -175), new Vector2(320, 124), Palette.Coral, "否", out box.cancelLabe);
+        box.okBtn = BuildButton(card.transform, "OkBtn", new Vector2(0, -175), new Vector2(400, 124), Palette.OkBlue, "确定", out box.okLabel);
 
         box.enterBtn.onClick.AddListener(box.OnEnterBtn);
         box.cancelBtn.onClick.AddListener(box.OnCancelBtn);
@@ -102,11 +93,11 @@ public static class PopupTemplates
         var bg = go.AddComponent<Image>();
         bg.shape = ImageShape.RoundedRectangle;
         bg.cornerRadius = 20f;
-        bg.color = TipBack;
+        bg.color = Palette.TipBack;
         // The finger that opened the tip is still down on something else: the tip must not take its release.
         bg.raycastTarget = false;
         var shadow = go.AddComponent<Shadow>();
-        shadow.effectColor = CardShadow;
+        shadow.effectColor = Palette.PopupShadow;
         shadow.effectDistance = new Vector2(0, -6);
         var tips = go.AddComponent<NumGameTips>();
         tips.bgImg = bg;
@@ -133,10 +124,10 @@ public static class PopupTemplates
         var bg = go.AddComponent<Image>();
         bg.shape = ImageShape.RoundedRectangle;
         bg.cornerRadius = 56f;
-        bg.color = BannerBack;
+        bg.color = Palette.BannerBack;
         bg.raycastTarget = false;
         var shadow = go.AddComponent<Shadow>();
-        shadow.effectColor = CardShadow;
+        shadow.effectColor = Palette.PopupShadow;
         shadow.effectDistance = new Vector2(0, -8);
         var effect = go.AddComponent<NumGameTaskProgressEffect>();
 
@@ -144,7 +135,7 @@ public static class PopupTemplates
         text.transform.StretchToParent();
         text.transform.sizeDelta = new Vector2(-60, -16);
         var title = text.AddComponent<Label>();
-        title.color = BannerText;
+        title.color = Palette.BannerText;
         title.fontSize = 44f;
         title.bestFit = true;
         effect.titleTxt = title;
