@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.IO.Compression;
+using Numerge.Engine.Imaging;
 
 namespace Numerge.Desktop.Tests.Support;
 
@@ -61,29 +61,13 @@ public sealed class PngImage
         if (bitDepth != 8 || (colourType != 2 && colourType != 6) || interlace != 0)
             throw new NotSupportedException($"only 8-bit RGB or RGBA without interlacing is decoded (depth {bitDepth}, colour type {colourType}, interlace {interlace})");
 
-        int channels = colourType == 6 ? 4 : 3;
-        int stride = (int)width * channels;
-        byte[] raw = Inflate(chunks);
-        if (raw.Length < (long)(stride + 1) * height)
-            throw new InvalidDataException($"image data holds {raw.Length} bytes, {(long)(stride + 1) * height} needed");
-
+        // The chunks are sound (checked above, with a message for each fault); the pixels come from
+        // the game's own decoder, so the one decoder there is is the one the window tests lean on.
+        if (!PngCodec.TryDecode(file, out _, out _, out byte[] rgba))
+            throw new InvalidDataException("the image data does not decode");
         var pixels = new uint[width * height];
-        var previous = new byte[stride];
-        var current = new byte[stride];
-        for (int y = 0; y < height; y++)
-        {
-            int at = y * (stride + 1);
-            byte filter = raw[at];
-            raw.AsSpan(at + 1, stride).CopyTo(current);
-            Unfilter(filter, current, previous, channels);
-            for (int x = 0; x < width; x++)
-            {
-                int p = x * channels;
-                uint alpha = channels == 4 ? current[p + 3] : 0xFFu;
-                pixels[y * width + x] = (uint)current[p] << 24 | (uint)current[p + 1] << 16 | (uint)current[p + 2] << 8 | alpha;
-            }
-            (previous, current) = (current, previous);
-        }
+        for (int i = 0; i < pixels.Length; i++)
+            pixels[i] = BinaryPrimitives.ReadUInt32BigEndian(rgba.AsSpan(i * 4));
         return new PngImage((int)width, (int)height, bitDepth, colourType, pixels);
     }
 
@@ -107,58 +91,6 @@ public sealed class PngImage
                 break;
         }
         return seen.Count;
-    }
-
-    private static void Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> above, int bpp)
-    {
-        switch (filter)
-        {
-            case 0:
-                break;
-            case 1:
-                for (int i = bpp; i < row.Length; i++) row[i] += row[i - bpp];
-                break;
-            case 2:
-                for (int i = 0; i < row.Length; i++) row[i] += above[i];
-                break;
-            case 3:
-                for (int i = 0; i < row.Length; i++)
-                    row[i] += (byte)(((i >= bpp ? row[i - bpp] : 0) + above[i]) / 2);
-                break;
-            case 4:
-                for (int i = 0; i < row.Length; i++)
-                {
-                    int a = i >= bpp ? row[i - bpp] : 0, b = above[i], c = i >= bpp ? above[i - bpp] : 0;
-                    row[i] += (byte)Paeth(a, b, c);
-                }
-                break;
-            default:
-                throw new InvalidDataException($"unknown row filter {filter}");
-        }
-    }
-
-    internal static int Paeth(int a, int b, int c)
-    {
-        int p = a + b - c;
-        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
-    }
-
-    private static byte[] Inflate(List<(string Type, ReadOnlyMemory<byte> Data)> chunks)
-    {
-        using var compressed = new MemoryStream();
-        foreach (var (type, data) in chunks)
-        {
-            if (type == "IDAT")
-                compressed.Write(data.Span);
-        }
-        if (compressed.Length == 0)
-            throw new InvalidDataException("no IDAT chunk");
-        compressed.Position = 0;
-        using var inflater = new ZLibStream(compressed, CompressionMode.Decompress);
-        using var raw = new MemoryStream();
-        inflater.CopyTo(raw);
-        return raw.ToArray();
     }
 
     private static List<(string Type, ReadOnlyMemory<byte> Data)> Chunks(byte[] file, bool stopAfterHeader)

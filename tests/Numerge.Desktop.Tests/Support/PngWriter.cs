@@ -42,7 +42,7 @@ public static class PngWriter
                     1 => a,
                     2 => b,
                     3 => (a + b) / 2,
-                    4 => PngImage.Paeth(a, b, c),
+                    4 => Paeth(a, b, c),
                     _ => throw new ArgumentOutOfRangeException(nameof(filterOfRow), $"filter {filter}"),
                 };
                 raw[at + 1 + i] = (byte)(row[i] - predicted);
@@ -79,5 +79,12 @@ public static class PngWriter
         to.Write(data);
         BinaryPrimitives.WriteUInt32BigEndian(word, Crc32.Of(typeBytes, data));
         to.Write(word);
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c;
+        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 }
