@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 
 namespace Numerge.Desktop.Tests.Support;
 
@@ -40,10 +41,25 @@ public class VirtualDisplayTests
         }
 
         Assert.Throws<ArgumentException>(() => Process.GetProcessById(pid)); // gone, not lingering
-        // On a machine that runs several test runs at once another server may take the freed number
-        // straight away: only a socket that no other server's lock file claims is left behind.
+        // Another server (of this run's window tests, or of another run) may take the freed number
+        // straight away: only a socket that nobody listens on and no other server's lock file
+        // claims is left behind.
         string lockFile = "/tmp/.X" + socket[(socket.LastIndexOf('X') + 1)..] + "-lock";
-        Assert.False(File.Exists(socket) && !ClaimedByAnother(lockFile, pid), $"{socket} left behind");
+        Assert.False(File.Exists(socket) && !IsListenedOn(socket) && !ClaimedByAnother(lockFile, pid), $"{socket} left behind");
+    }
+
+    private static bool IsListenedOn(string socketPath)
+    {
+        try
+        {
+            using var probe = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            probe.Connect(new UnixDomainSocketEndPoint(socketPath));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
     }
 
     private static bool ClaimedByAnother(string lockFile, int pid)
