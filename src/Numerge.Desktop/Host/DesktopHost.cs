@@ -122,7 +122,8 @@ internal sealed class DesktopHost
             }
 
             Raylib.SetExitKey(KeyboardKey.Null);
-            WindowIcon.Apply(assets);
+            prepared.icons.SetOnWindow();
+            prepared.icons.Dispose();
             Raylib.SetWindowMinSize(270, 480);
             if (font == null)
             {
@@ -140,6 +141,7 @@ internal sealed class DesktopHost
             Console.CancelKeyPress -= OnInterrupt;
             // Before the store closes: whatever the scene still holds (a coin in flight) is handed over.
             prepared?.scene.Close();
+            prepared?.icons.Dispose();
             if (AudioOutput.Backend is IDisposable audio) audio.Dispose();
             AudioOutput.Backend = previousBackend;
             renderer?.Dispose();
@@ -154,10 +156,10 @@ internal sealed class DesktopHost
         }
     }
 
-    private sealed record Prepared(GlyphFont? font, IPreferenceStore prefs, DesktopPlatformServices services, Scene scene);
+    private sealed record Prepared(GlyphFont? font, WindowIcon.Loaded icons, IPreferenceStore prefs, DesktopPlatformServices services, Scene scene);
 
     /// <summary>
-    /// Font data, preferences, platform services, the sound device, the scene and its first step:
+    /// Font data, the icon's pictures, preferences, platform services, the sound device, the scene and its first step:
     /// none needs the window, so they are made on a worker while it opens. The scene is only handed
     /// over, never touched from two threads at once.
     /// </summary>
@@ -167,6 +169,7 @@ internal sealed class DesktopHost
         var opening = replay != null ? Task.FromResult<IPreferenceStore>(ReplayPlayer.Store(replay))
             : Task.Run(() => SceneSetup.OpenPrefs(options, dataFolder));
         GlyphFont? font = null;
+        WindowIcon.Loaded? icons = null;
         IPreferenceStore? prefs = null;
         try
         {
@@ -174,6 +177,7 @@ internal sealed class DesktopHost
             // Labels measured while the scene is built must see the real font.
             if (font != null) TextMeasure.Current = font;
             Mark("font data");
+            icons = WindowIcon.Load(assets);
             prefs = opening.GetAwaiter().GetResult();
             var language = LanguageDetector.Detect(replay?.language ?? options.Language);
             bool offline = options.Offline || (replay != null && ReplayPlayer.WasOffline(replay));
@@ -206,11 +210,12 @@ internal sealed class DesktopHost
             if (player != null) player.StepNext();
             else scene.Step(FixedStep);
             Mark("first step");
-            return new Prepared(font, prefs, services, scene);
+            return new Prepared(font, icons, prefs, services, scene);
         }
         catch
         {
             font?.Dispose();
+            icons?.Dispose();
             if (prefs == null && opening.Status == TaskStatus.RanToCompletion) prefs = opening.Result;
             if (prefs != null) ClosePrefs(prefs);
             throw;

@@ -19,43 +19,69 @@ internal static unsafe class WindowIcon
     /// </summary>
     public static IReadOnlyList<int> Apply(string assetsFolder)
     {
+        using var icons = Load(assetsFolder);
+        icons.SetOnWindow();
+        return icons.Sizes;
+    }
+
+    /// <summary>
+    /// Reads and decodes the icon files found, without touching the window, so it can run while the
+    /// window opens; <see cref="Loaded.SetOnWindow"/> then hands them over. A missing or unreadable
+    /// file is left out with a log line.
+    /// </summary>
+    public static Loaded Load(string assetsFolder)
+    {
+        var loaded = new Loaded();
         // macOS windows carry no icon of their own: the Dock shows the application's.
-        if (OperatingSystem.IsMacOS()) return [];
-        var images = new List<Image>(Sizes.Length);
-        var sizes = new List<int>(Sizes.Length);
-        try
+        if (OperatingSystem.IsMacOS()) return loaded;
+        foreach (int size in Sizes)
         {
-            foreach (int size in Sizes)
+            string path = FileFor(assetsFolder, size);
+            if (!File.Exists(path))
             {
-                string path = FileFor(assetsFolder, size);
-                if (!File.Exists(path))
-                {
-                    Log.Warning($"window: no icon {path}");
-                    continue;
-                }
-                var image = Raylib.LoadImage(path);
-                if (image.Data == null || image.Width != size || image.Height != size)
-                {
-                    Log.Warning($"window: the icon {path} is not a {size} × {size} picture");
-                    Raylib.UnloadImage(image);
-                    continue;
-                }
-                // The window system takes 32-bit RGBA only.
-                Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-                images.Add(image);
-                sizes.Add(size);
+                Log.Warning($"window: no icon {path}");
+                continue;
             }
-            if (images.Count > 0)
+            var image = Raylib.LoadImage(path);
+            if (image.Data == null || image.Width != size || image.Height != size)
             {
-                var array = images.ToArray();
-                fixed (Image* first = array) Raylib.SetWindowIcons(first, array.Length);
+                Log.Warning($"window: the icon {path} is not a {size} × {size} picture");
+                Raylib.UnloadImage(image);
+                continue;
             }
+            // The window system takes 32-bit RGBA only.
+            Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            loaded.Add(image, size);
         }
-        finally
+        return loaded;
+    }
+
+    /// <summary>Decoded icon pictures, by size, until they are set on the window or let go.</summary>
+    public sealed class Loaded : IDisposable
+    {
+        private readonly List<Image> images = new(WindowIcon.Sizes.Length);
+        private readonly List<int> sizes = new(WindowIcon.Sizes.Length);
+
+        public IReadOnlyList<int> Sizes => sizes;
+
+        internal void Add(Image image, int size)
         {
-            // The window system keeps its own copy of the pixels.
+            images.Add(image);
+            sizes.Add(size);
+        }
+
+        /// <summary>Sets the pictures on the open window (which keeps its own copy of the pixels).</summary>
+        public void SetOnWindow()
+        {
+            if (images.Count == 0) return;
+            var array = images.ToArray();
+            fixed (Image* first = array) Raylib.SetWindowIcons(first, array.Length);
+        }
+
+        public void Dispose()
+        {
             foreach (var image in images) Raylib.UnloadImage(image);
+            images.Clear();
         }
-        return sizes;
     }
 }
