@@ -59,7 +59,7 @@ internal sealed class DesktopHost
         // Every run's log opens with what was run, so a report from a player says which build it came from.
         Log.Info($"{AppVersion.Banner} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
         if (options.Dev) Log.Info($"startup: main at {atMain:F0} ms");
-        if (DisplayProbe.WhyNoDisplay() is string why)
+        if (DisplayProbe.WhyNoDisplay(holdConnection: true) is string why)
         {
             Log.Error($"window: cannot open a window: {why}");
             return 1;
@@ -74,6 +74,7 @@ internal sealed class DesktopHost
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 Log.Error($"--record: cannot write {options.Record}: {e.Message}");
+                DisplayProbe.Release();
                 return CommandLineParser.ExitBadUsage;
             }
         }
@@ -96,6 +97,7 @@ internal sealed class DesktopHost
         if (!options.IsScripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
+        DisplayProbe.Release();
         bool windowOpen = Raylib.IsWindowReady();
         Mark("window");
 
