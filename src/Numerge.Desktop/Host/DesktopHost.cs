@@ -54,13 +54,42 @@ internal sealed class DesktopHost
         var places = PlatformPlaces.Current;
         // A replay never touches the player's data folder: its store is in memory, its log on stderr only.
         string dataFolder = replay != null ? Path.Combine(Path.GetTempPath(), "numerge-replay") : places.DataFolder(options.DataDir);
+        // The log and the signal handlers are set up on a worker while this thread gets the window
+        // going; whatever logs before the window is up waits for them first.
+        var starting = Task.Run(() => Start(dataFolder, atMain));
+        try
+        {
+            return Run(places, dataFolder, starting);
+        }
+        finally
+        {
+            var started = starting.GetAwaiter().GetResult();
+            Console.CancelKeyPress -= OnInterrupt;
+            started.terminate?.Dispose();
+            started.logFile?.Dispose();
+        }
+    }
+
+    private sealed record Started(LogFile? logFile, PosixSignalRegistration? terminate);
+
+    /// <summary>The log (stderr and the data folder's file, opened by the build's banner) and the handlers that end the run in order.</summary>
+    private Started Start(string dataFolder, double atMain)
+    {
         StderrLog.Attach();
-        using var logFile = replay != null ? null : LogFile.Attach(dataFolder);
+        var logFile = replay != null ? null : LogFile.Attach(dataFolder);
         // Every run's log opens with what was run, so a report from a player says which build it came from.
         Log.Info($"{AppVersion.Banner} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
         if (options.Dev) Log.Info($"startup: main at {atMain:F0} ms");
+        // Ctrl+C in a terminal, or a session asking programs to end: finish the frame and close in order.
+        Console.CancelKeyPress += OnInterrupt;
+        return new Started(logFile, OnSignal(PosixSignal.SIGTERM, OnTerminate));
+    }
+
+    private int Run(PlatformPlaces places, string dataFolder, Task<Started> starting)
+    {
         if (DisplayProbe.WhyNoDisplay(holdConnection: true) is string why)
         {
+            starting.Wait();
             Log.Error($"window: cannot open a window: {why}");
             return 1;
         }
@@ -73,6 +102,7 @@ internal sealed class DesktopHost
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
+                starting.Wait();
                 Log.Error($"--record: cannot write {options.Record}: {e.Message}");
                 DisplayProbe.Release();
                 return CommandLineParser.ExitBadUsage;
@@ -88,10 +118,11 @@ internal sealed class DesktopHost
         Raylib.SetTraceLogLevel(options.Dev ? TraceLogLevel.Info : TraceLogLevel.Error);
 
         // Opening a window takes a few hundred milliseconds; everything that needs none is made meanwhile.
-        var preparing = Task.Run(() => Prepare(dataFolder, places.PicturesFolder(), appFolder, assets, capture));
-        // Ctrl+C in a terminal, or a session asking programs to end: finish the frame and close in order.
-        Console.CancelKeyPress += OnInterrupt;
-        using var terminate = OnSignal(PosixSignal.SIGTERM, OnTerminate);
+        var preparing = Task.Run(() =>
+        {
+            starting.Wait();
+            return Prepare(dataFolder, places.PicturesFolder(), appFolder, assets, capture);
+        });
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
         if (!options.IsScripted) flags |= ConfigFlags.VSyncHint;
