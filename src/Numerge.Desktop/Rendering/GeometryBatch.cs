@@ -38,7 +38,7 @@ internal sealed class GeometryBatch
         rgba = VertexBatch.Pack(colour.R, colour.G, colour.B, colour.A);
         alpha = colour.A;
         textured = false;
-        texture = whiteTexture;
+        texture = !vertices.HasPlainShader ? whiteTexture : colour.A == 255 ? VertexBatch.PlainOpaque : VertexBatch.Plain;
         region = fill;
     }
 

@@ -37,6 +37,39 @@ internal sealed unsafe class VertexBatch : IDisposable
     public const int IndexCapacity = 3 * 65536;
     private const int MaxSegments = 2048;
 
+    /// <summary>
+    /// Stand-ins for a texture: plain colour, drawn by a shader that reads no texture (a software
+    /// rasteriser spends most of a flat shape's time sampling), blended or, when every vertex is
+    /// opaque, written straight over what is there.
+    /// </summary>
+    public const uint Plain = uint.MaxValue, PlainOpaque = uint.MaxValue - 1;
+
+    private const string PlainVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        uniform mat4 mvp;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PlainFragmentShader = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    private readonly uint plainShader;
+    private readonly int plainMvp = -1;
+
     private readonly Vertex* vertices;
     private readonly ushort* indices;
     private readonly Segment[] segments = new Segment[MaxSegments];
@@ -65,7 +98,19 @@ internal sealed unsafe class VertexBatch : IDisposable
         Attribute(locs[LocColor], 4, GlUnsignedByte, true, 16);
         Rlgl.DisableVertexArray();
         if (vao == 0 || vbo == 0 || ebo == 0) Log.Error("render: could not make the vertex buffer; nothing will be drawn");
+        using (var vs = PlainVertexShader.ToUtf8Buffer())
+        using (var fs = PlainFragmentShader.ToUtf8Buffer())
+            plainShader = Rlgl.LoadShaderCode(vs.AsPointer(), fs.AsPointer());
+        if (plainShader != 0 && plainShader != Rlgl.GetShaderIdDefault())
+        {
+            using var name = "mvp".ToUtf8Buffer();
+            plainMvp = Rlgl.GetLocationUniform(plainShader, name.AsPointer());
+        }
+        else plainShader = 0;
     }
+
+    /// <summary>Whether plain colour has its own shader; without it the caller draws it from a white texel.</summary>
+    public bool HasPlainShader => plainShader != 0;
 
     private static void Attribute(int location, int components, int type, bool normalized, int offset)
     {
@@ -144,24 +189,43 @@ internal sealed unsafe class VertexBatch : IDisposable
         Rlgl.UpdateVertexBuffer(vbo, vertices, count * sizeof(Vertex), 0);
         Rlgl.UpdateVertexBufferElements(ebo, indices, indexCount * sizeof(ushort), 0);
 
-        uint shader = Rlgl.GetShaderIdDefault();
-        int* locs = Rlgl.GetShaderLocsDefault();
-        Rlgl.EnableShader(shader);
-        Rlgl.SetUniformMatrix(locs[LocMvp], Raymath.MatrixOrtho(0, width, height, 0, -1, 1));
-        Vector4 white = Vector4.One;
-        Rlgl.SetUniform(locs[LocColorDiffuse], &white, UniformVec4, 1);
-        int slot = 0;
-        Rlgl.SetUniform(locs[LocTexture], &slot, UniformInt, 1);
-        Rlgl.ActiveTextureSlot(0);
+        var projection = Raymath.MatrixOrtho(0, width, height, 0, -1, 1);
+        uint current = 0;
+        bool blending = true;
         for (int i = 0; i < segmentCount; i++)
         {
             ref var s = ref segments[i];
             if (s.indexCount == 0) continue;
-            Rlgl.EnableTexture(s.texture);
+            bool plain = s.texture is Plain or PlainOpaque;
+            uint shader = plain ? plainShader : Rlgl.GetShaderIdDefault();
+            if (shader != current)
+            {
+                current = shader;
+                Rlgl.EnableShader(shader);
+                if (plain) Rlgl.SetUniformMatrix(plainMvp, projection);
+                else
+                {
+                    int* locs = Rlgl.GetShaderLocsDefault();
+                    Rlgl.SetUniformMatrix(locs[LocMvp], projection);
+                    Vector4 white = Vector4.One;
+                    Rlgl.SetUniform(locs[LocColorDiffuse], &white, UniformVec4, 1);
+                    int slot = 0;
+                    Rlgl.SetUniform(locs[LocTexture], &slot, UniformInt, 1);
+                    Rlgl.ActiveTextureSlot(0);
+                }
+            }
+            bool blend = s.texture != PlainOpaque;
+            if (blend != blending)
+            {
+                blending = blend;
+                if (blend) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend();
+            }
+            if (!plain) Rlgl.EnableTexture(s.texture);
             // Offsets into the bound index buffer are counted from a null base.
             DrawVertexArrayElements(s.firstIndex, s.indexCount, null);
             draws++;
         }
+        if (!blending) Rlgl.EnableColorBlend();
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
@@ -181,6 +245,7 @@ internal sealed unsafe class VertexBatch : IDisposable
 
     public void Dispose()
     {
+        if (plainShader != 0) Rlgl.UnloadShaderProgram(plainShader);
         UnloadVertexBuffer(ebo);
         UnloadVertexBuffer(vbo);
         UnloadVertexArray(vao);
