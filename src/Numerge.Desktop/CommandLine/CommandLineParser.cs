@@ -45,6 +45,8 @@ internal static class CommandLineParser
           --splash            play the maker's splash even with --autoplay, --demo,
                               --bench-frames or --script (which skip it)
           --dev               developer aids (debug panel, extra log lines)
+          --check-redraw      developer check: draw each frame made from the last one's
+                              picture whole as well, and report every one that differs
           --version           print the version and quit
           --help              list the options
         """;
@@ -81,6 +83,7 @@ internal static class CommandLineParser
                     "--headless" => o with { Headless = true },
                     "--offline" => o with { Offline = true },
                     "--splash" => o with { Splash = true },
+                    "--check-redraw" => o with { CheckRedraw = true },
                     _ => o with { Help = true },
                 };
                 continue;
@@ -195,7 +198,7 @@ internal static class CommandLineParser
     private static string CountError(string name, string value) => $"{name} must be a positive whole number, not '{value}'";
 
     private static bool IsFlag(string name) => name is "--demo" or "--dev" or "--help" or "--version" or "--headless"
-        or "--offline" or "--splash";
+        or "--offline" or "--splash" or "--check-redraw";
 
     private static bool IsKnown(string name) => IsFlag(name) || name is "--lang" or "--data-dir" or "--seed"
         or "--size" or "--frames" or "--screenshot" or "--bench-frames" or "--autoplay" or "--script"

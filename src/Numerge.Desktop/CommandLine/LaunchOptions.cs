@@ -41,6 +41,9 @@ internal sealed record LaunchOptions
     public AdFill Ads { get; init; } = AdFill.Fill;
     /// <summary>Report the network as unreachable, whatever the machine says.</summary>
     public bool Offline { get; init; }
+    /// <summary>Draw every frame made from the last frame's picture whole as well, and report any that differ.</summary>
+    public bool CheckRedraw { get; init; }
+
     /// <summary>Play the maker's splash even in a run that skips it (autoplay, demo, benchmark, script).</summary>
     public bool Splash { get; init; }
 

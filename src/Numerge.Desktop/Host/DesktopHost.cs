@@ -164,7 +164,7 @@ internal sealed class DesktopHost
                 TextMeasure.Current = font;
             }
             else font.Upload();
-            renderer = new SceneRenderer(font, new SpriteTextures(assets));
+            renderer = new SceneRenderer(font, new SpriteTextures(assets)) { ChecksKeptFrames = options.CheckRedraw };
             Mark("ready");
             input = InputSources.Open();
             return Loop(prepared.scene, renderer, prepared.services, capture, input);
@@ -371,7 +371,7 @@ internal sealed class DesktopHost
             }
             if (timings != null && frame > warmup)
                 timings.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
-                    Stopwatch.GetElapsedTime(t1, renderer.WalkEndedAt).TotalMilliseconds, renderer.Vertices, renderer.Triangles, renderer.DrawCalls, renderer.SkippedLastFrame);
+                    Stopwatch.GetElapsedTime(t1, renderer.WalkEndedAt).TotalMilliseconds, renderer.Vertices, renderer.Triangles, renderer.DrawCalls, renderer.SkippedLastFrame, renderer.RedrawnLastFrame);
             if (timings != null && frame > warmup) timings.AddAllocation(GC.GetAllocatedBytesForCurrentThread() - allocBefore);
             if (last)
             {
@@ -382,6 +382,8 @@ internal sealed class DesktopHost
             pacer?.WaitForNextFrame();
         }
 
+        if (options.CheckRedraw)
+            Console.Out.WriteLine($"redraw_check: frames={frame} kept_frames={renderer.KeptFrames} differing={renderer.MismatchedFrames}");
         if (player != null) Console.Out.WriteLine(ReplayPlayer.Line(player.FramesPlayed, NumGameManager.GetInstance()!));
         if (recorder != null)
         {

@@ -13,7 +13,7 @@ internal sealed class FrameTimings
     private int frameCount;
     private int allocatingFrames;
     private long maxFrameAlloc;
-    private double frameTotalMs;
+    private double frameTotalMs, redrawnTotal;
 
     public FrameTimings(int frames)
     {
@@ -27,7 +27,9 @@ internal sealed class FrameTimings
     public int Capacity => update.Length;
 
     /// <param name="walkMs">The part of the draw spent walking the tree and making geometry, before GL takes it.</param>
-    public void Add(double updateMs, double drawMs, double walkMs = 0, int frameVertices = 0, int frameTriangles = 0, int frameDraws = 0, int frameSkipped = 0)
+    /// <param name="redrawn">The share of the frame's pixels drawn again rather than kept from the last frame.</param>
+    public void Add(double updateMs, double drawMs, double walkMs = 0, int frameVertices = 0, int frameTriangles = 0, int frameDraws = 0, int frameSkipped = 0,
+        double redrawn = 1)
     {
         if (Count == update.Length) return;
         update[Count] = updateMs;
@@ -37,6 +39,7 @@ internal sealed class FrameTimings
         triangles += frameTriangles;
         draws += frameDraws;
         skipped += frameSkipped;
+        redrawnTotal += redrawn;
         Count++;
     }
 
@@ -96,7 +99,7 @@ internal sealed class FrameTimings
         return string.Create(CultureInfo.InvariantCulture,
             $"draw_detail walk_ms_p50={Percentile(w, 0.5):F4} walk_ms_p99={Percentile(w, 0.99):F4} " +
             $"gl_ms_p50={Percentile(gl, 0.5):F4} gl_ms_p99={Percentile(gl, 0.99):F4} " +
-            $"vertices={vertices / n:F0} triangles={triangles / n:F0} gl_draws={draws / n:F1} hidden_graphics={skipped / n:F1} " +
+            $"vertices={vertices / n:F0} triangles={triangles / n:F0} gl_draws={draws / n:F1} hidden_graphics={skipped / n:F1} redrawn_share={redrawnTotal / n:F3} " +
             $"allocating_frames={allocatingFrames} max_frame_alloc_bytes={maxFrameAlloc}");
     }
 }

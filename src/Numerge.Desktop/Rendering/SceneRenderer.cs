@@ -28,7 +28,6 @@ internal sealed class SceneRenderer : IDisposable
     // Scissor rectangles of the masks being drawn, in framebuffer pixels (y down), innermost last.
     private readonly (int x, int y, int w, int h)[] clips = new (int, int, int, int)[16];
     private int clipDepth;
-    private int frameHeight;
     // Hidden-layer culling: the first walk only finds the opaque rectangles, the second draws.
     private readonly Occluders occluders = new();
     private bool collecting;
@@ -62,6 +61,27 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public bool SkipsHidden { get; set; } = true;
 
+    /// <summary>Whether frames keep the last picture and draw again only where something changed; off draws each frame whole.</summary>
+    public bool KeepsPicture
+    {
+        get => vertices.KeepsPicture;
+        set => vertices.KeepsPicture = value;
+    }
+
+    /// <summary>Developer check: frames made from the kept picture are drawn whole as well and compared.</summary>
+    public bool ChecksKeptFrames
+    {
+        get => vertices.ChecksKeptFrames;
+        set => vertices.ChecksKeptFrames = value;
+    }
+
+    /// <summary>Frames made from the kept picture so far, and those that differed from the whole drawing (when checked).</summary>
+    public int KeptFrames => vertices.KeptFrames;
+    public int MismatchedFrames => vertices.MismatchedFrames;
+
+    /// <summary>The share of the last frame's pixels drawn again (1 when drawn whole).</summary>
+    public double RedrawnLastFrame => vertices.RedrawnLastFrame;
+
     /// <summary>Graphics left out of the last frame as hidden.</summary>
     public int SkippedLastFrame { get; private set; }
 
@@ -74,7 +94,6 @@ internal sealed class SceneRenderer : IDisposable
         var canvas = scene.Events.Canvas;
         var root = CanvasToPixels(canvas?.scaleFactor ?? 1f, width, height);
         var roots = scene.Roots;
-        frameHeight = height;
         occluders.Begin(new PixelBox(0, 0, width, height));
         coverOrder = -1;
         SkippedLastFrame = 0;
@@ -86,13 +105,11 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < roots.Count; i++) DrawTree(roots[i].transform, root, 1f);
             collecting = false;
         }
-        Raylib.ClearBackground(coverOrder >= 0 ? coverColour : background);
-
         // Keep both windings: the y flip turns every polygon over.
         Rlgl.DisableBackfaceCulling();
         clipDepth = 0;
         order = 0;
-        vertices.BeginFrame(width, height);
+        vertices.BeginFrame(width, height, coverOrder >= 0 ? coverColour : background);
         for (int i = 0; i < roots.Count; i++) DrawTree(roots[i].transform, root, 1f);
         WalkEndedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         vertices.EndFrame();
@@ -146,9 +163,7 @@ internal sealed class SceneRenderer : IDisposable
             x1 = Math.Min(x1, o.x + o.w); y1 = Math.Min(y1, o.y + o.h);
         }
         clips[clipDepth++] = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-        if (collecting) return true;
-        vertices.Flush();
-        ApplyClip(clips[clipDepth - 1]);
+        if (!collecting) ApplyClip(clips[clipDepth - 1]);
         return true;
     }
 
@@ -219,23 +234,18 @@ internal sealed class SceneRenderer : IDisposable
     {
         clipDepth--;
         if (collecting) return;
-        vertices.Flush();
         if (clipDepth > 0) ApplyClip(clips[clipDepth - 1]);
-        else Rlgl.DisableScissorTest();
+        else vertices.SetClip(null);
     }
 
-    // GL counts scissor rows from the bottom of the framebuffer.
-    private void ApplyClip((int x, int y, int w, int h) c)
-    {
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(c.x, frameHeight - (c.y + c.h), c.w, c.h);
-    }
+    private void ApplyClip((int x, int y, int w, int h) c) => vertices.SetClip(new PixelRect(c.x, c.y, c.x + c.w, c.y + c.h));
 
     private void DrawGraphic(Graphic graphic, IReadOnlyList<Component> components, in Matrix3x2 world, float alpha, bool hasEffects)
     {
         var own = graphic.DrawColor;
         if (own.a * alpha <= 0f && !hasEffects) return;
         vertices.Transform = world;
+        vertices.BeginItem();
         pixelsPerUnit = MathF.Sqrt(MathF.Abs(world.M11 * world.M22 - world.M12 * world.M21));
 
         if (hasEffects)
@@ -264,6 +274,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         own.a *= alpha;
         if (own.a > 0f) DrawPrimitive(graphic, Vector2.Zero, own, false);
+        vertices.EndItem();
     }
 
     private void DrawPrimitive(Graphic graphic, Vector2 offset, EngineColor colour, bool isEffect)

@@ -7,35 +7,41 @@ using Raylib_cs;
 namespace Numerge.Desktop.Rendering;
 
 /// <summary>
-/// The frame's triangles, written straight into a vertex and an index buffer of our own and drawn
-/// with the library's default shader in as few GL draws as there are texture changes. Positions
-/// arrive in an object's local units and are taken to pixels here by the current matrix. The
-/// library's own immediate-mode path costs tens of nanoseconds per vertex and repeats shared
-/// corners; this one costs a few and shares them (a fan of n points is n vertices).
+/// The frame's triangles. They are recorded whole while the scene is walked (positions arrive in an
+/// object's local units and are taken to pixels by the current matrix), then sent at the end of the
+/// frame into a vertex and an index buffer of our own and drawn with as few GL draws as there are
+/// texture, blending and clip changes. The library's own immediate-mode path costs tens of
+/// nanoseconds per vertex and repeats shared corners; this one costs a few and shares them.
+///
+/// Under a software rasteriser every layer costs its whole area in shading, and a frame here is
+/// several screens of translucent layers, while from one frame to the next usually only a few small
+/// places change. So the last frame's picture is kept in a texture: when the new frame's items are
+/// the same as the last one's but for a few, the frame is that picture copied in, with the places the
+/// changed items cover (before and after) cleared and drawn again, every item that touches them, in
+/// order. Inside those places the drawing is the same as a full one; outside them the pixels are the
+/// last frame's, which were the same. The copy is written to every sample, so it resolves unchanged.
 /// </summary>
 internal sealed unsafe class VertexBatch : IDisposable
 {
-    [StructLayout(LayoutKind.Sequential)]
-    private struct Vertex
-    {
-        public float x, y, u, v;
-        public uint rgba;
-    }
-
     private struct Segment
     {
         public uint texture;
+        public bool opaque;
         public int firstIndex, indexCount;
     }
 
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     private const int LocPosition = 0, LocTexcoord = 1, LocColor = 5, LocMvp = 6, LocColorDiffuse = 12, LocTexture = 15;
     private const int UniformVec4 = 3, UniformInt = 4;
+    private const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40;
+    private const int GlColorBufferBit = 0x4000;
 
     /// <summary>Vertices per GL draw: indices are 16-bit.</summary>
     public const int Capacity = 65535;
     public const int IndexCapacity = 3 * 65536;
     private const int MaxSegments = 2048;
+    // Past this share of the frame to draw again, drawing it all is as cheap.
+    private const double MostOfTheFrame = 0.5;
 
     /// <summary>
     /// Stand-ins for a texture: plain colour, drawn by a shader that reads no texture (a software
@@ -70,7 +76,7 @@ internal sealed unsafe class VertexBatch : IDisposable
     private readonly uint plainShader;
     private readonly int plainMvp = -1;
 
-    private readonly Vertex* vertices;
+    private readonly FrameRecord.Vertex* vertices;
     private readonly ushort* indices;
     private readonly Segment[] segments = new Segment[MaxSegments];
     private readonly uint vao, vbo, ebo;
@@ -78,20 +84,34 @@ internal sealed unsafe class VertexBatch : IDisposable
     private int width = 1, height = 1;
     private Matrix3x2 m = Matrix3x2.Identity;
 
+    // This frame's record and the last one's.
+    private FrameRecord frame = new(), last = new();
+    private readonly DamageRegion damage = new();
+    // The last frame's picture, resolved, and whether it holds it.
+    private RenderTexture2D picture;
+    private bool pictureHeld;
+    private int largeChanges;
+    private PixelRect? appliedScissor;
+
     /// <summary>GL draws, vertices and triangles of the last frame.</summary>
     public int DrawsLastFrame { get; private set; }
     public int VerticesLastFrame { get; private set; }
     public int TrianglesLastFrame { get; private set; }
-    private int draws, frameVertices, frameIndices;
+    /// <summary>The share of the last frame's pixels that were drawn again rather than kept (1 when drawn whole).</summary>
+    public double RedrawnLastFrame { get; private set; } = 1;
+    private int draws;
+
+    /// <summary>Whether frames keep the last picture and draw only the places that changed; off draws every frame whole.</summary>
+    public bool KeepsPicture { get; set; } = true;
 
     public VertexBatch()
     {
-        vertices = (Vertex*)NativeMemory.AllocZeroed((nuint)Capacity, (nuint)sizeof(Vertex));
+        vertices = (FrameRecord.Vertex*)NativeMemory.AllocZeroed((nuint)Capacity, (nuint)sizeof(FrameRecord.Vertex));
         indices = (ushort*)NativeMemory.AllocZeroed((nuint)IndexCapacity, sizeof(ushort));
         int* locs = Rlgl.GetShaderLocsDefault();
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        vbo = Rlgl.LoadVertexBuffer(vertices, Capacity * sizeof(Vertex), true);
+        vbo = Rlgl.LoadVertexBuffer(vertices, Capacity * sizeof(FrameRecord.Vertex), true);
         ebo = Rlgl.LoadVertexBufferElement(indices, IndexCapacity * sizeof(ushort), true);
         Attribute(locs[LocPosition], 2, GlFloat, false, 0);
         Attribute(locs[LocTexcoord], 2, GlFloat, false, 8);
@@ -115,7 +135,7 @@ internal sealed unsafe class VertexBatch : IDisposable
     private static void Attribute(int location, int components, int type, bool normalized, int offset)
     {
         if (location < 0) return;
-        Rlgl.SetVertexAttribute((uint)location, components, type, normalized, sizeof(Vertex), offset);
+        Rlgl.SetVertexAttribute((uint)location, components, type, normalized, sizeof(FrameRecord.Vertex), offset);
         Rlgl.EnableVertexAttribute((uint)location);
     }
 
@@ -126,67 +146,276 @@ internal sealed unsafe class VertexBatch : IDisposable
         set => m = value;
     }
 
-    public void BeginFrame(int framebufferWidth, int framebufferHeight)
+    /// <summary>Starts recording a frame that will be cleared to <paramref name="clear"/>.</summary>
+    public void BeginFrame(int framebufferWidth, int framebufferHeight, Raylib_cs.Color clear)
     {
         width = Math.Max(1, framebufferWidth);
         height = Math.Max(1, framebufferHeight);
-        count = 0;
-        indexCount = 0;
-        segmentCount = 0;
-        draws = frameVertices = frameIndices = 0;
+        frame.Begin(width, height, Pack(clear.R, clear.G, clear.B, clear.A));
+        draws = 0;
     }
+
+    /// <summary>What follows is one item (a graphic with its effects), compared whole with the last frame's.</summary>
+    public void BeginItem() => frame.BeginItem();
+
+    public void EndItem() => frame.EndItem();
+
+    /// <summary>Clips what follows to a rectangle of framebuffer pixels (y down), or to nothing when null.</summary>
+    public void SetClip(PixelRect? rect) => frame.SetClip(rect);
 
     /// <summary>
     /// Room for <paramref name="vertexCount"/> vertices and <paramref name="indexCount"/> indices drawn
-    /// with <paramref name="texture"/> (drawing what is queued when full); returns the number the
-    /// next vertex will have, which the indices count from.
+    /// with <paramref name="texture"/>; returns the number the next vertex will have, which the
+    /// indices count from.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int Reserve(uint texture, int vertexCount, int indexCount)
-    {
-        if (count + vertexCount > Capacity || this.indexCount + indexCount > IndexCapacity
-            || (segmentCount == MaxSegments && segments[segmentCount - 1].texture != texture))
-            Flush();
-        if (segmentCount == 0 || segments[segmentCount - 1].texture != texture)
-            segments[segmentCount++] = new Segment { texture = texture, firstIndex = this.indexCount };
-        return count;
-    }
+    public int Reserve(uint texture, int vertexCount, int indexCount) => frame.Reserve(texture, vertexCount, indexCount);
 
     /// <summary>One vertex at a local position; call <see cref="Reserve"/> first.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Add(float x, float y, float u, float v, uint rgba)
-    {
-        var p = vertices + count++;
-        p->x = m.M11 * x + m.M21 * y + m.M31;
-        p->y = m.M12 * x + m.M22 * y + m.M32;
-        p->u = u;
-        p->v = v;
-        p->rgba = rgba;
-    }
+    public void Add(float x, float y, float u, float v, uint rgba) =>
+        frame.Add(m.M11 * x + m.M21 * y + m.M31, m.M12 * x + m.M22 * y + m.M32, u, v, rgba);
 
     /// <summary>One triangle of vertices already added, by their numbers.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Triangle(int a, int b, int c)
-    {
-        var p = indices + indexCount;
-        p[0] = (ushort)a;
-        p[1] = (ushort)b;
-        p[2] = (ushort)c;
-        indexCount += 3;
-        segments[segmentCount - 1].indexCount += 3;
-    }
+    public void Triangle(int a, int b, int c) => frame.Triangle(a, b, c);
 
     public static uint Pack(byte r, byte g, byte b, byte a) => (uint)(r | g << 8 | b << 16 | a << 24);
 
-    /// <summary>Draws everything queued (the library's own queue first, so the order holds) and empties the batch.</summary>
-    public void Flush()
+    /// <summary>Ends the frame: draws it whole, or the last picture with the changed places drawn again.</summary>
+    public void EndFrame()
+    {
+        frame.End();
+        var full = new PixelRect(0, 0, width, height);
+        bool comparable = frame.ChangedSince(last, damage);
+        bool small = comparable && damage.Area <= MostOfTheFrame * full.Area;
+        Rlgl.DrawRenderBatchActive();
+        if (KeepsPicture && pictureHeld && small && PictureFits())
+        {
+            // The last picture, then each changed place (and a pixel more, which its scissor may
+            // take part of) cleared and drawn again from the bottom up, then the border put back.
+            CopyPictureIn();
+            for (int i = 0; i < damage.Count; i++)
+            {
+                var reach = Grow(damage[i], 1);
+                ApplyScissor(reach);
+                Cover(frame.ClearColour);
+                DrawItems(reach);
+            }
+            ApplyScissor(null);
+            for (int i = 0; i < damage.Count; i++) RestoreAround(damage[i]);
+            if (ChecksKeptFrames) CheckAgainstWhole();
+            for (int i = 0; i < damage.Count; i++) KeepPicture(damage[i]);
+            RedrawnLastFrame = damage.Area / (double)full.Area;
+            largeChanges = 0;
+            KeptFrames++;
+        }
+        else
+        {
+            Clear();
+            DrawItems(null);
+            ApplyScissor(null);
+            // Keep the picture unless the frames keep changing nearly whole: then copying it is waste.
+            largeChanges = small ? 0 : largeChanges + 1;
+            pictureHeld = KeepsPicture && largeChanges < 2 && MakePicture() && KeepPicture(full);
+            RedrawnLastFrame = 1;
+        }
+        DrawsLastFrame = draws;
+        VerticesLastFrame = frame.VertexCount;
+        TrianglesLastFrame = frame.IndexCount / 3;
+        (frame, last) = (last, frame);
+    }
+
+    /// <summary>
+    /// A developer check: every frame drawn from the kept picture is drawn whole as well, and any pixel
+    /// that differs is counted and logged. The whole drawing is what is then shown and kept.
+    /// </summary>
+    public bool ChecksKeptFrames { get; set; }
+
+    /// <summary>Frames made from the kept picture so far.</summary>
+    public int KeptFrames { get; private set; }
+
+    /// <summary>Kept frames whose pixels differed from the same frame drawn whole (with <see cref="ChecksKeptFrames"/>).</summary>
+    public int MismatchedFrames { get; private set; }
+
+    private void CheckAgainstWhole()
+    {
+        var kept = Platform.ScreenCapture.ReadFrame();
+        Clear();
+        DrawItems(null);
+        ApplyScissor(null);
+        var whole = Platform.ScreenCapture.ReadFrame();
+        try
+        {
+            if (kept.Data == null || whole.Data == null) return;
+            uint* a = (uint*)kept.Data, b = (uint*)whole.Data;
+            int differing = 0, first = -1;
+            for (int i = 0; i < width * height; i++)
+                if (a[i] != b[i] && differing++ == 0) first = i;
+            if (differing == 0) return;
+            MismatchedFrames++;
+            Log.Warning($"render: a frame drawn from the kept picture differs from the whole drawing in {differing} pixels, first at ({first % width}, {first / width}); {damage.Count} places drawn again");
+        }
+        finally
+        {
+            Raylib.UnloadImage(kept);
+            Raylib.UnloadImage(whole);
+        }
+    }
+
+    private void Clear()
+    {
+        uint c = frame.ClearColour;
+        Raylib.ClearBackground(new Raylib_cs.Color((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24)));
+    }
+
+    /// <summary>Every item, or those touching <paramref name="place"/> (clipped to it), in order.</summary>
+    private void DrawItems(PixelRect? place)
+    {
+        for (int i = 0; i < frame.ItemCount; i++)
+        {
+            ref readonly var item = ref frame.ItemAt(i);
+            PixelRect? scissor = item.clipped ? item.clip : null;
+            if (place is { } p)
+            {
+                // A scissor can take samples of a pixel past its rectangle: what lies there is drawn too.
+                if (!item.bounds.Intersects(Grow(p, 1))) continue;
+                scissor = scissor is { } c ? c.Intersect(p) : p;
+            }
+            if (scissor is { IsEmpty: true }) continue;
+            if (scissor != appliedScissor)
+            {
+                Flush();
+                ApplyScissor(scissor);
+            }
+            if (count + item.vertexCount > Capacity || indexCount + item.indexCount > IndexCapacity || segmentCount + item.runCount > MaxSegments)
+                Flush();
+            int first = count;
+            Buffer.MemoryCopy(frame.Vertices + item.firstVertex, vertices + count, (long)(Capacity - count) * sizeof(FrameRecord.Vertex),
+                (long)item.vertexCount * sizeof(FrameRecord.Vertex));
+            count += item.vertexCount;
+            foreach (var run in frame.RunsOf(item))
+            {
+                int segment = SegmentFor(run.texture, run.texture == PlainOpaque);
+                ushort* src = frame.Indices + run.firstIndex;
+                ushort* dst = indices + indexCount;
+                for (int k = 0; k < run.indexCount; k++) dst[k] = (ushort)(src[k] + first);
+                indexCount += run.indexCount;
+                segments[segment].indexCount += run.indexCount;
+            }
+        }
+        Flush();
+    }
+
+    /// <summary>The segment the next indices go into: the last one when it draws the same way.</summary>
+    private int SegmentFor(uint texture, bool opaque)
+    {
+        if (segmentCount > 0 && segments[segmentCount - 1].texture == texture && segments[segmentCount - 1].opaque == opaque)
+            return segmentCount - 1;
+        segments[segmentCount] = new Segment { texture = texture, opaque = opaque, firstIndex = indexCount };
+        return segmentCount++;
+    }
+
+    private void ApplyScissor(PixelRect? r)
+    {
+        appliedScissor = r;
+        if (r is not { } c) { Rlgl.DisableScissorTest(); return; }
+        Rlgl.EnableScissorTest();
+        // GL counts rows from the bottom of the framebuffer.
+        Rlgl.Scissor(c.x0, height - c.y1, Math.Max(0, c.Width), Math.Max(0, c.Height));
+    }
+
+    private bool PictureFits() => picture.Id != 0 && picture.Texture.Width == width && picture.Texture.Height == height;
+
+    private bool MakePicture()
+    {
+        if (PictureFits()) return true;
+        if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
+        picture = Raylib.LoadRenderTexture(width, height);
+        if (picture.Id != 0) return true;
+        Log.Warning("render: could not keep the last frame's picture; every frame is drawn whole");
+        KeepsPicture = false;
+        return false;
+    }
+
+    /// <summary>Copies (and resolves) a place of the frame being drawn into the kept picture.</summary>
+    private bool KeepPicture(PixelRect r)
+    {
+        int y0 = height - r.y1, y1 = height - r.y0;
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, picture.Id);
+        BlitFramebuffer(r.x0, y0, r.x1, y1, r.x0, y0, r.x1, y1, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        return true;
+    }
+
+    /// <summary>The kept picture over the whole frame, unblended, one texel a pixel.</summary>
+    private void CopyPictureIn()
+    {
+        ApplyScissor(null);
+        // The texture's first row is the frame's bottom one.
+        Quad(new PixelRect(0, 0, width, height), 0xFFFFFFFF, picture.Texture.Id, 0, 1, 1, 0);
+    }
+
+    /// <summary>
+    /// The frame filled with the clear colour, unblended, within the scissor applied. The rasteriser
+    /// may let a scissor take some samples of the pixels just left of and above its rectangle (this
+    /// one does), and a scissored clear and scissored triangles must cover the same samples, so the
+    /// clear is a quad too.
+    /// </summary>
+    private void Cover(uint colour) =>
+        Quad(new PixelRect(0, 0, width, height), colour, HasPlainShader ? PlainOpaque : Rlgl.GetTextureIdDefault(), 0, 0, 1, 1);
+
+    /// <summary>
+    /// The kept picture back on the two-pixel border around a place drawn again: the scissor of the
+    /// pass (the place and one pixel more) can have taken some samples of it, and those pixels did not
+    /// change. Quads on whole pixels cover whole pixels, every sample.
+    /// </summary>
+    private void RestoreAround(PixelRect place)
+    {
+        var frameRect = new PixelRect(0, 0, width, height);
+        var outer = Grow(place, 2).Intersect(frameRect);
+        Span<PixelRect> strips =
+        [
+            new(outer.x0, outer.y0, outer.x1, place.y0),
+            new(outer.x0, place.y1, outer.x1, outer.y1),
+            new(outer.x0, place.y0, place.x0, place.y1),
+            new(place.x1, place.y0, outer.x1, place.y1),
+        ];
+        foreach (var strip in strips)
+        {
+            if (strip.IsEmpty) continue;
+            Quad(strip, 0xFFFFFFFF, picture.Texture.Id, strip.x0 / (float)width, 1f - strip.y0 / (float)height,
+                strip.x1 / (float)width, 1f - strip.y1 / (float)height);
+        }
+    }
+
+    private static PixelRect Grow(in PixelRect r, int by) => new(r.x0 - by, r.y0 - by, r.x1 + by, r.y1 + by);
+
+    private void Quad(PixelRect r, uint rgba, uint texture, float u0, float v0, float u1, float v1)
+    {
+        Flush();
+        var p = vertices;
+        p[0] = new FrameRecord.Vertex { x = r.x0, y = r.y0, u = u0, v = v0, rgba = rgba };
+        p[1] = new FrameRecord.Vertex { x = r.x0, y = r.y1, u = u0, v = v1, rgba = rgba };
+        p[2] = new FrameRecord.Vertex { x = r.x1, y = r.y1, u = u1, v = v1, rgba = rgba };
+        p[3] = new FrameRecord.Vertex { x = r.x1, y = r.y0, u = u1, v = v0, rgba = rgba };
+        indices[0] = 0; indices[1] = 1; indices[2] = 2;
+        indices[3] = 0; indices[4] = 2; indices[5] = 3;
+        count = 4;
+        indexCount = 6;
+        segments[0] = new Segment { texture = texture, opaque = true, firstIndex = 0, indexCount = 6 };
+        segmentCount = 1;
+        Flush();
+    }
+
+    /// <summary>Draws what is queued (the library's own queue first, so the order holds) and empties the queue.</summary>
+    private void Flush()
     {
         if (indexCount == 0) { count = 0; segmentCount = 0; return; }
-        frameVertices += count;
-        frameIndices += indexCount;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableVertexArray(vao);
-        Rlgl.UpdateVertexBuffer(vbo, vertices, count * sizeof(Vertex), 0);
+        Rlgl.UpdateVertexBuffer(vbo, vertices, count * sizeof(FrameRecord.Vertex), 0);
         Rlgl.UpdateVertexBufferElements(ebo, indices, indexCount * sizeof(ushort), 0);
 
         var projection = Raymath.MatrixOrtho(0, width, height, 0, -1, 1);
@@ -214,7 +443,7 @@ internal sealed unsafe class VertexBatch : IDisposable
                     Rlgl.ActiveTextureSlot(0);
                 }
             }
-            bool blend = s.texture != PlainOpaque;
+            bool blend = !s.opaque;
             if (blend != blending)
             {
                 blending = blend;
@@ -234,23 +463,17 @@ internal sealed unsafe class VertexBatch : IDisposable
         segmentCount = 0;
     }
 
-    /// <summary>Ends the frame's drawing: whatever is still queued goes to GL.</summary>
-    public void EndFrame()
-    {
-        Flush();
-        DrawsLastFrame = draws;
-        VerticesLastFrame = frameVertices;
-        TrianglesLastFrame = frameIndices / 3;
-    }
-
     public void Dispose()
     {
+        if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
         if (plainShader != 0) Rlgl.UnloadShaderProgram(plainShader);
         UnloadVertexBuffer(ebo);
         UnloadVertexBuffer(vbo);
         UnloadVertexArray(vao);
         NativeMemory.Free(indices);
         NativeMemory.Free(vertices);
+        frame.Dispose();
+        last.Dispose();
     }
 
     // glDrawElements(GL_TRIANGLES, count, GL_UNSIGNED_SHORT, buffer + offset) on the bound vertex
@@ -263,4 +486,9 @@ internal sealed unsafe class VertexBatch : IDisposable
 
     [DllImport("raylib", EntryPoint = "rlUnloadVertexBuffer", CallingConvention = CallingConvention.Cdecl)]
     private static extern void UnloadVertexBuffer(uint id);
+
+    // glBlitFramebuffer from the bound read framebuffer to the bound draw one, corner to corner,
+    // nearest; the managed binding declares it without its arguments.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 }

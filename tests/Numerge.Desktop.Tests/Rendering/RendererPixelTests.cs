@@ -169,6 +169,61 @@ public sealed class RendererPixelTests(SharedDisplay shared, RenderWindow window
         Assert.Equal(Blue, Colour(culled, 270 - 173, 480 + 77));            // the corner the card leaves open
     }
 
+    [Fact]
+    public void FramesDrawnFromTheLastPictureMatchFramesDrawnWhole()
+    {
+        var glow = new EngineColor(1f, 0.8f, 0.3f, 0.35f);
+        RectTransform? mover = null, spinner = null;
+        EngineImage? fading = null;
+        void Build(RectTransform canvas)
+        {
+            // Translucent layers over each other, as the game's backgrounds are.
+            var disc = Box(Node(canvas, new Vector2(-100, 200), 0f), new Vector2(700, 700), glow);
+            disc.shape = ImageShape.Circle;
+            var card = Box(Node(canvas, new Vector2(0, -300), 0f), new Vector2(800, 500), new EngineColor(0.3f, 0.5f, 1f, 0.5f));
+            card.shape = ImageShape.RoundedRectangle;
+            card.cornerRadius = 60;
+            // Things that move, turn and fade from frame to frame, over and under others.
+            var moving = Box(Node(canvas, new Vector2(-400, 200), 0f), new Vector2(120, 120), Red);
+            moving.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(8, -8);
+            mover = moving.transform;
+            spinner = Box(Node(canvas, new Vector2(200, -300), 0f), new Vector2(150, 150), Blue).transform;
+            fading = Box(Node(canvas, new Vector2(-200, -600), 0f), new Vector2(200, 100), EngineColor.white);
+            var text = Node(canvas, new Vector2(0, 200), 0f);
+            text.sizeDelta = new Vector2(600, 200);
+            var label = text.gameObject.AddComponent<Label>();
+            label.text = "88 数字";
+            label.fontSize = 120;
+            label.color = new EngineColor(0.1f, 0.1f, 0.2f, 0.8f);
+            // A mask with a child that slides inside it.
+            var mask = Node(canvas, new Vector2(250, 600), 0f);
+            mask.sizeDelta = new Vector2(300, 200);
+            mask.gameObject.AddComponent<RectMask2D>();
+            Box(Node(mask, new Vector2(-100, 0), 20f), new Vector2(250, 250), glow);
+        }
+        void Animate(int frame)
+        {
+            mover!.localPosition = new Vector3(-400 + frame * 37.3f, 200 - frame * 11.1f, 0);
+            spinner!.localRotation = frame * 7f;
+            fading!.color = new EngineColor(1, 1, 1, 1f - frame * 0.1f);
+            // One frame in the middle with nothing changed: the picture alone.
+            if (frame == 5) mover.localPosition = new Vector3(-400 + 4 * 37.3f, 200 - 4 * 11.1f, 0);
+        }
+
+        const int Frames = 8;
+        var whole = RenderFrames(Build, Animate, Frames, keepPicture: false, out _);
+        var kept = RenderFrames(Build, Animate, Frames, keepPicture: true, out var redrawn);
+        for (int f = 0; f < Frames; f++)
+        {
+            int differing = 0;
+            for (int i = 0; i < whole[f].Length; i++) if (whole[f][i] != kept[f][i]) differing++;
+            Assert.True(differing == 0, $"frame {f}: {differing} pixels differ");
+        }
+        Assert.Equal(1.0, redrawn[0]);
+        // After the first frame only the changed places are drawn again.
+        for (int f = 1; f < Frames; f++) Assert.InRange(redrawn[f], 0.0, 0.5);
+    }
+
     private static RectTransform Node(RectTransform parent, Vector2 position, float rotation)
     {
         var go = new GameObject("Node", parent);
@@ -199,6 +254,16 @@ public sealed class RendererPixelTests(SharedDisplay shared, RenderWindow window
     /// <param name="skipHidden">Whether the renderer leaves out what cannot show; the frame is read multisample-resolved.</param>
     private uint[] Render(Action<RectTransform> build, bool skipHidden, out int skipped)
     {
+        int skippedHere = 0;
+        var frames = RenderFrames(build, null, 1, keepPicture: false, out _, skipHidden, r => skippedHere = r.SkippedLastFrame);
+        skipped = skippedHere;
+        return frames[0];
+    }
+
+    /// <summary>Draws <paramref name="count"/> frames of one scene, <paramref name="animate"/> changing it before each; their pixels and the share redrawn.</summary>
+    private uint[][] RenderFrames(Action<RectTransform> build, Action<int>? animate, int count, bool keepPicture, out double[] redrawn,
+        bool skipHidden = true, Action<SceneRenderer>? afterDraw = null)
+    {
         window.EnsureOpen(shared.Display.Name);
         var previousMeasure = TextMeasure.Current;
         GlyphFont? font = null;
@@ -208,7 +273,7 @@ public sealed class RendererPixelTests(SharedDisplay shared, RenderWindow window
             Assert.NotNull(font);
             font.Upload();
             TextMeasure.Current = font;
-            using var renderer = new SceneRenderer(font, new SpriteTextures(Path.GetTempPath())) { SkipsHidden = skipHidden };
+            using var renderer = new SceneRenderer(font, new SpriteTextures(Path.GetTempPath())) { SkipsHidden = skipHidden, KeepsPicture = keepPicture };
 
             Screen.SetSize(W, H);
             var scene = new Scene("RendererTest");
@@ -217,37 +282,50 @@ public sealed class RendererPixelTests(SharedDisplay shared, RenderWindow window
             canvas.AddComponent<CanvasScaler>().matchWidthOrHeight = 1f;
             build(canvas.transform);
             scene.AddRoot(canvas);
-            scene.Step(1f / 60f);
-
-            Raylib.BeginDrawing();
-            renderer.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), new Raylib_cs.Color(0, 0, 0, 255));
-            Rlgl.DrawRenderBatchActive();
-            skipped = renderer.SkippedLastFrame;
-            var image = ScreenCapture.ReadFrame();
-            Raylib.EndDrawing();
-            using var temp = new TemporaryFolder();
-            string file = temp.File("frame.png");
-            try
+            var frames = new uint[count][];
+            redrawn = new double[count];
+            for (int f = 0; f < count; f++)
             {
-                Assert.True(Raylib.ExportImage(image, file));
+                animate?.Invoke(f);
+                scene.Step(1f / 60f);
+                Raylib.BeginDrawing();
+                renderer.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), new Raylib_cs.Color(0, 0, 0, 255));
+                Rlgl.DrawRenderBatchActive();
+                afterDraw?.Invoke(renderer);
+                redrawn[f] = renderer.RedrawnLastFrame;
+                frames[f] = ReadFrame();
+                Raylib.EndDrawing();
             }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-            var png = PngImage.Read(file);
-            Assert.Equal((W, H), (png.Width, png.Height));
-            var result = new uint[W * H];
-            for (int y = 0; y < H; y++)
-                for (int x = 0; x < W; x++)
-                    result[y * W + x] = png.Pixel(x, y) | 0xFF;
-            return result;
+            return frames;
         }
         finally
         {
             TextMeasure.Current = previousMeasure;
             font?.Dispose();
         }
+    }
+
+    /// <summary>The frame being drawn, multisample-resolved, as 0xRRGGBBAA with row 0 at the top.</summary>
+    private static uint[] ReadFrame()
+    {
+        var image = ScreenCapture.ReadFrame();
+        using var temp = new TemporaryFolder();
+        string file = temp.File("frame.png");
+        try
+        {
+            Assert.True(Raylib.ExportImage(image, file));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        var png = PngImage.Read(file);
+        Assert.Equal((W, H), (png.Width, png.Height));
+        var result = new uint[W * H];
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+                result[y * W + x] = png.Pixel(x, y) | 0xFF;
+        return result;
     }
 }
 

@@ -33,4 +33,22 @@ public class DemoWindowTests(SharedDisplay shared)
             (prefs as IDisposable)?.Dispose();
         }
     }
+
+    [Theory]
+    [InlineData("--demo")]
+    [InlineData("--lang", "en")]
+    public void Frames_made_from_the_last_picture_match_the_whole_drawing(params string[] mode)
+    {
+        // The demo moves, merges and refills the board; the home screen pulses its buttons and
+        // flies its coins. Every frame drawn from the kept picture is drawn whole too and compared.
+        using var temp = new TemporaryFolder();
+        var run = NumergeExecutable.Run(shared.Display, temp.Path, Timeout,
+            [.. mode, "--frames", "1200", "--seed", "5", "--data-dir", temp.File("data"), "--check-redraw"]);
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var line = run.Stdout.Split('\n').Single(l => l.StartsWith("redraw_check:", StringComparison.Ordinal));
+        var fields = line.Split(' ').Skip(1).Select(f => f.Split('=')).ToDictionary(f => f[0], f => int.Parse(f[1]));
+        Assert.True(fields["differing"] == 0, run.Describe());
+        // Most frames change only a little, so most are made from the kept picture.
+        Assert.True(fields["kept_frames"] > fields["frames"] / 2, line);
+    }
 }

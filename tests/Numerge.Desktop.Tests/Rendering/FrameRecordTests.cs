@@ -1,0 +1,172 @@
+using Numerge.Desktop.Rendering;
+
+namespace Numerge.Desktop.Tests.Rendering;
+
+/// <summary>Which places of the picture a frame changed, told from two records of their geometry.</summary>
+public sealed class FrameRecordTests
+{
+    private const int W = 540, H = 960;
+
+    /// <summary>One plain square item per entry: its left, top and size in pixels, and its colour.</summary>
+    private static FrameRecord Record((float x, float y, float size, uint rgba)[] squares, uint clear = 0xFF000000, PixelRect? clip = null)
+    {
+        var record = new FrameRecord();
+        record.Begin(W, H, clear);
+        foreach (var (x, y, size, rgba) in squares)
+        {
+            record.SetClip(clip);
+            record.BeginItem();
+            int v = record.Reserve(VertexBatch.Plain, 4, 6);
+            record.Add(x, y, 0, 0, rgba);
+            record.Add(x, y + size, 0, 0, rgba);
+            record.Add(x + size, y + size, 0, 0, rgba);
+            record.Add(x + size, y, 0, 0, rgba);
+            record.Triangle(v, v + 1, v + 2);
+            record.Triangle(v, v + 2, v + 3);
+            record.EndItem();
+        }
+        record.End();
+        return record;
+    }
+
+    private static readonly (float, float, float, uint)[] Three =
+        [(10, 10, 50, 0xFF0000FF), (200, 300, 40, 0xFF00FF00), (400, 800, 60, 0xFFFF0000)];
+
+    [Fact]
+    public void Only_the_items_that_changed_are_damaged_old_place_and_new()
+    {
+        using var before = Record(Three);
+        using var same = Record(Three);
+        var damage = new DamageRegion();
+
+        Assert.True(same.ChangedSince(before, damage));
+        Assert.Equal(0, damage.Count);
+
+        // The middle square moves 100 px right: its old and new places, each with the margin.
+        using var moved = Record([Three[0], (300, 300, 40, 0xFF00FF00), Three[2]]);
+        Assert.True(moved.ChangedSince(before, damage));
+        Assert.Equal(2, damage.Count);
+        var places = Enumerable.Range(0, damage.Count).Select(i => damage[i]).OrderBy(r => r.x0).ToArray();
+        Assert.Equal(new PixelRect(198, 298, 242, 342), places[0]);
+        Assert.Equal(new PixelRect(298, 298, 342, 342), places[1]);
+
+        // Only its colour changes: the same place, once.
+        using var recoloured = Record([Three[0], (200, 300, 40, 0x8000FF00), Three[2]]);
+        Assert.True(recoloured.ChangedSince(before, damage));
+        Assert.Equal(1, damage.Count);
+        Assert.Equal(new PixelRect(198, 298, 242, 342), damage[0]);
+    }
+
+    [Fact]
+    public void An_item_that_appears_or_goes_damages_its_own_place()
+    {
+        using var before = Record(Three);
+        using var added = Record([Three[0], (100, 600, 20, 0xFFFFFFFF), Three[1], Three[2]]);
+        var damage = new DamageRegion();
+
+        Assert.True(added.ChangedSince(before, damage));
+        // Everything around it matches, in the same order: only its own place.
+        long expected = new PixelRect(98, 598, 122, 622).Area;
+        Assert.Equal(expected, damage.Area);
+        // And one that goes is the same the other way round.
+        Assert.True(before.ChangedSince(added, damage));
+        Assert.Equal(expected, damage.Area);
+
+        // Two in place of one: all three places.
+        using var replaced = Record([Three[0], (100, 600, 20, 0xFFFFFFFF), (420, 100, 30, 0xFFFFFFFF), Three[2]]);
+        Assert.True(replaced.ChangedSince(before, damage));
+        Assert.Equal(expected + new PixelRect(418, 98, 452, 132).Area + new PixelRect(198, 298, 242, 342).Area, damage.Area);
+    }
+
+    [Fact]
+    public void Another_size_or_clear_colour_cannot_be_compared()
+    {
+        using var before = Record(Three);
+        using var cleared = Record(Three, clear: 0xFF202020);
+        var damage = new DamageRegion();
+        Assert.False(cleared.ChangedSince(before, damage));
+
+        using var resized = new FrameRecord();
+        resized.Begin(W, H + 1, 0xFF000000);
+        resized.End();
+        Assert.False(resized.ChangedSince(before, damage));
+    }
+
+    [Fact]
+    public void A_clipped_item_reaches_no_further_than_its_mask_and_a_pixel_more()
+    {
+        var mask = new PixelRect(0, 0, 100, 100);
+        using var before = Record([(50, 50, 200, 0xFF0000FF)], clip: mask);
+        using var after = Record([(60, 50, 200, 0xFF0000FF)], clip: mask);
+        var damage = new DamageRegion();
+        Assert.True(after.ChangedSince(before, damage));
+        Assert.Equal(1, damage.Count);
+        Assert.Equal(new PixelRect(48, 48, 101, 101), damage[0]);
+        // A mask that moves is a change even when the geometry does not.
+        using var moved = Record([(50, 50, 200, 0xFF0000FF)], clip: new PixelRect(0, 0, 120, 100));
+        Assert.True(moved.ChangedSince(before, damage));
+        Assert.True(damage.Area > 0);
+    }
+
+    [Fact]
+    public void Items_with_more_vertices_than_one_draw_takes_are_split_and_still_compared()
+    {
+        static FrameRecord Fan(float shift)
+        {
+            var record = new FrameRecord();
+            record.Begin(W, H, 0xFF000000);
+            record.BeginItem();
+            // 70,000 one-pixel quads in one item: past the 16-bit vertex numbers of one draw.
+            for (int i = 0; i < 17_500; i++)
+            {
+                int v = record.Reserve(VertexBatch.Plain, 4, 6);
+                float x = i % 500 + shift, y = i / 500;
+                record.Add(x, y, 0, 0, 0xFFFFFFFF);
+                record.Add(x, y + 1, 0, 0, 0xFFFFFFFF);
+                record.Add(x + 1, y + 1, 0, 0, 0xFFFFFFFF);
+                record.Add(x + 1, y, 0, 0, 0xFFFFFFFF);
+                record.Triangle(v, v + 1, v + 2);
+                record.Triangle(v, v + 2, v + 3);
+            }
+            record.End();
+            return record;
+        }
+        using var a = Fan(0);
+        using var b = Fan(0);
+        using var c = Fan(1);
+        Assert.True(a.ItemCount > 1);
+        for (int i = 0; i < a.ItemCount; i++) Assert.True(a.ItemAt(i).vertexCount <= FrameRecord.MaxItemVertices);
+        var damage = new DamageRegion();
+        Assert.True(b.ChangedSince(a, damage));
+        Assert.Equal(0, damage.Count);
+        Assert.True(c.ChangedSince(a, damage));
+        Assert.True(damage.Area > 0);
+    }
+
+    [Theory]
+    // Two places far apart stay two; ones a few pixels apart are drawn as one.
+    [InlineData(new[] { 0, 0, 10, 10, 100, 100, 110, 110 }, 2, 200)]
+    [InlineData(new[] { 0, 0, 10, 10, 14, 0, 24, 10 }, 1, 240)]
+    // Ones that overlap become their bounds.
+    [InlineData(new[] { 0, 0, 20, 20, 10, 10, 30, 30 }, 1, 900)]
+    // One outside the frame is dropped; one across its edge is cut to it.
+    [InlineData(new[] { -50, -50, -10, -10, 530, 950, 560, 990 }, 1, 100)]
+    public void Places_join_when_they_touch(int[] edges, int count, long area)
+    {
+        var damage = new DamageRegion();
+        damage.Clear(W, H);
+        for (int i = 0; i < edges.Length; i += 4) damage.Add(new PixelRect(edges[i], edges[i + 1], edges[i + 2], edges[i + 3]));
+        Assert.Equal(count, damage.Count);
+        Assert.Equal(area, damage.Area);
+    }
+
+    [Fact]
+    public void Past_a_handful_of_places_they_become_their_bounds()
+    {
+        var damage = new DamageRegion();
+        damage.Clear(W, H);
+        for (int i = 0; i <= DamageRegion.MaxRects; i++) damage.Add(new PixelRect(i * 50, i * 100, i * 50 + 10, i * 100 + 10));
+        Assert.Equal(1, damage.Count);
+        Assert.Equal(new PixelRect(0, 0, DamageRegion.MaxRects * 50 + 10, DamageRegion.MaxRects * 100 + 10), damage[0]);
+    }
+}
