@@ -6,8 +6,15 @@
 #   2. uncapped frames: bench lines of the bare window, the game idle and the game in --demo;
 #   3. first frame: three alternating starts of each, medians.
 # Needs DISPLAY (an X server: Xvfb is fine). Usage: bench/compare-window.sh [seconds] [frames]
+# or bench/compare-window.sh --first-frame [starts]: part 3 alone, with that many alternating starts
+# of each (default 11), medians of the first three and of all of them.
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
+starts=3
+if [ "${1:-}" = "--first-frame" ]; then
+    starts=${2:-11}
+    [ "$starts" -ge 3 ] || { echo "compare-window.sh: --first-frame wants 3 starts or more" >&2; exit 2; }
+fi
 seconds=${1:-10}
 frames=${2:-600}
 : "${DISPLAY:?set DISPLAY to an X server (Xvfb :99 & export DISPLAY=:99)}"
@@ -24,7 +31,26 @@ cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
 rss_mb() { awk '/^VmRSS/ { printf "%.1f", $2 / 1024 }' "/proc/$1/status"; }
 field() { grep -o "$1=[0-9.]*" <<<"$2" | cut -d= -f2; }
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.2f", (b > 0 ? a / b : 0) }'; }
-median3() { printf '%s\n' "$@" | sort -n | sed -n 2p; }
+median() { printf '%s\n' "$@" | sort -n | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
+
+first_frame() {
+    local gs=() bs=() i
+    for ((i = 1; i <= starts; i++)); do
+        bs+=("$(field startup_ms "$("$bare" --bench-frames 1)")")
+        gs+=("$(field startup_ms "$("$game" --bench-frames 1 --data-dir "$work/start$i" 2>/dev/null)")")
+    done
+    local gm bm
+    gm=$(median "${gs[@]:0:3}"); bm=$(median "${bs[@]:0:3}")
+    echo "first_frame_ms game=${gs[*]:0:3} bare=${bs[*]:0:3} median_game=$gm median_bare=$bm ratio=$(ratio "$gm" "$bm")"
+    if [ "$starts" -gt 3 ]; then
+        gm=$(median "${gs[@]}"); bm=$(median "${bs[@]}")
+        echo "first_frame_ms_all game=${gs[*]} bare=${bs[*]} median_game=$gm median_bare=$bm ratio=$(ratio "$gm" "$bm") starts=$starts"
+    fi
+}
+if [ "${1:-}" = "--first-frame" ]; then
+    first_frame
+    exit 0
+fi
 
 # 1. Idle, held to the display's rate, side by side.
 "$game" --data-dir "$work/idle" 2>/dev/null & gpid=$!
@@ -51,10 +77,4 @@ bfps=$(field fps "$bline")
 echo "fps_ratio idle=$(ratio "$(field fps "$iline")" "$bfps") demo=$(ratio "$(field fps "$dline")" "$bfps")"
 
 # 3. First frame: alternating starts, medians of three.
-gs=(); bs=()
-for i in 1 2 3; do
-    bs+=("$(field startup_ms "$("$bare" --bench-frames 1)")")
-    gs+=("$(field startup_ms "$("$game" --bench-frames 1 --data-dir "$work/start$i" 2>/dev/null)")")
-done
-gm=$(median3 "${gs[@]}"); bm=$(median3 "${bs[@]}")
-echo "first_frame_ms game=${gs[*]} bare=${bs[*]} median_game=$gm median_bare=$bm ratio=$(ratio "$gm" "$bm")"
+first_frame

@@ -127,6 +127,7 @@ internal sealed class DesktopHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
         if (!options.IsScripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        Mark("opening the window");
         Raylib.InitWindow(options.Width, options.Height, Title);
         DisplayProbe.Release();
         bool windowOpen = Raylib.IsWindowReady();
@@ -368,6 +369,10 @@ internal sealed class DesktopHost
             {
                 startupMs = SinceProcessStart();
                 Mark("first frame");
+                // Some 170 methods (what ahead-of-time code cannot cover) in a Release build, over a thousand in plain IL.
+                if (options.Dev)
+                    Log.Info($"startup: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled by the JIT so far, " +
+                        $"{System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms on all threads");
             }
             if (timings != null && frame > warmup)
                 timings.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
