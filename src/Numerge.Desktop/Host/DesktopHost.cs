@@ -27,8 +27,12 @@ internal sealed class DesktopHost
     private const float MaxStep = 0.1f;
     private const int BenchWarmup = 60;
     // A demonstration meets most of its code for the first time in its first game (sign-in, start,
-    // the first merges and revives); a benchmark of it waits until that game is under way.
+    // the first merges and revives) and fills its recycled objects there; a benchmark of it waits
+    // until that game is over and the next has begun, stepping the scene several times a presented
+    // frame meanwhile (the same steps in the same order, only fewer pictures), within a bound.
     private const int DemoBenchWarmup = 1200;
+    private const int DemoWarmupStepsPerFrame = 8;
+    private const int DemoWarmupMaxFrames = 20000;
     // A minimised window shows nothing; it only looks for the events that bring it back (or end it).
     private static readonly TimeSpan MinimisedPoll = TimeSpan.FromMilliseconds(100);
     private static readonly Raylib_cs.Color Letterbox = new(14, 15, 30, 255);
@@ -299,8 +303,11 @@ internal sealed class DesktopHost
     {
         bool scripted = options.IsScripted;
         int warmup = options.Demo ? DemoBenchWarmup : BenchWarmup;
-        int? frameLimit = options.BenchFrames is int b ? b + warmup : options.Frames;
+        int? frameLimit = options.BenchFrames.HasValue ? null : options.Frames;
         var timings = options.BenchFrames is int n ? new FrameTimings(n) : null;
+        // A benchmark records from the first frame after its warm-up on.
+        bool measuring = false;
+        int measured = 0;
         var audio = AudioOutput.Backend as RaylibAudioBackend;
         double startupMs = -1;
         long allocAtStart = 0;
@@ -324,7 +331,7 @@ internal sealed class DesktopHost
                 continue;
             }
             long frameStart = Stopwatch.GetTimestamp();
-            if (timings != null && frame > warmup) timings.AddFrame(Stopwatch.GetElapsedTime(previousStart, frameStart).TotalMilliseconds);
+            if (timings != null && measured > 0) timings.AddFrame(Stopwatch.GetElapsedTime(previousStart, frameStart).TotalMilliseconds);
             // The time step is the time between frame starts: the present and the wait for the next frame are in it.
             float dt = scripted || previousStart == 0 ? FixedStep : Math.Clamp((float)Stopwatch.GetElapsedTime(previousStart, frameStart).TotalSeconds, 0f, MaxStep);
             previousStart = frameStart;
@@ -341,8 +348,16 @@ internal sealed class DesktopHost
             }
             received.Clear();
 
-            if (timings != null && frame == warmup) allocAtStart = GC.GetAllocatedBytesForCurrentThread();
+            if (timings != null && !measuring && frame >= warmup && WarmedUp(frame))
+            {
+                measuring = true;
+                timings.WarmupFrames = frame;
+                allocAtStart = GC.GetAllocatedBytesForCurrentThread();
+            }
+            if (timings != null && !measuring && options.Demo && player == null)
+                for (int k = 1; k < DemoWarmupStepsPerFrame; k++) scene.Step(dt);
             long allocBefore = timings != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            long savesBefore = NumGameSaveKeeper.SavesWritten, writesBefore = NumGameUseDataManager.Changes;
             long t0 = Stopwatch.GetTimestamp();
             // A replay steps by the recorded steps, with the recorded input, until its last frame.
             bool replayEnded = player != null && !player.StepNext();
@@ -358,7 +373,8 @@ internal sealed class DesktopHost
             long t2 = Stopwatch.GetTimestamp();
 
             frame++;
-            bool last = (frameLimit.HasValue && frame >= frameLimit.Value) || replayEnded || (player != null && player.Done);
+            bool last = (frameLimit.HasValue && frame >= frameLimit.Value) || (timings != null && measuring && measured + 1 >= timings.Capacity)
+                || replayEnded || (player != null && player.Done);
             if (last && options.Screenshot != null)
                 capture.Request(Path.GetFullPath(options.Screenshot), ok => screenshotSaved = ok);
             capture.TakePending();
@@ -374,10 +390,15 @@ internal sealed class DesktopHost
                     Log.Info($"startup: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled by the JIT so far, " +
                         $"{System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms on all threads");
             }
-            if (timings != null && frame > warmup)
+            if (timings != null && measuring)
                 timings.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
                     Stopwatch.GetElapsedTime(t1, renderer.WalkEndedAt).TotalMilliseconds, renderer.Vertices, renderer.Triangles, renderer.DrawCalls, renderer.SkippedLastFrame, renderer.RedrawnLastFrame);
-            if (timings != null && frame > warmup) timings.AddAllocation(GC.GetAllocatedBytesForCurrentThread() - allocBefore);
+            if (timings != null && measuring)
+            {
+                bool saved = NumGameSaveKeeper.SavesWritten != savesBefore;
+                timings.AddAllocation(GC.GetAllocatedBytesForCurrentThread() - allocBefore, saved, saved || NumGameUseDataManager.Changes != writesBefore);
+                measured++;
+            }
             if (last)
             {
                 // The last frame's whole time ends where the next one would start.
@@ -414,6 +435,10 @@ internal sealed class DesktopHost
         }
         return 0;
     }
+
+    // A demonstration's benchmark waits for its second game (or gives up waiting); any other for its fixed frames.
+    private bool WarmedUp(int frame) =>
+        !options.Demo || NumGameManager.GamesStarted >= 2 || frame >= DemoWarmupMaxFrames;
 
     /// <summary>
     /// Everything the player did since the last frame, in order, as the scene's pointer events

@@ -11,8 +11,8 @@ internal sealed class FrameTimings
     private readonly double[] frame;
     private long vertices, triangles, draws, skipped;
     private int frameCount;
-    private int allocatingFrames;
-    private long maxFrameAlloc;
+    private int allocatingFrames, savingFrames, allocatingWithoutSave, allocatingWithoutWrite;
+    private long maxFrameAlloc, maxUnsavedFrameAlloc;
     private double frameTotalMs, redrawnTotal;
 
     public FrameTimings(int frames)
@@ -54,12 +54,24 @@ internal sealed class FrameTimings
         frameTotalMs += frameMs;
     }
 
-    /// <summary>What one frame allocated on the game's thread (its step, draw and present).</summary>
-    public void AddAllocation(long bytes)
+    /// <summary>Presented frames before the first one recorded.</summary>
+    public int WarmupFrames { get; set; }
+
+    /// <summary>
+    /// What one frame allocated on the game's thread (its step, draw and present); whether the frame
+    /// wrote or dropped the saved game, and whether it wrote any stored value (the saved game included).
+    /// </summary>
+    public void AddAllocation(long bytes, bool saved = false, bool wroteStore = false)
     {
+        if (saved) savingFrames++;
         if (bytes <= 0) return;
         allocatingFrames++;
         maxFrameAlloc = Math.Max(maxFrameAlloc, bytes);
+        if (saved) return;
+        allocatingWithoutSave++;
+        if (wroteStore) return;
+        allocatingWithoutWrite++;
+        maxUnsavedFrameAlloc = Math.Max(maxUnsavedFrameAlloc, bytes);
     }
 
     /// <summary>Frames presented per second over the whole frames recorded.</summary>
@@ -100,6 +112,9 @@ internal sealed class FrameTimings
             $"draw_detail walk_ms_p50={Percentile(w, 0.5):F4} walk_ms_p99={Percentile(w, 0.99):F4} " +
             $"gl_ms_p50={Percentile(gl, 0.5):F4} gl_ms_p99={Percentile(gl, 0.99):F4} " +
             $"vertices={vertices / n:F0} triangles={triangles / n:F0} gl_draws={draws / n:F1} hidden_graphics={skipped / n:F1} redrawn_share={redrawnTotal / n:F3} " +
-            $"allocating_frames={allocatingFrames} max_frame_alloc_bytes={maxFrameAlloc}");
+            $"allocating_frames={allocatingFrames} max_frame_alloc_bytes={maxFrameAlloc} " +
+            $"saving_frames={savingFrames} allocating_frames_without_save={allocatingWithoutSave} " +
+            $"allocating_frames_without_store_write={allocatingWithoutWrite} max_unsaved_frame_alloc_bytes={maxUnsavedFrameAlloc} " +
+            $"warmup_frames={WarmupFrames}");
     }
 }

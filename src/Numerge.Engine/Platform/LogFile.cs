@@ -70,7 +70,6 @@ public sealed class LogFile : IDisposable
 
     private void Write(string level, string message)
     {
-        string line = LogLine.Format(level, message, timestamp: true);
         lock (gate)
         {
             // Throwing is how a sink asks Log to forget it.
@@ -78,7 +77,7 @@ public sealed class LogFile : IDisposable
             if (writer == null) return;
             try
             {
-                writer.WriteLine(line);
+                LogLine.WriteLine(writer, level, message, timestamp: true);
                 writer.Flush();
                 if (stream!.Position >= maxBytes)
                 {

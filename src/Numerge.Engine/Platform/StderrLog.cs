@@ -7,5 +7,5 @@ public static class StderrLog
     public static void Attach() => Log.AddSink(Write);
 
     private static void Write(string level, string message) =>
-        Console.Error.WriteLine(LogLine.Format(level, message, timestamp: false));
+        LogLine.WriteLine(Console.Error, level, message, timestamp: false);
 }

@@ -5,26 +5,41 @@ namespace Numerge.Engine.Tweening;
 /// <summary>Moves to a point in <c>count</c> hops of the given height (y up).</summary>
 public sealed class JumpTween : Tween
 {
-    private readonly Func<Vector3> getter;
-    private readonly Action<Vector3> setter;
+    private Func<object?, Vector3> getter = null!;
+    private Action<object?, Vector3> setter = null!;
+    private object? state;
     private Vector3 start, end;
-    private readonly float height;
-    private readonly int count;
+    private float height;
+    private int count;
 
     public JumpTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float height, int count)
     {
+        var get = getter;
+        var set = setter;
+        Set((_) => get(), (_, v) => set(v), null, end, height, count);
+    }
+
+    internal JumpTween()
+    {
+    }
+
+    /// <summary>What to move: <paramref name="getter"/> and <paramref name="setter"/> read and write the position of <paramref name="state"/>.</summary>
+    internal JumpTween Set(Func<object?, Vector3> getter, Action<object?, Vector3> setter, object? state, Vector3 end, float height, int count)
+    {
         this.getter = getter;
         this.setter = setter;
+        this.state = state;
         this.end = end;
         this.height = height;
         this.count = Math.Max(1, count);
+        return this;
     }
 
-    protected override void Capture() => start = getter();
+    protected override void Capture() => start = getter(state);
 
     protected override void SwapForFrom()
     {
-        var current = getter();
+        var current = getter(state);
         start = end;
         end = current;
     }
@@ -36,6 +51,12 @@ public sealed class JumpTween : Tween
         float f = hop - MathF.Floor(hop);
         if (p >= 1f) f = 0f;
         pos.Y += height * 4f * f * (1f - f);
-        setter(pos);
+        setter(state, pos);
+    }
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        state = null;
     }
 }

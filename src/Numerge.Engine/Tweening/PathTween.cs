@@ -8,42 +8,72 @@ namespace Numerge.Engine.Tweening;
 /// </summary>
 public sealed class PathTween : Tween
 {
-    private readonly Func<Vector3> getter;
-    private readonly Action<Vector3> setter;
-    private readonly Vector3[] waypoints;
-    private readonly PathType type;
+    private Func<object?, Vector3> getter = null!;
+    private Action<object?, Vector3> setter = null!;
+    private object? state;
+    // The waypoints and, once started, the path through them; kept between uses of a recycled tween.
+    private Vector3[] waypoints = Array.Empty<Vector3>();
+    private int waypointCount;
+    private PathType type;
     private Vector3[] points = Array.Empty<Vector3>();
+    private int pointCount;
     private float[] cumulative = Array.Empty<float>();
 
     public PathTween(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, PathType type)
     {
-        this.getter = getter;
-        this.setter = setter;
-        this.waypoints = waypoints;
-        this.type = type;
+        Set(static g => ((Func<Vector3>)g!)(), null!, getter, waypoints, type);
+        var set = setter;
+        this.setter = (_, v) => set(v);
     }
 
-    protected override void Capture() => Build(getter());
+    // Room for the paths a scene mostly plays, so a recycled path tween seldom grows its buffers.
+    private const int KeptWaypoints = 8;
+
+    internal PathTween()
+    {
+        waypoints = new Vector3[KeptWaypoints];
+        points = new Vector3[KeptWaypoints + 1];
+        cumulative = new float[KeptWaypoints + 1];
+    }
+
+    /// <summary>What to move: <paramref name="getter"/> and <paramref name="setter"/> read and write the position of <paramref name="state"/>; the waypoints are copied.</summary>
+    internal PathTween Set(Func<object?, Vector3> getter, Action<object?, Vector3> setter, object? state, ReadOnlySpan<Vector3> waypoints, PathType type)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        this.state = state;
+        this.type = type;
+        if (this.waypoints.Length < waypoints.Length) this.waypoints = new Vector3[waypoints.Length];
+        waypoints.CopyTo(this.waypoints);
+        waypointCount = waypoints.Length;
+        return this;
+    }
+
+    protected override void Capture() => Build(getter(state));
 
     protected override void SwapForFrom()
     {
         // Run the path backwards: from its last waypoint back to where the object is now.
-        var current = getter();
-        var reversed = new Vector3[waypoints.Length];
-        for (int i = 0; i < waypoints.Length - 1; i++) reversed[i] = waypoints[waypoints.Length - 2 - i];
-        if (waypoints.Length > 0) reversed[^1] = current;
-        var startPoint = waypoints.Length > 0 ? waypoints[^1] : current;
-        Array.Copy(reversed, waypoints, reversed.Length);
+        var current = getter(state);
+        int n = waypointCount;
+        var startPoint = n > 0 ? waypoints[n - 1] : current;
+        if (n > 0)
+        {
+            Array.Reverse(waypoints, 0, n - 1);
+            waypoints[n - 1] = current;
+        }
         Build(startPoint);
     }
 
     private void Build(Vector3 start)
     {
-        points = new Vector3[waypoints.Length + 1];
+        pointCount = waypointCount + 1;
+        if (points.Length < pointCount) points = new Vector3[pointCount];
         points[0] = start;
-        Array.Copy(waypoints, 0, points, 1, waypoints.Length);
-        int segments = points.Length - 1;
-        cumulative = new float[segments + 1];
+        Array.Copy(waypoints, 0, points, 1, waypointCount);
+        int segments = pointCount - 1;
+        if (cumulative.Length < segments + 1) cumulative = new float[segments + 1];
+        cumulative[0] = 0f;
         for (int i = 0; i < segments; i++)
         {
             float len = type == PathType.Linear ? Vector3.Distance(points[i], points[i + 1]) : CurveLength(i);
@@ -70,7 +100,7 @@ public sealed class PathTween : Tween
         var p2 = points[segment + 1];
         if (type == PathType.Linear) return p1 + (p2 - p1) * u;
         var p0 = segment > 0 ? points[segment - 1] : p1 + (p1 - p2);
-        var p3 = segment + 2 < points.Length ? points[segment + 2] : p2 + (p2 - p1);
+        var p3 = segment + 2 < pointCount ? points[segment + 2] : p2 + (p2 - p1);
         float u2 = u * u, u3 = u2 * u;
         return 0.5f * (2f * p1 + (p2 - p0) * u + (2f * p0 - 5f * p1 + 4f * p2 - p3) * u2 + (3f * p1 - p0 - 3f * p2 + p3) * u3);
     }
@@ -78,8 +108,8 @@ public sealed class PathTween : Tween
     /// <summary>Point of the path at overall progress p (0..1), as the tween would place it.</summary>
     public Vector3 PointAt(float p)
     {
-        int segments = points.Length - 1;
-        if (segments <= 0) return points.Length > 0 ? points[0] : getter();
+        int segments = pointCount - 1;
+        if (segments <= 0) return pointCount > 0 ? points[0] : getter(state);
         float total = cumulative[segments];
         float d = Math.Clamp(p, 0f, 1f) * total;
         int s = 0;
@@ -91,7 +121,14 @@ public sealed class PathTween : Tween
 
     protected override void Apply(float p)
     {
-        if (points.Length == 0) return;
-        setter(PointAt(p));
+        if (pointCount == 0) return;
+        setter(state, PointAt(p));
+    }
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        state = null;
+        waypointCount = pointCount = 0;
     }
 }

@@ -15,6 +15,10 @@ public abstract class Tween
     private bool started;
     private Action? onComplete;
     private Action? onUpdate;
+    // Set by Recyclable: once over, the manager may hand this object out again as another tween.
+    internal bool recyclable;
+    // Which play of this object the tween is: counts up each time it is handed out again.
+    internal int use;
 
     /// <summary>The object whose destruction kills this tween.</summary>
     public GameObject? target { get; internal set; }
@@ -41,6 +45,38 @@ public abstract class Tween
     }
 
     public Tween OnComplete(Action action) { onComplete += action; return this; }
+
+    /// <summary>
+    /// Lets the scene reuse this tween's object for a later tween once this one is over (completed or
+    /// killed), so an animation played again and again allocates nothing. Only for a caller that keeps
+    /// no reference to the tween: after its end the same object may be animating something else.
+    /// </summary>
+    public Tween Recyclable() { recyclable = true; return this; }
+
+    /// <summary>A handle to this play of the tween, safe to keep after it ends (see <see cref="TweenHandle"/>).</summary>
+    public TweenHandle Handle() => new(this);
+
+    /// <summary>Back to the state of a tween just made, before it is handed out again; subclasses drop their references too.</summary>
+    internal virtual void ResetForReuse()
+    {
+        use++;
+        manager = null;
+        budget = -1f;
+        delayLeft = 0f;
+        elapsed = 0f;
+        started = false;
+        onComplete = null;
+        onUpdate = null;
+        recyclable = false;
+        target = null;
+        duration = 0f;
+        ease = EaseCurves.Default;
+        loops = 1;
+        loopType = LoopType.Restart;
+        isFrom = false;
+        IsComplete = false;
+        IsKilled = false;
+    }
     public Tween OnUpdate(Action action) { onUpdate += action; return this; }
 
     /// <summary>The animated value jumps to the tween's target at once and animates back to what it was.</summary>

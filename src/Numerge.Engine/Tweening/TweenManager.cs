@@ -5,6 +5,8 @@ public sealed class TweenManager
 {
     private readonly Scene scene;
     private readonly List<Tween> tweens = new();
+    // Ended tweens marked recyclable, by their class, waiting to be handed out again.
+    private readonly Dictionary<Type, Stack<Tween>> free = new();
     private bool updating;
     /// <summary>Seconds of the running pass left to a tween that a callback starts now.</summary>
     internal float leftover;
@@ -19,6 +21,44 @@ public sealed class TweenManager
         {
             int n = 0;
             for (int i = 0; i < tweens.Count; i++) if (tweens[i].IsActive) n++;
+            return n;
+        }
+    }
+
+    /// <summary>A tween object of type T: a recycled one when one has ended, else a new one.</summary>
+    internal T Rent<T>(Func<T> make) where T : Tween
+    {
+        if (free.TryGetValue(typeof(T), out var stack) && stack.Count > 0) return (T)stack.Pop();
+        return make();
+    }
+
+    /// <summary>
+    /// Makes <paramref name="perKind"/> tween objects of each kind the engine's own tweens use wait
+    /// for reuse, so a scene that needs many at once later takes them instead of allocating them then.
+    /// </summary>
+    public void Reserve(int perKind)
+    {
+        Reserve(perKind, static () => new ValueTween<float>());
+        Reserve(perKind, static () => new ValueTween<System.Numerics.Vector3>());
+        Reserve(perKind, static () => new ValueTween<System.Numerics.Vector2>());
+        Reserve(perKind, static () => new ValueTween<Color>());
+        Reserve(perKind, static () => new PathTween());
+        Reserve(perKind / 4, static () => new JumpTween());
+    }
+
+    private void Reserve<T>(int count, Func<T> make) where T : Tween
+    {
+        if (!free.TryGetValue(typeof(T), out var stack)) free[typeof(T)] = stack = new Stack<Tween>(count);
+        while (stack.Count < count) stack.Push(make());
+    }
+
+    /// <summary>Tween objects waiting to be reused (for tests).</summary>
+    public int RecycledCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var stack in free.Values) n += stack.Count;
             return n;
         }
     }
@@ -54,9 +94,30 @@ public sealed class TweenManager
                 try { t.Tick(step); }
                 catch (Exception e) { t.Kill(); scene.ReportException(e); }
             }
-            tweens.RemoveAll(static t => !t.IsActive);
+            RemoveEnded();
         }
         finally { updating = false; }
+    }
+
+    // Drops the tweens that are over, keeping the order of the rest; the recyclable ones wait for reuse.
+    private void RemoveEnded()
+    {
+        int kept = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (t.IsActive)
+            {
+                tweens[kept++] = t;
+                continue;
+            }
+            if (!t.recyclable) continue;
+            t.ResetForReuse();
+            var type = t.GetType();
+            if (!free.TryGetValue(type, out var stack)) free[type] = stack = new Stack<Tween>();
+            stack.Push(t);
+        }
+        tweens.RemoveRange(kept, tweens.Count - kept);
     }
 
     /// <summary>Kills every tween of <paramref name="target"/>; with <paramref name="complete"/> they jump to their end first.</summary>

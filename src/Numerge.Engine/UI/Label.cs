@@ -42,6 +42,19 @@ public sealed class Label : Graphic
     public bool bestFit;
     public bool bold = true;
     public float lineSpacing = 1f;
+    /// <summary>
+    /// The label's texts come back again and again (a tile's number, a card's value): each layout is
+    /// kept in one table shared by every such label, so showing a text again builds nothing. A layout
+    /// is only read once built, which is what makes sharing it safe.
+    /// </summary>
+    public bool shareLayouts;
+
+    private readonly record struct SharedKey(string Text, float Size, bool Rich, bool Wrap, bool Fit, float Spacing,
+        float Width, Vector2 Box, ITextMeasurer Measurer);
+
+    // Bounded: a table that fills up (texts that do not repeat after all) starts again.
+    private const int SharedLimit = 4096;
+    private static readonly Dictionary<SharedKey, TextLayout> shared = new();
 
     public Label() { raycastTarget = false; }
 
@@ -77,23 +90,35 @@ public sealed class Label : Graphic
             float width = wordWrap || bestFit ? transform.size.X : float.PositiveInfinity;
             if (dirty || layout == null || layoutWidth != width || layoutMeasurer != measurer)
             {
-                layout = TextLayout.Build(value, size, color, richText, wordWrap ? width : float.PositiveInfinity, measurer, lineSpacing);
-                if (bestFit)
-                {
-                    var box = transform.size;
-                    float s = size;
-                    while ((layout.Width > box.X || layout.Height > box.Y) && s > size * 0.5f)
-                    {
-                        s *= 0.92f;
-                        layout = TextLayout.Build(value, s, color, richText, wordWrap ? width : float.PositiveInfinity, measurer, lineSpacing, size / s);
-                    }
-                }
+                layout = shareLayouts ? SharedLayout(measurer, width) : BuildLayout(measurer, width);
                 layoutWidth = width;
                 layoutMeasurer = measurer;
                 dirty = false;
             }
             return layout;
         }
+    }
+
+    private TextLayout SharedLayout(ITextMeasurer measurer, float width)
+    {
+        var key = new SharedKey(value, size, richText, wordWrap, bestFit, lineSpacing, width, bestFit ? transform.size : Vector2.Zero, measurer);
+        if (shared.TryGetValue(key, out var kept)) return kept;
+        if (shared.Count >= SharedLimit) shared.Clear();
+        return shared[key] = BuildLayout(measurer, width);
+    }
+
+    private TextLayout BuildLayout(ITextMeasurer measurer, float width)
+    {
+        var built = TextLayout.Build(value, size, color, richText, wordWrap ? width : float.PositiveInfinity, measurer, lineSpacing);
+        if (!bestFit) return built;
+        var box = transform.size;
+        float s = size;
+        while ((built.Width > box.X || built.Height > box.Y) && s > size * 0.5f)
+        {
+            s *= 0.92f;
+            built = TextLayout.Build(value, s, color, richText, wordWrap ? width : float.PositiveInfinity, measurer, lineSpacing, size / s);
+        }
+        return built;
     }
 
     /// <summary>Width of the text on one line per line break; cached with the layout unless wrapping or fitting.</summary>

@@ -103,7 +103,7 @@ public static class Autoplay
             {
                 scene.Step(1f / 60f);
                 // Every particle still flies; a finished one waits for its next flight rather than being built again.
-                parts.manager.recycleEffects = true;
+                parts.manager.recycleObjects = true;
                 if (!visualEffects)
                 {
                     // The entry object has handed the templates over on the first frame; without them

@@ -76,13 +76,18 @@ internal sealed class AutoplayChecks
         if (m.iteAry.Count != NumGameConfig.cellNum) ok = Violation(when + ": " + m.iteAry.Count + " tiles in the board map");
         foreach (var (key, tile) in m.iteAry)
         {
-            if (tile.IsDestroyed) ok = Violation(when + ": a destroyed tile under " + key);
+            if (tile.IsRemoved) ok = Violation(when + ": a destroyed tile under " + key);
             if (tile.index != key) ok = Violation(when + ": tile " + tile.index + " under key " + key);
             if (tile.num < 1) ok = Violation(when + ": number " + tile.num + " at " + key);
             if (tile.num > m.maxNum) ok = Violation(when + ": number " + tile.num + " above maxNum " + m.maxNum);
         }
         var cont = parts.board.showCont;
-        if (cont != null && cont.childCount != NumGameConfig.cellNum) ok = Violation(when + ": " + cont.childCount + " objects in the tile container");
+        // Tiles put away for reuse wait, hidden, in the container; the board is what is shown.
+        int shown = 0;
+        if (cont != null)
+            for (int i = 0; i < cont.childCount; i++)
+                if (cont.GetChild(i).gameObject.activeSelf) shown++;
+        if (cont != null && shown != NumGameConfig.cellNum) ok = Violation(when + ": " + shown + " objects shown in the tile container");
         if (m.propItemList.Count > NumGameConfig.propMaxNum) ok = Violation(when + ": " + m.propItemList.Count + " cards in hand");
         if (m.nowPropNum != m.propItemList.Count) ok = Violation(when + ": nowPropNum " + m.nowPropNum + " with " + m.propItemList.Count + " cards");
         if (m.refreshCmpNum != 0) ok = Violation(when + ": refill count " + m.refreshCmpNum + " left over");

@@ -13,6 +13,7 @@ public sealed class DemoDriver : Behaviour
     public float buttonPause = 0.8f;
 
     private AutoPlayer? player;
+    private NumGameManager? board;
     private double readySince = -1;
 
     /// <summary>Presses made so far, tile taps among them.</summary>
@@ -22,13 +23,20 @@ public sealed class DemoDriver : Behaviour
     public void Init(MainSceneBuilder.Parts parts, int? seed = null)
     {
         player = new AutoPlayer(parts, seed);
-        // Long demonstrations make many thousands of particles; they are recycled, not rebuilt.
-        parts.manager.recycleEffects = true;
+        // Long demonstrations make many thousands of tiles, cards and particles; they are recycled, not rebuilt.
+        parts.manager.recycleObjects = true;
+        board = parts.manager;
     }
 
     protected override void Update()
     {
         if (player == null) return;
+        // Once the templates are in place (after the first frame), the recycled objects are laid in.
+        if (board != null)
+        {
+            board.ReserveRecycled();
+            board = null;
+        }
         if (!player.TryNext(out var move))
         {
             readySince = -1;

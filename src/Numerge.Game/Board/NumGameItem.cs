@@ -26,6 +26,25 @@ public class NumGameItem : Behaviour
     public List<Vector3> pathList = new();
 
     private int numValue;
+    // Put away by the board for reuse: off the board until it is handed out again as a new tile.
+    internal bool recycled;
+
+    /// <summary>The tile has left the board: destroyed, or put away to be reused as a new tile.</summary>
+    public bool IsRemoved => IsDestroyed || recycled;
+
+    /// <summary>Back to the state of a tile just made from the template (the board then sets its number, badge and place).</summary>
+    internal void PrepareForReuse()
+    {
+        recycled = false;
+        index = 0;
+        isUseMagnet = false;
+        life = 0;
+        parentItem = null;
+        pathList.Clear();
+        nod = default;
+        transform.localRotation = 0f;
+        transform.localScale = Vector3.One;
+    }
 
     /// <summary>The tile's number, never below 0. Writing it also sets <see cref="life"/> to the value written and recolours the tile.</summary>
     public int num
@@ -93,16 +112,16 @@ public class NumGameItem : Behaviour
     }
 
     public const float NodDegrees = 8f, NodSeconds = 0.08f;
-    private Tween? nod;
+    private TweenHandle nod;
 
     /// <summary>The tile tips to one side and back; a tile a magnet is pulling turns already and does not nod.</summary>
-    public bool IsNodding => nod != null && nod.IsActive;
+    public bool IsNodding => nod.IsActive;
 
     public void Nod()
     {
         if (isUseMagnet || IsNodding || gameObject.Scene == null) return;
         transform.localRotation = 0f;
-        nod = transform.LocalRotateTo(NodDegrees, NodSeconds).WithLoops(2, LoopType.Yoyo);
+        nod = transform.LocalRotateTo(NodDegrees, NodSeconds).WithLoops(2, LoopType.Yoyo).Recyclable().Handle();
     }
 
     /// <summary>Applies an arithmetic card. A result of 0 or less leaves the number and marks the tile for removal.</summary>
@@ -147,7 +166,14 @@ public class NumGameItem : Behaviour
         return list;
     }
 
-    public void InitPathList() => pathList = GetPathList();
+    /// <summary>Fills <see cref="pathList"/> as <see cref="GetPathList"/> would return it, in the tile's own list.</summary>
+    public void InitPathList()
+    {
+        pathList.Clear();
+        var manager = NumGameManager.GetInstance();
+        if (parentItem != null && manager != null && index != manager.removeStartIndex)
+            RefreshPaths(parentItem, pathList);
+    }
 
     /// <summary>Appends the chain of parents from <paramref name="item"/> until the merge target.</summary>
     public void RefreshPaths(NumGameItem item, List<Vector3> list)

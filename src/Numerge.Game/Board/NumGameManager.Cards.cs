@@ -20,7 +20,7 @@ public partial class NumGameManager
         if (nowPropNum >= NumGameConfig.propMaxNum) return;
         var cont = numGameUI?.playUI?.propCont;
         if (propClone == null || cont == null) return;
-        var card = propClone.Instantiate(cont);
+        var card = NewCard(cont);
         card.SetTypeAndValue(type, value);
         card.transform.localPosition = new Vector3(propItemList.Count * NumGameConfig.propGap, 0, 0);
         card.isDrag = false;
@@ -50,7 +50,7 @@ public partial class NumGameManager
         if (card == null) { OpenInput("nocard"); return; }
         card.isDrag = false;
         if (card.col != null) card.col.isTrigger = false;
-        card.transform.ScaleTo(1.5f, 0.3f).OnComplete(PlayUsePropAnimation2);
+        card.transform.ScaleTo(1.5f, 0.3f).OnComplete(onUsePropGrown ??= PlayUsePropAnimation2).Recyclable();
     }
 
     /// <summary>The tile takes the card; the card is used up.</summary>
@@ -63,7 +63,7 @@ public partial class NumGameManager
         target.UseProp(card);
         RefresnMaxNum(target.num);
         propItemList.Remove(card);
-        Scene.Destroy(card.gameObject);
+        Discard(card);
         UsePropAnimationCmpEvent();
     }
 
@@ -93,7 +93,7 @@ public partial class NumGameManager
         for (int i = 0; i < propItemList.Count; i++)
         {
             var t = propItemList[i].transform;
-            t.LocalMoveXTo(t.localPosition.X - NumGameConfig.propGap, 0.2f).OnComplete(UsePropEnd);
+            t.LocalMoveXTo(t.localPosition.X - NumGameConfig.propGap, 0.2f).OnComplete(onUsePropEnd ??= UsePropEnd).Recyclable();
         }
     }
 

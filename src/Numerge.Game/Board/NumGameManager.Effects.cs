@@ -25,19 +25,15 @@ public partial class NumGameManager
         return e;
     }
 
-    /// <summary>
-    /// Finished score and experience particles and removal flashes wait, hidden, for their next play
-    /// instead of being destroyed and built again (eight and eleven objects each; two particles per
-    /// removed tile, a flash per merge). Off unless a caller turns it on; the headless autoplay does,
-    /// since it makes hundreds of thousands of them.
-    /// </summary>
-    internal bool recycleEffects;
+    // Finished score and experience particles and removal flashes wait, hidden, for their next play
+    // (eight and eleven objects each; two particles per removed tile, a flash per merge) while
+    // recycleObjects is on.
     private readonly Stack<NumGameScoreEff> scorePool = new(), expPool = new();
     private readonly Stack<NumGameRemoveEffect> flashPool = new();
 
     private NumGameScoreEff? SpawnParticle(RectTransform? layer, Stack<NumGameScoreEff> pool, Vector3 worldPos)
     {
-        if (!recycleEffects || numGameScoreEffectClone == null || layer == null)
+        if (!recycleObjects || numGameScoreEffectClone == null || layer == null)
             return Spawn(numGameScoreEffectClone, layer, worldPos);
         while (pool.Count > 0)
         {
@@ -54,10 +50,34 @@ public partial class NumGameManager
         return made;
     }
 
+    private void ReserveEffects()
+    {
+        LayIn(numGameGoldEffectClone, ScoreLayer, goldPool, 4, static (e, pool) => { e.pool = pool; e.Prepare(); });
+        LayIn(numGameDiceEffectClone, ScoreLayer, dicePool, 4, static (e, pool) => { e.pool = pool; e.Prepare(); });
+        LayIn(numGameHammerEffectClone, ScoreLayer, hammerPool, 4, static (e, pool) => { e.pool = pool; e.Prepare(); });
+        LayIn(numGameScoreEffectClone, ScoreLayer, scorePool, 64, static (e, pool) => { e.pool = pool; e.Prepare(); });
+        LayIn(numGameScoreEffectClone, ExpLayer, expPool, 64, static (e, pool) => { e.pool = pool; e.Prepare(); });
+        LayIn(numGameRemoveEffectClone, ScoreLayer, flashPool, 16, static (e, pool) => { e.pool = pool; e.Prepare(); });
+    }
+
+    // Effects made now, hidden, in their layer and their pool, until <paramref name="count"/> wait there.
+    private static void LayIn<T, TPool>(Prefab<T>? template, RectTransform? layer, Stack<TPool> pool, int count, Action<T, Stack<TPool>> prepare)
+        where T : TPool where TPool : Component
+    {
+        if (template == null || layer == null) return;
+        while (pool.Count < count)
+        {
+            var e = Spawn(template, layer, Vector3.Zero)!;
+            prepare(e, pool);
+            e.gameObject.SetActive(false);
+            pool.Push(e);
+        }
+    }
+
     public void CreateRemoveEffect(Vector3 pos)
     {
         var layer = ScoreLayer;
-        if (recycleEffects && numGameRemoveEffectClone != null && layer != null)
+        if (recycleObjects && numGameRemoveEffectClone != null && layer != null)
         {
             while (flashPool.Count > 0)
             {
@@ -94,11 +114,46 @@ public partial class NumGameManager
     }
 
     /// <summary>The combo label, only while a chain is running; it replaces the one still showing.</summary>
+    // The one combo label, played again for every combo while recycleObjects is on.
+    private NumGameComboEffect? comboLabel;
+
+    // The combo label made up front, hidden, with the texts (and laid-out lines) of every chain length it will show.
+    private void ReserveComboLabel()
+    {
+        var layer = HitLayer;
+        if (numGameComboEffectClone == null || layer == null) return;
+        if (comboLabel == null || comboLabel.IsDestroyed)
+        {
+            comboLabel = numGameComboEffectClone.Instantiate(layer);
+            comboLabel.reused = true;
+            comboLabel.Prepare();
+            comboLabel.gameObject.SetActive(false);
+        }
+        var txt = comboLabel.txt;
+        for (int combo = 1; combo < 32; combo++)
+        {
+            string text = NumGameComboEffect.ComboText(combo);
+            if (txt == null) continue;
+            txt.text = text;
+            _ = txt.Layout;
+        }
+    }
+
     public void CreateComboEffect()
     {
         if (hitNum <= 0) return;
         var layer = HitLayer;
         if (numGameComboEffectClone == null || layer == null) return;
+        if (recycleObjects && comboLabel != null && !comboLabel.IsDestroyed && comboLabel.transform.parent == layer)
+        {
+            comboLabel.Stop();
+            comboLabel.gameObject.SetActive(true);
+            comboLabel.transform.SetAsLastSibling();
+            comboLabel.transform.localPosition = NumGameComboEffect.Place;
+            comboLabel.transform.localScale = Vector3.One;
+            comboLabel.Play(hitNum);
+            return;
+        }
         for (int i = layer.childCount - 1; i >= 0; i--)
         {
             var old = layer.GetChild(i).gameObject;
@@ -107,27 +162,49 @@ public partial class NumGameManager
         var e = numGameComboEffectClone.Instantiate(layer);
         e.transform.localPosition = NumGameComboEffect.Place;
         e.transform.localScale = Vector3.One;
+        e.reused = recycleObjects;
+        if (recycleObjects) comboLabel = e;
         e.Play(hitNum);
+    }
+
+    private readonly Stack<NumGamePickUpEffect> goldPool = new(), dicePool = new(), hammerPool = new();
+
+    // A pick-up on the score layer: a landed one of the kind when recycling, else a new one.
+    private NumGamePickUpEffect? SpawnPickUp<T>(Prefab<T>? template, Stack<NumGamePickUpEffect> pool, Vector3 worldPos) where T : NumGamePickUpEffect
+    {
+        var layer = ScoreLayer;
+        while (recycleObjects && layer != null && pool.Count > 0)
+        {
+            var e = pool.Pop();
+            if (e.IsDestroyed || e.transform.parent != layer) continue;
+            e.gameObject.SetActive(true);
+            e.transform.SetAsLastSibling();
+            e.transform.position = worldPos;
+            return e;
+        }
+        var made = Spawn(template, layer, worldPos);
+        if (made != null && recycleObjects) made.pool = pool;
+        return made;
     }
 
     /// <summary>A gold pick-up; it credits <paramref name="num"/> gold (and the day's tally when <paramref name="form"/>) on arrival.</summary>
     public void CreateGoldEffect(Vector3 pos, int num, bool form)
     {
-        var e = Spawn(numGameGoldEffectClone, ScoreLayer, pos);
+        var e = SpawnPickUp(numGameGoldEffectClone, goldPool, pos);
         if (e != null) e.Play(num, form);
         else NumGamePickUp.Credit(ItemSpecialType.Gold, num, form);
     }
 
     public void CreateDiceEffect(Vector3 pos, int num, bool form)
     {
-        var e = Spawn(numGameDiceEffectClone, ScoreLayer, pos);
+        var e = SpawnPickUp(numGameDiceEffectClone, dicePool, pos);
         if (e != null) e.Play(num, form);
         else NumGamePickUp.Credit(ItemSpecialType.Dice, num, form);
     }
 
     public void CreateHammerEffect(Vector3 pos, int num, bool form)
     {
-        var e = Spawn(numGameHammerEffectClone, ScoreLayer, pos);
+        var e = SpawnPickUp(numGameHammerEffectClone, hammerPool, pos);
         if (e != null) e.Play(num, form);
         else NumGamePickUp.Credit(ItemSpecialType.Hammer, num, form);
     }

@@ -92,19 +92,21 @@ public partial class NumGameManager
     /// <summary>floor((combo / 10 + 1) × count) in single precision.</summary>
     public static int ComboExp(int combo, int count) => BoardRules.ComboExp(combo, count);
 
+    // The map and order of the group before the current one: a search after a merge started fills
+    // these (the merge keeps its own), and the two pairs take turns, so a search allocates nothing.
+    private Dictionary<int, NumGameItem> spareRemoveAry = new();
+    private List<NumGameItem> spareRemoveOrder = new();
+
     private void NewRemoveGroup()
     {
         if (removeAryTaken)
         {
-            removeAry = new Dictionary<int, NumGameItem>();
-            removeOrder = new List<NumGameItem>();
+            (removeAry, spareRemoveAry) = (spareRemoveAry, removeAry);
+            (removeOrder, spareRemoveOrder) = (spareRemoveOrder, removeOrder);
             removeAryTaken = false;
         }
-        else
-        {
-            removeAry.Clear();
-            removeOrder.Clear();
-        }
+        removeAry.Clear();
+        removeOrder.Clear();
     }
 
     /// <summary>
@@ -148,9 +150,10 @@ public partial class NumGameManager
             item.InitPathList();
             if (item.pathList.Count == 0) continue;
             moveItemMaxNum += 1;
-            item.transform.LocalPathTo(item.pathList.ToArray(), 0.1f * item.pathList.Count, PathType.Linear)
+            item.transform.LocalPathTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(item.pathList), 0.1f * item.pathList.Count, PathType.Linear)
                 .WithEase(Ease.Linear)
-                .OnComplete(MoveItemCmpEvent);
+                .OnComplete(onMoveItemCmp ??= MoveItemCmpEvent)
+                .Recyclable();
         }
         // Every group of three holds tiles other than the target, so this only guards a broken group.
         if (moveItemMaxNum == 0) OnRemoveMoveEnd();
@@ -193,7 +196,7 @@ public partial class NumGameManager
     private void RemoveFromBoard(NumGameItem item)
     {
         if (iteAry.TryGetValue(item.index, out var there) && ReferenceEquals(there, item)) iteAry.Remove(item.index);
-        Scene.Destroy(item.gameObject);
+        Discard(item);
     }
 
     /// <summary>Removes one tile without a merge (hammer, or a number that fell to 0 or below) and refills.</summary>

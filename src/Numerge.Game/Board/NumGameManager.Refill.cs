@@ -5,6 +5,8 @@ public partial class NumGameManager
 {
     private static readonly string[] itemNames = MakeItemNames();
     private readonly List<NumGameItem> columnItems = new(NumGameConfig.rowNum);
+    // The completion callbacks of the board's own moves, made once (a method group makes a new delegate each time).
+    private Action? onRefreshCmp, onMoveItemCmp, onUsePropGrown, onUsePropEnd;
 
     private static string[] MakeItemNames()
     {
@@ -24,7 +26,7 @@ public partial class NumGameManager
     /// <summary>A tile of a new board, entered in the board map under <paramref name="index"/>.</summary>
     public NumGameItem CreateItem(RectTransform container, Vector3 pos, int index)
     {
-        var item = ItemTemplate.Instantiate(container);
+        var item = NewTile(container);
         item.index = index;
         item.num = RamdomNum(index);
         item.SetSpecialType(ItemSpecialType.Nothing);
@@ -37,7 +39,7 @@ public partial class NumGameManager
     /// <summary>A tile of a saved board: its number and badge as they were.</summary>
     public NumGameItem CreateItem(RectTransform container, Vector3 pos, int index, int num, ItemSpecialType badge)
     {
-        var item = ItemTemplate.Instantiate(container);
+        var item = NewTile(container);
         item.index = index;
         item.num = num;
         item.SetSpecialType(badge);
@@ -50,7 +52,7 @@ public partial class NumGameManager
     /// <summary>A tile for a refill; its index and board-map entry are given by the refill.</summary>
     public NumGameItem CreateItem(int index, int lastNum, RectTransform container, Vector3 pos)
     {
-        var item = ItemTemplate.Instantiate(container);
+        var item = NewTile(container);
         item.num = GetItemInitNum(index, lastNum);
         item.SetSpecialType(ItemSpecialType.Nothing);
         item.gameObject.name = "item999";
@@ -103,7 +105,7 @@ public partial class NumGameManager
         for (int r = 0; r < list.Count && r < NumGameConfig.rowNum; r++)
         {
             var item = list[r];
-            if (item.IsDestroyed) break;
+            if (item.IsRemoved) break;
             int key = NumGameConfig.IndexOf(col, r);
             item.index = key;
             item.gameObject.name = ItemName(key);
@@ -112,7 +114,8 @@ public partial class NumGameManager
             float rows = MathF.Floor((item.transform.localPosition.Y - target.Y) / NumGameConfig.itemPitch + 0.001f);
             item.transform.LocalMoveTo(target, rows * 0.2f)
                 .WithEase(Ease.Linear)
-                .OnComplete(OnRefreshCmpEvent);
+                .OnComplete(onRefreshCmp ??= OnRefreshCmpEvent)
+                .Recyclable();
         }
         list.Clear();
     }

@@ -12,7 +12,7 @@ public partial class NumGameManager
         if (!IsBoardSettled() || iteAry.Count != BoardState.CellCount) return false;
         var tweens = Scene.Tweens;
         foreach (var item in iteAry.Values)
-            if (item.IsDestroyed || tweens.IsTweening(item.gameObject)) return false;
+            if (item.IsRemoved || tweens.IsTweening(item.gameObject)) return false;
         return true;
     }
 

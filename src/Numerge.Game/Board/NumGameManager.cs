@@ -89,6 +89,9 @@ public partial class NumGameManager : Behaviour
     /// <summary>Experience gained in the current game.</summary>
     public int gameExp;
 
+    /// <summary>New games started in this process (any scene): a benchmark of the demonstration waits for its second.</summary>
+    public static int GamesStarted { get; private set; }
+
     /// <summary>The board controller of the running scene; null before the scene has made one.</summary>
     public static NumGameManager? GetInstance() => _instance;
 
@@ -112,8 +115,18 @@ public partial class NumGameManager : Behaviour
 
     private void SetInput(bool open, string why)
     {
-        if (logInput && isClick != open) Log.Info((open ? "input open: " : "input closed: ") + why);
+        if (logInput && isClick != open) Log.Info(InputLine(open, why));
         isClick = open;
+    }
+
+    // The reasons are a handful of words: each line is made once.
+    private static readonly Dictionary<string, string> openLines = new(), closedLines = new();
+
+    private static string InputLine(bool open, string why)
+    {
+        var lines = open ? openLines : closedLines;
+        if (!lines.TryGetValue(why, out var line)) lines[why] = line = (open ? "input open: " : "input closed: ") + why;
+        return line;
     }
 
     /// <summary>
@@ -125,7 +138,7 @@ public partial class NumGameManager : Behaviour
     {
         if (!isClick || refreshCmpNum != 0) return false;
         if (diceApplied && diceNum != 0) return false;
-        if (numGameScene?.showTweener is { IsActive: true }) return false;
+        if (numGameScene != null && numGameScene.showTweener.IsActive) return false;
         var tweens = Scene.Tweens;
         var row = numGameUI?.playUI?.propCont;
         if (row != null && tweens.IsTweening(row.gameObject)) return false;
@@ -147,14 +160,15 @@ public partial class NumGameManager : Behaviour
 
     protected override void OnDestroy()
     {
+        StopWatchingFrameEnd();
         if (_instance == this) _instance = null;
     }
 
     /// <summary>Clears the per-game values; level and experience come back from the store. Input stays as it was.</summary>
     public void Reset()
     {
-        iteAry = new Dictionary<int, NumGameItem>();
-        propItemList = new List<NumGamePropItem>();
+        iteAry.Clear();
+        propItemList.Clear();
         hitNum = 0;
         nowPropNum = 0;
         GameLv = NumGameUseDataManager.GET_HISTOR_LV();
@@ -188,6 +202,7 @@ public partial class NumGameManager : Behaviour
     /// <summary>A new game: fresh counters, fresh board, five new cards.</summary>
     public void RePlayGame()
     {
+        GamesStarted++;
         NumGameSaveKeeper.GameStarted();
         Reset();
         NumGameTaskManager.GetInstance().Reset();

@@ -23,10 +23,21 @@ public class NumGamePropItem : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         propType = type;
         useValue = value;
-        if (txt != null)
-            txt.text = (type == NumGamePropType.Add ? "+" : "-") + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (txt != null) txt.text = CardText(type == NumGamePropType.Add, value);
         if (type == NumGamePropType.Minus) Paint(Palette.PropMinus);
         else if (type == NumGamePropType.Add) Paint(Palette.PropAdd);
+    }
+
+    // A hand holds the same few values over and over: their texts are made once.
+    private static readonly string?[] plusTexts = new string?[64], minusTexts = new string?[64];
+
+    private static string CardText(bool plus, int value)
+    {
+        var kept = plus ? plusTexts : minusTexts;
+        if ((uint)value < (uint)kept.Length && kept[value] is string s) return s;
+        string made = (plus ? "+" : "-") + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if ((uint)value < (uint)kept.Length) kept[value] = made;
+        return made;
     }
 
     private void Paint(Color c)
@@ -72,6 +83,29 @@ public class NumGamePropItem : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         isDrag = false;
         if (col != null) col.isTrigger = false;
-        transform.LocalMoveTo(Vector3.Zero, 0.5f).OnComplete(() => isDrag = true);
+        transform.LocalMoveTo(Vector3.Zero, 0.5f).OnComplete(backHome ??= () => isDrag = true).Recyclable();
+    }
+
+    private Action? backHome;
+
+    /// <summary>Back to the state of a card just made from the template (the board then sets its type, value and place).</summary>
+    internal void PrepareForReuse()
+    {
+        isDrag = false;
+        isMouseDown = false;
+        offset = Vector2.Zero;
+        if (col != null) col.isTrigger = initialTrigger;
+        transform.localRotation = 0f;
+        transform.localScale = Vector3.One;
+    }
+
+    private bool initialTrigger;
+    private bool initialTriggerKnown;
+
+    protected override void Awake()
+    {
+        if (initialTriggerKnown || col == null) return;
+        initialTrigger = col.isTrigger;
+        initialTriggerKnown = true;
     }
 }

@@ -5,7 +5,7 @@ public class NumGameScene : Behaviour
 {
     public RectTransform? showCont;
     public Prefab<NumGameItem>? itemClone;
-    public Tween? showTweener;
+    public TweenHandle showTweener;
 
     /// <summary>Height from which a fresh board slides in.</summary>
     public const float SlideFromY = 900f;
@@ -15,7 +15,7 @@ public class NumGameScene : Behaviour
     {
         if (showCont == null) return;
         StopSlide();
-        for (int i = showCont.childCount - 1; i >= 0; i--) Scene.DestroyImmediate(showCont.GetChild(i).gameObject);
+        ClearTiles();
         showCont.localPosition = Vector3.Zero;
         InitItemList();
     }
@@ -37,13 +37,13 @@ public class NumGameScene : Behaviour
         var manager = NumGameManager.GetInstance();
         if (manager == null || showCont == null) return;
         StopSlide();
-        for (int i = showCont.childCount - 1; i >= 0; i--) Scene.DestroyImmediate(showCont.GetChild(i).gameObject);
+        ClearTiles();
         showCont.localPosition = Vector3.Zero;
         for (int index = 0; index < NumGameConfig.cellNum; index++)
             manager.CreateItem(showCont, NumGameConfig.ItemLocalPosition(NumGameConfig.ColumnOf(index), NumGameConfig.RowOf(index)), index, board.Numbers[index], board.Badges[index]);
         SlideIn(manager, () =>
         {
-            showTweener = null;
+            showTweener = default;
             landed();
         });
     }
@@ -56,12 +56,12 @@ public class NumGameScene : Behaviour
         var cont = showCont!;
         var rest = cont.position;
         cont.position = new Vector3(rest.X, SlideFromY, rest.Z);
-        showTweener = cont.MoveTo(rest, 1f).OnComplete(landed);
+        showTweener = cont.MoveTo(rest, 1f).OnComplete(landed).Recyclable().Handle();
     }
 
     public void OnInitCmpEvent()
     {
-        showTweener = null;
+        showTweener = default;
         NumGameTaskManager.GetInstance().step += 1;
         NumGameManager.GetInstance()?.CheckAllRemove();
     }
@@ -71,13 +71,20 @@ public class NumGameScene : Behaviour
     {
         if (showCont == null) return;
         StopSlide();
-        for (int i = showCont.childCount - 1; i >= 0; i--) Scene.DestroyImmediate(showCont.GetChild(i).gameObject);
+        ClearTiles();
         showCont.localPosition = Vector3.Zero;
+    }
+
+    private void ClearTiles()
+    {
+        var manager = NumGameManager.GetInstance();
+        if (manager != null) manager.ClearBoard(showCont!);
+        else for (int i = showCont!.childCount - 1; i >= 0; i--) Scene.DestroyImmediate(showCont.GetChild(i).gameObject);
     }
 
     private void StopSlide()
     {
-        showTweener?.Kill();
-        showTweener = null;
+        showTweener.Kill();
+        showTweener = default;
     }
 }

@@ -25,6 +25,12 @@ public sealed class NumGameSaveKeeper : Behaviour
     private long seenChanges;
     private string? lastWritten;
 
+    /// <summary>
+    /// Saved games written or dropped since the process started (any keeper): a frame in which it
+    /// grows is a frame that saved, which a benchmark or test of the frame's allocations tells apart.
+    /// </summary>
+    public static long SavesWritten { get; private set; }
+
     /// <summary>A game is in progress and kept in the store.</summary>
     public static bool IsKeeping => instance?.active == true;
 
@@ -59,6 +65,7 @@ public sealed class NumGameSaveKeeper : Behaviour
         var k = instance;
         if (k == null) return;
         Platform.Prefs.DeleteKey(NumGameConfig.SAVED_GAME);
+        SavesWritten++;
         k.CommitNow();
         k.active = true;
         k.lastWritten = null;
@@ -90,6 +97,7 @@ public sealed class NumGameSaveKeeper : Behaviour
         var k = instance;
         if (k?.scene != null) NumGamePickUpEffect.LandAll(k.scene);
         Platform.Prefs.DeleteKey(NumGameConfig.SAVED_GAME);
+        SavesWritten++;
         if (k == null) return;
         k.active = false;
         k.moveOpen = false;
@@ -165,6 +173,7 @@ public sealed class NumGameSaveKeeper : Behaviour
         if (text == lastWritten) return;
         Platform.Prefs.SetString(NumGameConfig.SAVED_GAME, text);
         lastWritten = text;
+        SavesWritten++;
     }
 
     private void OnClosing()

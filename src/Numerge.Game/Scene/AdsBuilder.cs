@@ -60,6 +60,8 @@ internal static class AdsBuilder
         screen.ring = ring;
         screen.ringTxt = UiBits.Text("RingTxt", card, "", 84f, Palette.CardInk, 0, -330, 160, 120);
         screen.countdownTxt = UiBits.Text("CountdownTxt", card, "", 48f, Palette.CardSoftInk, 0, -500, 760, 80);
+        // The countdown shows the same few seconds at every show.
+        screen.ringTxt.shareLayouts = screen.countdownTxt.shareLayouts = true;
 
         PanelBits.CloseCross(card, 370, 550, screen.OnCloseBtnEvent);
 

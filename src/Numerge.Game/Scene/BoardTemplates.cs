@@ -48,6 +48,8 @@ public static class BoardTemplates
 
         var num = UiBits.Text("NumTxt", root.transform, "1", 100f, Color.white, 0, 2, TileSize - 20, TileSize - 40);
         UiBits.Outlined(num, 4f, 0.7f);
+        // Every tile shows the same few numbers: their layouts are made once for all tiles.
+        num.shareLayouts = true;
         item.numTxt = num;
 
         item.goldImgClone = GoldBadge;
@@ -90,6 +92,7 @@ public static class BoardTemplates
 
         var txt = UiBits.Text("Txt", root.transform, "+1", 78f, Color.white, 0, 0, CardWidth - 30, CardHeight - 40);
         UiBits.Outlined(txt, 3f, 0.55f);
+        txt.shareLayouts = true;
         card.txt = txt;
 
         var col = root.AddComponent<BoxCollider2D>();
@@ -152,6 +155,7 @@ public static class BoardTemplates
         label.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
         e.glow.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
         UiBits.Outlined(label, 5f, 0.85f);
+        label.shareLayouts = true;
         e.txt = label;
         return e;
     });

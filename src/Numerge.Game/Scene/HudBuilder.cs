@@ -67,6 +67,8 @@ internal static class HudBuilder
         UiBits.Outlined(hud.scoreTxt, 3f, 0.5f);
         hud.maxNumTxt = UiBits.Text("MaxNumTxt", t, "", 46f, Palette.SoftText, 270, TopY, 500, 80, TextAlign.Right);
         UiBits.Outlined(hud.maxNumTxt, 2f, 0.4f);
+        // The largest number is small and comes back game after game.
+        hud.maxNumTxt.shareLayouts = true;
     }
 
     private static void BuildTaskRow(NumGamePlayUI hud, RectTransform t)

@@ -39,6 +39,17 @@ public partial class NumGameTaskManager
     public int step;
     /// <summary>What each step of the current game removed, keyed by <see cref="step"/>.</summary>
     public Dictionary<int, NumGameTaskRemoveData> removeDataAry = new();
+    private readonly Stack<NumGameTaskRemoveData> spareTallies = new();
+
+    /// <summary>Lays in empty tallies until <paramref name="count"/> wait, so a long game's steps later take them instead of allocating them.</summary>
+    public void ReserveTallies(int count)
+    {
+        while (spareTallies.Count < count)
+        {
+            var tally = new NumGameTaskRemoveData { dataAry = new Dictionary<int, int>(8) };
+            spareTallies.Push(tally);
+        }
+    }
 
     /// <summary>Where the creators draw from; the shared generator unless a test puts its own here.</summary>
     internal Random? random;
@@ -55,7 +66,13 @@ public partial class NumGameTaskManager
     /// <summary>Start of a game: a new game id, empty tallies, counters at 0, open single-game tasks back to 0 (saved at their next change).</summary>
     public void Reset()
     {
-        removeDataAry = new Dictionary<int, NumGameTaskRemoveData>();
+        // The last game's tallies are emptied and used again for this game's steps.
+        foreach (var tally in removeDataAry.Values)
+        {
+            tally.Clear();
+            spareTallies.Push(tally);
+        }
+        removeDataAry.Clear();
         gameId = NewGameId();
         step = 0;
         stepSuccess = 0;
@@ -83,7 +100,7 @@ public partial class NumGameTaskManager
 
         if (!removeDataAry.TryGetValue(step, out var tally))
         {
-            tally = new NumGameTaskRemoveData();
+            tally = spareTallies.Count > 0 ? spareTallies.Pop() : new NumGameTaskRemoveData();
             removeDataAry.Add(step, tally);
         }
         tally.AddData(num, rect);

@@ -16,6 +16,13 @@ public class NumGameTaskRemoveData
         dataAry[num] = had + count;
     }
 
+    /// <summary>Empty again, for another step.</summary>
+    internal void Clear()
+    {
+        dataAry?.Clear();
+        score = 0;
+    }
+
     public int GetCountOfNum(int num) =>
         dataAry != null && dataAry.TryGetValue(num, out int count) ? count : 0;
 

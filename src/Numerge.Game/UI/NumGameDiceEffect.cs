@@ -9,5 +9,5 @@ public class NumGameDiceEffect : NumGamePickUpEffect
     protected override string[] CounterIconPaths => IconPaths;
 
     protected override void Animate(RectTransform icon) =>
-        icon.LocalRotateTo(-360f, FlightTime, RotateMode.FastBeyond360).WithDelay(WaitTime).WithEase(Ease.InOutQuad);
+        icon.LocalRotateTo(-360f, FlightTime, RotateMode.FastBeyond360).WithDelay(WaitTime).WithEase(Ease.InOutQuad).Recyclable();
 }

@@ -22,7 +22,8 @@ public class NumGameDicePanel : Behaviour
     public int loopMaxNum = 3;
     public int resuleNum;
 
-    private Tween? frameTween;
+    private TweenHandle frameTween;
+    private Action? nextFrame;
 
     /// <summary>Opens the panel and starts the roll.</summary>
     public void Show()
@@ -33,8 +34,8 @@ public class NumGameDicePanel : Behaviour
         btnCont?.SetActive(false);
         index = 0;
         loopNum = 0;
-        frameTween?.Kill();
-        frameTween = null;
+        frameTween.Kill();
+        frameTween = default;
         if (animImgList.Count == 0) { ShowResult(); return; }
         PlayFrame();
     }
@@ -46,12 +47,12 @@ public class NumGameDicePanel : Behaviour
         img.gameObject.SetActive(true);
         // Each frame flashes in from half strength, so the tumble reads even on a still screenshot.
         img.color = img.color.WithAlpha(0.5f);
-        frameTween = img.FadeTo(1f, FrameSeconds).WithEase(Ease.Linear).OnComplete(NextFrame);
+        frameTween = img.FadeTo(1f, FrameSeconds).WithEase(Ease.Linear).OnComplete(nextFrame ??= NextFrame).Recyclable().Handle();
     }
 
     private void NextFrame()
     {
-        frameTween = null;
+        frameTween = default;
         index += 1;
         if (index == animImgList.Count)
         {
@@ -88,8 +89,8 @@ public class NumGameDicePanel : Behaviour
 
     public void Hide()
     {
-        frameTween?.Kill();
-        frameTween = null;
+        frameTween.Kill();
+        frameTween = default;
         btnCont?.SetActive(false);
         gameObject.SetActive(false);
     }

@@ -13,7 +13,7 @@ public class NumGameDiceResultEffect : Behaviour
     /// <summary>The six faces; entry i shows i + 1.</summary>
     public List<Image> imgList = new();
     public CanvasGroup? cg;
-    public Tween? tweener;
+    public TweenHandle tweener;
     /// <summary>The sign and value the tile will get ("+3", "-3"), on a chip coloured like the cards that add or subtract.</summary>
     public Label? signTxt;
     public Image? signBack;
@@ -32,13 +32,13 @@ public class NumGameDiceResultEffect : Behaviour
         KillFade();
         transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
         if (cg != null) cg.alpha = 1f;
-        if (tweener != null)
+        if (tweener.IsActive)
         {
             tweener.Kill();
-            tweener = null;
+            tweener = default;
             transform.localPosition = RestPosition;
         }
-        tweener = transform.LocalMoveTo(Vector3.Zero, FlySeconds).From().OnComplete(OnArrive);
+        tweener = transform.LocalMoveTo(Vector3.Zero, FlySeconds).From().OnComplete(arrive ??= OnArrive).Recyclable().Handle();
     }
 
     /// <summary>"+3" for a value to add, "-3" for one to subtract, as the cards write theirs.</summary>
@@ -47,36 +47,37 @@ public class NumGameDiceResultEffect : Behaviour
 
     private static void OnArrive() => NumGameManager.GetInstance()?.OnDiceResultShown();
 
-    private Tween? fadeTween, scaleTween;
+    private TweenHandle fadeTween, scaleTween;
+    private Action? arrive, hidden;
 
     public void Hide()
     {
         KillFade();
-        if (cg != null) fadeTween = cg.FadeTo(0f, FadeSeconds);
-        scaleTween = transform.ScaleTo(1f, FadeSeconds).OnComplete(OnHidden);
+        if (cg != null) fadeTween = cg.FadeTo(0f, FadeSeconds).Recyclable().Handle();
+        scaleTween = transform.ScaleTo(1f, FadeSeconds).OnComplete(hidden ??= OnHidden).Recyclable().Handle();
     }
 
     /// <summary>The dice was put back: the badge leaves at once, with no fade to end and no value to clear.</summary>
     public void Withdraw()
     {
         KillFade();
-        tweener?.Kill();
-        tweener = null;
+        tweener.Kill();
+        tweener = default;
         transform.localPosition = RestPosition;
         gameObject.SetActive(false);
     }
 
     private void OnHidden()
     {
-        fadeTween = scaleTween = null;
+        fadeTween = scaleTween = default;
         gameObject.SetActive(false);
         NumGameManager.GetInstance()?.OnDiceResultHidden();
     }
 
     private void KillFade()
     {
-        fadeTween?.Kill();
-        scaleTween?.Kill();
-        fadeTween = scaleTween = null;
+        fadeTween.Kill();
+        scaleTween.Kill();
+        fadeTween = scaleTween = default;
     }
 }

@@ -9,5 +9,5 @@ public class NumGameGoldEffect : NumGamePickUpEffect
     protected override string[] CounterIconPaths => IconPaths;
 
     protected override void Animate(RectTransform icon) =>
-        icon.ScaleTo(new Vector3(0.2f, 1f, 1f), 0.28f).WithLoops(-1, LoopType.Yoyo).WithEase(Ease.InOutSine);
+        icon.ScaleTo(new Vector3(0.2f, 1f, 1f), 0.28f).WithLoops(-1, LoopType.Yoyo).WithEase(Ease.InOutSine).Recyclable();
 }

@@ -11,6 +11,6 @@ public class NumGameHammerEffect : NumGamePickUpEffect
     protected override void Animate(RectTransform icon)
     {
         icon.localRotation = 18f;
-        icon.LocalRotateTo(-18f, 0.22f).WithLoops(-1, LoopType.Yoyo).WithEase(Ease.InOutSine);
+        icon.LocalRotateTo(-18f, 0.22f).WithLoops(-1, LoopType.Yoyo).WithEase(Ease.InOutSine).Recyclable();
     }
 }

@@ -11,7 +11,7 @@ public class NumGameHammerUseEffect : Behaviour
 
     public List<Image> imgList = new();
     public int index;
-    public Tween? tweener;
+    public TweenHandle tweener;
 
     private Action? nextFrame;
 
@@ -22,8 +22,8 @@ public class NumGameHammerUseEffect : Behaviour
     {
         gameObject.SetActive(true);
         index = 0;
-        tweener?.Kill();
-        tweener = null;
+        tweener.Kill();
+        tweener = default;
         FollowPointer();
         PlayFrame();
     }
@@ -36,7 +36,7 @@ public class NumGameHammerUseEffect : Behaviour
         var img = imgList[index];
         img.gameObject.SetActive(true);
         nextFrame ??= NextFrame;
-        tweener = img.FadeTo(1f, FrameTime).WithEase(Ease.Linear).OnComplete(nextFrame);
+        tweener = img.FadeTo(1f, FrameTime).WithEase(Ease.Linear).OnComplete(nextFrame).Recyclable().Handle();
     }
 
     private void NextFrame()
@@ -58,8 +58,8 @@ public class NumGameHammerUseEffect : Behaviour
 
     public void Hide()
     {
-        tweener?.Kill();
-        tweener = null;
+        tweener.Kill();
+        tweener = default;
         gameObject.SetActive(false);
     }
 }

@@ -10,7 +10,7 @@ public class NumGameHelpEffect : Behaviour
 
     private Vector3 restScale = Vector3.One;
     private bool restKnown;
-    private Tween? pulse;
+    private TweenHandle pulse;
 
     protected override void OnEnable()
     {
@@ -18,13 +18,13 @@ public class NumGameHelpEffect : Behaviour
         var t = img.transform;
         if (!restKnown) { restScale = t.localScale; restKnown = true; }
         t.localScale = restScale;
-        pulse = t.ScaleTo(0.4f, 1f).WithLoops(-1, LoopType.Restart);
+        pulse = t.ScaleTo(0.4f, 1f).WithLoops(-1, LoopType.Restart).Recyclable().Handle();
     }
 
     protected override void OnDisable()
     {
-        pulse?.Kill();
-        pulse = null;
+        pulse.Kill();
+        pulse = default;
         if (img != null && restKnown && !img.IsDestroyed) img.transform.localScale = restScale;
     }
 }

@@ -26,17 +26,17 @@ public class NumGameLevelUpBanner : Behaviour
         // A level-up that comes while the last banner still shows starts it over (this kills the fade too).
         gameObject.KillTweens();
         transform.localScale = Vector3.One;
-        transform.ScaleTo(0.4f, 0.35f).WithEase(Ease.OutBack).From();
+        transform.ScaleTo(0.4f, 0.35f).WithEase(Ease.OutBack).From().Recyclable();
         if (rays != null)
         {
             rays.KillTweens();
             rays.localRotation = 0f;
-            rays.LocalRotateTo(60f, Lifetime);
+            rays.LocalRotateTo(60f, Lifetime).Recyclable();
         }
         if (cg != null)
         {
             cg.alpha = 1f;
-            cg.FadeTo(0f, 0.4f).WithDelay(Lifetime - 0.4f).OnComplete(Hide);
+            cg.FadeTo(0f, 0.4f).WithDelay(Lifetime - 0.4f).OnComplete(Hide).Recyclable();
         }
     }
 

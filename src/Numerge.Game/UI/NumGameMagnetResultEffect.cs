@@ -28,13 +28,13 @@ public class NumGameMagnetResultEffect : Behaviour
             t.SetParent(cont, true);
             var lp = t.localPosition;
             t.localPosition = new Vector3(lp.X - localPos.X, lp.Y - localPos.Y, lp.Z);
-            t.LocalRotateTo(180f, d);
-            t.LocalMoveTo(Vector3.Zero, d);
-            t.ScaleTo(0.9f, d);
+            t.LocalRotateTo(180f, d).Recyclable();
+            t.LocalMoveTo(Vector3.Zero, d).Recyclable();
+            t.ScaleTo(0.9f, d).Recyclable();
         }
         cont.localPosition = localPos;
         pulled ??= OnPulled;
-        cont.LocalRotateTo(-180f, d).OnComplete(pulled);
+        cont.LocalRotateTo(-180f, d).OnComplete(pulled).Recyclable();
 
         if (glow != null)
         {
@@ -44,8 +44,8 @@ public class NumGameMagnetResultEffect : Behaviour
             g.localScale = new Vector3(0.4f, 0.4f, 1f);
             glow.color = glow.color.WithAlpha(0.85f);
             glow.gameObject.SetActive(true);
-            g.ScaleTo(1.5f, d).WithEase(Ease.OutCubic);
-            glow.FadeTo(0f, d).WithEase(Ease.InQuad);
+            g.ScaleTo(1.5f, d).WithEase(Ease.OutCubic).Recyclable();
+            glow.FadeTo(0f, d).WithEase(Ease.InQuad).Recyclable();
         }
     }
 

@@ -12,7 +12,7 @@ public class NumGameMagnetUseEffect : Behaviour
     /// <summary>A ring that keeps pulsing around the badge while the magnet waits.</summary>
     public Image? ring;
 
-    private Tween? ringPulse;
+    private TweenHandle ringPulse;
     private Action? landed;
 
     public void Show()
@@ -22,16 +22,16 @@ public class NumGameMagnetUseEffect : Behaviour
         transform.KillTweens();
         transform.localPosition = Vector3.Zero;
         transform.localScale = Vector3.One;
-        transform.ScaleTo(0.5f, 0.5f).From();
+        transform.ScaleTo(0.5f, 0.5f).From().Recyclable();
         landed ??= OnLanded;
-        transform.LocalMoveTo(RestPosition, 0.5f).WithDelay(1f).OnComplete(landed);
-        transform.ScaleTo(1f, 0.5f).WithDelay(1f);
+        transform.LocalMoveTo(RestPosition, 0.5f).WithDelay(1f).OnComplete(landed).Recyclable();
+        transform.ScaleTo(1f, 0.5f).WithDelay(1f).Recyclable();
         NumGameManager.GetInstance()?.OnMagnetBadgeShown();
 
-        if (ring != null && (ringPulse == null || !ringPulse.IsActive))
+        if (ring != null && !ringPulse.IsActive)
         {
             ring.transform.localScale = Vector3.One;
-            ringPulse = ring.transform.ScaleTo(1.25f, 0.45f).WithLoops(-1, LoopType.Yoyo).WithEase(Ease.InOutSine);
+            ringPulse = ring.transform.ScaleTo(1.25f, 0.45f).WithLoops(-1, LoopType.Yoyo).WithEase(Ease.InOutSine).Recyclable().Handle();
         }
     }
 
@@ -48,8 +48,8 @@ public class NumGameMagnetUseEffect : Behaviour
 
     public void Hide()
     {
-        ringPulse?.Kill();
-        ringPulse = null;
+        ringPulse.Kill();
+        ringPulse = default;
         gameObject.SetActive(false);
         transform.localPosition = Vector3.Zero;
     }

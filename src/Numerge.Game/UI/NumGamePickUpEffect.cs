@@ -20,10 +20,11 @@ public abstract class NumGamePickUpEffect : Behaviour
     private bool playing;
     private bool credited;
     private Scene? flightScene;
+    private Action? arrive;
 
     // Pick-ups between Play and their credit. A pick-up started under a hidden layer has not woken
     // yet and would get no destroy call of its own; the scene's ledger lands these when it goes.
-    private static readonly List<NumGamePickUpEffect> inFlight = new();
+    private static readonly List<NumGamePickUpEffect> inFlight = new(32);
 
     /// <summary>Credits at once every pick-up of <paramref name="scene"/> still in the air; returns how many.</summary>
     public static int LandAll(Scene scene)
@@ -61,8 +62,39 @@ public abstract class NumGamePickUpEffect : Behaviour
     /// <summary>True once the pick-up's amount has gone into the store.</summary>
     public bool IsCredited => credited;
 
+    /// <summary>Where a pick-up that has landed waits, hidden, for its next flight instead of being destroyed; null destroys it.</summary>
+    internal Stack<NumGamePickUpEffect>? pool;
+
+    // How the pick-up looked before its first flight, so one flying again starts from the same place.
+    private bool restKnown;
+    private Vector3 restScale, haloRest, iconRest;
+    private float iconTurnRest;
+
+    /// <summary>Takes its resting look and makes its callback now, so the first flight of a pick-up laid in beforehand allocates nothing.</summary>
+    internal void Prepare()
+    {
+        if (!restKnown) RestoreOrRemember();
+        arrive ??= OnArrive;
+    }
+
+    private void RestoreOrRemember()
+    {
+        if (!restKnown)
+        {
+            restKnown = true;
+            restScale = transform.localScale;
+            if (halo != null) haloRest = halo.transform.localScale;
+            if (img != null) { iconRest = img.transform.localScale; iconTurnRest = img.transform.localRotation; }
+            return;
+        }
+        transform.localScale = restScale;
+        if (halo != null) halo.transform.localScale = haloRest;
+        if (img != null) { img.transform.localScale = iconRest; img.transform.localRotation = iconTurnRest; }
+    }
+
     public void Play(int value, bool form)
     {
+        RestoreOrRemember();
         getNum = value;
         isFormRemove = form;
         playing = true;
@@ -71,10 +103,10 @@ public abstract class NumGamePickUpEffect : Behaviour
         if (!inFlight.Contains(this)) inFlight.Add(this);
         NumGameSaveKeeper.MarkDirty();
 
-        transform.ScaleTo(0.5f, 0.5f).From();
-        transform.LocalMoveTo(Target(), FlightTime).WithDelay(WaitTime).OnComplete(OnArrive);
-        transform.ScaleTo(0.8f, FlightTime).WithDelay(WaitTime);
-        if (halo != null) halo.transform.ScaleTo(1.25f, 0.3f).WithLoops(-1, LoopType.Yoyo).WithEase(Ease.InOutSine);
+        transform.ScaleTo(0.5f, 0.5f).From().Recyclable();
+        transform.LocalMoveTo(Target(), FlightTime).WithDelay(WaitTime).OnComplete(arrive ??= OnArrive).Recyclable();
+        transform.ScaleTo(0.8f, FlightTime).WithDelay(WaitTime).Recyclable();
+        if (halo != null) halo.transform.ScaleTo(1.25f, 0.3f).WithLoops(-1, LoopType.Yoyo).WithEase(Ease.InOutSine).Recyclable();
         if (img != null) Animate(img.transform);
     }
 
@@ -112,7 +144,18 @@ public abstract class NumGamePickUpEffect : Behaviour
     private void OnArrive()
     {
         Credit();
-        Scene.Destroy(gameObject);
+        if (pool == null || IsDestroyed)
+        {
+            Scene.Destroy(gameObject);
+            return;
+        }
+        // The icon's and the halo's endless motions stop with it; the flight itself has ended.
+        gameObject.KillTweens();
+        if (halo != null) halo.KillTweens();
+        if (img != null) img.KillTweens();
+        playing = false;
+        gameObject.SetActive(false);
+        pool.Push(this);
     }
 
     private void Credit()

@@ -43,9 +43,9 @@ public class NumGamePlayUI : Behaviour
 
     private float propContX;
     private bool propContXKnown;
-    private Tween? pulse;
-    private Tween? expTween;
-    private readonly Tween?[] taskTweens = new Tween?[3];
+    private TweenHandle pulse;
+    private TweenHandle expTween;
+    private readonly TweenHandle[] taskTweens = new TweenHandle[3];
 
     // Last values written, so a label is rebuilt only when its number (or the language) changed.
     private int shownScore = int.MinValue, shownMax = int.MinValue, shownGold = int.MinValue,
@@ -66,6 +66,24 @@ public class NumGamePlayUI : Behaviour
 
     protected override void Update() => Refresh();
 
+    // The labels catch up at the end of the frame too, so a value changed by this frame's moves and
+    // landings shows in this frame's picture: its new text is made in the frame that changed (and
+    // stored) the value rather than in the next one.
+    private Action? refreshAtFrameEnd;
+    private Scene? frameScene;
+
+    protected override void OnEnable()
+    {
+        frameScene = Scene;
+        frameScene.FrameEnded += refreshAtFrameEnd ??= Refresh;
+    }
+
+    protected override void OnDisable()
+    {
+        if (frameScene != null && refreshAtFrameEnd != null) frameScene.FrameEnded -= refreshAtFrameEnd;
+        frameScene = null;
+    }
+
     /// <summary>Rewrites the score, largest number and stock labels when their values changed.</summary>
     public void Refresh()
     {
@@ -74,10 +92,11 @@ public class NumGamePlayUI : Behaviour
         if (LanguageChanged())
         {
             shownScore = shownMax = shownArmed = int.MinValue;
+            Array.Clear(maxTexts);
             SetCaptions();
         }
         SetCaptioned(scoreTxt, "得分", m.score, ref shownScore);
-        SetCaptioned(maxNumTxt, "当前最大数字", m.maxNum, ref shownMax);
+        SetCaptioned(maxNumTxt, "当前最大数字", m.maxNum, ref shownMax, maxTexts);
         SetCount(goldNumTxt, NumGameUseDataManager.GET_GOLD_NUM(), ref shownGold);
         SetCount(diceNumTxt, NumGameUseDataManager.GET_DICE_NUM(), ref shownDice);
         SetCount(magnetNumTxt, NumGameUseDataManager.GET_MAGNET_NUM(), ref shownMagnet);
@@ -145,12 +164,23 @@ public class NumGamePlayUI : Behaviour
         return true;
     }
 
-    private static void SetCaptioned(Label? label, string caption, int value, ref int shown)
+    private static void SetCaptioned(Label? label, string caption, int value, ref int shown, string?[]? kept = null)
     {
         if (label == null || value == shown) return;
         shown = value;
-        label.text = NumGameLanguageManager.GetInstance().Caption(caption, value.ToString(CultureInfo.InvariantCulture));
+        bool keep = kept != null && (uint)value < (uint)kept.Length;
+        if (keep && kept![value] is string known)
+        {
+            label.text = known;
+            return;
+        }
+        string text = NumGameLanguageManager.GetInstance().Caption(caption, value.ToString(CultureInfo.InvariantCulture));
+        if (keep) kept![value] = text;
+        label.text = text;
     }
+
+    // The largest number stays small and comes back game after game: its captioned texts are kept (per language).
+    private readonly string?[] maxTexts = new string?[128];
 
     private static void SetCount(Label? label, int value, ref int shown)
     {
@@ -168,8 +198,8 @@ public class NumGamePlayUI : Behaviour
         if (tasks != null)
             for (int i = 0; i < tasks.Count; i++) RefreTaskProgress(tasks[i]);
         debugPanel?.Show();
-        if (pbImg != null && (pulse == null || !pulse.IsActive))
-            pulse = pbImg.transform.ScaleTo(0.9f, 0.5f).WithLoops(-1, LoopType.Yoyo);
+        if (pbImg != null && !pulse.IsActive)
+            pulse = pbImg.transform.ScaleTo(0.9f, 0.5f).WithLoops(-1, LoopType.Yoyo).Recyclable().Handle();
         Refresh();
     }
 
@@ -187,7 +217,7 @@ public class NumGamePlayUI : Behaviour
     {
         var m = NumGameManager.GetInstance();
         if (propCont == null || m == null) return;
-        for (int i = propCont.childCount - 1; i >= 0; i--) Scene.DestroyImmediate(propCont.GetChild(i).gameObject);
+        m.ClearHand(propCont);
         // The hand is the row: a card left in the list after its object is gone would be played as a ghost.
         m.propItemList.Clear();
         m.nowPropNum = 0;
@@ -199,7 +229,7 @@ public class NumGamePlayUI : Behaviour
         if (!propContXKnown) { propContX = propCont.localPosition.X; propContXKnown = true; }
         propCont.KillTweens();
         propCont.localPosition = new Vector3(-480f, propCont.localPosition.Y, propCont.localPosition.Z);
-        propCont.LocalMoveXTo(propContX, 1f);
+        propCont.LocalMoveXTo(propContX, 1f).Recyclable();
     }
 
     /// <summary>Experience bar and label: a rise animates over 0.1 s, a drop (after a level-up) snaps.</summary>
@@ -236,13 +266,13 @@ public class NumGamePlayUI : Behaviour
         if (txt != null) txt.text = task.complete01.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static void SetFill(Image? img, float target, ref Tween? running)
+    private static void SetFill(Image? img, float target, ref TweenHandle running)
     {
         if (img == null) return;
         // A rise still running must not carry the bar past a later, lower value.
-        running?.Kill();
-        running = null;
-        if (img.fillAmount < target) running = img.FillTo(target, 0.1f);
+        running.Kill();
+        running = default;
+        if (img.fillAmount < target) running = img.FillTo(target, 0.1f).Recyclable().Handle();
         else img.fillAmount = target;
     }
 

@@ -57,6 +57,6 @@ public class NumGameProgressBar : Behaviour
         if (slot.gameObject.Scene == null || !slot.gameObject.activeInHierarchy) return;
         slot.KillTweens();
         slot.localScale = Vector3.One;
-        slot.ScaleTo(0.6f, 0.22f).WithEase(Ease.OutBack).From();
+        slot.ScaleTo(0.6f, 0.22f).WithEase(Ease.OutBack).From().Recyclable();
     }
 }

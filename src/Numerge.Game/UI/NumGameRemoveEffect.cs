@@ -31,13 +31,13 @@ public class NumGameRemoveEffect : Behaviour
             audioSource.Play();
         }
         if (img == null) { DestroySelf(); return; }
-        img.transform.ScaleTo(1.5f, Duration);
-        img.FadeTo(0f, Duration).OnComplete(DestroySelf);
+        img.transform.ScaleTo(1.5f, Duration).Recyclable();
+        img.FadeTo(0f, Duration).OnComplete(destroySelf ??= DestroySelf).Recyclable();
 
         if (core != null)
         {
-            core.transform.ScaleTo(1.2f, 0.3f);
-            core.FadeTo(0f, 0.35f);
+            core.transform.ScaleTo(1.2f, 0.3f).Recyclable();
+            core.FadeTo(0f, 0.35f).Recyclable();
         }
         // The sparks fly out along their own directions (set by the template), turned by a random angle.
         float turn = GameRandom.Range(0f, 360f) * Mathf.Deg2Rad;
@@ -50,10 +50,17 @@ public class NumGameRemoveEffect : Behaviour
             if (len > 0f) d /= len;
             var dir = new Vector3(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos, 0f);
             t.localPosition = dir * len;
-            t.LocalMoveTo(dir * SparkReach, SparkTime).WithEase(Ease.OutCubic);
-            t.ScaleTo(0.3f, SparkTime);
-            sparks[i].FadeTo(0f, SparkTime);
+            t.LocalMoveTo(dir * SparkReach, SparkTime).WithEase(Ease.OutCubic).Recyclable();
+            t.ScaleTo(0.3f, SparkTime).Recyclable();
+            sparks[i].FadeTo(0f, SparkTime).Recyclable();
         }
+    }
+
+    /// <summary>Takes its resting look and makes its callback now, so the first play of a flash laid in beforehand allocates nothing.</summary>
+    internal void Prepare()
+    {
+        if (sparkRest == null) RestoreOrRemember();
+        destroySelf ??= DestroySelf;
     }
 
     private void RestoreOrRemember()
@@ -76,6 +83,8 @@ public class NumGameRemoveEffect : Behaviour
             sparks[i].transform.localScale = Vector3.One;
         }
     }
+
+    private Action? destroySelf;
 
     private void DestroySelf()
     {

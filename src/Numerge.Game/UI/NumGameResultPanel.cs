@@ -72,7 +72,7 @@ public class NumGameResultPanel : Behaviour
         if (card != null)
         {
             card.localScale = Vector3.One;
-            card.ScaleTo(0.8f, 0.3f).From().WithEase(Ease.OutBack);
+            card.ScaleTo(0.8f, 0.3f).From().WithEase(Ease.OutBack).Recyclable();
         }
         Celebrate(m != null && IsNewBest(m.score));
     }
@@ -95,7 +95,7 @@ public class NumGameResultPanel : Behaviour
             if (newBest)
             {
                 if (newBestTxt != null) newBestTxt.text = NumGameLanguageManager.GetInstance().GetString("新纪录！", null);
-                newBestBadge.ScaleTo(0.2f, 0.45f).From().WithEase(Ease.OutBack).WithDelay(0.2f);
+                newBestBadge.ScaleTo(0.2f, 0.45f).From().WithEase(Ease.OutBack).WithDelay(0.2f).Recyclable();
             }
         }
         for (int i = 0; i < confetti.Count; i++)
@@ -110,13 +110,13 @@ public class NumGameResultPanel : Behaviour
             var home = new Vector3(0f, ConfettiY, 0f);
             bit.localPosition = home;
             bit.localRotation = i * 37f;
-            bit.LocalMoveTo(home + new Vector3(MathF.Cos(a) * d, MathF.Sin(a) * d * 0.6f - 40f, 0f), 1.1f).WithEase(Ease.OutCirc).WithDelay(0.15f);
-            bit.LocalRotateTo(bit.localRotation + 360f, 1.2f, RotateMode.FastBeyond360).WithDelay(0.15f);
+            bit.LocalMoveTo(home + new Vector3(MathF.Cos(a) * d, MathF.Sin(a) * d * 0.6f - 40f, 0f), 1.1f).WithEase(Ease.OutCirc).WithDelay(0.15f).Recyclable();
+            bit.LocalRotateTo(bit.localRotation + 360f, 1.2f, RotateMode.FastBeyond360).WithDelay(0.15f).Recyclable();
             var img = bit.gameObject.GetComponent<Image>();
             if (img != null)
             {
                 img.color = img.color.WithAlpha(1f);
-                img.FadeTo(0f, 0.5f).WithDelay(1.1f);
+                img.FadeTo(0f, 0.5f).WithDelay(1.1f).Recyclable();
             }
         }
     }

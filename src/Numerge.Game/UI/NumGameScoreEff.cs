@@ -22,6 +22,13 @@ public class NumGameScoreEff : Behaviour
     public float[] trailAlpha = Array.Empty<float>();
 
     private Vector3[] trailPos = Array.Empty<Vector3>();
+
+    /// <summary>Makes what a flight needs, so the first flight of a particle laid in beforehand allocates nothing.</summary>
+    internal void Prepare()
+    {
+        if (trailPos.Length != trail.Length) trailPos = new Vector3[trail.Length];
+        destroySelf ??= DestroySelf;
+    }
     private bool playing;
 
     public void Play(bool isExp, Vector3 endPos)
@@ -36,7 +43,7 @@ public class NumGameScoreEff : Behaviour
         var c = isExp ? Palette.ScoreExp : Palette.Score;
         if (img != null) img.color = c;
         if (glow != null) glow.color = c.WithAlpha(glow.color.a);
-        if (trailPos.Length != trail.Length) trailPos = new Vector3[trail.Length];
+        Prepare();
         for (int i = 0; i < trail.Length; i++)
         {
             trail[i].color = c.WithAlpha(i < trailAlpha.Length ? trailAlpha[i] : trail[i].color.a);
@@ -45,11 +52,17 @@ public class NumGameScoreEff : Behaviour
         }
         playing = true;
 
-        transform.LocalPathTo(new[] { p, p, endPos }, FlightTime, PathType.CatmullRom).OnComplete(DestroySelf);
+        Span<Vector3> path = stackalloc Vector3[3];
+        path[0] = p;
+        path[1] = p;
+        path[2] = endPos;
+        transform.LocalPathTo(path, FlightTime, PathType.CatmullRom).OnComplete(destroySelf ??= DestroySelf).Recyclable();
     }
 
     /// <summary>Where a finished particle waits for its next flight instead of being destroyed; null destroys it.</summary>
     internal Stack<NumGameScoreEff>? pool;
+
+    private Action? destroySelf;
 
     private void DestroySelf()
     {

@@ -43,7 +43,7 @@ public abstract class NumGameSigninStampPanel : Behaviour
         }
         panel.KillTweens();
         panel.localScale = Vector3.One;
-        panel.ScaleTo(0f, EnterTime).From().WithEase(Ease.OutBack).OnComplete(entered);
+        panel.ScaleTo(0f, EnterTime).From().WithEase(Ease.OutBack).OnComplete(entered).Recyclable();
     }
 
     /// <summary>Marks the days before today and stamps today's slot; the stamp's end is <see cref="OnStepEndEvent"/>.</summary>
@@ -57,9 +57,9 @@ public abstract class NumGameSigninStampPanel : Behaviour
             return;
         }
         var img = GetImgList[today];
-        img.FadeTo(0f, StampTime).From();
+        img.FadeTo(0f, StampTime).From().Recyclable();
         img.transform.localScale = Vector3.One;
-        img.transform.ScaleTo(StampFromScale, StampTime).From().OnComplete(OnStepEndEvent);
+        img.transform.ScaleTo(StampFromScale, StampTime).From().OnComplete(OnStepEndEvent).Recyclable();
     }
 
     public abstract void OnStepEndEvent();

@@ -35,7 +35,7 @@ public class NumGameStartPanel : Behaviour
     public GameObject? newGameBtn;
     public Label? newGameTxt;
 
-    private Tween? pulse;
+    private TweenHandle pulse;
 
     /// <summary>What the first run hands out, key by key.</summary>
     public static readonly (string key, int amount)[] FirstRunGift =
@@ -112,16 +112,16 @@ public class NumGameStartPanel : Behaviour
 
     protected override void OnEnable()
     {
-        if (startBtnPulse == null || (pulse != null && pulse.IsActive)) return;
+        if (startBtnPulse == null || pulse.IsActive) return;
         startBtnPulse.localScale = Vector3.One;
-        pulse = startBtnPulse.ScaleTo(1.06f, 0.8f).WithEase(Ease.InOutSine).WithLoops(-1, LoopType.Yoyo);
+        pulse = startBtnPulse.ScaleTo(1.06f, 0.8f).WithEase(Ease.InOutSine).WithLoops(-1, LoopType.Yoyo).Recyclable().Handle();
     }
 
     protected override void OnDisable()
     {
         // A hidden screen keeps no endless tween running.
-        pulse?.Kill();
-        pulse = null;
+        pulse.Kill();
+        pulse = default;
         if (startBtnPulse != null) startBtnPulse.localScale = Vector3.One;
     }
 

@@ -50,7 +50,7 @@ public class NumGameTaskPanel : Behaviour
         {
             scaleCont.KillTweens();
             scaleCont.localScale = Vector3.One;
-            scaleCont.ScaleTo(0.6f, EnterTime).From().WithEase(Ease.OutBack);
+            scaleCont.ScaleTo(0.6f, EnterTime).From().WithEase(Ease.OutBack).Recyclable();
         }
     }
 

@@ -20,7 +20,7 @@ public class NumGameTaskRewardPanel : Behaviour
     public Label? getBtnLabel01, getBtnLabel02;
     /// <summary>Reward multiplier of the taking in progress.</summary>
     public int scale = 1;
-    public Tween? myTweener;
+    public TweenHandle myTweener;
 
     protected override void Awake() => InitLanguage();
 
@@ -44,13 +44,13 @@ public class NumGameTaskRewardPanel : Behaviour
             taskItem03?.SetData(list[2]);
         }
         if (scaleCont == null) return;
-        if (myTweener != null)
+        if (myTweener.IsActive)
         {
             myTweener.Kill();
-            myTweener = null;
+            myTweener = default;
         }
         scaleCont.localScale = Vector3.One;
-        myTweener = scaleCont.ScaleTo(0f, EnterTime).From().WithEase(Ease.OutBack);
+        myTweener = scaleCont.ScaleTo(0f, EnterTime).From().WithEase(Ease.OutBack).Recyclable().Handle();
     }
 
     public void Hide() => gameObject.SetActive(false);

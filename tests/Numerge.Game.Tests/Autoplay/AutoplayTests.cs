@@ -167,7 +167,7 @@ public class AutoplayTests
     {
         using var fx = new EffectsFixture();
         var m = fx.M;
-        m.recycleEffects = true;
+        m.recycleObjects = true;
         var at = fx.Tile(12).transform.position;
         m.CreateScoreEffect(at, 1);
         var flash = Assert.Single(EffectsFixture.Children<NumGameRemoveEffect>(fx.ScoreLayer));

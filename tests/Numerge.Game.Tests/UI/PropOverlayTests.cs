@@ -49,7 +49,7 @@ public class PropOverlayTests
 
         cursor.Hide();
         Assert.False(cursor.gameObject.activeSelf);
-        Assert.Null(cursor.tweener);
+        Assert.False(cursor.tweener.IsActive);
         f.Advance(0.1f);
         Assert.All(cursor.imgList, img => Assert.False(f.Scene.Tweens.IsTweening(img.gameObject)));
     }

@@ -36,9 +36,9 @@ public class PlumeAds : Behaviour, IAd
     private void RunInitialization()
     {
         bool supported = sdk != null && sdk.isSupported;
-        Log.Info("Plume AD isSupported。" + supported);
+        Log.Info(supported ? "Plume AD isSupported。True" : "Plume AD isSupported。False");
         if (!supported) return;
-        Log.Info("Plume AD isInitialized。" + sdk!.isInitialized);
+        Log.Info(sdk!.isInitialized ? "Plume AD isInitialized。True" : "Plume AD isInitialized。False");
         if (sdk.isInitialized) return;
         sdk.Initialize(adsAndroidGameId);
         sdk.SetDebugMode(false);
@@ -61,23 +61,29 @@ public class PlumeAds : Behaviour, IAd
     public bool IsReady()
     {
         bool supported = sdk != null && sdk.isSupported;
-        Log.Info("Plume AD isSupported。" + supported);
+        Log.Info(supported ? "Plume AD isSupported。True" : "Plume AD isSupported。False");
         if (!supported) return false;
-        Log.Info("Plume AD isInitialized。" + sdk!.isInitialized);
+        Log.Info(sdk!.isInitialized ? "Plume AD isInitialized。True" : "Plume AD isInitialized。False");
         if (!sdk.isInitialized) return false;
         bool ready = sdk.IsReady(placementID);
-        Log.Info("Plume AD IsReady1。" + ready);
-        Log.Info("Plume AD IsReady2。" + sdk.IsReady());
+        Log.Info(ready ? "Plume AD IsReady1。True" : "Plume AD IsReady1。False");
+        Log.Info(sdk.IsReady() ? "Plume AD IsReady2。True" : "Plume AD IsReady2。False");
         return ready;
     }
 
     /// <summary>Plays the placement when it is ready; the caller hears Skipped or Finished, never Failed.</summary>
+    // The caller of the show under way, heard through one handler made once instead of a closure per show.
+    private Action<AdResult>? closeCallBack, showEnded;
+
+    private void OnShowEnded(AdResult result)
+    {
+        if (result is AdResult.Skipped or AdResult.Finished) closeCallBack?.Invoke(result);
+    }
+
     public void Show(Action<AdResult>? closeCallBack)
     {
-        Action<AdResult> wrapper = result =>
-        {
-            if (result is AdResult.Skipped or AdResult.Finished) closeCallBack?.Invoke(result);
-        };
+        this.closeCallBack = closeCallBack;
+        var wrapper = showEnded ??= OnShowEnded;
         if (sdk != null && sdk.isSupported && sdk.isInitialized && !sdk.isShowing)
         {
             if (sdk.IsReady(placementID)) sdk.Show(placementID, wrapper);

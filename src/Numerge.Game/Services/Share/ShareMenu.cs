@@ -66,7 +66,7 @@ public class ShareMenu : Behaviour
         if (card != null)
         {
             Place(card, screenFromLowerLeft);
-            card.ScaleTo(0.7f, 0.22f).WithEase(Ease.OutBack).From();
+            card.ScaleTo(0.7f, 0.22f).WithEase(Ease.OutBack).From().Recyclable();
         }
     }
 

@@ -78,7 +78,7 @@ public class NumGameMessageBox : Behaviour
     private void PlayOpen()
     {
         if (gameObject.Scene == null) return;
-        cardTrans?.ScaleTo(0.6f, 0.28f).WithEase(Ease.OutBack).From();
-        maskImg?.FadeTo(0f, 0.18f).From();
+        cardTrans?.ScaleTo(0.6f, 0.28f).WithEase(Ease.OutBack).From().Recyclable();
+        maskImg?.FadeTo(0f, 0.18f).From().Recyclable();
     }
 }

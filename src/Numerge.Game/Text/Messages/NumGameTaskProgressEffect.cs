@@ -20,8 +20,8 @@ public class NumGameTaskProgressEffect : Behaviour
         if (titleTxt != null) titleTxt.text = str;
         callBack = action;
         float x = transform.localPosition.X;
-        transform.LocalMoveXTo(x - TravelX, MoveTime).From();
-        transform.LocalMoveXTo(x + TravelX, MoveTime).WithDelay(OutDelay).OnComplete(MoveEndEvent);
+        transform.LocalMoveXTo(x - TravelX, MoveTime).From().Recyclable();
+        transform.LocalMoveXTo(x + TravelX, MoveTime).WithDelay(OutDelay).OnComplete(MoveEndEvent).Recyclable();
     }
 
     public void MoveEndEvent()

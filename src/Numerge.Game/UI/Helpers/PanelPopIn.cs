@@ -18,14 +18,14 @@ internal static class PanelPopIn
         {
             card.KillTweens();
             card.localScale = Vector3.One;
-            card.ScaleTo(0.6f, 0.28f).WithEase(Ease.OutBack).From();
+            card.ScaleTo(0.6f, 0.28f).WithEase(Ease.OutBack).From().Recyclable();
         }
         if (mask != null)
         {
             if (maskAlpha < 0f) maskAlpha = mask.color.a;
             mask.KillTweens();
             mask.color = mask.color.WithAlpha(maskAlpha);
-            mask.FadeTo(0f, 0.18f).From();
+            mask.FadeTo(0f, 0.18f).From().Recyclable();
         }
     }
 }

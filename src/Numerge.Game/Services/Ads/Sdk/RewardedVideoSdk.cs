@@ -68,45 +68,74 @@ public sealed class RewardedVideoSdk
     {
         if (!IsReady(placementId) || isShowing || screen == null)
         {
-            Debug($"show of '{placementId}' refused: " + (isShowing ? "a video is playing" : screen == null ? "nothing to play it on" : "not ready"));
+            if (debugMode) Debug($"show of '{placementId}' refused: " + (isShowing ? "a video is playing" : screen == null ? "nothing to play it on" : "not ready"));
             resultCallback?.Invoke(AdResult.Failed);
             return;
         }
         isShowing = true;
         shows++;
         placements[placementId] = PlacementState.Waiting;
-        screen.Play(SponsorKind.RewardedVideo, videoSeconds, result =>
-        {
-            isShowing = false;
-            if (result == AdResult.Finished) finished++;
-            else if (result == AdResult.Skipped) skipped++;
-            Load(placementId, reloadSeconds);
-            resultCallback?.Invoke(result);
-        });
+        // One show at a time: what it ends with is kept here rather than in a closure made per show.
+        showing = placementId;
+        showingCallback = resultCallback;
+        screen.Play(SponsorKind.RewardedVideo, videoSeconds, showEnded ??= OnShowEnded);
     }
+
+    private string showing = "";
+    private Action<AdResult>? showingCallback, showEnded;
+
+    private void OnShowEnded(AdResult result)
+    {
+        var placementId = showing;
+        var resultCallback = showingCallback;
+        showingCallback = null;
+        isShowing = false;
+        if (result == AdResult.Finished) finished++;
+        else if (result == AdResult.Skipped) skipped++;
+        Load(placementId, reloadSeconds);
+        resultCallback?.Invoke(result);
+    }
+
+    // Placements loading, with the scene time their load ends; one callback serves them all.
+    private readonly List<(string placementId, double due)> loading = new();
+    private Action? loadsDue;
 
     private void Load(string placementId, float delay)
     {
         placements[placementId] = PlacementState.Loading;
-        clock.Invoke(delay, () =>
+        loading.Add((placementId, clock.timeExact + Math.Max(0f, delay)));
+        clock.Invoke(delay, loadsDue ??= OnLoadsDue, this);
+    }
+
+    private void OnLoadsDue()
+    {
+        for (int i = 0; i < loading.Count; i++)
         {
-            switch (fill)
-            {
-                case AdFill.Fill:
-                    placements[placementId] = PlacementState.Ready;
-                    Debug($"placement '{placementId}' ready");
-                    break;
-                case AdFill.None:
-                    placements[placementId] = PlacementState.NoFill;
-                    Debug($"placement '{placementId}': no fill");
-                    break;
-                default:
-                    placements[placementId] = PlacementState.Waiting;
-                    Log.Warning($"rewarded video: placement '{placementId}' failed to load: the ad server did not answer (simulated)");
-                    Load(placementId, retrySeconds);
-                    break;
-            }
-        }, this);
+            var (placementId, due) = loading[i];
+            if (due > clock.timeExact) continue;
+            loading.RemoveAt(i--);
+            Loaded(placementId);
+        }
+    }
+
+    private void Loaded(string placementId)
+    {
+        switch (fill)
+        {
+            case AdFill.Fill:
+                placements[placementId] = PlacementState.Ready;
+                if (debugMode) Debug($"placement '{placementId}' ready");
+                break;
+            case AdFill.None:
+                placements[placementId] = PlacementState.NoFill;
+                if (debugMode) Debug($"placement '{placementId}': no fill");
+                break;
+            default:
+                placements[placementId] = PlacementState.Waiting;
+                Log.Warning($"rewarded video: placement '{placementId}' failed to load: the ad server did not answer (simulated)");
+                Load(placementId, retrySeconds);
+                break;
+        }
     }
 
     private void Debug(string message)

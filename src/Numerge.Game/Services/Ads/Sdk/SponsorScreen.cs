@@ -72,7 +72,7 @@ public sealed class SponsorScreen : Behaviour
         for (int i = 0; i < tiles.Length; i++)
         {
             tiles[i].localScale = Vector3.One;
-            tiles[i].ScaleTo(1.12f, 0.35f).WithDelay(0.18f * i).WithLoops(-1, LoopType.Yoyo);
+            tiles[i].ScaleTo(1.12f, 0.35f).WithDelay(0.18f * i).WithLoops(-1, LoopType.Yoyo).Recyclable();
         }
     }
 
@@ -107,13 +107,35 @@ public sealed class SponsorScreen : Behaviour
         int second = (int)MathF.Ceiling(left);
         if (second == shownSecond) return;
         shownSecond = second;
-        string number = second.ToString(CultureInfo.InvariantCulture);
+        bool rewarded = current.kind == SponsorKind.RewardedVideo;
+        bool keep = (uint)second < KeptSeconds;
+        if (keptChinese != NumGameLanguageManager.IsChinese)
+        {
+            Array.Clear(keptNumbers);
+            Array.Clear(keptCountdowns);
+            keptChinese = NumGameLanguageManager.IsChinese;
+        }
+        int slot = (rewarded ? KeptSeconds : 0) + second;
+        string number = keep && keptNumbers[second] is string n ? n : second.ToString(CultureInfo.InvariantCulture);
+        if (keep) keptNumbers[second] = number;
         if (ringTxt != null) ringTxt.text = number;
         if (countdownTxt == null) return;
+        if (keep && keptCountdowns[slot] is string shown)
+        {
+            countdownTxt.text = shown;
+            return;
+        }
         var text = NumGameLanguageManager.GetInstance();
-        string format = current.kind == SponsorKind.RewardedVideo ? text.GetString("{0}秒后获得奖励", null) : text.GetString("{0}秒后关闭", null);
-        countdownTxt.text = string.Format(CultureInfo.InvariantCulture, format, number);
+        string format = rewarded ? text.GetString("{0}秒后获得奖励", null) : text.GetString("{0}秒后关闭", null);
+        string line = string.Format(CultureInfo.InvariantCulture, format, number);
+        if (keep) keptCountdowns[slot] = line;
+        countdownTxt.text = line;
     }
+
+    // Every show counts down through the same few seconds: their texts are made once (per language).
+    private const int KeptSeconds = 32;
+    private static readonly string?[] keptNumbers = new string?[KeptSeconds], keptCountdowns = new string?[2 * KeptSeconds];
+    private static bool keptChinese;
 
     private void End(AdResult result)
     {
