@@ -267,14 +267,17 @@ internal sealed unsafe class FrameRecord : IDisposable
 }
 
 /// <summary>
-/// The places of a frame to draw again, as a few rectangles: ones that touch or nearly touch are
-/// joined (one scissored pass each), and past a handful they become their common bounds.
+/// The places of a frame to draw again, as a few rectangles (one scissored pass each). Two are
+/// joined when drawing their common bounds costs little more than drawing both (they overlap, touch
+/// or nearly do); past a dozen, the two whose joining adds the least area are joined.
 /// </summary>
 internal sealed class DamageRegion
 {
-    public const int MaxRects = 6;
-    // Rectangles this close are cheaper drawn as one.
-    private const int JoinGap = 8;
+    public const int MaxRects = 12;
+    // Pixels of extra area worth one pass less.
+    private const long PassWorth = 4096;
+    /// <summary>The least gap, in pixels, between two places kept apart.</summary>
+    public const int Apart = 5;
 
     private readonly PixelRect[] rects = new PixelRect[MaxRects + 1];
     private int count;
@@ -303,21 +306,36 @@ internal sealed class DamageRegion
     {
         r = r.Intersect(frame);
         if (r.IsEmpty) return;
-        // Join with every rectangle it meets; a joined one may now meet others.
+        // Join with every rectangle that is as cheap drawn together; a joined one may now suit others.
         for (int i = 0; i < count; i++)
         {
-            if (!rects[i].Near(r, JoinGap)) continue;
+            if (!WorthJoining(rects[i], r)) continue;
             r = r.Union(rects[i]);
             rects[i] = rects[--count];
             i = -1;
         }
         rects[count++] = r;
-        if (count > MaxRects)
-        {
-            var all = rects[0];
-            for (int i = 1; i < count; i++) all = all.Union(rects[i]);
-            rects[0] = all;
-            count = 1;
-        }
+        if (count <= MaxRects) return;
+        // Too many: join the cheapest pair, and that may now join others.
+        int bestA = 0, bestB = 1;
+        long bestGrowth = long.MaxValue;
+        for (int a = 0; a < count; a++)
+            for (int b = a + 1; b < count; b++)
+            {
+                long growth = rects[a].Union(rects[b]).Area - rects[a].Area - rects[b].Area;
+                if (growth < bestGrowth) (bestGrowth, bestA, bestB) = (growth, a, b);
+            }
+        var joined = rects[bestA].Union(rects[bestB]);
+        rects[bestB] = rects[--count];
+        rects[bestA] = rects[--count];
+        Add(joined);
     }
+
+    /// <summary>
+    /// Whether one pass over both bounds costs about what two passes cost. Ones closer than
+    /// <see cref="Apart"/> always join: a pass puts back a border around its place, which must not
+    /// reach into another place.
+    /// </summary>
+    private static bool WorthJoining(in PixelRect a, in PixelRect b) =>
+        a.Near(b, Apart) || a.Union(b).Area - a.Area - b.Area <= PassWorth;
 }

@@ -68,6 +68,13 @@ internal sealed class SceneRenderer : IDisposable
         set => vertices.KeepsPicture = value;
     }
 
+    /// <summary>Whether runs that draw the same way share a GL draw past runs they do not overlap; off draws strictly in order.</summary>
+    public bool GathersRuns
+    {
+        get => vertices.GathersRuns;
+        set => vertices.GathersRuns = value;
+    }
+
     /// <summary>Developer check: frames made from the kept picture are drawn whole as well and compared.</summary>
     public bool ChecksKeptFrames
     {

@@ -27,6 +27,9 @@ internal sealed unsafe class VertexBatch : IDisposable
     {
         public uint texture;
         public bool opaque;
+        /// <summary>The scissor it is drawn under, or the one applied at the time when not <see cref="scissored"/>.</summary>
+        public PixelRect? scissor;
+        public bool scissored;
         public int firstIndex, indexCount;
     }
 
@@ -227,8 +230,9 @@ internal sealed unsafe class VertexBatch : IDisposable
     }
 
     /// <summary>
-    /// A developer check: every frame drawn from the kept picture is drawn whole as well, and any pixel
-    /// that differs is counted and logged. The whole drawing is what is then shown and kept.
+    /// A developer check: every frame drawn from the kept picture is drawn whole as well, strictly in
+    /// order, and any pixel that differs is counted and logged. The whole drawing is what is then
+    /// shown and kept.
     /// </summary>
     public bool ChecksKeptFrames { get; set; }
 
@@ -241,9 +245,13 @@ internal sealed unsafe class VertexBatch : IDisposable
     private void CheckAgainstWhole()
     {
         var kept = Platform.ScreenCapture.ReadFrame();
+        // The whole drawing strictly in order, so that the check covers the gathering of runs too.
+        bool gathers = GathersRuns;
+        GathersRuns = false;
         Clear();
         DrawItems(null);
         ApplyScissor(null);
+        GathersRuns = gathers;
         var whole = Platform.ScreenCapture.ReadFrame();
         try
         {
@@ -269,51 +277,129 @@ internal sealed unsafe class VertexBatch : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24)));
     }
 
-    /// <summary>Every item, or those touching <paramref name="place"/> (clipped to it), in order.</summary>
+    /// <summary>
+    /// Every item, or those touching <paramref name="place"/> (clipped to it). Runs that draw the same
+    /// way (texture, blending, scissor) are gathered into one GL draw where that keeps the order of
+    /// everything that overlaps: a run moves back past earlier runs only when it shares no pixel with
+    /// them, so every pixel still sees its layers in order, and a frame of tiles, each a shadow, a
+    /// face and a number, is a handful of draws instead of a hundred.
+    /// </summary>
     private void DrawItems(PixelRect? place)
     {
+        BeginChunk();
         for (int i = 0; i < frame.ItemCount; i++)
         {
             ref readonly var item = ref frame.ItemAt(i);
             PixelRect? scissor = item.clipped ? item.clip : null;
+            var reach = item.bounds;
             if (place is { } p)
             {
                 // A scissor can take samples of a pixel past its rectangle: what lies there is drawn too.
                 if (!item.bounds.Intersects(Grow(p, 1))) continue;
                 scissor = scissor is { } c ? c.Intersect(p) : p;
+                reach = reach.Intersect(Grow(p, 2));
             }
             if (scissor is { IsEmpty: true }) continue;
-            if (scissor != appliedScissor)
-            {
-                Flush();
-                ApplyScissor(scissor);
-            }
-            if (count + item.vertexCount > Capacity || indexCount + item.indexCount > IndexCapacity || segmentCount + item.runCount > MaxSegments)
-                Flush();
+            if (count + item.vertexCount > Capacity || chunkIndices + item.indexCount > IndexCapacity
+                || batchCount + item.runCount > MaxSegments || chunkRuns + item.runCount > runPlaces.Length)
+                DrawChunk();
             int first = count;
             Buffer.MemoryCopy(frame.Vertices + item.firstVertex, vertices + count, (long)(Capacity - count) * sizeof(FrameRecord.Vertex),
                 (long)item.vertexCount * sizeof(FrameRecord.Vertex));
             count += item.vertexCount;
-            foreach (var run in frame.RunsOf(item))
+            foreach (var run in frame.RunsOf(item)) Gather(run, first, reach, scissor);
+        }
+        DrawChunk();
+    }
+
+    // The chunk being gathered: runs by batch (a linked list each), in batch order.
+    private struct Batch
+    {
+        public uint texture;
+        public bool opaque;
+        public PixelRect? scissor;
+        public PixelRect reach;
+        public int firstRun, lastRun, indexCount;
+    }
+
+    private struct RunPlace
+    {
+        public int firstIndex, indexCount, vertexBase, next;
+        public PixelRect reach;
+    }
+
+    /// <summary>Whether runs that draw the same way are gathered past runs they do not overlap; off draws strictly in order.</summary>
+    public bool GathersRuns { get; set; } = true;
+
+    // How many batches back a run may move: deeper searches cost more than the draws they save.
+    private const int BatchLookBack = 8;
+    private readonly Batch[] batches = new Batch[MaxSegments];
+    private readonly RunPlace[] runPlaces = new RunPlace[8192];
+    private int batchCount, chunkRuns, chunkIndices;
+
+    private void BeginChunk()
+    {
+        count = indexCount = segmentCount = 0;
+        batchCount = chunkRuns = chunkIndices = 0;
+    }
+
+    private void Gather(in FrameRecord.Run run, int vertexBase, in PixelRect reach, PixelRect? scissor)
+    {
+        bool opaque = run.texture == PlainOpaque;
+        int target = -1;
+        int lookBack = GathersRuns ? BatchLookBack : 1;
+        for (int j = batchCount - 1; j >= 0 && j >= batchCount - lookBack; j--)
+        {
+            ref var b = ref batches[j];
+            // The earliest batch it can reach: joining a later one would block the runs that follow
+            // it. It cannot pass a batch it overlaps (it may join that one, being drawn after it there).
+            if (b.texture == run.texture && b.opaque == opaque && b.scissor == scissor) target = j;
+            if (Overlaps(b, reach)) break;
+        }
+        int r = chunkRuns++;
+        runPlaces[r] = new RunPlace { firstIndex = run.firstIndex, indexCount = run.indexCount, vertexBase = vertexBase, next = -1, reach = reach };
+        chunkIndices += run.indexCount;
+        if (target < 0)
+        {
+            target = batchCount++;
+            batches[target] = new Batch { texture = run.texture, opaque = opaque, scissor = scissor, reach = reach, firstRun = r, lastRun = r, indexCount = run.indexCount };
+            return;
+        }
+        ref var t = ref batches[target];
+        runPlaces[t.lastRun].next = r;
+        t.lastRun = r;
+        t.reach = t.reach.Union(reach);
+        t.indexCount += run.indexCount;
+    }
+
+    /// <summary>Whether any run of the batch shares a pixel with <paramref name="reach"/>.</summary>
+    private bool Overlaps(in Batch b, in PixelRect reach)
+    {
+        if (!b.reach.Intersects(reach)) return false;
+        for (int r = b.firstRun; r >= 0; r = runPlaces[r].next)
+            if (runPlaces[r].reach.Intersects(reach)) return true;
+        return false;
+    }
+
+    /// <summary>Writes the gathered batches' indices, one segment each, and draws them.</summary>
+    private void DrawChunk()
+    {
+        for (int j = 0; j < batchCount; j++)
+        {
+            ref var b = ref batches[j];
+            segments[segmentCount++] = new Segment { texture = b.texture, opaque = b.opaque, scissor = b.scissor, scissored = true, firstIndex = indexCount, indexCount = b.indexCount };
+            for (int r = b.firstRun; r >= 0; r = runPlaces[r].next)
             {
-                int segment = SegmentFor(run.texture, run.texture == PlainOpaque);
-                ushort* src = frame.Indices + run.firstIndex;
+                ref var place = ref runPlaces[r];
+                ushort* src = frame.Indices + place.firstIndex;
                 ushort* dst = indices + indexCount;
-                for (int k = 0; k < run.indexCount; k++) dst[k] = (ushort)(src[k] + first);
-                indexCount += run.indexCount;
-                segments[segment].indexCount += run.indexCount;
+                ushort offset = (ushort)place.vertexBase;
+                for (int k = 0; k < place.indexCount; k++) dst[k] = (ushort)(src[k] + offset);
+                indexCount += place.indexCount;
             }
         }
         Flush();
-    }
-
-    /// <summary>The segment the next indices go into: the last one when it draws the same way.</summary>
-    private int SegmentFor(uint texture, bool opaque)
-    {
-        if (segmentCount > 0 && segments[segmentCount - 1].texture == texture && segments[segmentCount - 1].opaque == opaque)
-            return segmentCount - 1;
-        segments[segmentCount] = new Segment { texture = texture, opaque = opaque, firstIndex = indexCount };
-        return segmentCount++;
+        BeginChunk();
     }
 
     private void ApplyScissor(PixelRect? r)
@@ -443,6 +529,7 @@ internal sealed unsafe class VertexBatch : IDisposable
                     Rlgl.ActiveTextureSlot(0);
                 }
             }
+            if (s.scissored && s.scissor != appliedScissor) ApplyScissor(s.scissor);
             bool blend = !s.opaque;
             if (blend != blending)
             {

@@ -42,13 +42,18 @@ public sealed class FrameRecordTests
         Assert.True(same.ChangedSince(before, damage));
         Assert.Equal(0, damage.Count);
 
-        // The middle square moves 100 px right: its old and new places, each with the margin.
-        using var moved = Record([Three[0], (300, 300, 40, 0xFF00FF00), Three[2]]);
+        // The middle square moves 250 px right: its old and new places, each with the margin.
+        using var moved = Record([Three[0], (450, 300, 40, 0xFF00FF00), Three[2]]);
         Assert.True(moved.ChangedSince(before, damage));
         Assert.Equal(2, damage.Count);
         var places = Enumerable.Range(0, damage.Count).Select(i => damage[i]).OrderBy(r => r.x0).ToArray();
         Assert.Equal(new PixelRect(198, 298, 242, 342), places[0]);
-        Assert.Equal(new PixelRect(298, 298, 342, 342), places[1]);
+        Assert.Equal(new PixelRect(448, 298, 492, 342), places[1]);
+        // A short move: one place over both, cheaper than two passes.
+        using var nudged = Record([Three[0], (230, 300, 40, 0xFF00FF00), Three[2]]);
+        Assert.True(nudged.ChangedSince(before, damage));
+        Assert.Equal(1, damage.Count);
+        Assert.Equal(new PixelRect(198, 298, 272, 342), damage[0]);
 
         // Only its colour changes: the same place, once.
         using var recoloured = Record([Three[0], (200, 300, 40, 0x8000FF00), Three[2]]);
@@ -161,12 +166,24 @@ public sealed class FrameRecordTests
     }
 
     [Fact]
-    public void Past_a_handful_of_places_they_become_their_bounds()
+    public void Past_a_dozen_places_the_closest_join_and_none_is_lost()
     {
         var damage = new DamageRegion();
         damage.Clear(W, H);
-        for (int i = 0; i <= DamageRegion.MaxRects; i++) damage.Add(new PixelRect(i * 50, i * 100, i * 50 + 10, i * 100 + 10));
-        Assert.Equal(1, damage.Count);
-        Assert.Equal(new PixelRect(0, 0, DamageRegion.MaxRects * 50 + 10, DamageRegion.MaxRects * 100 + 10), damage[0]);
+        // A diagonal of small places, two of them closer together than the others.
+        var added = new List<PixelRect>();
+        for (int i = 0; i <= DamageRegion.MaxRects; i++) added.Add(new PixelRect(i * 42, i * 78, i * 42 + 10, i * 78 + 10));
+        added.Add(new PixelRect(0, 14, 10, 24));
+        foreach (var r in added) damage.Add(r);
+
+        Assert.InRange(damage.Count, 1, DamageRegion.MaxRects);
+        var places = Enumerable.Range(0, damage.Count).Select(i => damage[i]).ToArray();
+        foreach (var r in added) Assert.Contains(places, p => p.Intersect(r) == r);
+        // The extra one joined the first (too close to keep apart), and one too many joined the next.
+        Assert.Equal(DamageRegion.MaxRects, damage.Count);
+        Assert.Contains(new PixelRect(0, 0, 52, 88), places);
+        // Places kept apart leave room for the border each pass puts back.
+        for (int i = 0; i < places.Length; i++)
+            for (int j = i + 1; j < places.Length; j++) Assert.False(places[i].Near(places[j], DamageRegion.Apart));
     }
 }

@@ -224,6 +224,51 @@ public sealed class RendererPixelTests(SharedDisplay shared, RenderWindow window
         for (int f = 1; f < Frames; f++) Assert.InRange(redrawn[f], 0.0, 0.5);
     }
 
+    [Fact]
+    public void RunsGatheredIntoFewerDrawsKeepEveryOverlapInOrder()
+    {
+        void Build(RectTransform canvas)
+        {
+            // A grid of tiles, each a translucent shadow, an opaque face, a translucent gloss and a
+            // number: four ways of drawing, over and over.
+            for (int row = 0; row < 4; row++)
+                for (int col = 0; col < 4; col++)
+                {
+                    var tile = Box(Node(canvas, new Vector2(-330 + col * 220, 500 - row * 220), 0f), new Vector2(180, 180),
+                        new EngineColor(0.2f + 0.2f * col, 0.3f, 0.9f - 0.2f * row));
+                    tile.shape = ImageShape.RoundedRectangle;
+                    tile.cornerRadius = 30;
+                    tile.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(6, -10);
+                    var gloss = Box(Node(tile.transform, new Vector2(0, 50), 0f), new Vector2(150, 50), new EngineColor(1, 1, 1, 0.35f));
+                    gloss.shape = ImageShape.RoundedRectangle;
+                    gloss.cornerRadius = 20;
+                    var number = Node(tile.transform, Vector2.Zero, 0f);
+                    number.sizeDelta = new Vector2(180, 180);
+                    var label = number.gameObject.AddComponent<Label>();
+                    label.text = (row * 4 + col).ToString();
+                    label.fontSize = 90;
+                    label.color = EngineColor.white;
+                    number.gameObject.AddComponent<Outline>().effectDistance = new Vector2(3, 3);
+                }
+            // One tile lying across two others, and a translucent card over a corner of the grid:
+            // what they overlap must stay under them.
+            var across = Box(Node(canvas, new Vector2(-220, 390), 25f), new Vector2(200, 200), Red);
+            across.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(6, -10);
+            var card = Box(Node(canvas, new Vector2(250, -350), 0f), new Vector2(500, 400), new EngineColor(0.9f, 0.9f, 0.2f, 0.6f));
+            card.shape = ImageShape.RoundedRectangle;
+            card.cornerRadius = 50;
+        }
+
+        int inOrderDraws = 0, gatheredDraws = 0;
+        var inOrder = RenderFrames(Build, null, 1, keepPicture: false, out _, afterDraw: r => inOrderDraws = r.DrawCalls, gather: false)[0];
+        var gathered = RenderFrames(Build, null, 1, keepPicture: false, out _, afterDraw: r => gatheredDraws = r.DrawCalls, gather: true)[0];
+
+        int differing = 0;
+        for (int i = 0; i < inOrder.Length; i++) if (inOrder[i] != gathered[i]) differing++;
+        Assert.Equal(0, differing);
+        Assert.True(gatheredDraws * 4 <= inOrderDraws, $"{gatheredDraws} draws gathered, {inOrderDraws} in order");
+    }
+
     private static RectTransform Node(RectTransform parent, Vector2 position, float rotation)
     {
         var go = new GameObject("Node", parent);
@@ -262,7 +307,7 @@ public sealed class RendererPixelTests(SharedDisplay shared, RenderWindow window
 
     /// <summary>Draws <paramref name="count"/> frames of one scene, <paramref name="animate"/> changing it before each; their pixels and the share redrawn.</summary>
     private uint[][] RenderFrames(Action<RectTransform> build, Action<int>? animate, int count, bool keepPicture, out double[] redrawn,
-        bool skipHidden = true, Action<SceneRenderer>? afterDraw = null)
+        bool skipHidden = true, Action<SceneRenderer>? afterDraw = null, bool gather = true)
     {
         window.EnsureOpen(shared.Display.Name);
         var previousMeasure = TextMeasure.Current;
@@ -273,7 +318,7 @@ public sealed class RendererPixelTests(SharedDisplay shared, RenderWindow window
             Assert.NotNull(font);
             font.Upload();
             TextMeasure.Current = font;
-            using var renderer = new SceneRenderer(font, new SpriteTextures(Path.GetTempPath())) { SkipsHidden = skipHidden, KeepsPicture = keepPicture };
+            using var renderer = new SceneRenderer(font, new SpriteTextures(Path.GetTempPath())) { SkipsHidden = skipHidden, KeepsPicture = keepPicture, GathersRuns = gather };
 
             Screen.SetSize(W, H);
             var scene = new Scene("RendererTest");
