@@ -131,10 +131,16 @@ internal sealed class DesktopHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
         if (!options.IsScripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Mark("opening the window");
+        double openingAt = SinceProcessStart();
         Raylib.InitWindow(options.Width, options.Height, Title);
         DisplayProbe.Release();
         bool windowOpen = Raylib.IsWindowReady();
+        // Said only now: the log may not have been attached yet when the window started opening.
+        if (options.Dev)
+        {
+            starting.Wait();
+            Log.Info($"startup: opening the window at {openingAt:F0} ms");
+        }
         Mark("window");
 
         Prepared? prepared = null;
@@ -366,11 +372,16 @@ internal sealed class DesktopHost
             audio?.Update();
             if (frame == 0) Mark("first frame's step");
 
+            // The first picture is shown as soon as it is drawn: keeping a copy of it for the next
+            // frame (a framebuffer to make, the whole frame to copy) waits until the second.
+            bool keepsPicture = renderer.KeepsPicture;
+            if (frame == 0) renderer.KeepsPicture = false;
             Raylib.BeginDrawing();
             renderer.Draw(scene, width, height, Letterbox);
             // Whatever the library queued itself goes to GL inside the timed part too.
             Rlgl.DrawRenderBatchActive();
             long t2 = Stopwatch.GetTimestamp();
+            renderer.KeepsPicture = keepsPicture;
 
             frame++;
             bool last = (frameLimit.HasValue && frame >= frameLimit.Value) || (timings != null && measuring && measured + 1 >= timings.Capacity)
