@@ -142,6 +142,9 @@ internal sealed class DesktopHost
             Log.Info($"startup: opening the window at {openingAt:F0} ms");
         }
         Mark("window");
+        // On X11 the input reader's own connection to the display is made on a worker while the rest is
+        // set up (on Windows it hooks the window, which only the window's thread may do).
+        var inputOpening = windowOpen && (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) ? Task.Run(InputSources.Open) : null;
 
         Prepared? prepared = null;
         GlyphFont? font = null;
@@ -177,7 +180,7 @@ internal sealed class DesktopHost
             else font.Upload();
             renderer = new SceneRenderer(font, new SpriteTextures(assets)) { ChecksKeptFrames = options.CheckRedraw };
             Mark("ready");
-            input = InputSources.Open();
+            input = inputOpening != null ? inputOpening.GetAwaiter().GetResult() : InputSources.Open();
             return Loop(prepared.scene, renderer, prepared.services, capture, input);
         }
         finally
@@ -190,6 +193,13 @@ internal sealed class DesktopHost
             AudioOutput.Backend = previousBackend;
             renderer?.Dispose();
             font?.Dispose();
+            if (input == null && inputOpening != null)
+            {
+                // Start-up failed while the reader was being opened: it is let finish, and closes with the rest.
+                try { inputOpening.Wait(); }
+                catch (AggregateException) { }
+                if (inputOpening.IsCompletedSuccessfully) input = inputOpening.Result;
+            }
             if (windowOpen) Raylib.CloseWindow();
             // Only once the window is gone: a reader of the window system's events watches it, and
             // closing its connection first crashed the window library's close now and then.
