@@ -97,6 +97,19 @@ public class NumGameItem : Behaviour
         return a;
     }
 
+    /// <summary>Lays out the numbers 1 to <paramref name="upTo"/> on this tile's label once, so no tile lays one out later in play.</summary>
+    internal void LayOutNumbers(int upTo)
+    {
+        if (numTxt == null) return;
+        string shown = numTxt.text;
+        for (int n = 1; n <= upTo; n++)
+        {
+            numTxt.text = NumberText(n);
+            _ = numTxt.Layout;
+        }
+        numTxt.text = shown;
+    }
+
     private static string NumberText(int n) =>
         n < smallNumbers.Length ? smallNumbers[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -123,6 +123,9 @@ public partial class NumGameManager
                 freeCards.Push(card);
             }
         ReserveEffects();
+        // Numbers past 40 are beyond any game the automatic player has played.
+        if (freeTiles.Count > 0) freeTiles.Peek().LayOutNumbers(40);
+        numGameUI?.playUI?.LayOutLargestNumbers(40);
         ReserveComboLabel();
         NumGameTaskManager.GetInstance().ReserveTallies(512);
     }

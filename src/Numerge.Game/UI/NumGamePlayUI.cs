@@ -179,6 +179,22 @@ public class NumGamePlayUI : Behaviour
         label.text = text;
     }
 
+    /// <summary>Makes the largest-number label's texts (and their laid-out lines) for 1 to <paramref name="upTo"/> now, so a new largest number shows without allocating.</summary>
+    public void LayOutLargestNumbers(int upTo)
+    {
+        if (maxNumTxt == null) return;
+        string text = maxNumTxt.text;
+        int shown = shownMax;
+        for (int n = 1; n <= upTo && n < maxTexts.Length; n++)
+        {
+            shownMax = int.MinValue;
+            SetCaptioned(maxNumTxt, "当前最大数字", n, ref shownMax, maxTexts);
+            _ = maxNumTxt.Layout;
+        }
+        maxNumTxt.text = text;
+        shownMax = shown;
+    }
+
     // The largest number stays small and comes back game after game: its captioned texts are kept (per language).
     private readonly string?[] maxTexts = new string?[128];
 
