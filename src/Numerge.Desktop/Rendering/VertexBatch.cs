@@ -15,11 +15,13 @@ namespace Numerge.Desktop.Rendering;
 ///
 /// Under a software rasteriser every layer costs its whole area in shading, and a frame here is
 /// several screens of translucent layers, while from one frame to the next usually only a few small
-/// places change. So the last frame's picture is kept in a texture: when the new frame's items are
-/// the same as the last one's but for a few, the frame is that picture copied in, with the places the
-/// changed items cover (before and after) cleared and drawn again, every item that touches them, in
-/// order. Inside those places the drawing is the same as a full one; outside them the pixels are the
-/// last frame's, which were the same. The copy is written to every sample, so it resolves unchanged.
+/// places change. So a frame's picture is kept in a texture, with the record of what it showed: when
+/// a new frame's items are the same as that record's but for a few, the frame is the picture copied
+/// in, with the places the changed items cover (there and here) cleared and drawn again, every item
+/// that touches them, in order. Inside those places the drawing is the same as a whole one; outside
+/// them the pixels are the picture's, which were the same. The copy is written to every sample, so
+/// it resolves unchanged. Copying a frame out into the picture makes the rasteriser finish first,
+/// so the picture is renewed only when the places to draw again have grown large.
 /// </summary>
 internal sealed unsafe class VertexBatch : IDisposable
 {
@@ -45,6 +47,10 @@ internal sealed unsafe class VertexBatch : IDisposable
     private const int MaxSegments = 2048;
     // Past this share of the frame to draw again, drawing it all is as cheap.
     private const double MostOfTheFrame = 0.5;
+    // Past this share, the picture is renewed rather than drawn over again.
+    private const double RenewShare = 0.25;
+    // Frames between tries at keeping a picture while every frame changes nearly whole.
+    private const int RetryEvery = 8;
 
     /// <summary>
     /// Stand-ins for a texture: plain colour, drawn by a shader that reads no texture (a software
@@ -87,8 +93,8 @@ internal sealed unsafe class VertexBatch : IDisposable
     private int width = 1, height = 1;
     private Matrix3x2 m = Matrix3x2.Identity;
 
-    // This frame's record and the last one's.
-    private FrameRecord frame = new(), last = new();
+    // This frame's record, and the record of the frame the kept picture shows.
+    private FrameRecord frame = new(), kept = new();
     private readonly DamageRegion damage = new();
     // The last frame's picture, resolved, and whether it holds it.
     private RenderTexture2D picture;
@@ -185,18 +191,18 @@ internal sealed unsafe class VertexBatch : IDisposable
 
     public static uint Pack(byte r, byte g, byte b, byte a) => (uint)(r | g << 8 | b << 16 | a << 24);
 
-    /// <summary>Ends the frame: draws it whole, or the last picture with the changed places drawn again.</summary>
+    /// <summary>Ends the frame: draws it whole, or the kept picture with the places changed since drawn again.</summary>
     public void EndFrame()
     {
         frame.End();
         var full = new PixelRect(0, 0, width, height);
-        bool comparable = frame.ChangedSince(last, damage);
+        bool comparable = pictureHeld && PictureFits() && frame.ChangedSince(kept, damage);
         bool small = comparable && damage.Area <= MostOfTheFrame * full.Area;
         Rlgl.DrawRenderBatchActive();
-        if (KeepsPicture && pictureHeld && small && PictureFits())
+        if (KeepsPicture && small)
         {
-            // The last picture, then each changed place (and a pixel more, which its scissor may
-            // take part of) cleared and drawn again from the bottom up, then the border put back.
+            // The kept picture, then each place changed since (and a pixel more, which its scissor
+            // may take part of) cleared and drawn again from the bottom up, then the border put back.
             CopyPictureIn();
             for (int i = 0; i < damage.Count; i++)
             {
@@ -208,7 +214,10 @@ internal sealed unsafe class VertexBatch : IDisposable
             ApplyScissor(null);
             for (int i = 0; i < damage.Count; i++) RestoreAround(damage[i]);
             if (ChecksKeptFrames) CheckAgainstWhole();
-            for (int i = 0; i < damage.Count; i++) KeepPicture(damage[i]);
+            // Copying a picture out waits for the rasteriser to finish the frame, so the picture is
+            // renewed only once the places to draw again have grown: until then each frame draws the
+            // same few places over the same picture.
+            if (damage.Area > RenewShare * full.Area) RenewPicture(damage.Bounds);
             RedrawnLastFrame = damage.Area / (double)full.Area;
             largeChanges = 0;
             KeptFrames++;
@@ -218,15 +227,23 @@ internal sealed unsafe class VertexBatch : IDisposable
             Clear();
             DrawItems(null);
             ApplyScissor(null);
-            // Keep the picture unless the frames keep changing nearly whole: then copying it is waste.
-            largeChanges = small ? 0 : largeChanges + 1;
-            pictureHeld = KeepsPicture && largeChanges < 2 && MakePicture() && KeepPicture(full);
+            // While frames keep changing nearly whole, copying each out is waste: try every few frames.
+            largeChanges++;
+            pictureHeld = false;
+            if (KeepsPicture && (largeChanges < 2 || largeChanges % RetryEvery == 0) && MakePicture()) RenewPicture(full);
             RedrawnLastFrame = 1;
         }
         DrawsLastFrame = draws;
         VerticesLastFrame = frame.VertexCount;
         TrianglesLastFrame = frame.IndexCount / 3;
-        (frame, last) = (last, frame);
+    }
+
+    /// <summary>Copies the place of the frame just drawn into the picture, which then holds this frame.</summary>
+    private void RenewPicture(PixelRect place)
+    {
+        KeepPicture(place);
+        pictureHeld = true;
+        (frame, kept) = (kept, frame);
     }
 
     /// <summary>
@@ -560,7 +577,7 @@ internal sealed unsafe class VertexBatch : IDisposable
         NativeMemory.Free(indices);
         NativeMemory.Free(vertices);
         frame.Dispose();
-        last.Dispose();
+        kept.Dispose();
     }
 
     // glDrawElements(GL_TRIANGLES, count, GL_UNSIGNED_SHORT, buffer + offset) on the bound vertex
