@@ -227,10 +227,11 @@ internal sealed unsafe class VertexBatch : IDisposable
             Clear();
             DrawItems(null);
             ApplyScissor(null);
-            // While frames keep changing nearly whole, copying each out is waste: try every few frames.
-            largeChanges++;
-            pictureHeld = false;
-            if (KeepsPicture && (largeChanges < 2 || largeChanges % RetryEvery == 0) && MakePicture()) RenewPicture(full);
+            // The picture still shows its own frame, so it stays of use. While frames keep changing
+            // nearly whole, copying each out is waste: renew it now and then; at once when there is
+            // none, or it cannot be compared (another size or clear colour).
+            largeChanges = comparable ? largeChanges + 1 : 0;
+            if (KeepsPicture && (!comparable || largeChanges < 2 || largeChanges % RetryEvery == 0) && MakePicture()) RenewPicture(full);
             RedrawnLastFrame = 1;
         }
         DrawsLastFrame = draws;
