@@ -56,6 +56,8 @@ internal static class UiBits
         Shape("Face", rim.transform, ImageShape.Circle, Palette.Gold, 0, 0, d * 0.82f, d * 0.82f);
         var t = Text("Sign", rim.transform, "$", d * 0.55f, Palette.GoldDark, 0, 0, d, d);
         t.bestFit = false;
+        // Every coin of a size shows the same sign: one layout serves them all (a tile's badge is first drawn in play).
+        t.shareLayouts = true;
         return rim;
     }
 
