@@ -80,6 +80,8 @@ public class CommandLineParserTests
         { ["--demo"], "splash", false },
         { ["--bench-frames", "60"], "splash", false },
         { ["--demo", "--splash"], "splash", true },
+        { ["--demo", "--check-redraw"], "check-redraw", true },
+        { ["--demo"], "check-redraw", false },
     };
 
     [Theory]
@@ -98,6 +100,7 @@ public class CommandLineParserTests
             "version-url" => o.VersionUrl,
             "ads" => $"{o.Ads}/{o.Offline}",
             "splash" => o.ShowsSplash,
+            "check-redraw" => o.CheckRedraw,
             _ => o.DataDir,
         };
         Assert.Equal(expected, actual);
@@ -125,6 +128,7 @@ public class CommandLineParserTests
     [InlineData("takes no value", "--dev=yes")]
     [InlineData("--ads must be fill, none or fail", "--ads", "some")]
     [InlineData("takes no value", "--offline=1")]
+    [InlineData("takes no value", "--check-redraw=1")]
     [InlineData("--screenshot needs --frames", "--screenshot", "shot.png")]
     [InlineData("cannot be combined", "--frames", "10", "--bench-frames", "10")]
     [InlineData("cannot be combined", "--autoplay", "2", "--frames", "10")]
