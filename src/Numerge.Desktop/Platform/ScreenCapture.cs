@@ -89,10 +89,7 @@ internal sealed unsafe class ScreenCapture
         Raylib_cs.Image image;
         try
         {
-            Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
-            Rlgl.BindFramebuffer(GlDrawFramebuffer, target.Id);
-            BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
-            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            ResolveWindowInto(target.Id, 0, 0, w, h);
             image = Raylib.LoadImageFromTexture(target.Texture);
         }
         finally
@@ -107,8 +104,22 @@ internal sealed unsafe class ScreenCapture
         return image;
     }
 
+    /// <summary>
+    /// Copies the corners (x0, y0) to (x1, y1) of the window's framebuffer, in GL's rows (from the
+    /// bottom), to the same place of a framebuffer of ours, resolving a multisampled one.
+    /// </summary>
+    internal static void ResolveWindowInto(uint framebuffer, int x0, int y0, int x1, int y1)
+    {
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, framebuffer);
+        BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+    }
+
+    // glBlitFramebuffer from the bound read framebuffer to the bound draw one, corner to corner,
+    // nearest; the managed binding declares it without its arguments.
     [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     private static bool Save(Raylib_cs.Image image, string path)
     {

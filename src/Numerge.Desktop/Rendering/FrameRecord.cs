@@ -13,6 +13,8 @@ internal readonly record struct PixelRect(int x0, int y0, int x1, int y1)
 
     public PixelRect Intersect(in PixelRect o) => new(Math.Max(x0, o.x0), Math.Max(y0, o.y0), Math.Min(x1, o.x1), Math.Min(y1, o.y1));
     public PixelRect Union(in PixelRect o) => new(Math.Min(x0, o.x0), Math.Min(y0, o.y0), Math.Max(x1, o.x1), Math.Max(y1, o.y1));
+    /// <summary>The rectangle with <paramref name="by"/> pixels more on every side.</summary>
+    public PixelRect Grown(int by) => new(x0 - by, y0 - by, x1 + by, y1 + by);
     public bool Intersects(in PixelRect o) => !Intersect(o).IsEmpty;
 
     /// <summary>Whether the two come within <paramref name="gap"/> pixels of each other.</summary>
@@ -57,7 +59,6 @@ internal sealed unsafe class FrameRecord : IDisposable
     // for a rasteriser whose scissor rows sit one off from where its triangles land.
     private const int BoundsMargin = 2, ClipMargin = 1;
 
-    private static PixelRect Grow(in PixelRect r, int by) => new(r.x0 - by, r.y0 - by, r.x1 + by, r.y1 + by);
 
     private Vertex* vertices;
     private ushort* indices;
@@ -144,11 +145,11 @@ internal sealed unsafe class FrameRecord : IDisposable
         }
         var frame = new PixelRect(0, 0, Width, Height);
         // A mask's scissor may land a pixel off the rectangle asked for, as triangles may.
-        var clipArea = item.clipped ? Grow(item.clip, ClipMargin).Intersect(frame) : frame;
+        var clipArea = item.clipped ? item.clip.Grown(ClipMargin).Intersect(frame) : frame;
         // A vertex that is not a number or far off the frame: take the whole frame, never less.
         if (!(x0 > -1e6f && y0 > -1e6f && x1 < 1e6f && y1 < 1e6f)) return clipArea;
         var box = new PixelRect((int)MathF.Floor(x0), (int)MathF.Floor(y0), (int)MathF.Ceiling(x1), (int)MathF.Ceiling(y1));
-        return Grow(box, BoundsMargin).Intersect(clipArea);
+        return box.Grown(BoundsMargin).Intersect(clipArea);
     }
 
     /// <summary>

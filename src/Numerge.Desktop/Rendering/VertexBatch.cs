@@ -38,8 +38,6 @@ internal sealed unsafe class VertexBatch : IDisposable
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     private const int LocPosition = 0, LocTexcoord = 1, LocColor = 5, LocMvp = 6, LocColorDiffuse = 12, LocTexture = 15;
     private const int UniformVec4 = 3, UniformInt = 4;
-    private const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40;
-    private const int GlColorBufferBit = 0x4000;
 
     /// <summary>Vertices per GL draw: indices are 16-bit.</summary>
     public const int Capacity = 65535;
@@ -96,7 +94,7 @@ internal sealed unsafe class VertexBatch : IDisposable
     // This frame's record, and the record of the frame the kept picture shows.
     private FrameRecord frame = new(), kept = new();
     private readonly DamageRegion damage = new();
-    // The last frame's picture, resolved, and whether it holds it.
+    // The kept picture, resolved, and whether it holds a frame yet.
     private RenderTexture2D picture;
     private bool pictureHeld;
     private int largeChanges;
@@ -206,7 +204,7 @@ internal sealed unsafe class VertexBatch : IDisposable
             CopyPictureIn();
             for (int i = 0; i < damage.Count; i++)
             {
-                var reach = Grow(damage[i], 1);
+                var reach = damage[i].Grown(1);
                 ApplyScissor(reach);
                 Cover(frame.ClearColour);
                 DrawItems(reach);
@@ -239,10 +237,10 @@ internal sealed unsafe class VertexBatch : IDisposable
         TrianglesLastFrame = frame.IndexCount / 3;
     }
 
-    /// <summary>Copies the place of the frame just drawn into the picture, which then holds this frame.</summary>
+    /// <summary>Copies (and resolves) the place of the frame just drawn into the picture, which then holds this frame.</summary>
     private void RenewPicture(PixelRect place)
     {
-        KeepPicture(place);
+        Platform.ScreenCapture.ResolveWindowInto(picture.Id, place.x0, height - place.y1, place.x1, height - place.y0);
         pictureHeld = true;
         (frame, kept) = (kept, frame);
     }
@@ -262,7 +260,7 @@ internal sealed unsafe class VertexBatch : IDisposable
 
     private void CheckAgainstWhole()
     {
-        var kept = Platform.ScreenCapture.ReadFrame();
+        var fromPicture = Platform.ScreenCapture.ReadFrame();
         // The whole drawing strictly in order, so that the check covers the gathering of runs too.
         bool gathers = GathersRuns;
         GathersRuns = false;
@@ -273,8 +271,8 @@ internal sealed unsafe class VertexBatch : IDisposable
         var whole = Platform.ScreenCapture.ReadFrame();
         try
         {
-            if (kept.Data == null || whole.Data == null) return;
-            uint* a = (uint*)kept.Data, b = (uint*)whole.Data;
+            if (fromPicture.Data == null || whole.Data == null) return;
+            uint* a = (uint*)fromPicture.Data, b = (uint*)whole.Data;
             int differing = 0, first = -1;
             for (int i = 0; i < width * height; i++)
                 if (a[i] != b[i] && differing++ == 0) first = i;
@@ -284,7 +282,7 @@ internal sealed unsafe class VertexBatch : IDisposable
         }
         finally
         {
-            Raylib.UnloadImage(kept);
+            Raylib.UnloadImage(fromPicture);
             Raylib.UnloadImage(whole);
         }
     }
@@ -313,9 +311,9 @@ internal sealed unsafe class VertexBatch : IDisposable
             if (place is { } p)
             {
                 // A scissor can take samples of a pixel past its rectangle: what lies there is drawn too.
-                if (!item.bounds.Intersects(Grow(p, 1))) continue;
+                if (!item.bounds.Intersects(p.Grown(1))) continue;
                 scissor = scissor is { } c ? c.Intersect(p) : p;
-                reach = reach.Intersect(Grow(p, 2));
+                reach = reach.Intersect(p.Grown(2));
             }
             if (scissor is { IsEmpty: true }) continue;
             if (count + item.vertexCount > Capacity || chunkIndices + item.indexCount > IndexCapacity
@@ -442,17 +440,6 @@ internal sealed unsafe class VertexBatch : IDisposable
         return false;
     }
 
-    /// <summary>Copies (and resolves) a place of the frame being drawn into the kept picture.</summary>
-    private bool KeepPicture(PixelRect r)
-    {
-        int y0 = height - r.y1, y1 = height - r.y0;
-        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, picture.Id);
-        BlitFramebuffer(r.x0, y0, r.x1, y1, r.x0, y0, r.x1, y1, GlColorBufferBit);
-        Rlgl.BindFramebuffer(GlFramebuffer, 0);
-        return true;
-    }
-
     /// <summary>The kept picture over the whole frame, unblended, one texel a pixel.</summary>
     private void CopyPictureIn()
     {
@@ -478,7 +465,7 @@ internal sealed unsafe class VertexBatch : IDisposable
     private void RestoreAround(PixelRect place)
     {
         var frameRect = new PixelRect(0, 0, width, height);
-        var outer = Grow(place, 2).Intersect(frameRect);
+        var outer = place.Grown(2).Intersect(frameRect);
         Span<PixelRect> strips =
         [
             new(outer.x0, outer.y0, outer.x1, place.y0),
@@ -493,8 +480,6 @@ internal sealed unsafe class VertexBatch : IDisposable
                 strip.x1 / (float)width, 1f - strip.y1 / (float)height);
         }
     }
-
-    private static PixelRect Grow(in PixelRect r, int by) => new(r.x0 - by, r.y0 - by, r.x1 + by, r.y1 + by);
 
     private void Quad(PixelRect r, uint rgba, uint texture, float u0, float v0, float u1, float v1)
     {
@@ -591,9 +576,4 @@ internal sealed unsafe class VertexBatch : IDisposable
 
     [DllImport("raylib", EntryPoint = "rlUnloadVertexBuffer", CallingConvention = CallingConvention.Cdecl)]
     private static extern void UnloadVertexBuffer(uint id);
-
-    // glBlitFramebuffer from the bound read framebuffer to the bound draw one, corner to corner,
-    // nearest; the managed binding declares it without its arguments.
-    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 }
