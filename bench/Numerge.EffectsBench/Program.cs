@@ -3,7 +3,6 @@ using System.Numerics;
 using Numerge.Engine;
 using Numerge.Engine.Platform;
 using Numerge.Engine.UI;
-using Numerge.Game;
 
 // Frame cost of the board effects in the real main scene, headless: bursts of the largest merge
 // (25 score and 25 experience particles, the flash, the combo label and three pick-ups) stepped at

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Numerge.Game;
 
 // Times the rendering of the game's synthesised sounds: the first render (cold, as the player
 // hears it at start-up) and the best of a few warm ones. With "--wav DIR" it also writes both

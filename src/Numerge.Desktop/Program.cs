@@ -2,7 +2,6 @@ using Numerge.Desktop.CommandLine;
 using Numerge.Desktop.Host;
 using Numerge.Desktop.Platform;
 using Numerge.Engine.Platform;
-using Numerge.Game;
 
 namespace Numerge.Desktop;
 
@@ -38,8 +37,8 @@ internal static class Program
             {
                 if (level != "info") Console.Error.WriteLine($"[{level}] {message}");
             });
-            return Autoplay.Run(games, options.Seed, options.DataDir, Console.Out,
-                new Autoplay.Settings(options.Ads, options.Offline, options.Splash, options.VersionUrl, AppVersion.Number));
+            return AutoplayRun.Run(games, options.Seed, options.DataDir, Console.Out,
+                new AutoplayRun.Settings(options.Ads, options.Offline, options.Splash, options.VersionUrl, AppVersion.Number));
         }
         if (options.Replay != null) return Replay(options);
         return new DesktopHost(options).Run();

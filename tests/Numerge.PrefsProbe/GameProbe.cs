@@ -1,7 +1,6 @@
 using Numerge.Engine;
 using Numerge.Engine.Platform;
 using Numerge.Engine.UI;
-using Numerge.Game;
 
 /// <summary>
 /// The game played headless on a store in a data folder, for the saved game's crash test. After

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Numerge.Game;
 
 namespace Numerge.Desktop.CommandLine;
 

@@ -1,4 +1,3 @@
-using Numerge.Game;
 
 namespace Numerge.Desktop.CommandLine;
 

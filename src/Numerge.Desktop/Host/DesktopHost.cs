@@ -10,7 +10,6 @@ using Numerge.Engine;
 using Numerge.Engine.Audio;
 using Numerge.Engine.Platform;
 using Numerge.Engine.UI;
-using Numerge.Game;
 using Raylib_cs;
 using EnginePlatform = Numerge.Engine.Platform.Platform;
 

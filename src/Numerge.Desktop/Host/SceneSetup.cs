@@ -2,7 +2,6 @@ using Numerge.Desktop.CommandLine;
 using Numerge.Desktop.Platform;
 using Numerge.Engine;
 using Numerge.Engine.Platform;
-using Numerge.Game;
 
 namespace Numerge.Desktop.Host;
 

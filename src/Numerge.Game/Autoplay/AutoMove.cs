@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Autoplay;
 
 /// <summary>One press: the button or tile to click and why.</summary>
 public readonly struct AutoMove

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Autoplay;
 
 /// <summary>What the automatic player wants to press next.</summary>
 public enum AutoMoveKind

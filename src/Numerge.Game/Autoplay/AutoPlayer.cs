@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Autoplay;
 
 /// <summary>
 /// A simple player of the whole game, shared by the headless autoplay and the window's demo: it

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Autoplay;
 
 /// <summary>
 /// What the autoplay checks between moves: the board is whole, the hand and counters agree, no stock
@@ -8,7 +8,7 @@ namespace Numerge.Game;
 internal sealed class AutoplayChecks
 {
     private readonly MainSceneBuilder.Parts parts;
-    private readonly Autoplay.Figures f;
+    private readonly AutoplayRun.Figures f;
 
     // Reward tiles on the board at the last check, by kind (gold, dice, hammer), to tell new ones.
     private readonly NumGameItem?[] lastRewardTiles = new NumGameItem?[NumGameConfig.cellNum];
@@ -26,7 +26,7 @@ internal sealed class AutoplayChecks
     private static readonly ItemSpecialType[] kinds = { ItemSpecialType.Gold, ItemSpecialType.Dice, ItemSpecialType.Hammer };
     private static readonly int[] caps = { NumGameConfig.goldPropMaxNum, NumGameConfig.dicePropMaxNum, NumGameConfig.hammerMaxNum };
 
-    public AutoplayChecks(MainSceneBuilder.Parts parts, Autoplay.Figures f)
+    public AutoplayChecks(MainSceneBuilder.Parts parts, AutoplayRun.Figures f)
     {
         this.parts = parts;
         this.f = f;

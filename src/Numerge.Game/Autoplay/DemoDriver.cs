@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Autoplay;
 
 /// <summary>
 /// The attract mode: the automatic player plays in the window at the game's own pace, game after

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Numerge.Game;
+namespace Numerge.Game.Autoplay;
 
 /// <summary>A replay file that cannot be read: what is wrong, and on which line.</summary>
 public sealed class ReplayFormatException : Exception

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Numerge.Game;
+namespace Numerge.Game.Autoplay;
 
 /// <summary>
 /// Plays a recording back into a scene: each frame gets the recorded window size and input, and is

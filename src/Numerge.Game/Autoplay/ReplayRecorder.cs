@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Numerge.Game;
+namespace Numerge.Game.Autoplay;
 
 /// <summary>
 /// Writes a run as it happens: the header when it starts, then for every frame of the scene its

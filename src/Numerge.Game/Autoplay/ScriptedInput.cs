@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Numerge.Game;
+namespace Numerge.Game.Autoplay;
 
 /// <summary>
 /// Plays back pointer clicks from a script, for unattended runs of the real window: each entry

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 /// <summary>
 /// The board's arithmetic, free of the scene: scores and experience of a merge, levels, what a card

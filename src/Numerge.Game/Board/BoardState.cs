@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 /// <summary>
 /// A board as plain values: the 25 tile numbers and their reward badges, addressed by index =

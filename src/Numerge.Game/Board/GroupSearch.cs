@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 /// <summary>
 /// The search for the group of equal numbers around a tile, on plain numbers (0 = no tile): depth

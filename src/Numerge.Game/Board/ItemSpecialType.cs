@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 /// <summary>The reward a number tile carries.</summary>
 public enum ItemSpecialType

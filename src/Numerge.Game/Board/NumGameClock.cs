@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 /// <summary>
 /// The game's idea of the local date and time: the machine's clock in play; in a recorded or

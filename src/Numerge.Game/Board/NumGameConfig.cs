@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 /// <summary>
 /// Fixed numbers of the game: board geometry, reward-tile thresholds, daily and per-game limits and

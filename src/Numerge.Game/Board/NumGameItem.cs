@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 /// <summary>
 /// One number tile: a coloured square with its number and maybe a reward badge. Forwards taps to the

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 // The arithmetic cards: dealing, and the card step of a move.
 public partial class NumGameManager

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 // The tile colours: six hues in turn, each block of six numbers one hue later and paler.
 public partial class NumGameManager

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 // The board's effects: each is cloned under its layer of the HUD and runs by itself; the board never waits for one.
 public partial class NumGameManager

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 // Taps, the group search, scoring, the merge move and its resolution, the chain check.
 public partial class NumGameManager

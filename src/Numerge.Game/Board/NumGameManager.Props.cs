@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 // The board props (hammer, dice, magnet) and gold: stock checks, arming, and applying to a tile.
 // A stock is never taken below 0: a use the stock cannot pay for is refused and arms nothing.

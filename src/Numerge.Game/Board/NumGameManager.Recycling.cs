@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 // Tiles and cards that leave the board wait, hidden, for their next use instead of being destroyed
 // and built again (some thirty objects a tile): a refill takes its 5 to 25 new tiles from them, a

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 // Making tiles: the new board, the refill that closes the gaps, reward tiles and their daily caps.
 public partial class NumGameManager

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 // The game in progress, taken down into a saved game and brought back from one.
 public partial class NumGameManager

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 /// <summary>
 /// The board controller: the one scene object that runs the board, its moves and the game's course.

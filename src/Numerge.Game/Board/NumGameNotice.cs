@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 /// <summary>A refused board action tells the player why, in a one-button notice from the text table.</summary>
 internal static class NumGameNotice

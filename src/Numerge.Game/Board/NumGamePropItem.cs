@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 /// <summary>
 /// An arithmetic card of the row: an operation and a value. Only the first card of the row can be

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 /// <summary>The operation of an arithmetic card. There is no value 0.</summary>
 public enum NumGamePropType

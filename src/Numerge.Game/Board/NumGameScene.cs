@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 /// <summary>The board object: the tile container and template, and the slide-in of a fresh board.</summary>
 public class NumGameScene : Behaviour

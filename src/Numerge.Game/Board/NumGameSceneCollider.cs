@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 /// <summary>A contact area of the board scene off the tiles: a card dropped here flies back to its slot.</summary>
 public class NumGameSceneCollider : Behaviour

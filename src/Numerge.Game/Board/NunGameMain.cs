@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 /// <summary>
 /// The main scene's entry object: hands the board controller its scene references and templates on

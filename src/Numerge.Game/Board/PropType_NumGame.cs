@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Board;
 
 /// <summary>What the player is about to do; a prop is refused while one of another kind waits for its tile.</summary>
 public enum PropType_NumGame

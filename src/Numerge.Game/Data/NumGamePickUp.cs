@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Data;
 
 /// <summary>Credits a pick-up to the stock, and to the day's tally when it came from the board.</summary>
 public static class NumGamePickUp

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Data;
 
 /// <summary>
 /// Keeps the game in progress in the store, so that a restart carries on with it. A frame's writes

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Numerge.Game;
+namespace Numerge.Game.Data;
 
 /// <summary>
 /// The game in progress as it is kept between runs, under one key as versioned JSON: every tile's

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Data;
 
 /// <summary>
 /// The sane range of every whole number the game keeps, in one table. A stored value outside its

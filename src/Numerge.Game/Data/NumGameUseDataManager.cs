@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Numerge.Game;
+namespace Numerge.Game.Data;
 
 /// <summary>
 /// The one access layer to the game's stored values: each accessor reads or writes one key of the

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Data;
 
 /// <summary>
 /// Masks numbers held in memory with an affine map (v × k + j) whose factor and offset are drawn

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Numerge.Game;
+namespace Numerge.Game.Tasks;
 
 /// <summary>
 /// One daily task: what it counts, how far it has got, its title, colour and reward, and its

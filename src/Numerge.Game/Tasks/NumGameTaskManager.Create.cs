@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Tasks;
 
 // Drawing new daily tasks.
 public partial class NumGameTaskManager

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Tasks;
 
 // The per-game state a saved game keeps, so a restart carries on with the same game's tasks.
 public partial class NumGameTaskManager

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Numerge.Game;
+namespace Numerge.Game.Tasks;
 
 /// <summary>
 /// The three daily tasks (easy, normal, hard) and the per-game counters that advance them. The

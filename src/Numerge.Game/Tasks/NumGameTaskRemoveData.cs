@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Tasks;
 
 /// <summary>What one step of the current game removed: tiles by number, and the points gained.</summary>
 public class NumGameTaskRemoveData

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Tasks;
 
 /// <summary>
 /// The weekly milestones of rewarded tasks: 3, 6 and 9 gold at 6, 12 and 18 tasks, each paid once a

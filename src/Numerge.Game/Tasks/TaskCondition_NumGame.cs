@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Tasks;
 
 /// <summary>What a task counts. Stored as its integer value.</summary>
 public enum TaskCondition_NumGame

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Tasks;
 
 /// <summary>Difficulty of a daily task; picks its storage key, colour and reward. Stored as its integer value.</summary>
 public enum TaskDiff_NumGame

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Tasks;
 
 /// <summary>How a task's progress adds up. Stored as its integer value.</summary>
 public enum TaskType_NumGame

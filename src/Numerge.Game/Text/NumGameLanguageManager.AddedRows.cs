@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Text;
 
 public partial class NumGameLanguageManager
 {

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Text;
 
 /// <summary>
 /// Player-facing texts are written in Chinese where they are shown and pass through here just before:

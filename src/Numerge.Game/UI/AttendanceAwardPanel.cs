@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// The weekly sign-in panel opened on the first start of a day: seven day slots with the amounts

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// The maker's splash: the letters of the logo drop into place one after another, then a star pops

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// A developer aid on the HUD: a toggle that opens a log area with the task manager's record of

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>A dice flying to the dice button; it tumbles once during the flight.</summary>
 public class NumGameDiceEffect : NumGamePickUpEffect

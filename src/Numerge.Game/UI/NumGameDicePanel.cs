@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// The dice roll: a few tumbling frames shown three times over, then the rolled face and the two

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// The rolled face on its badge: it flies from the centre to its place beside the card row and stays

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// The sound of the removal flash, made in memory: a bright two-note chime (a fifth, with a touch of

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>A gold coin flying to the gold counter; it spins on its edge on the way.</summary>
 public class NumGameGoldEffect : NumGamePickUpEffect

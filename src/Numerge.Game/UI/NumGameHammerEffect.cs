@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>A hammer flying to the hammer button; it knocks back and forth.</summary>
 public class NumGameHammerEffect : NumGamePickUpEffect

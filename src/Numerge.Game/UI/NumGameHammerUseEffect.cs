@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// The hammer cursor: while a hammer waits for its tile it follows the pointer and knocks, one frame

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// The first-run hint over the home screen's help button: its image shrinks to 0.4 over 1 s, again

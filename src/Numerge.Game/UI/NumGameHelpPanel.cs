@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// The tutorial pop-up, in pages: first how a move works (the next card, merges, removing a tile,

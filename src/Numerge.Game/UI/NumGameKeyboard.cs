@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// Play with the keyboard. On the home screen Enter or Space presses play. During a game the arrow

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// The banner that announces a new level over the board: it springs up with a burst of rays, holds

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// The magnet's pull: every tile of the number spins one way while the container spins the other,

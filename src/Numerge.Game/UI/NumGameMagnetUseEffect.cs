@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// The magnet badge: it pops in at the centre and flies to its place by the card row; the board takes

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// A pick-up flying to its stock counter: it pops in, waits a second, flies there in 0.5 s and credits

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// Lands every pick-up still in the air when the scene's interface goes away, including those

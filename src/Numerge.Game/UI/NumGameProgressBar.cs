@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// A bar of five slots for a setting in steps 0 to 5. Each slot has a background button that is

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// The HUD's prop gate: at most one board prop waits for its tile. A waiting hammer, dice value or

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// A flash where tiles vanished: its ring grows to 1.5 and fades in 1 s with its sound, while a bright

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// Opens over the HUD when a game ends, titled so, with the score and best score (and a celebration

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// A score or experience particle: a random size and offset, then a curve to its counter in 0.4 s.

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// The settings pop-up: effect and music volume in five steps each. Opened from the HUD it also

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// What the two sign-in panels share: a box that pops in, a row of day slots whose "signed" marks

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// A simpler sign-in panel that reads the week's sign-ins from the store itself and pays the day's

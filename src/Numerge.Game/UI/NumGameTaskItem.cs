@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// One task as a row of the task and task reward panels: title, progress, reward, an icon for what is

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// The pop-up the board opens when a daily task is complete and unrewarded: the three tasks, a take

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>
 /// The root of the main screen's interface: references to the home screen, the HUD, every panel,

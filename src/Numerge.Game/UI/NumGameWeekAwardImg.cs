@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI;
 
 /// <summary>A milestone icon of the task panel's weekly bar: its tip shows while the pointer holds it.</summary>
 public class NumGameWeekAwardImg : Behaviour, IPointerDownHandler, IPointerUpHandler

@@ -3,7 +3,6 @@ using Numerge.Desktop.Host;
 using Numerge.Engine;
 using Numerge.Engine.Platform;
 using EnginePlatform = Numerge.Engine.Platform.Platform;
-using Numerge.Game;
 
 namespace Numerge.Desktop.Tests.Host;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Numerge.Desktop.Tests.Support;
-using Numerge.Game;
 using static Numerge.Desktop.Tests.Support.GameWindow;
 
 namespace Numerge.Desktop.Tests.Window;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Numerge.Desktop.Tests.Support;
-using Numerge.Game;
 using static Numerge.Desktop.Tests.Support.GameWindow;
 
 namespace Numerge.Desktop.Tests.Window;

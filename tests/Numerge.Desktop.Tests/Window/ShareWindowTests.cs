@@ -1,6 +1,5 @@
 using System.Globalization;
 using Numerge.Desktop.Tests.Support;
-using Numerge.Game;
 
 namespace Numerge.Desktop.Tests.Window;
 

@@ -13,13 +13,13 @@ public class AutoplayTests
     {
         var before = Platform.IsReady ? Platform.Prefs : null;
         var output = new StringWriter();
-        int rc = Game.Autoplay.Run(3, 1, null, output);
+        int rc = AutoplayRun.Run(3, 1, null, output);
         var line = output.ToString();
         Assert.True(rc == 0, line);
         Assert.StartsWith("games=3 ", line);
         Assert.Contains("violations=0 exceptions=0", line);
 
-        var f = Game.Autoplay.Play(3, 1, null);
+        var f = AutoplayRun.Play(3, 1, null);
         Assert.Equal((3, 0, 0), (f.games, f.violations, f.exceptions));
         Assert.True(f.moves >= 3 * 15, "three hands of five cards a game: the deal and two revives");
         Assert.True(f.merges > 0 && f.chains > 0 && f.maxNum > NumGameConfig.startMaxNum);
@@ -42,7 +42,7 @@ public class AutoplayTests
     [InlineData(AdFill.Fill, true)]
     public void Videos_pay_for_free_revives_and_doubled_rewards_and_without_them_every_game_still_ends_cleanly(AdFill ads, bool offline)
     {
-        var f = Game.Autoplay.Play(3, 1, null, settings: new Game.Autoplay.Settings(ads, offline));
+        var f = AutoplayRun.Play(3, 1, null, settings: new AutoplayRun.Settings(ads, offline));
         Assert.Equal((3, 0, 0), (f.games, f.violations, f.exceptions));
         bool videos = ads == AdFill.Fill && !offline;
         Assert.Equal(videos, f.ads > 0);
@@ -55,8 +55,8 @@ public class AutoplayTests
     [Fact]
     public void The_same_seed_plays_the_same_games()
     {
-        var a = Game.Autoplay.Play(2, 11, null);
-        var b = Game.Autoplay.Play(2, 11, null);
+        var a = AutoplayRun.Play(2, 11, null);
+        var b = AutoplayRun.Play(2, 11, null);
         Assert.Equal((a.moves, a.merges, a.chains, a.totalScore, a.props), (b.moves, b.merges, b.chains, b.totalScore, b.props));
     }
 
@@ -66,11 +66,11 @@ public class AutoplayTests
         var dir = Path.Combine(Path.GetTempPath(), "numerge-autoplay-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var f = Game.Autoplay.Play(2, 5, dir);
+            var f = AutoplayRun.Play(2, 5, dir);
             Assert.Equal(0, f.violations);
             Assert.True(File.Exists(Path.Combine(dir, PreferenceStoreFactory.FileName)));
             // A second run on the same day finds the day's sign-in taken and its counts carried on.
-            var again = Game.Autoplay.Play(1, 6, dir);
+            var again = AutoplayRun.Play(1, 6, dir);
             Assert.Equal((0, 0, 0), (again.signins, again.violations, again.exceptions));
         }
         finally
@@ -106,7 +106,7 @@ public class AutoplayTests
             (store as IDisposable)?.Dispose();
 
             long before = GC.GetAllocatedBytesForCurrentThread();
-            var f = Game.Autoplay.Play(2, 3, folder);
+            var f = AutoplayRun.Play(2, 3, folder);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
             Assert.Equal((2, 0, 0), (f.games, f.violations, f.exceptions));
@@ -157,7 +157,7 @@ public class AutoplayTests
             if (breakage == "reward tile past the cap" && moves == 13) p.manager.GetTestItem(9)!.SetSpecialType(ItemSpecialType.Dice);
         }
 
-        var f = Game.Autoplay.Play(1, 1, null, null, true, BreakAfter);
+        var f = AutoplayRun.Play(1, 1, null, null, true, BreakAfter);
         Assert.True(f.violations > 0, breakage + " was not caught");
         Assert.Contains(reported, f.firstViolation);
     }

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Ads;
 
 /// <summary>
 /// Makes a button play a rewarded ad: a press asks the broker for an ad, and an ad that was watched

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Ads;
 
 /// <summary>How a request to show an ad ended, as the ad SDKs report it.</summary>
 public enum AdResult

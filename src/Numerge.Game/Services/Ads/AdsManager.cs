@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Ads;
 
 /// <summary>
 /// The ad broker: keeps the ad providers in the order they are asked, answers whether any of them

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Ads;
 
 /// <summary>
 /// The interstitial provider, asked second: it keeps one interstitial of the mediation SDK loaded

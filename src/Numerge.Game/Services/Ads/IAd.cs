@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Ads;
 
 /// <summary>An ad provider the broker can ask for an ad.</summary>
 public interface IAd

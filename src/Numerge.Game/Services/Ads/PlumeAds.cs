@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Ads;
 
 /// <summary>
 /// The rewarded-video provider, asked first: it shows the placement <see cref="placementID"/> of

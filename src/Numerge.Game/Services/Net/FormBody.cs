@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Net;
 
 /// <summary>
 /// A URL-encoded form over a live map of fields: what is sent is the map as it is when the request

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Net;
 
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Net;
 
 /// <summary>
 /// One HTTP request that main-thread code starts with <see cref="Send"/> and polls through

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Net;
 
 /// <summary>
 /// Once per start of the game, fetches the newest published version number and compares it with

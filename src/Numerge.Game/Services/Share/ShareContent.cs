@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Share;
 
 /// <summary>What kind of thing a share carries.</summary>
 public enum ShareContentType

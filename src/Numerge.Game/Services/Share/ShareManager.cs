@@ -1,6 +1,6 @@
 using GameEngine.IO;
 
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Share;
 
 /// <summary>
 /// Screenshot and share from the home screen: the screen goes into a PNG under the player's data

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Share;
 
 /// <summary>
 /// The share menu on screen: a card with the share's title and words, one row per target and a

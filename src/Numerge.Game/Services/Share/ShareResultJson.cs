@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Share;
 
 /// <summary>A share's result table written as one JSON object, for the log.</summary>
 public static class ShareResultJson

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Share;
 
 /// <summary>Where the desktop's share menu can send a picture.</summary>
 public enum ShareTarget

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Sound;
 
 /// <summary>
 /// One sound of the <see cref="SoundManager"/>: drives the audio source on its own object and, for a

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Sound;
 
 /// <summary>
 /// The UI sound player: the background music and the click, at the volumes of the two sound

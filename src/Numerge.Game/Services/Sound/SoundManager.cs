@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Sound;
 
 /// <summary>
 /// General sound player: one background channel (the child object "BG") and any number of effect

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Sound;
 
 /// <summary>
 /// Builds the UI sound player: an object "NumGameUISoundManager" with two children, "bgSound"

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Sound;
 
 /// <summary>
 /// The game's two sounds, made from samples rather than shipped as files: a soft click and a

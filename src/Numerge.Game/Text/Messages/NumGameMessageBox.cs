@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Text.Messages;
 
 /// <summary>
 /// One open message box: a notice with a single button or a question with two. The box removes

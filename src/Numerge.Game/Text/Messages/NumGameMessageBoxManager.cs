@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Numerge.Game;
+namespace Numerge.Game.Text.Messages;
 
 /// <summary>
 /// The pop-ups every screen uses: message boxes (a notice with one button, a question with two),

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Text.Messages;
 
 /// <summary>
 /// One task-progress banner: slides in from the left in 0.15 s, rests for 0.3 s, slides out to the

@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Text.Messages;
 
 /// <summary>
 /// The one tip bubble: a short text shown while the player holds a finger on something.

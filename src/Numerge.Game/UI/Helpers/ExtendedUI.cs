@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Numerge.Game;
+namespace Numerge.Game.UI.Helpers;
 
 /// <summary>
 /// Makes a disabled button look disabled as a whole: besides the button's own tint, every graphic

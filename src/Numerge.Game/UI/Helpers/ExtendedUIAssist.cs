@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI.Helpers;
 
 /// <summary>Dimming and restoring colours with a merge colour (a button's disabled colour).</summary>
 public static class ExtendedUIAssist

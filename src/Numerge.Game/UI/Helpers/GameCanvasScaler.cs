@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI.Helpers;
 
 /// <summary>
 /// Scales the UI by the screen height, or by the width on screens narrower than the reference

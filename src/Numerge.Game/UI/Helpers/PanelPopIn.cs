@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.UI.Helpers;
 
 /// <summary>
 /// The way the settings and help panels open: the card springs up from 60 % of its size and the

@@ -216,7 +216,7 @@ public sealed class VersionCheckTests : IDisposable
     {
         using var local = new LoopbackHttpServer(_ => Reply.Ok("1.0.4"));
         // Three games last long enough for a local answer, which comes in milliseconds.
-        var figures = Numerge.Game.Autoplay.Play(3, 4, null, settings: new Numerge.Game.Autoplay.Settings(VersionUrl: local.BaseUrl, RunningVersion: "1.0.0"));
+        var figures = AutoplayRun.Play(3, 4, null, settings: new AutoplayRun.Settings(VersionUrl: local.BaseUrl, RunningVersion: "1.0.0"));
         Assert.Equal((3, 0, 0), (figures.games, figures.violations, figures.exceptions));
         Assert.StartsWith(VersionTarget, Assert.Single(local.Requests).Target);
         Assert.Contains("version check: running 1.0.0, published 1.0.4: update offered", log.Messages);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Numerge.Engine;
 using Numerge.Engine.UI;
-using Numerge.Game;
 
 namespace Numerge.Game.Tests.UI.Helpers;
 

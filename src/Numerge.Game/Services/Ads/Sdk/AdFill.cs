@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Ads.Sdk;
 
 /// <summary>How the game's own ad SDKs answer a load, chosen on the command line (--ads).</summary>
 public enum AdFill

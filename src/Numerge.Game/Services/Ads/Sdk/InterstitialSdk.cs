@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Ads.Sdk;
 
 /// <summary>
 /// The interstitial SDK the game ships on the desktop: interstitials for an ad unit that load on

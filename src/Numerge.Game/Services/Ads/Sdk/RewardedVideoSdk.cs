@@ -1,4 +1,4 @@
-namespace Numerge.Game;
+namespace Numerge.Game.Services.Ads.Sdk;
 
 /// <summary>
 /// The rewarded-video SDK the game ships on the desktop, where no ad network reaches: named
