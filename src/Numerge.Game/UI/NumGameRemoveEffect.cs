@@ -40,7 +40,7 @@ public class NumGameRemoveEffect : Behaviour
             core.FadeTo(0f, 0.35f).Recyclable();
         }
         // The sparks fly out along their own directions (set by the template), turned by a random angle.
-        float turn = GameRandom.Range(0f, 360f) * Mathf.Deg2Rad;
+        float turn = GameRandom.EffectsRange(0f, 360f) * Mathf.Deg2Rad;
         float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
         for (int i = 0; i < sparks.Length; i++)
         {

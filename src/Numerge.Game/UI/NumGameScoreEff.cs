@@ -33,11 +33,11 @@ public class NumGameScoreEff : Behaviour
 
     public void Play(bool isExp, Vector3 endPos)
     {
-        float s = GameRandom.Range(0.5f, 1.1f);
+        float s = GameRandom.EffectsRange(0.5f, 1.1f);
         transform.localScale = new Vector3(s, s, s);
         var p = transform.localPosition;
-        p.X += GameRandom.Range(-100f, 100f);
-        p.Y += GameRandom.Range(-100f, 100f);
+        p.X += GameRandom.EffectsRange(-100f, 100f);
+        p.Y += GameRandom.EffectsRange(-100f, 100f);
         transform.localPosition = p;
 
         var c = isExp ? Palette.ScoreExp : Palette.Score;

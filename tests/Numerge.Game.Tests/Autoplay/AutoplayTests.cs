@@ -61,6 +61,16 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void The_looks_never_change_the_game_a_seed_deals()
+    {
+        // Particles and flashes draw from a generator of their own: with or without them the same games.
+        var with = AutoplayRun.Play(3, 5, null, visualEffects: true);
+        var without = AutoplayRun.Play(3, 5, null, visualEffects: false);
+        Assert.Equal((with.moves, with.merges, with.chains, with.totalScore, with.maxNum, with.revives),
+            (without.moves, without.merges, without.chains, without.totalScore, without.maxNum, without.revives));
+    }
+
+    [Fact]
     public void With_a_data_folder_the_autoplay_keeps_its_store_there()
     {
         var dir = Path.Combine(Path.GetTempPath(), "numerge-autoplay-" + Guid.NewGuid().ToString("N"));
