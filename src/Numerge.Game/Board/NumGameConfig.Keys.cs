@@ -46,4 +46,10 @@ public static partial class NumGameConfig
 
     /// <summary>The game in progress, so that a restart carries on with it (see <see cref="NumGameSavedGame"/>).</summary>
     public const string SAVED_GAME = "NumGame_SavedGame";
+
+    /// <summary>The last saved game that could not be read, kept aside as it was found; nothing reads it back.</summary>
+    public const string SAVED_GAME_UNREAD = "NumGame_SavedGameUnread";
+
+    /// <summary>1 while a saved game has been set aside and the player has not been told yet.</summary>
+    public const string SAVED_GAME_UNREAD_NOTICE = "NumGame_SavedGameUnreadNotice";
 }

@@ -18,6 +18,33 @@ public sealed class NumGameSavedGame
     public const int FormVersion = 1;
     /// <summary>A tile number above this is not one a game reaches; a save holding one is damaged.</summary>
     public const int MaxTileNumber = 1_000_000;
+    /// <summary>A saved game's text is a few kilobytes; anything far longer is not one the game wrote, and is not even parsed.</summary>
+    public const int MaxTextLength = 256 * 1024;
+    /// <summary>Longest game id or task id: both are short texts of the game's own making (a date and a counter, six numbers).</summary>
+    public const int MaxIdLength = 64;
+    /// <summary>Highest step count of a game: a million moves is weeks of play without a pause.</summary>
+    public const int MaxStep = 999_999;
+    /// <summary>Steps of the tally written with a game: more than the longest window a task counts over (this step and the 40 before).</summary>
+    public const int KeptTallySteps = 64;
+    /// <summary>Most steps a saved tally may hold; above <see cref="KeptTallySteps"/>, so that games kept by earlier builds (which wrote every step) still read.</summary>
+    public const int MaxTallySteps = 1_000;
+    /// <summary>Most tile numbers one step's tally counts: each merge of a move's chain adds one.</summary>
+    public const int MaxTallyNumbers = 256;
+    /// <summary>
+    /// Most pick-ups in the air when a game is saved: those of the last moments of one move (every
+    /// badge a board can hold, and a badge and a level-up for each chain step a flight outlasts)
+    /// and the three of a task reward taken just before.
+    /// </summary>
+    public const int MaxFlying = 40;
+    /// <summary>What one pick-up from the board pays: a reward tile or a level-up is worth one.</summary>
+    public const int BoardPickUpAmount = 1;
+    /// <summary>
+    /// Most gold one pick-up off the board pays: the week's three milestones settled at once (3 + 6 + 9);
+    /// a task reward pays less (the three tasks' 1 + 2 + 2, doubled by a video).
+    /// </summary>
+    public const int MaxPaidGold = 18;
+    /// <summary>Most dice one pick-up off the board pays: the hard task's one, doubled by a video.</summary>
+    public const int MaxPaidDice = 2;
 
     public readonly struct Card
     {
@@ -163,6 +190,11 @@ public sealed class NumGameSavedGame
     public static bool TryParse(string? text, out NumGameSavedGame? game, out string reason)
     {
         game = null;
+        if (text != null && text.Length > MaxTextLength)
+        {
+            reason = text.Length.ToString(CultureInfo.InvariantCulture) + " characters, more than " + MaxTextLength.ToString(CultureInfo.InvariantCulture);
+            return false;
+        }
         try
         {
             game = Parse(text ?? "");
@@ -231,21 +263,25 @@ public sealed class NumGameSavedGame
         if (g.over && (g.cards.Count > 0 || armed > 0)) throw new FormatException("a game over with cards in hand or a prop armed");
         if (!g.over && g.cards.Count == 0) throw new FormatException("a game in progress without a card in hand");
 
-        foreach (var f in Array(o, "flying"))
+        var flyingArray = Array(o, "flying");
+        if (flyingArray.Count > MaxFlying) throw new FormatException(flyingArray.Count.ToString(CultureInfo.InvariantCulture) + " pick-ups in the air");
+        foreach (var f in flyingArray)
         {
             var t = f as JsonArray ?? throw new FormatException("a pick-up is not a triple");
             if (t.Count != 3) throw new FormatException("a pick-up is not a triple");
-            int kind = Value(t[0]), num = Value(t[1]);
-            if (kind < (int)ItemSpecialType.Gold || kind > (int)ItemSpecialType.Hammer || num < 1 || num > 1000)
-                throw new FormatException("a pick-up of kind " + kind.ToString(CultureInfo.InvariantCulture) + " and amount " + num.ToString(CultureInfo.InvariantCulture));
-            g.flying.Add(new Flying((ItemSpecialType)kind, num, Value(t[2]) != 0));
+            int kind = Value(t[0]), num = Value(t[1]), from = Value(t[2]);
+            if (kind < (int)ItemSpecialType.Gold || kind > (int)ItemSpecialType.Hammer || from is < 0 or > 1 || num < 1 || num > MostPaid((ItemSpecialType)kind, from == 1))
+                throw new FormatException("a pick-up of kind " + kind.ToString(CultureInfo.InvariantCulture) + " and amount " + num.ToString(CultureInfo.InvariantCulture)
+                    + (from == 1 ? " from the board" : " from a reward"));
+            g.flying.Add(new Flying((ItemSpecialType)kind, num, from == 1));
         }
 
         var tg = o["taskGame"] as JsonObject ?? throw new FormatException("no task state");
-        g.gameId = tg["gameId"]?.GetValue<string>() ?? throw new FormatException("no game id");
+        g.gameId = Id(tg["gameId"], "game id");
         g.step = Int(tg, "step");
         g.stepSuccess = Int(tg, "stepSuccess");
-        if (g.step < 0 || g.stepSuccess < 0) throw new FormatException("negative step counters");
+        if (g.step < 0 || g.step > MaxStep || g.stepSuccess < 0 || g.stepSuccess > MaxStep)
+            throw new FormatException("step " + g.step.ToString(CultureInfo.InvariantCulture) + " and successful steps " + g.stepSuccess.ToString(CultureInfo.InvariantCulture));
         var now = Array(tg, "now");
         if (now.Count != 5) throw new FormatException("the latest check is not five numbers");
         g.nowRemoveNum = Value(now[0]);
@@ -253,31 +289,79 @@ public sealed class NumGameSavedGame
         g.nowRectNum = Value(now[2]);
         g.nowExp = Value(now[3]);
         g.nowCombo = Value(now[4]);
-        foreach (var entry in Array(tg, "tally"))
+        var tallyArray = Array(tg, "tally");
+        if (tallyArray.Count > MaxTallySteps) throw new FormatException(tallyArray.Count.ToString(CultureInfo.InvariantCulture) + " steps tallied");
+        foreach (var entry in tallyArray)
         {
             var e = entry as JsonArray ?? throw new FormatException("a step tally is not a list");
             if (e.Count != 3) throw new FormatException("a step tally is not a triple");
+            int key = Value(e[0]);
             var data = new NumGameTaskRemoveData { score = Value(e[1]) };
-            foreach (var pair in e[2] as JsonArray ?? throw new FormatException("a step tally has no counts"))
+            if (key < 0 || key > g.step || data.score < 0)
+                throw new FormatException("a tally of step " + key.ToString(CultureInfo.InvariantCulture) + " with " + data.score.ToString(CultureInfo.InvariantCulture) + " points");
+            var counts = e[2] as JsonArray ?? throw new FormatException("a step tally has no counts");
+            if (counts.Count > MaxTallyNumbers) throw new FormatException(counts.Count.ToString(CultureInfo.InvariantCulture) + " numbers tallied in one step");
+            foreach (var pair in counts)
             {
                 var p = pair as JsonArray ?? throw new FormatException("a tally count is not a pair");
                 if (p.Count != 2) throw new FormatException("a tally count is not a pair");
-                data.AddData(Value(p[0]), Value(p[1]));
+                int num = Value(p[0]), count = Value(p[1]);
+                if (num < 0 || num > MaxTileNumber || count < 0 || count > BoardState.CellCount * MaxTallyNumbers)
+                    throw new FormatException("a tally of " + count.ToString(CultureInfo.InvariantCulture) + " tiles of " + num.ToString(CultureInfo.InvariantCulture));
+                data.AddData(num, count);
             }
-            if (!g.tally.TryAdd(Value(e[0]), data)) throw new FormatException("a step tallied twice");
+            if (!g.tally.TryAdd(key, data)) throw new FormatException("a step tallied twice");
         }
-        foreach (var entry in Array(tg, "tasks"))
+        var taskArray = Array(tg, "tasks");
+        if (taskArray.Count > 3) throw new FormatException(taskArray.Count.ToString(CultureInfo.InvariantCulture) + " task states");
+        foreach (var entry in taskArray)
         {
             var t = entry as JsonObject ?? throw new FormatException("a task state is not an object");
             g.tasks.Add(new TaskState
             {
-                id = t["id"]?.GetValue<string>() ?? throw new FormatException("a task state has no id"),
+                id = Id(t["id"], "task id"),
                 inGame = Bool(t, "inGame"),
                 oldComplete = Int(t, "old"),
                 upCombo = Int(t, "upCombo"),
             });
         }
         return g;
+    }
+
+    /// <summary>
+    /// Names what in this game contradicts the records the game keeps beside it, or null when
+    /// nothing does. Every number a tile reaches is offered to the best-number record as it appears,
+    /// and every score to the best score, both in the same write as the saved game: a tile or score
+    /// above its record is not one the game wrote (a board of a new game, which offers nothing, holds
+    /// at most the starting highest).
+    /// </summary>
+    public string? Contradiction(int bestNumber, int bestScore)
+    {
+        int allowed = Math.Max(bestNumber, NumGameConfig.startMaxNum);
+        for (int i = 0; i < BoardState.CellCount; i++)
+            if (board.Numbers[i] > allowed)
+                return "tile " + i.ToString(CultureInfo.InvariantCulture) + " has number " + board.Numbers[i].ToString(CultureInfo.InvariantCulture)
+                    + ", above the best number " + allowed.ToString(CultureInfo.InvariantCulture);
+        if (maxNum > allowed)
+            return "maximum number " + maxNum.ToString(CultureInfo.InvariantCulture) + " above the best number " + allowed.ToString(CultureInfo.InvariantCulture);
+        if (score > bestScore)
+            return "score " + score.ToString(CultureInfo.InvariantCulture) + " above the best score " + bestScore.ToString(CultureInfo.InvariantCulture);
+        return null;
+    }
+
+    /// <summary>The most one pick-up pays, by its kind and source; 0 for one no source makes (a hammer off the board).</summary>
+    public static int MostPaid(ItemSpecialType kind, bool fromBoard) => fromBoard ? BoardPickUpAmount : kind switch
+    {
+        ItemSpecialType.Gold => MaxPaidGold,
+        ItemSpecialType.Dice => MaxPaidDice,
+        _ => 0,
+    };
+
+    private static string Id(JsonNode? n, string what)
+    {
+        string id = (n is JsonValue v && v.TryGetValue(out string? s) ? s : null) ?? throw new FormatException("no " + what);
+        if (id.Length > MaxIdLength) throw new FormatException("a " + what + " of " + id.Length.ToString(CultureInfo.InvariantCulture) + " characters");
+        return id;
     }
 
     private static JsonArray Array(JsonObject o, string name) =>

@@ -33,6 +33,7 @@ public static class NumGameStoredRanges
         [NumGameConfig.WEEK_TASK_CMP_NUM] = (0, MaxCount),
         [NumGameWeekTaskAward.WEEK_TASK_AWARD_NUM] = (0, MaxCount),
         [NumGameConfig.SIGNIN_PENDING] = (0, 1),
+        [NumGameConfig.SAVED_GAME_UNREAD_NOTICE] = (0, 1),
         [NumGameConfig.HISTOR_NUM] = (1, MaxRecord),
         [NumGameConfig.HISTORY_SCORE] = (0, MaxRecord),
         [NumGameConfig.HISTOR_LV] = (1, MaxLevel),

@@ -5,7 +5,9 @@ namespace Numerge.Game.Data;
 /// <summary>
 /// The one access layer to the game's stored values: each accessor reads or writes one key of the
 /// preference store with a fixed default. Nothing is cached here (the store itself keeps reads
-/// cheap), and every write is flushed at once.
+/// cheap). Each write is asked to be flushed, but the save keeper holds a frame's writes, and a
+/// move's from the tap until the board has settled, in one batch: they reach the disk together,
+/// with the saved game of that move (see <see cref="NumGameSaveKeeper"/>).
 /// </summary>
 public partial class NumGameUseDataManager
 {
@@ -222,18 +224,41 @@ public partial class NumGameUseDataManager
     }
 
     /// <summary>
-    /// The game in progress, or null when there is none. A saved game that does not read (an older
-    /// form, damaged, impossible values) is dropped with one log line, and there is none.
+    /// The game in progress, or null when there is none. The saved game is read against what the
+    /// game itself writes beside it (<see cref="NumGameSavedGame.Contradiction"/>): one that does
+    /// not read, or that contradicts the records, is damaged, and none of its values is taken. It
+    /// is moved whole to <see cref="NumGameConfig.SAVED_GAME_UNREAD"/> (never deleted), logged once,
+    /// and the player is told once that the game in progress could not be read.
     /// </summary>
     public static NumGameSavedGame? GET_SAVED_GAME()
     {
         if (!Prefs.HasKey(NumGameConfig.SAVED_GAME)) return null;
         string text = Prefs.GetString(NumGameConfig.SAVED_GAME, "");
-        if (NumGameSavedGame.TryParse(text, out var game, out string reason)) return game;
-        Log.Warning("saved game dropped, it does not read: " + reason);
+        if (NumGameSavedGame.TryParse(text, out var game, out string reason)
+            && (reason = game!.Contradiction(GET_HISTOR_NUM(), GET_HISTORY_SCORE()) ?? "") == "")
+            return game;
+        Log.Warning("saved game set aside, it does not read: " + reason);
+        Changes++;
+        Prefs.SetString(NumGameConfig.SAVED_GAME_UNREAD, text);
         Prefs.DeleteKey(NumGameConfig.SAVED_GAME);
+        Prefs.SetInt(NumGameConfig.SAVED_GAME_UNREAD_NOTICE, 1);
         Prefs.Save();
+        SavedGamesSetAside++;
         return null;
+    }
+
+    /// <summary>Saved games set aside since the process started: the notice looks at the store again when this grows.</summary>
+    public static int SavedGamesSetAside { get; private set; }
+
+    /// <summary>A saved game was set aside and the player has not been told yet.</summary>
+    public static bool GET_SAVED_GAME_UNREAD_NOTICE() => GetInt(NumGameConfig.SAVED_GAME_UNREAD_NOTICE, 0) == 1;
+
+    /// <summary>The player has been told about the saved game set aside.</summary>
+    public static void CLEAR_SAVED_GAME_UNREAD_NOTICE()
+    {
+        Changes++;
+        Prefs.DeleteKey(NumGameConfig.SAVED_GAME_UNREAD_NOTICE);
+        Prefs.Save();
     }
 
     /// <summary>"NumGame_Task01" to "NumGame_Task03" for easy to hard; null for any other difficulty.</summary>

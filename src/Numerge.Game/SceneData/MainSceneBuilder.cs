@@ -157,6 +157,7 @@ public static class MainSceneBuilder
         uiGo.transform.StretchToParent();
         var ui = uiGo.AddComponent<NumGameUIManager>();
         uiGo.AddComponent<NumGameSaveNotice>();
+        uiGo.AddComponent<NumGameUnreadSaveNotice>();
 
         var hud = HudBuilder.Build(uiGo.transform);
         ui.playUI = hud;

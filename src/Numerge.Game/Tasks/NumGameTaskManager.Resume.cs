@@ -11,7 +11,9 @@ public partial class NumGameTaskManager
         g.stepSuccess = stepSuccess;
         (g.nowRemoveNum, g.nowScore, g.nowRectNum, g.nowExp, g.nowCombo) = (nowRemoveNum, nowScore, nowRectNum, nowExp, nowCombo);
         g.tally.Clear();
-        foreach (var (s, data) in removeDataAry) g.tally[s] = data;
+        // Only the steps a task's window can still reach; a long game's earlier steps stay out of every save.
+        foreach (var (s, data) in removeDataAry)
+            if (s > step - NumGameSavedGame.KeptTallySteps) g.tally[s] = data;
         g.tasks.Clear();
         if (taskDataList == null) return;
         foreach (var t in taskDataList)

@@ -25,6 +25,9 @@ public partial class NumGameLanguageManager
         // A store that cannot be written: read-only, or a full disk.
         (NumGameSaveNotice.Text, "Progress cannot be saved: what you do in this session will not be kept"),
 
+        // A saved game that could not be read, set aside.
+        (NumGameUnreadSaveNotice.Text, "The game in progress could not be read. It was kept aside; please start a new game."),
+
         // The version check's update pop-up.
         ("更新", "Update"),
         ("退出", "Quit"),

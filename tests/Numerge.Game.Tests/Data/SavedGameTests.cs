@@ -133,6 +133,21 @@ public class SavedGameTests
         { "three revives", "reviveNum=3" },
         { "two props armed", "hammer+magnet" },
         { "no task state", "-taskGame" },
+        // What the records beside it contradict: the game offers every tile number and score to them as it goes.
+        { "a tile above the best number", "tile=1000000" },
+        { "a maximum above the best number", "maxNum=99" },
+        { "a score above the best score", "score=max" },
+        // More than one move and its reward leave in the air, or more than their sources pay.
+        { "41 pick-ups in the air", "flying*41" },
+        { "1,000 gold from one board tile", "flying=1,1000,1" },
+        { "19 gold from one reward", "flying=1,19,0" },
+        { "a hammer from a reward", "flying=3,1,0" },
+        { "a step above a million", "step=1000000" },
+        { "a step tallied after the game's step", "tally>step" },
+        { "1,001 steps tallied", "tally*1001" },
+        { "a game id of 65 characters", "gameId*65" },
+        { "a text of 5 MB", "gameId*5000000" },
+        { "four task states", "tasks*4" },
     };
 
     private static string Break(string valid, string how)
@@ -140,8 +155,29 @@ public class SavedGameTests
         if (how == "garbage") return "{\"v\":1,\"tiles\":[1,2";
         var o = JsonNode.Parse(valid)!.AsObject();
         var tiles = o["tiles"]!.AsArray();
+        var taskGame = o["taskGame"]!.AsObject();
+        JsonArray Many(int n, Func<int, JsonNode> make) => new(Enumerable.Range(0, n).Select(make).ToArray());
+        if (how.StartsWith("flying=", StringComparison.Ordinal))
+        {
+            var t = how["flying=".Length..].Split(',').Select(int.Parse).ToArray();
+            o["flying"] = new JsonArray(new JsonArray(t[0], t[1], t[2]));
+            return o.ToJsonString();
+        }
         switch (how)
         {
+            case "tile=1000000": tiles[7] = 1_000_000; break;
+            case "maxNum=99": o["maxNum"] = 99; break;
+            case "score=max": o["score"] = int.MaxValue; break;
+            case "flying*41": o["flying"] = Many(41, _ => new JsonArray(1, 1, 1)); break;
+            case "step=1000000": taskGame["step"] = 1_000_000; break;
+            case "tally>step": taskGame["tally"] = new JsonArray(new JsonArray(taskGame["step"]!.GetValue<int>() + 1, 0, new JsonArray())); break;
+            case "tally*1001":
+                taskGame["step"] = 2000;
+                taskGame["tally"] = Many(1001, i => new JsonArray(i, 0, new JsonArray()));
+                break;
+            case "gameId*65": taskGame["gameId"] = new string('x', 65); break;
+            case "gameId*5000000": taskGame["gameId"] = new string('x', 5_000_000); break;
+            case "tasks*4": taskGame["tasks"] = Many(4, i => new JsonObject { ["id"] = "t" + i, ["inGame"] = false, ["old"] = 0, ["upCombo"] = 0 }); break;
             case "v=0": o["v"] = 0; break;
             case "tiles-1": tiles.RemoveAt(24); break;
             case "tiles+1": tiles.Add(3); break;
@@ -160,25 +196,45 @@ public class SavedGameTests
         return o.ToJsonString();
     }
 
+    /// <summary>
+    /// A damaged save is set aside whole: kept as it was under its own key, none of its values
+    /// taken (records, gold and the new game are those of the store), one log line, and the player
+    /// told once on the home screen.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_saved_game_that_does_not_read_is_dropped_with_one_log_line_and_play_starts_afresh(string what, string how)
+    public void A_saved_game_that_does_not_read_is_set_aside_whole_and_told_once_and_play_starts_afresh(string what, string how)
     {
         string damaged = Break(ValidSave(), how);
-        Assert.True(NumGameSavedGame.TryParse(Break(ValidSave(), "none"), out _, out _), "the untouched save must read");
+        Assert.True(NumGameSavedGame.TryParse(Break(ValidSave(), "none"), out var sound, out _), "the untouched save must read");
+        Assert.Null(sound!.Contradiction(NumGameConfig.startMaxNum, 0));
         var store = Prepared();
         store.SetString(NumGameConfig.SAVED_GAME, damaged);
-        using var log = new LogRecorder("saved game dropped");
+        using var log = new LogRecorder("saved game set aside");
         using var g = Open(store);
 
         Assert.False(g.parts.startPanel.continueBadge!.activeSelf, what + ": the home screen offers a game it cannot bring back");
         Assert.False(store.HasKey(NumGameConfig.SAVED_GAME));
+        Assert.Equal(damaged, store.GetString(NumGameConfig.SAVED_GAME_UNREAD));
         Assert.Single(log.Messages);
+        g.Scene.Advance(0.5f);
+        var notice = Assert.Single(g.OpenBoxes().Select(b => b.msgTxt!.text));
+        Assert.Equal(NumGameUnreadSaveNotice.Text, notice);
+        Click(g, AutoPlayer.TopBox()!.okBtn!.transform);
+        g.Scene.Advance(0.5f);
+
         Click(g, StartButton(g));
         Settle(g);
         Assert.Equal(25, g.parts.manager.iteAry.Count);
+        Assert.Equal(0, g.parts.manager.score);
+        Assert.Equal(NumGameConfig.startMaxNum, g.parts.manager.maxNum);
+        Assert.Equal(NumGameConfig.startMaxNum, NumGameUseDataManager.GET_HISTOR_NUM());
+        Assert.Equal(0, NumGameUseDataManager.GET_HISTORY_SCORE());
+        Assert.Equal(20, NumGameUseDataManager.GET_GOLD_NUM());
         Assert.Equal(0, g.Scene.ExceptionCount);
         Assert.Single(log.Messages);
+        Assert.Empty(g.OpenBoxes().Select(b => b.msgTxt!.text));
+        Assert.False(store.HasKey(NumGameConfig.SAVED_GAME_UNREAD_NOTICE));
     }
 
     /// <summary>Five cards on a board where no card can merge: the game is over after five taps.</summary>
@@ -186,6 +242,8 @@ public class SavedGameTests
     {
         var m = g.parts.manager;
         for (int i = 0; i < 25; i++) m.GetTestItem(i)!.num = 100 + 7 * i;
+        // Numbers the game reaches are offered to the record, or a save of this board would not read.
+        m.RefresnMaxNum(100 + 7 * 24);
         while (m.propItemList.Count > 0)
         {
             Click(g, m.GetTestItem(12)!.transform);
@@ -298,6 +356,7 @@ public class SavedGameTests
             Settle(a);
             var m = a.parts.manager;
             for (int i = 0; i < 25; i++) m.GetTestItem(i)!.num = 100 + 7 * i;
+            m.RefresnMaxNum(100 + 7 * 24);
             var card = m.propItemList[0];
             int v = card.propType == NumGamePropType.Add ? card.useValue : -card.useValue;
             m.GetTestItem(0)!.num = 50;
