@@ -306,8 +306,8 @@ public sealed class PlayerDataStoreTests : IDisposable
         Assert.Equal(1, lvMin);
         foreach (var key in typeof(NumGameConfig).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetValue(null)!))
         {
-            // The texts: tasks, the login time and the saved game.
-            if (key is NumGameConfig.TASK or NumGameConfig.LOGIN_TIME or NumGameConfig.SAVED_GAME) continue;
+            // The texts: tasks, the login time, the saved game and the one set aside.
+            if (key is NumGameConfig.TASK or NumGameConfig.LOGIN_TIME or NumGameConfig.SAVED_GAME or NumGameConfig.SAVED_GAME_UNREAD) continue;
             if (!key.StartsWith("NumGame_") && !key.StartsWith("NunGame_") && key != NumGameConfig.FIRST_GAME) continue;
             Assert.True(NumGameStoredRanges.TryGet(key, out _, out _), key + " has no range");
         }

@@ -66,4 +66,29 @@ public class SaveNoticeTests
         game.Advance(1f);
         Assert.Empty(Shown(game));
     }
+
+    /// <summary>
+    /// A saved game set aside is told once, in the device's language, and kept aside as it was;
+    /// once the notice has been shown no later start shows it again.
+    /// </summary>
+    [Theory]
+    [InlineData(SystemLanguage.ChineseSimplified, NumGameUnreadSaveNotice.Text)]
+    [InlineData(SystemLanguage.English, "The game in progress could not be read. It was kept aside; please start a new game.")]
+    public void A_saved_game_set_aside_is_told_once_on_the_home_screen(SystemLanguage language, string text)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(NumGameConfig.FIRST_GAME, 1);
+        store.SetString(NumGameConfig.SAVED_GAME, "{\"v\":1,\"tiles\":[");
+        var options = new GameOptions { Seed = 3, RunCalendarChecks = false };
+        for (int start = 0; start < 2; start++)
+        {
+            using var game = new GameSceneHarness(options, language, store, silentAudio: true);
+            game.Advance(0.5f);
+            Assert.Equal("{\"v\":1,\"tiles\":[", store.GetString(NumGameConfig.SAVED_GAME_UNREAD));
+            Assert.Equal(start == 0 ? [text] : [], Shown(game));
+            if (start == 0) game.Tap(game.TopBox!.okBtn!);
+            game.Advance(1f);
+            Assert.Empty(Shown(game));
+        }
+    }
 }
