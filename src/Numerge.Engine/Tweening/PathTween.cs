@@ -15,6 +15,10 @@ public sealed class PathTween : Tween
     private Vector3[] waypoints = Array.Empty<Vector3>();
     private int waypointCount;
     private PathType type;
+    // Pieces each curved segment is measured in, to spread the progress by length.
+    private int resolution = DefaultResolution;
+    /// <summary>Pieces a curved segment is measured in unless the path names another count.</summary>
+    public const int DefaultResolution = 8;
     private Vector3[] points = Array.Empty<Vector3>();
     private int pointCount;
     private float[] cumulative = Array.Empty<float>();
@@ -37,8 +41,9 @@ public sealed class PathTween : Tween
     }
 
     /// <summary>What to move: <paramref name="getter"/> and <paramref name="setter"/> read and write the position of <paramref name="state"/>; the waypoints are copied.</summary>
-    internal PathTween Set(Func<object?, Vector3> getter, Action<object?, Vector3> setter, object? state, ReadOnlySpan<Vector3> waypoints, PathType type)
+    internal PathTween Set(Func<object?, Vector3> getter, Action<object?, Vector3> setter, object? state, ReadOnlySpan<Vector3> waypoints, PathType type, int resolution = DefaultResolution)
     {
+        this.resolution = Math.Max(1, resolution);
         this.getter = getter;
         this.setter = setter;
         this.state = state;
@@ -85,9 +90,9 @@ public sealed class PathTween : Tween
     {
         float len = 0;
         var prev = Evaluate(segment, 0f);
-        for (int k = 1; k <= 8; k++)
+        for (int k = 1; k <= resolution; k++)
         {
-            var p = Evaluate(segment, k / 8f);
+            var p = Evaluate(segment, k / (float)resolution);
             len += Vector3.Distance(prev, p);
             prev = p;
         }
@@ -130,5 +135,6 @@ public sealed class PathTween : Tween
         base.ResetForReuse();
         state = null;
         waypointCount = pointCount = 0;
+        resolution = DefaultResolution;
     }
 }

@@ -89,18 +89,21 @@ public static class TweenExtensions
         return Add(manager, t.gameObject, manager.Rent(static () => new PathTween()).Set(static s => Rt(s).position, static (s, v) => Rt(s).position = v, t, waypoints, type), duration);
     }
 
-    /// <summary>Moves through local waypoints, starting from the current local position.</summary>
-    public static PathTween LocalPathTo(this RectTransform t, ReadOnlySpan<Vector3> waypoints, float duration, PathType type = PathType.Linear)
+    /// <summary>
+    /// Moves through local waypoints, starting from the current local position; a curve's segments
+    /// are measured in <paramref name="resolution"/> pieces each.
+    /// </summary>
+    public static PathTween LocalPathTo(this RectTransform t, ReadOnlySpan<Vector3> waypoints, float duration, PathType type = PathType.Linear, int resolution = PathTween.DefaultResolution)
     {
         var manager = Manager(t.gameObject);
-        return Add(manager, t.gameObject, manager.Rent(static () => new PathTween()).Set(static s => Rt(s).localPosition, static (s, v) => Rt(s).localPosition = v, t, waypoints, type), duration);
+        return Add(manager, t.gameObject, manager.Rent(static () => new PathTween()).Set(static s => Rt(s).localPosition, static (s, v) => Rt(s).localPosition = v, t, waypoints, type, resolution), duration);
     }
 
     public static PathTween PathTo(this RectTransform t, Vector3[] waypoints, float duration, PathType type = PathType.Linear) =>
         t.PathTo(waypoints.AsSpan(), duration, type);
 
-    public static PathTween LocalPathTo(this RectTransform t, Vector3[] waypoints, float duration, PathType type = PathType.Linear) =>
-        t.LocalPathTo(waypoints.AsSpan(), duration, type);
+    public static PathTween LocalPathTo(this RectTransform t, Vector3[] waypoints, float duration, PathType type = PathType.Linear, int resolution = PathTween.DefaultResolution) =>
+        t.LocalPathTo(waypoints.AsSpan(), duration, type, resolution);
 
     private static Graphic Gr(object? s) => (Graphic)s!;
 

@@ -113,57 +113,48 @@ public partial class NumGameManager
         for (int i = 0; i < n; i++) SpawnParticle(ExpLayer, expPool, pos)?.Play(true, end);
     }
 
-    /// <summary>The combo label, only while a chain is running; it replaces the one still showing.</summary>
-    // The one combo label, played again for every combo while recycleObjects is on.
-    private NumGameComboEffect? comboLabel;
+    // Finished combo labels wait, hidden, for a later combo while recycleObjects is on; a label still
+    // showing keeps playing, so the labels of a quick chain overlap.
+    private readonly Stack<NumGameComboEffect> comboPool = new();
 
-    // The combo label made up front, hidden, with the texts (and laid-out lines) of every chain length it will show.
+    // Combo labels made up front, hidden, with the texts (and laid-out lines) of every chain length they will show.
     private void ReserveComboLabel()
     {
         var layer = HitLayer;
         if (numGameComboEffectClone == null || layer == null) return;
-        if (comboLabel == null || comboLabel.IsDestroyed)
-        {
-            comboLabel = numGameComboEffectClone.Instantiate(layer);
-            comboLabel.reused = true;
-            comboLabel.Prepare();
-            comboLabel.gameObject.SetActive(false);
-        }
-        var txt = comboLabel.txt;
+        LayIn(numGameComboEffectClone, layer, comboPool, 4, static (e, pool) => { e.pool = pool; e.Prepare(); });
+        var txt = comboPool.Peek().txt;
+        if (txt == null) return;
+        string rest = txt.text;
         for (int combo = 1; combo < 32; combo++)
         {
-            string text = NumGameComboEffect.ComboText(combo);
-            if (txt == null) continue;
-            txt.text = text;
+            txt.text = NumGameComboEffect.ComboText(combo);
             _ = txt.Layout;
         }
+        txt.text = rest;
     }
 
+    /// <summary>A combo label of its own for the running chain's count, at the origin of the hit layer.</summary>
     public void CreateComboEffect()
     {
         if (hitNum <= 0) return;
         var layer = HitLayer;
         if (numGameComboEffectClone == null || layer == null) return;
-        if (recycleObjects && comboLabel != null && !comboLabel.IsDestroyed && comboLabel.transform.parent == layer)
+        while (recycleObjects && comboPool.Count > 0)
         {
-            comboLabel.Stop();
-            comboLabel.gameObject.SetActive(true);
-            comboLabel.transform.SetAsLastSibling();
-            comboLabel.transform.localPosition = NumGameComboEffect.Place;
-            comboLabel.transform.localScale = Vector3.One;
-            comboLabel.Play(hitNum);
+            var kept = comboPool.Pop();
+            if (kept.IsDestroyed || kept.transform.parent != layer) continue;
+            kept.gameObject.SetActive(true);
+            kept.transform.SetAsLastSibling();
+            kept.transform.localPosition = NumGameComboEffect.Place;
+            kept.transform.localScale = Vector3.One;
+            kept.Play(hitNum);
             return;
-        }
-        for (int i = layer.childCount - 1; i >= 0; i--)
-        {
-            var old = layer.GetChild(i).gameObject;
-            if (old.GetComponent<NumGameComboEffect>() != null) Scene.DestroyImmediate(old);
         }
         var e = numGameComboEffectClone.Instantiate(layer);
         e.transform.localPosition = NumGameComboEffect.Place;
         e.transform.localScale = Vector3.One;
-        e.reused = recycleObjects;
-        if (recycleObjects) comboLabel = e;
+        if (recycleObjects) e.pool = comboPool;
         e.Play(hitNum);
     }
 

@@ -151,9 +151,6 @@ public static class BoardTemplates
         e.glow = UiBits.Shape("Glow", go.transform, ImageShape.Circle, new Color(1f, 0.5f, 0.12f, 0.3f), 0, 0, 400, 170);
         var label = UiBits.Text("Txt", go.transform, "Combo", 76f, Palette.Combo, 0, 0, 600, 220);
         label.bestFit = false;
-        // The band it shows in above the board is low: the whole label is drawn at 70 %.
-        label.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
-        e.glow.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
         UiBits.Outlined(label, 5f, 0.85f);
         label.shareLayouts = true;
         e.txt = label;

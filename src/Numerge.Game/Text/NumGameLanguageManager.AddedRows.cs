@@ -15,7 +15,6 @@ public partial class NumGameLanguageManager
 
         // Message boxes and board effects.
         ("确定", "OK"),
-        ("连击", "Combo"),
 
         // A press on the button of a prop that waits for its tile.
         ("要把小木锤放回去吗", "Put the hammer back"),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Numerge.Engine;
+using Numerge.Engine.Platform;
 
 namespace Numerge.Game.Tests.Support;
 
@@ -11,8 +12,8 @@ internal sealed class EffectsFixture : GameSceneHarness
 {
     private bool tornDown;
 
-    public EffectsFixture(int seed = 11)
-        : base(new GameOptions { Seed = seed, RunCalendarChecks = false, StartImmediately = true })
+    public EffectsFixture(int seed = 11, SystemLanguage language = SystemLanguage.ChineseSimplified)
+        : base(new GameOptions { Seed = seed, RunCalendarChecks = false, StartImmediately = true }, language)
     {
         Settle();
         Advance(2f);

@@ -31,7 +31,7 @@ public sealed class ComposedTextTests
         { "hud largest number", "当前最大数字:9", "Max: 9" },
         { "result score", "得分:35", "Score: 35" },
         { "result best score", "最高纪录:1200", "High Score: 1200" },
-        { "combo label", "连击<size=120>4</size>", "Combo <size=120>4</size>" },
+        { "combo label", "Combo <size=120>4</size>", "Combo <size=120>4</size>" },
         { "single-game task title", "单局获得经验值700", "Single Get Exp 700" },
         { "cumulative task title", "累计消除20个8", "Total Eliminate 8x20 block" },
         { "consecutive task title", "单局连续成功消除32次", "Single Continuous Eliminate 32 successfully" },

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Numerge.Engine;
+using Numerge.Engine.Platform;
+using Numerge.Engine.Tweening;
 using Numerge.Engine.UI;
 
 using Numerge.Game.Tests.Support;
@@ -104,50 +106,90 @@ public class BoardEffectTests
         Assert.Equal(0, f.ScoreLayer.childCount);
     }
 
-    [Theory]
-    [InlineData(1, "连击<size=120>1</size>")]
-    [InlineData(7, "连击<size=120>7</size>")]
-    [InlineData(12, "连击<size=120>12</size>")]
-    public void The_combo_label_shows_the_count_in_large_type_above_the_tiles_and_is_cut_off_at_0_6_s(int hitNum, string text)
+    // A probe under the hit layer moved the way a combo label must move: from the origin through
+    // (100, 300), (190, 550), (300, 450), (400, 300), Catmull-Rom, 10 pieces a segment, 0.8 s, out-circ.
+    private static RectTransform PathProbe(EffectsFixture f)
     {
-        using var f = new EffectsFixture();
-        f.M.hitNum = hitNum;
-        // The top edge of the top row, in the canvas: the label must never come down over it.
-        float tilesTop = f.Tile(20).transform.position.Y + BoardTemplates.TileSize / 2;
-
-        f.M.CreateComboEffect();
-        var combo = Assert.Single(EffectsFixture.Children<NumGameComboEffect>(f.HitLayer));
-        Assert.Equal(text, combo.txt!.text);
-        Assert.Equal(NumGameComboEffect.Place, combo.transform.localPosition);
-
-        for (float t = 0; t < 0.55f; t += EffectsFixture.Frame)
-        {
-            float halfHeight = combo.txt.transform.size.Y / 2 * combo.txt.transform.localScale.Y * combo.transform.localScale.Y;
-            Assert.True(combo.transform.position.Y - halfHeight >= tilesTop, $"at {t:0.00} s the label reaches down to {combo.transform.position.Y - halfHeight}, the tiles begin at {tilesTop}");
-            f.Advance(EffectsFixture.Frame);
-        }
-        Assert.False(combo.IsDestroyed);
-        f.Advance(0.07f);
-        Assert.True(combo.IsDestroyed);
-        // The fade (ending at 1 s) did not get to its end.
-        Assert.True(combo.txt.color.a > 0.2f);
-        Assert.Equal(0.6f, combo.transform.localScale.X, 3);
-        Assert.Equal(0, f.HitLayer.childCount);
+        var probe = new GameObject("Probe", f.HitLayer).transform;
+        probe.localPosition = Vector3.Zero;
+        Vector3[] path = { Vector3.Zero, new(100f, 300f, 0f), new(190f, 550f, 0f), new(300f, 450f, 0f), new(400f, 300f, 0f) };
+        probe.LocalPathTo(path, 0.8f, PathType.CatmullRom, 10).WithEase(Ease.OutCirc);
+        return probe;
     }
 
-    [Fact]
-    public void A_new_combo_label_takes_the_place_of_the_one_still_showing()
+    private static float Default(float from, float to, float t) => from + (to - from) * EaseCurves.Evaluate(EaseCurves.Default, t);
+
+    [Theory]
+    [InlineData(SystemLanguage.ChineseSimplified, false)]
+    [InlineData(SystemLanguage.English, false)]
+    [InlineData(SystemLanguage.ChineseSimplified, true)]
+    public void A_combo_label_starts_at_the_hit_layer_origin_swings_along_its_curve_and_is_cut_off_at_0_6_s(SystemLanguage language, bool recycle)
+    {
+        using var f = new EffectsFixture(language: language);
+        f.M.recycleObjects = recycle;
+        if (recycle) f.M.ReserveRecycled();
+        f.M.hitNum = 12;
+
+        f.M.CreateComboEffect();
+        var combo = Assert.Single(EffectsFixture.Children<NumGameComboEffect>(f.HitLayer), c => c.gameObject.activeSelf);
+        var probe = PathProbe(f);
+        Assert.Equal("Combo <size=120>12</size>", combo.txt!.text);
+        Assert.Equal(Vector3.Zero, combo.transform.localPosition);
+        float alpha = combo.txt.color.a;
+
+        f.Advance(0.2f);
+        Assert.Equal(1.3f, combo.transform.localScale.X, 3);
+        Assert.Equal(alpha, combo.txt.color.a, 4);
+        f.Advance(0.1f);
+        // 0.3 s: on the curve where the probe is, well past its second point.
+        Assert.True(Vector3.Distance(probe.localPosition, combo.transform.localPosition) < 0.01f, $"at 0.3 s the label is at {combo.transform.localPosition}, the curve at {probe.localPosition}");
+        Assert.True(Vector3.Distance(new Vector3(277.96f, 479.31f, 0f), combo.transform.localPosition) < 0.05f);
+        Assert.Equal(Default(1.3f, 0.6f, 0.05f / 0.35f), combo.transform.localScale.X, 2);
+        f.Advance(0.15f);
+        Assert.Equal(Default(1.3f, 0.6f, 0.2f / 0.35f), combo.transform.localScale.X, 2);
+        Assert.Equal(Default(alpha, 0f, 0.05f / 0.6f), combo.txt.color.a, 2);
+
+        f.Advance(0.13f);
+        Assert.True(combo.gameObject.activeSelf);
+        f.Advance(0.04f);
+        // Gone at 0.6 s, where its path and its fade stopped: neither goes on afterwards.
+        Assert.True(recycle ? !combo.gameObject.activeSelf && !combo.IsDestroyed : combo.IsDestroyed);
+        var left = combo.transform.localPosition;
+        float leftAlpha = combo.txt.color.a;
+        Assert.True(leftAlpha > 0.3f);
+        Assert.True(Vector3.Distance(new Vector3(400f, 300f, 0f), left) > 1f);
+        Assert.Equal(0.6f, combo.transform.localScale.X, 3);
+        f.Advance(0.5f);
+        Assert.Equal(left, combo.transform.localPosition);
+        Assert.Equal(leftAlpha, combo.txt.color.a);
+        Assert.Equal(0, f.Scene.ExceptionCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_combo_plays_a_label_of_its_own_so_quick_combos_overlap(bool recycle)
     {
         using var f = new EffectsFixture();
+        f.M.recycleObjects = recycle;
+        if (recycle) f.M.ReserveRecycled();
         f.M.hitNum = 1;
         f.M.CreateComboEffect();
-        var first = Assert.Single(EffectsFixture.Children<NumGameComboEffect>(f.HitLayer));
         f.Advance(0.2f);
         f.M.hitNum = 2;
         f.M.CreateComboEffect();
-        var second = Assert.Single(EffectsFixture.Children<NumGameComboEffect>(f.HitLayer));
-        Assert.True(first.IsDestroyed);
-        Assert.EndsWith("2</size>", second.txt!.text);
+        var shown = EffectsFixture.Children<NumGameComboEffect>(f.HitLayer).FindAll(c => c.gameObject.activeSelf);
+        Assert.Equal(2, shown.Count);
+        Assert.Equal(new[] { "Combo <size=120>1</size>", "Combo <size=120>2</size>" }, shown.ConvertAll(c => c.txt!.text));
+        // The second starts from the origin while the first is well on its way.
+        Assert.Equal(Vector3.Zero, shown[1].transform.localPosition);
+        Assert.True(shown[0].transform.localPosition.Y > 200f);
+
+        f.Advance(0.42f);
+        Assert.False(shown[0].gameObject.activeInHierarchy && !shown[0].IsDestroyed);
+        Assert.True(shown[1].gameObject.activeSelf && !shown[1].IsDestroyed);
+        f.Advance(0.2f);
+        Assert.Empty(EffectsFixture.Children<NumGameComboEffect>(f.HitLayer).FindAll(c => c.gameObject.activeSelf));
     }
 
     [Fact]
