@@ -61,6 +61,19 @@ public partial class NumGameManager
         return true;
     }
 
+    /// <summary>The dice badge or the magnet badge is still flying to its place: the board waits for it.</summary>
+    public bool IsBadgeFlying =>
+        numGameUI?.numGameDiceResultEffect is { IsFlying: true } || numGameUI?.numGameMagnetUseEffect is { IsFlying: true };
+
+    // Shakes each badge still in flight; false when none flies.
+    private bool NudgeFlyingBadges()
+    {
+        bool any = false;
+        if (numGameUI?.numGameDiceResultEffect is { IsFlying: true } dice) { dice.Nudge(); any = true; }
+        if (numGameUI?.numGameMagnetUseEffect is { IsFlying: true } magnet) { magnet.Nudge(); any = true; }
+        return any;
+    }
+
     public bool CheckGold(int amount) => NumGameUseDataManager.GET_GOLD_NUM() >= amount;
     public bool CheckDice(int amount) => NumGameUseDataManager.GET_DICE_NUM() >= amount;
     public bool CheckHammer(int amount) => NumGameUseDataManager.GET_HAMMER_NUM() >= amount;

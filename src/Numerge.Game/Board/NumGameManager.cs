@@ -104,12 +104,13 @@ public partial class NumGameManager : Behaviour
     /// <summary>
     /// Whether a tap on <paramref name="tile"/> is taken: only while input is open, and not while a
     /// spent dice value fades (that tap would count as a step and click for nothing). A tap that is
-    /// not taken makes the tile nod, so the player sees it arrived.
+    /// not taken is kept nowhere; it makes the tile nod, so the player sees it arrived, or, while a
+    /// prop's badge is still flying to its place, makes the badge shake: the board waits for it.
     /// </summary>
     public bool TakesTap(NumGameItem tile)
     {
         if (isClick && !IsDiceSpent) return true;
-        tile.Nod();
+        if (!NudgeFlyingBadges()) tile.Nod();
         return false;
     }
 

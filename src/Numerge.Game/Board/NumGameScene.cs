@@ -10,6 +10,37 @@ public class NumGameScene : Behaviour
     /// <summary>Height from which a fresh board slides in.</summary>
     public const float SlideFromY = 900f;
 
+    /// <summary>A shade over the tiles, shown while a prop's badge flies to its place and the board takes no tap.</summary>
+    public Image? flightDim;
+    /// <summary>How dark the shade gets, and how quickly it comes and goes.</summary>
+    public const float DimAlpha = 0.28f, DimSeconds = 0.15f;
+    private bool dimmed;
+    private TweenHandle dimFade;
+
+    /// <summary>The board is shaded while a badge flies.</summary>
+    public bool IsDimmed => dimmed;
+
+    protected override void Update()
+    {
+        var manager = NumGameManager.GetInstance();
+        bool flying = manager != null && manager.IsBadgeFlying;
+        if (flying == dimmed || flightDim == null) return;
+        dimmed = flying;
+        dimFade.Kill();
+        if (flying)
+        {
+            flightDim.gameObject.SetActive(true);
+            dimFade = flightDim.FadeTo(DimAlpha, DimSeconds).Recyclable().Handle();
+        }
+        else
+        {
+            dimFade = flightDim.FadeTo(0f, DimSeconds).OnComplete(hideDim ??= HideDim).Recyclable().Handle();
+        }
+    }
+
+    private Action? hideDim;
+    private void HideDim() => flightDim?.gameObject.SetActive(false);
+
     /// <summary>A fresh board: the old tiles go, 25 new ones are made and the board slides in.</summary>
     public void OnStartGame()
     {

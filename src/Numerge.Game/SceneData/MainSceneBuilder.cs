@@ -132,6 +132,9 @@ public static class MainSceneBuilder
         var cont = UiBits.Node("ShowCont", mask.transform, 0, 0, NumGameConfig.gsWidth, NumGameConfig.gsHeight);
         board.showCont = cont.transform;
         board.itemClone = BoardTemplates.Tile();
+        // Over the tiles, taking no taps itself: the shade while a prop's badge flies in.
+        board.flightDim = UiBits.Shape("FlightDim", mask.transform, ImageShape.RoundedRectangle, new Color(0.02f, 0.02f, 0.08f, 0f), 0, 0, 1040, 1040, 48f);
+        board.flightDim.gameObject.SetActive(false);
 
         // Drop areas off the tiles: above the board, between the board and the card row, below the row.
         AddDropArea(root.transform, "SceneColliderTop", 0, 750 - BoardY, 1080, 420);

@@ -47,6 +47,17 @@ public class NumGameDiceResultEffect : Behaviour
 
     private static void OnArrive() => NumGameManager.GetInstance()?.OnDiceResultShown();
 
+    /// <summary>The badge is still on its way to its place; the board takes no tap meanwhile.</summary>
+    public bool IsFlying => tweener.IsActive;
+
+    private TweenHandle nudge;
+
+    /// <summary>The badge shakes its head: a tap reached the board while it is still flying in.</summary>
+    public void Nudge() => NumGameBadgeNudge.Play(transform, ref nudge);
+
+    /// <summary>The badge is shaking off a tap that came too soon.</summary>
+    public bool IsNudging => nudge.IsActive;
+
     private TweenHandle fadeTween, scaleTween;
     private Action? arrive, hidden;
 

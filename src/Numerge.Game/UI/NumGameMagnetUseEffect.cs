@@ -12,8 +12,17 @@ public class NumGameMagnetUseEffect : Behaviour
     /// <summary>A ring that keeps pulsing around the badge while the magnet waits.</summary>
     public Image? ring;
 
-    private TweenHandle ringPulse;
+    private TweenHandle ringPulse, flight, nudge;
     private Action? landed;
+
+    /// <summary>The badge is still on its way to its place; the board takes no tap meanwhile.</summary>
+    public bool IsFlying => flight.IsActive;
+
+    /// <summary>The badge shakes its head: a tap reached the board while it is still flying in.</summary>
+    public void Nudge() => NumGameBadgeNudge.Play(transform, ref nudge);
+
+    /// <summary>The badge is shaking off a tap that came too soon.</summary>
+    public bool IsNudging => nudge.IsActive;
 
     public void Show()
     {
@@ -24,7 +33,8 @@ public class NumGameMagnetUseEffect : Behaviour
         transform.localScale = Vector3.One;
         transform.ScaleTo(0.5f, 0.5f).From().Recyclable();
         landed ??= OnLanded;
-        transform.LocalMoveTo(RestPosition, 0.5f).WithDelay(1f).OnComplete(landed).Recyclable();
+        transform.localRotation = 0f;
+        flight = transform.LocalMoveTo(RestPosition, 0.5f).WithDelay(1f).OnComplete(landed).Recyclable().Handle();
         transform.ScaleTo(1f, 0.5f).WithDelay(1f).Recyclable();
         NumGameManager.GetInstance()?.OnMagnetBadgeShown();
 
@@ -48,6 +58,8 @@ public class NumGameMagnetUseEffect : Behaviour
 
     public void Hide()
     {
+        flight.Kill();
+        flight = default;
         ringPulse.Kill();
         ringPulse = default;
         gameObject.SetActive(false);
