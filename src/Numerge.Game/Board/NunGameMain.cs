@@ -51,6 +51,13 @@ public class NunGameMain : Behaviour
         NumGameUseDataManager.SAVE_WEEK_TASK_CMP_NUM(0);
     }
 
+    /// <summary>
+    /// A new day resets the day's counters, draws new tasks and offers the sign-in; the same day
+    /// loads the stored tasks. A clock that reads at most one calendar day before the stored day
+    /// (a flight west across the date line, a clock put back a little) keeps the stored day, so it
+    /// neither gives a second sign-in nor loses the day's task progress; anything earlier is a new
+    /// day, so a clock that was far ahead and is corrected is not frozen on its future day.
+    /// </summary>
     public void OnNewDay()
     {
         var last = NumGameUseDataManager.GET_LOGIN_TIME();
@@ -58,9 +65,14 @@ public class NunGameMain : Behaviour
         if (last.Year == current.Year && last.Month == current.Month && last.Day == current.Day)
         {
             Log.Info("和上次登录是同一天>>> " + NumGameUseDataManager.LoginTimeText(last) + " >>>> " + NumGameUseDataManager.LoginTimeText(current));
-            NumGameTaskManager.GetInstance().InitTask();
-            // The day began in an earlier run that closed before its sign-in was paid: offer it again.
-            if (NumGameUseDataManager.GET_SIGNIN_PENDING() == 1) numGameUI?.ShowWeekSigninPanel();
+            KeepDay();
+            return;
+        }
+        if (IsClockSetBackADay(last, current))
+        {
+            Log.Info("calendar: the clock reads " + NumGameUseDataManager.LoginTimeText(current) + ", a day before the day begun at "
+                + NumGameUseDataManager.LoginTimeText(last) + "; that day goes on");
+            KeepDay();
             return;
         }
         NumGameUseDataManager.SAVE_LOGIN_TIME(current);
@@ -73,6 +85,18 @@ public class NunGameMain : Behaviour
         numGameUI?.ShowWeekSigninPanel();
         Log.Info("新的一天!");
     }
+
+    /// <summary>The stored day goes on: its tasks load, and a sign-in it left unpaid is offered again.</summary>
+    private void KeepDay()
+    {
+        NumGameTaskManager.GetInstance().InitTask();
+        // The day began in an earlier run that closed before its sign-in was paid: offer it again.
+        if (NumGameUseDataManager.GET_SIGNIN_PENDING() == 1) numGameUI?.ShowWeekSigninPanel();
+    }
+
+    /// <summary>True when <paramref name="current"/> falls on the calendar day before the one of <paramref name="last"/>.</summary>
+    public static bool IsClockSetBackADay(DateTime last, DateTime current) =>
+        current.Date < last.Date && current.Date >= last.Date.AddDays(-1);
 
     /// <summary>
     /// True when a new week has begun since <paramref name="s"/>: seven days or more have passed, or

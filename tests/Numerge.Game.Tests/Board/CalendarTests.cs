@@ -20,6 +20,12 @@ public class CalendarTests
         { "2026-12-20 10:00", "2026-12-23 10:00", true, true },
         { "2026-12-20 12:00", "2026-12-23 10:00", true, false },
         { "2026-12-10 12:00", "2026-12-17 12:00", true, true },
+        // The clock set back: by up to a calendar day the stored day goes on; further back, or a
+        // clock that was far ahead and is put right, a new day (and never a new week).
+        { "2026-12-23 09:00", "2026-12-22 23:30", false, false },
+        { "2026-12-23 00:30", "2026-12-22 00:10", false, false },
+        { "2026-12-23 09:00", "2026-12-21 23:59", true, false },
+        { "2027-06-01 10:00", "2026-12-23 10:00", true, false },
     };
 
     [Theory]
@@ -41,7 +47,10 @@ public class CalendarTests
             tasksBefore = StoredTasks(store);
         }
 
+        using var log = new LogRecorder("calendar: the clock reads");
         using var f = new FlowFixture(At(now), calendar: true, store: store);
+        bool keptAfterSetBack = last != null && !newDay && At(now).Date < At(last).Date;
+        Assert.Equal(keptAfterSetBack ? 1 : 0, log.Messages.Count);
 
         Assert.Equal(newWeek ? 0 : 3, store.GetInt(NumGameConfig.WEEK_LOGIN_NUM));
         Assert.Equal(newWeek ? 0 : 4, store.GetInt(NumGameConfig.WEEK_TASK_CMP_NUM));
