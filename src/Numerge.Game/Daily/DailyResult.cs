@@ -1,0 +1,4 @@
+namespace Numerge.Game.Daily;
+
+/// <summary>What a result code holds: the generator's version, the puzzle's date and the moves in order.</summary>
+public sealed record DailyResult(int Version, DateOnly Date, IReadOnlyList<DailyMove> Moves);
