@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Numerge.Desktop.Audio;
 using Numerge.Desktop.CommandLine;
+using Numerge.Desktop.Host.Observers;
 using Numerge.Desktop.Input;
 using Numerge.Desktop.Platform;
 using Numerge.Desktop.Rendering;
@@ -24,14 +25,6 @@ internal sealed class DesktopHost
     public const string Title = "Numerge";
     private const float FixedStep = 1f / 60f;
     private const float MaxStep = 0.1f;
-    private const int BenchWarmup = 60;
-    // A demonstration meets most of its code for the first time in its first game (sign-in, start,
-    // the first merges and revives) and fills its recycled objects there; a benchmark of it waits
-    // until that game is over and the next has begun, stepping the scene several times a presented
-    // frame meanwhile (the same steps in the same order, only fewer pictures), within a bound.
-    private const int DemoBenchWarmup = 1200;
-    private const int DemoWarmupStepsPerFrame = 8;
-    private const int DemoWarmupMaxFrames = 20000;
     // A minimised window shows nothing; it only looks for the events that bring it back (or end it).
     private static readonly TimeSpan MinimisedPoll = TimeSpan.FromMilliseconds(100);
     private static readonly Raylib_cs.Color Letterbox = new(14, 15, 30, 255);
@@ -314,25 +307,31 @@ internal sealed class DesktopHost
         (prefs as IDisposable)?.Dispose();
     }
 
+    /// <summary>The observers of this run, in the order the loop calls them.</summary>
+    private List<FrameObserver> Observers(Scene scene, SceneRenderer renderer, ScreenCapture capture, out ReplayObserver? replayer)
+    {
+        var observers = new List<FrameObserver>();
+        if (options.CheckRedraw) observers.Add(new RedrawCheckObserver(renderer));
+        replayer = player != null ? new ReplayObserver(player) : null;
+        if (replayer != null) observers.Add(replayer);
+        // Finished with its closing line by its observer; on the way out (a second finish changes nothing) when the loop failed.
+        if (recorder != null) observers.Add(new RecordingObserver(recorder));
+        if (options.BenchFrames is int n) observers.Add(new BenchObserver(n, scene, renderer, options.Demo, options.Dev, player != null));
+        if (options.Screenshot != null) observers.Add(new ScreenshotObserver(capture, options.Screenshot, options.Frames));
+        return observers;
+    }
+
     private int Loop(Scene scene, SceneRenderer renderer, DesktopPlatformServices services, ScreenCapture capture, IInputEventSource input)
     {
         bool scripted = options.IsScripted;
-        int warmup = options.Demo ? DemoBenchWarmup : BenchWarmup;
         int? frameLimit = options.BenchFrames.HasValue ? null : options.Frames;
-        var timings = options.BenchFrames is int n ? new FrameTimings(n) : null;
-        // A benchmark records from the first frame after its warm-up on.
-        bool measuring = false;
-        int measured = 0;
+        var observers = Observers(scene, renderer, capture, out var replayer);
         var audio = AudioOutput.Backend as RaylibAudioBackend;
-        double startupMs = -1;
-        long allocAtStart = 0;
-        bool? screenshotSaved = null;
         var received = new List<InputEvent>();
-        int frame = 0;
+        var f = new FrameState();
         // Scripted runs step a fixed time per frame and go as fast as the machine lets them.
         var pacer = scripted ? null : new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         if (pacer != null && options.Dev) Log.Info($"frames: held at {pacer.Rate} a second");
-        long previousStart = 0;
 
         while (!Raylib.WindowShouldClose() && !services.QuitRequested && !interrupted)
         {
@@ -342,20 +341,20 @@ internal sealed class DesktopHost
                 Raylib.PollInputEvents();
                 audio?.Update();
                 pacer.Restart();
-                previousStart = 0;
+                f.PreviousStart = 0;
                 continue;
             }
-            long frameStart = Stopwatch.GetTimestamp();
-            if (timings != null && measured > 0) timings.AddFrame(Stopwatch.GetElapsedTime(previousStart, frameStart).TotalMilliseconds);
+            f.FrameStart = Stopwatch.GetTimestamp();
+            foreach (var o in observers) o.FrameStarted(f);
             // The time step is the time between frame starts: the present and the wait for the next frame are in it.
-            float dt = scripted || previousStart == 0 ? FixedStep : Math.Clamp((float)Stopwatch.GetElapsedTime(previousStart, frameStart).TotalSeconds, 0f, MaxStep);
-            previousStart = frameStart;
+            f.Dt = scripted || f.PreviousStart == 0 ? FixedStep : Math.Clamp((float)Stopwatch.GetElapsedTime(f.PreviousStart, f.FrameStart).TotalSeconds, 0f, MaxStep);
+            f.PreviousStart = f.FrameStart;
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             // A replay plays recorded input only; what the window reports meanwhile is read and dropped.
             input.Collect(received, width, height);
-            if (player == null)
+            if (replayer == null)
             {
                 Screen.SetSize(width, height);
                 Deliver(received, scene.Events);
@@ -363,102 +362,55 @@ internal sealed class DesktopHost
             }
             received.Clear();
 
-            if (timings != null && !measuring && frame >= warmup && WarmedUp(frame))
-            {
-                measuring = true;
-                timings.WarmupFrames = frame;
-                allocAtStart = GC.GetAllocatedBytesForCurrentThread();
-            }
-            if (timings != null && !measuring && options.Demo && player == null)
-                for (int k = 1; k < DemoWarmupStepsPerFrame; k++) scene.Step(dt);
-            long allocBefore = timings != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
-            long savesBefore = NumGameSaveKeeper.SavesWritten, writesBefore = NumGameUseDataManager.Changes;
-            long t0 = Stopwatch.GetTimestamp();
+            foreach (var o in observers) o.BeforeStep(f);
+            f.StepStart = Stopwatch.GetTimestamp();
             // A replay steps by the recorded steps, with the recorded input, until its last frame.
-            bool replayEnded = player != null && !player.StepNext();
-            if (player == null) scene.Step(dt);
-            long t1 = Stopwatch.GetTimestamp();
+            if (replayer != null) replayer.Step();
+            else scene.Step(f.Dt);
+            f.StepEnd = Stopwatch.GetTimestamp();
             audio?.Update();
-            if (frame == 0) Mark("first frame's step");
+            if (f.Index == 0) Mark("first frame's step");
 
             // The first picture is shown as soon as it is drawn: keeping a copy of it for the next
             // frame (a framebuffer to make, the whole frame to copy) waits until the second.
             bool keepsPicture = renderer.KeepsPicture;
-            if (frame == 0) renderer.KeepsPicture = false;
+            if (f.Index == 0) renderer.KeepsPicture = false;
             Raylib.BeginDrawing();
             renderer.Draw(scene, width, height, Letterbox);
             // Whatever the library queued itself goes to GL inside the timed part too.
             Rlgl.DrawRenderBatchActive();
-            long t2 = Stopwatch.GetTimestamp();
+            f.DrawEnd = Stopwatch.GetTimestamp();
             renderer.KeepsPicture = keepsPicture;
 
-            frame++;
-            bool last = (frameLimit.HasValue && frame >= frameLimit.Value) || (timings != null && measuring && measured + 1 >= timings.Capacity)
-                || replayEnded || (player != null && player.Done);
-            if (last && options.Screenshot != null)
-                capture.Request(Path.GetFullPath(options.Screenshot), ok => screenshotSaved = ok);
+            bool last = frameLimit.HasValue && f.Index + 1 >= frameLimit.Value;
+            foreach (var o in observers) last |= o.EndsRun(f);
+            f.Last = last;
+            foreach (var o in observers) o.BeforePresent(f);
             capture.TakePending();
-            if (frame == 1) Mark("first draw");
+            if (f.Index == 0) Mark("first draw");
             Raylib.EndDrawing();
 
-            if (startupMs < 0)
+            if (f.StartupMs < 0)
             {
-                startupMs = SinceProcessStart();
+                f.StartupMs = SinceProcessStart();
                 Mark("first frame");
                 // Some 170 methods (what ahead-of-time code cannot cover) in a Release build, over a thousand in plain IL.
                 if (options.Dev)
                     Log.Info($"startup: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled by the JIT so far, " +
                         $"{System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms on all threads");
             }
-            if (timings != null && measuring)
-                timings.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
-                    Stopwatch.GetElapsedTime(t1, renderer.WalkEndedAt).TotalMilliseconds, renderer.Vertices, renderer.Triangles, renderer.DrawCalls, renderer.SkippedLastFrame, renderer.RedrawnLastFrame);
-            if (timings != null && measuring)
-            {
-                bool saved = NumGameSaveKeeper.SavesWritten != savesBefore;
-                timings.AddAllocation(GC.GetAllocatedBytesForCurrentThread() - allocBefore, saved, saved || NumGameUseDataManager.Changes != writesBefore);
-                measured++;
-            }
-            if (last)
-            {
-                // The last frame's whole time ends where the next one would start.
-                timings?.AddFrame(Stopwatch.GetElapsedTime(previousStart).TotalMilliseconds);
-                break;
-            }
+            foreach (var o in observers) o.Presented(f);
+            f.Index++;
+            if (last) break;
             pacer?.WaitForNextFrame();
         }
 
-        if (options.CheckRedraw)
-            Console.Out.WriteLine($"redraw_check: frames={frame} kept_frames={renderer.KeptFrames} differing={renderer.MismatchedFrames}");
-        if (player != null) Console.Out.WriteLine(ReplayPlayer.Line(player.FramesPlayed, NumGameManager.GetInstance()!));
-        if (recorder != null)
-        {
-            string line = ReplayPlayer.Line(recorder.Frames, NumGameManager.GetInstance()!);
-            recorder.Finish(line);
-            recorder = null;
-            Console.Out.WriteLine(line);
-        }
-        if (timings != null && timings.Count > 0)
-        {
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocAtStart;
-            Console.Out.WriteLine(timings.Report(allocated / (double)timings.Count, startupMs));
-            if (options.Dev) Console.Out.WriteLine(timings.DrawDetail());
-        }
         if (scene.ExceptionCount > 0)
             Log.Warning($"the scene caught {scene.ExceptionCount} exception(s); the last: {scene.LastException?.Message}");
-        if (options.Screenshot != null && screenshotSaved != true)
-        {
-            Log.Error(screenshotSaved == null
-                ? $"screenshot: the run ended after {frame} of {options.Frames} frames; {options.Screenshot} was not written"
-                : $"screenshot: {options.Screenshot} was not written");
-            return 1;
-        }
-        return 0;
+        bool ok = true;
+        foreach (var o in observers) ok &= o.RunEnded(f.Index);
+        return ok ? 0 : 1;
     }
-
-    // A demonstration's benchmark waits for its second game (or gives up waiting); any other for its fixed frames.
-    private bool WarmedUp(int frame) =>
-        !options.Demo || NumGameManager.GamesStarted >= 2 || frame >= DemoWarmupMaxFrames;
 
     /// <summary>
     /// Everything the player did since the last frame, in order, as the scene's pointer events

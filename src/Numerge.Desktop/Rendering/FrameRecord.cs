@@ -3,25 +3,6 @@ using System.Runtime.InteropServices;
 
 namespace Numerge.Desktop.Rendering;
 
-/// <summary>A rectangle of whole framebuffer pixels, y down, edges at x0 &lt; x1 and y0 &lt; y1 when not empty.</summary>
-internal readonly record struct PixelRect(int x0, int y0, int x1, int y1)
-{
-    public bool IsEmpty => x1 <= x0 || y1 <= y0;
-    public long Area => IsEmpty ? 0 : (long)(x1 - x0) * (y1 - y0);
-    public int Width => x1 - x0;
-    public int Height => y1 - y0;
-
-    public PixelRect Intersect(in PixelRect o) => new(Math.Max(x0, o.x0), Math.Max(y0, o.y0), Math.Min(x1, o.x1), Math.Min(y1, o.y1));
-    public PixelRect Union(in PixelRect o) => new(Math.Min(x0, o.x0), Math.Min(y0, o.y0), Math.Max(x1, o.x1), Math.Max(y1, o.y1));
-    /// <summary>The rectangle with <paramref name="by"/> pixels more on every side.</summary>
-    public PixelRect Grown(int by) => new(x0 - by, y0 - by, x1 + by, y1 + by);
-    public bool Intersects(in PixelRect o) => !Intersect(o).IsEmpty;
-
-    /// <summary>Whether the two come within <paramref name="gap"/> pixels of each other.</summary>
-    public bool Near(in PixelRect o, int gap) =>
-        x0 - gap < o.x1 && o.x0 - gap < x1 && y0 - gap < o.y1 && o.y0 - gap < y1;
-}
-
 /// <summary>
 /// One frame's geometry as it was built, item by item (an item is one graphic with its shadow and
 /// outline copies): vertices already in pixels, indices counted from the item's first vertex, the
@@ -265,90 +246,4 @@ internal sealed unsafe class FrameRecord : IDisposable
         vertices = null;
         indices = null;
     }
-}
-
-/// <summary>
-/// The places of a frame to draw again, as a few rectangles (one scissored pass each). Two are
-/// joined when drawing their common bounds costs little more than drawing both (they overlap, touch
-/// or nearly do); past a dozen, the two whose joining adds the least area are joined.
-/// </summary>
-internal sealed class DamageRegion
-{
-    public const int MaxRects = 12;
-    // Pixels of extra area worth one pass less.
-    private const long PassWorth = 4096;
-    /// <summary>The least gap, in pixels, between two places kept apart.</summary>
-    public const int Apart = 5;
-
-    private readonly PixelRect[] rects = new PixelRect[MaxRects + 1];
-    private int count;
-    private PixelRect frame;
-
-    public int Count => count;
-    public PixelRect this[int i] => rects[i];
-
-    public long Area
-    {
-        get
-        {
-            long a = 0;
-            for (int i = 0; i < count; i++) a += rects[i].Area;
-            return a;
-        }
-    }
-
-    /// <summary>The common bounds of every place.</summary>
-    public PixelRect Bounds
-    {
-        get
-        {
-            if (count == 0) return default;
-            var all = rects[0];
-            for (int i = 1; i < count; i++) all = all.Union(rects[i]);
-            return all;
-        }
-    }
-
-    public void Clear(int width, int height)
-    {
-        count = 0;
-        frame = new PixelRect(0, 0, width, height);
-    }
-
-    public void Add(PixelRect r)
-    {
-        r = r.Intersect(frame);
-        if (r.IsEmpty) return;
-        // Join with every rectangle that is as cheap drawn together; a joined one may now suit others.
-        for (int i = 0; i < count; i++)
-        {
-            if (!WorthJoining(rects[i], r)) continue;
-            r = r.Union(rects[i]);
-            rects[i] = rects[--count];
-            i = -1;
-        }
-        rects[count++] = r;
-        if (count <= MaxRects) return;
-        // Too many: join the cheapest pair, and that may now join others.
-        int bestA = 0, bestB = 1;
-        long bestGrowth = long.MaxValue;
-        for (int a = 0; a < count; a++)
-            for (int b = a + 1; b < count; b++)
-            {
-                long growth = rects[a].Union(rects[b]).Area - rects[a].Area - rects[b].Area;
-                if (growth < bestGrowth) (bestGrowth, bestA, bestB) = (growth, a, b);
-            }
-        var joined = rects[bestA].Union(rects[bestB]);
-        rects[bestB] = rects[--count];
-        rects[bestA] = rects[--count];
-        Add(joined);
-    }
-
-    /// <summary>
-    /// Whether one pass over both bounds costs about what two passes cost. Ones closer than
-    /// <see cref="Apart"/> always join: a pass puts back a border around its place, which must not
-    /// reach into another place.
-    /// </summary>
-    private static bool WorthJoining(in PixelRect a, in PixelRect b) =>
-        a.Near(b, Apart) || a.Union(b).Area - a.Area - b.Area <= PassWorth;
 }

@@ -43,12 +43,6 @@ internal sealed unsafe class VertexBatch : IDisposable
     public const int Capacity = 65535;
     public const int IndexCapacity = 3 * 65536;
     private const int MaxSegments = 2048;
-    // Past this share of the frame to draw again, drawing it all is as cheap.
-    private const double MostOfTheFrame = 0.5;
-    // Past this share, the picture is renewed rather than drawn over again.
-    private const double RenewShare = 0.25;
-    // Frames between tries at keeping a picture while every frame changes nearly whole.
-    private const int RetryEvery = 8;
 
     /// <summary>
     /// Stand-ins for a texture: plain colour, drawn by a shader that reads no texture (a software
@@ -91,13 +85,9 @@ internal sealed unsafe class VertexBatch : IDisposable
     private int width = 1, height = 1;
     private Matrix3x2 m = Matrix3x2.Identity;
 
-    // This frame's record, and the record of the frame the kept picture shows.
-    private FrameRecord frame = new(), kept = new();
-    private readonly DamageRegion damage = new();
-    // The kept picture, resolved, and whether it holds a frame yet.
-    private RenderTexture2D picture;
-    private bool pictureHeld;
-    private int largeChanges;
+    // This frame's record, and the picture of an earlier one with the places this one changes.
+    private FrameRecord frame = new();
+    private readonly KeptPicture picture = new();
     private PixelRect? appliedScissor;
 
     /// <summary>GL draws, vertices and triangles of the last frame.</summary>
@@ -109,7 +99,11 @@ internal sealed unsafe class VertexBatch : IDisposable
     private int draws;
 
     /// <summary>Whether frames keep the last picture and draw only the places that changed; off draws every frame whole.</summary>
-    public bool KeepsPicture { get; set; } = true;
+    public bool KeepsPicture
+    {
+        get => picture.Enabled;
+        set => picture.Enabled = value;
+    }
 
     public VertexBatch()
     {
@@ -194,55 +188,41 @@ internal sealed unsafe class VertexBatch : IDisposable
     {
         frame.End();
         var full = new PixelRect(0, 0, width, height);
-        bool comparable = pictureHeld && PictureFits() && frame.ChangedSince(kept, damage);
-        bool small = comparable && damage.Area <= MostOfTheFrame * full.Area;
+        bool over = picture.DrawsOver(frame);
         Rlgl.DrawRenderBatchActive();
-        if (KeepsPicture && small)
+        if (over)
         {
             // The kept picture, then each place changed since (and a pixel more, which its scissor
             // may take part of) cleared and drawn again from the bottom up, then the border put back.
             CopyPictureIn();
-            for (int i = 0; i < damage.Count; i++)
+            for (int i = 0; i < picture.Damage.Count; i++)
             {
-                var reach = damage[i].Grown(1);
+                var reach = picture.Damage[i].Grown(1);
                 ApplyScissor(reach);
                 Cover(frame.ClearColour);
                 DrawItems(reach);
             }
             ApplyScissor(null);
-            for (int i = 0; i < damage.Count; i++) RestoreAround(damage[i]);
+            for (int i = 0; i < picture.Damage.Count; i++) RestoreAround(picture.Damage[i]);
             if (ChecksKeptFrames) CheckAgainstWhole();
-            // Copying a picture out waits for the rasteriser to finish the frame, so the picture is
-            // renewed only once the places to draw again have grown: until then each frame draws the
-            // same few places over the same picture.
-            if (damage.Area > RenewShare * full.Area) RenewPicture(damage.Bounds);
-            RedrawnLastFrame = damage.Area / (double)full.Area;
-            largeChanges = 0;
+            RedrawnLastFrame = picture.Damage.Area / (double)full.Area;
             KeptFrames++;
+            DrawsLastFrame = draws;
+            VerticesLastFrame = frame.VertexCount;
+            TrianglesLastFrame = frame.IndexCount / 3;
+            frame = picture.DrawnOver(frame);
         }
         else
         {
             Clear();
             DrawItems(null);
             ApplyScissor(null);
-            // The picture still shows its own frame, so it stays of use. While frames keep changing
-            // nearly whole, copying each out is waste: renew it now and then; at once when there is
-            // none, or it cannot be compared (another size or clear colour).
-            largeChanges = comparable ? largeChanges + 1 : 0;
-            if (KeepsPicture && (!comparable || largeChanges < 2 || largeChanges % RetryEvery == 0) && MakePicture()) RenewPicture(full);
             RedrawnLastFrame = 1;
+            DrawsLastFrame = draws;
+            VerticesLastFrame = frame.VertexCount;
+            TrianglesLastFrame = frame.IndexCount / 3;
+            frame = picture.DrawnWhole(frame);
         }
-        DrawsLastFrame = draws;
-        VerticesLastFrame = frame.VertexCount;
-        TrianglesLastFrame = frame.IndexCount / 3;
-    }
-
-    /// <summary>Copies (and resolves) the place of the frame just drawn into the picture, which then holds this frame.</summary>
-    private void RenewPicture(PixelRect place)
-    {
-        Platform.ScreenCapture.ResolveWindowInto(picture.Id, place.x0, height - place.y1, place.x1, height - place.y0);
-        pictureHeld = true;
-        (frame, kept) = (kept, frame);
     }
 
     /// <summary>
@@ -278,7 +258,7 @@ internal sealed unsafe class VertexBatch : IDisposable
                 if (a[i] != b[i] && differing++ == 0) first = i;
             if (differing == 0) return;
             MismatchedFrames++;
-            Log.Warning($"render: a frame drawn from the kept picture differs from the whole drawing in {differing} pixels, first at ({first % width}, {first / width}); {damage.Count} places drawn again");
+            Log.Warning($"render: a frame drawn from the kept picture differs from the whole drawing in {differing} pixels, first at ({first % width}, {first / width}); {picture.Damage.Count} places drawn again");
         }
         finally
         {
@@ -427,25 +407,12 @@ internal sealed unsafe class VertexBatch : IDisposable
         Rlgl.Scissor(c.x0, height - c.y1, Math.Max(0, c.Width), Math.Max(0, c.Height));
     }
 
-    private bool PictureFits() => picture.Id != 0 && picture.Texture.Width == width && picture.Texture.Height == height;
-
-    private bool MakePicture()
-    {
-        if (PictureFits()) return true;
-        if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
-        picture = Raylib.LoadRenderTexture(width, height);
-        if (picture.Id != 0) return true;
-        Log.Warning("render: could not keep the last frame's picture; every frame is drawn whole");
-        KeepsPicture = false;
-        return false;
-    }
-
     /// <summary>The kept picture over the whole frame, unblended, one texel a pixel.</summary>
     private void CopyPictureIn()
     {
         ApplyScissor(null);
         // The texture's first row is the frame's bottom one.
-        Quad(new PixelRect(0, 0, width, height), 0xFFFFFFFF, picture.Texture.Id, 0, 1, 1, 0);
+        Quad(new PixelRect(0, 0, width, height), 0xFFFFFFFF, picture.TextureId, 0, 1, 1, 0);
     }
 
     /// <summary>
@@ -476,7 +443,7 @@ internal sealed unsafe class VertexBatch : IDisposable
         foreach (var strip in strips)
         {
             if (strip.IsEmpty) continue;
-            Quad(strip, 0xFFFFFFFF, picture.Texture.Id, strip.x0 / (float)width, 1f - strip.y0 / (float)height,
+            Quad(strip, 0xFFFFFFFF, picture.TextureId, strip.x0 / (float)width, 1f - strip.y0 / (float)height,
                 strip.x1 / (float)width, 1f - strip.y1 / (float)height);
         }
     }
@@ -555,7 +522,7 @@ internal sealed unsafe class VertexBatch : IDisposable
 
     public void Dispose()
     {
-        if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
+        picture.Dispose();
         if (plainShader != 0) Rlgl.UnloadShaderProgram(plainShader);
         UnloadVertexBuffer(ebo);
         UnloadVertexBuffer(vbo);
@@ -563,7 +530,6 @@ internal sealed unsafe class VertexBatch : IDisposable
         NativeMemory.Free(indices);
         NativeMemory.Free(vertices);
         frame.Dispose();
-        kept.Dispose();
     }
 
     // glDrawElements(GL_TRIANGLES, count, GL_UNSIGNED_SHORT, buffer + offset) on the bound vertex

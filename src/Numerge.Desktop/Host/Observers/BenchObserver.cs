@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using Numerge.Desktop.Rendering;
+using Numerge.Engine;
+using Numerge.Game;
+
+namespace Numerge.Desktop.Host.Observers;
+
+/// <summary>
+/// --bench-frames: after a warm-up, the times of each frame (step, draw, the whole frame), what it
+/// drew and what it allocated, reported in one line when the run ends.
+/// </summary>
+internal sealed class BenchObserver : FrameObserver
+{
+    private const int Warmup = 60;
+    // A demonstration meets most of its code for the first time in its first game (sign-in, start,
+    // the first merges and revives) and fills its recycled objects there; a benchmark of it waits
+    // until that game is over and the next has begun, stepping the scene several times a presented
+    // frame meanwhile (the same steps in the same order, only fewer pictures), within a bound.
+    private const int DemoWarmup = 1200;
+    private const int DemoWarmupStepsPerFrame = 8;
+    private const int DemoWarmupMaxFrames = 20000;
+
+    private readonly FrameTimings timings;
+    private readonly Scene scene;
+    private readonly SceneRenderer renderer;
+    private readonly bool demo, dev, replayed;
+    // Records from the first frame after its warm-up on.
+    private bool measuring;
+    private int measured;
+    private long allocAtStart, allocBefore, savesBefore, writesBefore;
+    private double startupMs = -1;
+
+    /// <param name="replayed">Whether a replay steps the scene (a demonstration's warm-up then adds no steps of its own).</param>
+    public BenchObserver(int frames, Scene scene, SceneRenderer renderer, bool demo, bool dev, bool replayed)
+    {
+        timings = new FrameTimings(frames);
+        this.scene = scene;
+        this.renderer = renderer;
+        this.demo = demo;
+        this.dev = dev;
+        this.replayed = replayed;
+    }
+
+    public override void FrameStarted(FrameState frame)
+    {
+        if (measured > 0) timings.AddFrame(Stopwatch.GetElapsedTime(frame.PreviousStart, frame.FrameStart).TotalMilliseconds);
+    }
+
+    public override void BeforeStep(FrameState frame)
+    {
+        if (!measuring && frame.Index >= (demo ? DemoWarmup : Warmup) && WarmedUp(frame.Index))
+        {
+            measuring = true;
+            timings.WarmupFrames = frame.Index;
+            allocAtStart = GC.GetAllocatedBytesForCurrentThread();
+        }
+        if (!measuring && demo && !replayed)
+            for (int k = 1; k < DemoWarmupStepsPerFrame; k++) scene.Step(frame.Dt);
+        allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        savesBefore = NumGameSaveKeeper.SavesWritten;
+        writesBefore = NumGameUseDataManager.Changes;
+    }
+
+    // A demonstration's benchmark waits for its second game (or gives up waiting); any other for its fixed frames.
+    private bool WarmedUp(int frame) => !demo || NumGameManager.GamesStarted >= 2 || frame >= DemoWarmupMaxFrames;
+
+    public override bool EndsRun(FrameState frame) => measuring && measured + 1 >= timings.Capacity;
+
+    public override void Presented(FrameState frame)
+    {
+        startupMs = frame.StartupMs;
+        if (measuring)
+        {
+            timings.Add(Stopwatch.GetElapsedTime(frame.StepStart, frame.StepEnd).TotalMilliseconds, Stopwatch.GetElapsedTime(frame.StepEnd, frame.DrawEnd).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(frame.StepEnd, renderer.WalkEndedAt).TotalMilliseconds, renderer.Vertices, renderer.Triangles, renderer.DrawCalls,
+                renderer.SkippedLastFrame, renderer.RedrawnLastFrame);
+            bool saved = NumGameSaveKeeper.SavesWritten != savesBefore;
+            timings.AddAllocation(GC.GetAllocatedBytesForCurrentThread() - allocBefore, saved, saved || NumGameUseDataManager.Changes != writesBefore);
+            measured++;
+        }
+        // The last frame's whole time ends where the next one would start.
+        if (frame.Last) timings.AddFrame(Stopwatch.GetElapsedTime(frame.FrameStart).TotalMilliseconds);
+    }
+
+    public override bool RunEnded(int frames)
+    {
+        if (timings.Count == 0) return true;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocAtStart;
+        Console.Out.WriteLine(timings.Report(allocated / (double)timings.Count, startupMs));
+        if (dev) Console.Out.WriteLine(timings.DrawDetail());
+        return true;
+    }
+}

@@ -1,0 +1,23 @@
+using Numerge.Game;
+
+namespace Numerge.Desktop.Host.Observers;
+
+/// <summary>
+/// A run played back from a file: the scene steps by the recorded steps with the recorded input
+/// until the last recorded frame, and the run ends with the replay's closing line.
+/// </summary>
+internal sealed class ReplayObserver(ReplayPlayer player) : FrameObserver
+{
+    private bool ended;
+
+    /// <summary>Steps the scene by the next recorded frame.</summary>
+    public void Step() => ended = !player.StepNext();
+
+    public override bool EndsRun(FrameState frame) => ended || player.Done;
+
+    public override bool RunEnded(int frames)
+    {
+        Console.Out.WriteLine(ReplayPlayer.Line(player.FramesPlayed, NumGameManager.GetInstance()!));
+        return true;
+    }
+}
