@@ -38,7 +38,7 @@ internal static class Program
                 if (level != "info") Console.Error.WriteLine($"[{level}] {message}");
             });
             return AutoplayRun.Run(games, options.Seed, options.DataDir, Console.Out,
-                new AutoplayRun.Settings(options.Ads, options.Offline, options.Splash, options.VersionUrl, AppVersion.Number));
+                new AutoplayRun.Settings(options.Ads, options.Offline, options.Splash, options.VersionUrl, AppVersion.Number, options.Now));
         }
         if (options.Replay != null) return Replay(options);
         return new DesktopHost(options).Run();

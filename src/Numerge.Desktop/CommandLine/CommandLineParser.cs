@@ -26,6 +26,8 @@ internal static class CommandLineParser
           --lang zh|en        language of the texts (default: the system language)
           --data-dir DIR      keep preferences and the log in DIR instead of the user data folder
           --seed N            fixed seed for every random draw, for replaying the same game
+          --now TIME          start the game's clock at TIME (2027-01-05 or 2027-01-05T23:30)
+                              instead of the machine's, to try new days; needs --data-dir
           --size WxH          window size in pixels (default 540x960)
           --frames N          quit after N frames (fixed 1/60 s steps, as fast as the machine goes)
           --screenshot FILE   with --frames: save the last frame as a PNG before quitting
@@ -107,6 +109,11 @@ internal static class CommandLineParser
                     if (value.Trim().Length == 0) return Fail("--data-dir needs a folder");
                     o = o with { DataDir = value };
                     break;
+                case "--now":
+                    if (!TryParseNow(value, out var now))
+                        return Fail($"--now must be a local date, or a date and time, such as 2027-01-05 or 2027-01-05T23:30, not '{value}'");
+                    o = o with { Now = now };
+                    break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
                         return Fail($"--seed must be a whole number, not '{value}'");
@@ -168,6 +175,13 @@ internal static class CommandLineParser
         }
 
         if (o.Help || o.Version) return new ParseResult(o, null);
+        if (o.Now != null && o.Replay != null)
+            return Fail("--now cannot be combined with --replay: a replay runs on the clock of its recording");
+        // A clock of one's own moves the days of the store it plays on: never the player's own.
+        if (o.Now != null && o.DataDir == null)
+            return Fail("--now needs --data-dir DIR: a start time of your own is only tried on a data folder of your own, never the player's");
+        if (o.Now != null && IsPlayersDataFolder(o.DataDir!))
+            return Fail("--now is never tried on the player's own data folder: give --data-dir another folder");
         if (o.Screenshot != null && o.Frames == null)
             return Fail("--screenshot needs --frames N: the picture is taken from the last frame");
         if (o.Frames.HasValue && o.BenchFrames.HasValue)
@@ -199,9 +213,26 @@ internal static class CommandLineParser
     private static bool IsFlag(string name) => name is "--demo" or "--dev" or "--help" or "--version" or "--headless"
         or "--offline" or "--splash" or "--check-redraw";
 
-    private static bool IsKnown(string name) => IsFlag(name) || name is "--lang" or "--data-dir" or "--seed"
+    private static bool IsKnown(string name) => IsFlag(name) || name is "--lang" or "--data-dir" or "--seed" or "--now"
         or "--size" or "--frames" or "--screenshot" or "--bench-frames" or "--autoplay" or "--script"
         or "--record" or "--replay" or "--version-url" or "--ads";
+
+    private static readonly string[] NowFormats =
+        ["yyyy-MM-dd", "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd HH:mm", "yyyy-MM-dd HH:mm:ss"];
+
+    /// <summary>A local date (midnight) or date and time; the year below 9999, so the run's time can be added to it.</summary>
+    internal static bool TryParseNow(string text, out DateTime now) =>
+        DateTime.TryParseExact(text.Trim(), NowFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out now)
+        && now.Year < 9999;
+
+    /// <summary>Whether <paramref name="folder"/> is the folder the game keeps the player's data in when none is named.</summary>
+    internal static bool IsPlayersDataFolder(string folder, Platform.PlatformPlaces? places = null)
+    {
+        places ??= Platform.PlatformPlaces.Current;
+        static string Normal(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
+        var comparison = OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+        return string.Equals(Normal(folder), Normal(places.DataFolder()), comparison);
+    }
 
     private static bool TryParseCount(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;

@@ -10,6 +10,11 @@ internal sealed record LaunchOptions
     /// <summary>"zh" or "en"; null means the system language.</summary>
     public string? Language { get; init; }
     public string? DataDir { get; init; }
+    /// <summary>
+    /// The local date and time the game's clock starts at, advanced by the run's own time, instead
+    /// of the machine's: for trying new days and weeks. Only with <see cref="DataDir"/>.
+    /// </summary>
+    public DateTime? Now { get; init; }
     public int? Seed { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;

@@ -243,7 +243,7 @@ internal sealed class DesktopHost
             {
                 // A recording pins everything a replay must find again: the seed, the start of the clock, the store.
                 int seed = options.Seed ?? Random.Shared.Next();
-                var start = DateTime.Now;
+                var start = options.Now ?? DateTime.Now;
                 var header = ReplayRecorder.Header(seed, SceneSetup.LanguageCode(language), options.Dev, start, prefs);
                 ReplayPlayer.AddAdSettings(header, options.Ads, offline, options.ShowsSplash);
                 scene = SceneSetup.Create(options with { Seed = seed }, start);

@@ -11,7 +11,7 @@ internal static class SceneSetup
     public static Scene Create(LaunchOptions options, DateTime? start = null) =>
         MainScene.Create(new GameOptions
         {
-            Seed = options.Seed, Dev = options.Dev, Demo = options.Demo, Script = options.Script, StartTime = start,
+            Seed = options.Seed, Dev = options.Dev, Demo = options.Demo, Script = options.Script, StartTime = start ?? options.Now,
             VersionUrl = VersionUrl(options), UpdateUrl = BuildSettings.UpdateUrl,
             Ads = options.Ads, Splash = options.ShowsSplash,
             // A player's game hears the interstitial's events from a pool thread, as from a real ad

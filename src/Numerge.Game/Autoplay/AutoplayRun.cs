@@ -22,10 +22,11 @@ public static class AutoplayRun
 
     /// <summary>
     /// How the run's ads answer, whether it is offline, whether it plays the splash first, and the
-    /// version server it checks against (none: the check is off) with the version it runs as.
+    /// version server it checks against (none: the check is off) with the version it runs as, and
+    /// the local time its clock starts at (none: the machine's).
     /// </summary>
     public sealed record Settings(AdFill Ads = AdFill.Fill, bool Offline = false, bool Splash = false,
-        string? VersionUrl = null, string RunningVersion = HeadlessPlatformServices.DefaultVersion);
+        string? VersionUrl = null, string RunningVersion = HeadlessPlatformServices.DefaultVersion, DateTime? StartTime = null);
 
     public sealed class Figures
     {
@@ -95,7 +96,7 @@ public static class AutoplayRun
             var parts = MainScene.CreateParts(new GameOptions
             {
                 Seed = seed, Ads = settings.Ads, AdEvents = AdEventDelivery.FrameThread, Splash = settings.Splash,
-                VersionUrl = settings.VersionUrl,
+                VersionUrl = settings.VersionUrl, StartTime = settings.StartTime,
             });
             var scene = parts.scene;
             scene.Clock.fixedDeltaTime = StepSeconds;

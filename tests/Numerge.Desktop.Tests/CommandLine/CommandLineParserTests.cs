@@ -82,6 +82,10 @@ public class CommandLineParserTests
         { ["--demo", "--splash"], "splash", true },
         { ["--demo", "--check-redraw"], "check-redraw", true },
         { ["--demo"], "check-redraw", false },
+        { ["--now", "2027-01-05", "--data-dir", "d"], "now", "2027-01-05 00:00:00" },
+        { ["--now=2027-01-05T23:30", "--data-dir", "d"], "now", "2027-01-05 23:30:00" },
+        { ["--now", "2027-01-05 23:30:15", "--data-dir", "d", "--autoplay", "1"], "now", "2027-01-05 23:30:15" },
+        { [], "now", null },
     };
 
     [Theory]
@@ -101,6 +105,7 @@ public class CommandLineParserTests
             "ads" => $"{o.Ads}/{o.Offline}",
             "splash" => o.ShowsSplash,
             "check-redraw" => o.CheckRedraw,
+            "now" => o.Now?.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture),
             _ => o.DataDir,
         };
         Assert.Equal(expected, actual);
@@ -145,6 +150,10 @@ public class CommandLineParserTests
     [InlineData("--version-url: 'versions' is not an address", "--version-url", "versions")]
     [InlineData("--autoplay checks the version only against a server on this machine", "--autoplay", "2", "--version-url", "https://versions.numerge.test")]
     [InlineData("--version-url cannot be combined", "--record", "run.txt", "--version-url", "http://127.0.0.1:9")]
+    [InlineData("--now must be a local date", "--now", "tomorrow", "--data-dir", "d")]
+    [InlineData("--now must be a local date", "--now", "2027-13-01", "--data-dir", "d")]
+    [InlineData("--now must be a local date", "--now", "9999-12-31", "--data-dir", "d")]
+    [InlineData("--now needs --data-dir DIR", "--now", "2027-01-05")]
     public void BadInputsAreRefusedWithAReason(string expectedMessage, params string[] args)
     {
         var result = CommandLineParser.Parse(args);
@@ -157,5 +166,18 @@ public class CommandLineParserTests
         var result = CommandLineParser.Parse(args);
         Assert.True(result.IsValid, result.Error);
         return result.Options!;
+    }
+
+    [Fact]
+    public void A_start_time_of_ones_own_is_refused_with_a_replay_and_on_the_players_own_data_folder()
+    {
+        string recording = typeof(CommandLineParserTests).Assembly.Location;
+        var replay = CommandLineParser.Parse(["--now", "2027-01-05", "--replay", recording]);
+        Assert.Contains("--now cannot be combined with --replay", replay.Error);
+
+        string own = Numerge.Desktop.Platform.PlatformPlaces.Current.DataFolder();
+        var players = CommandLineParser.Parse(["--now", "2027-01-05", "--data-dir", own + Path.DirectorySeparatorChar]);
+        Assert.Contains("never tried on the player's own data folder", players.Error);
+        Assert.True(CommandLineParser.Parse(["--now", "2027-01-05", "--data-dir", Path.Combine(own, "elsewhere")]).IsValid);
     }
 }

@@ -89,6 +89,39 @@ public class AutoplayTests
         }
     }
 
+    /// <summary>
+    /// A start time of the run's own (the host's --now) moves the calendar without the machine's
+    /// clock: a second run on the same folder a day later is a new day with a second sign-in, one
+    /// set back a day keeps the day, and each run's stored day is the one its clock began on.
+    /// </summary>
+    [Fact]
+    public void A_start_time_of_the_runs_own_lets_the_days_be_tried_on_one_data_folder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "numerge-now-" + Guid.NewGuid().ToString("N"));
+        var monday = new DateTime(2027, 1, 4, 9, 0, 0, DateTimeKind.Local);
+        string StoredDay()
+        {
+            var store = PreferenceStoreFactory.Open(dir);
+            try { return store.GetString(NumGameConfig.LOGIN_TIME)[..10]; }
+            finally { (store as IDisposable)?.Dispose(); }
+        }
+        AutoplayRun.Figures Run(DateTime start) => AutoplayRun.Play(1, 6, dir, settings: new AutoplayRun.Settings(StartTime: start));
+        try
+        {
+            Assert.Equal(1, Run(monday).signins);
+            Assert.Equal("2027-01-04", StoredDay());
+            Assert.Equal(1, Run(monday.AddDays(1)).signins);
+            Assert.Equal("2027-01-05", StoredDay());
+            // Set back a day (a flight west): the Tuesday goes on, no second sign-in.
+            Assert.Equal(0, Run(monday.AddHours(2)).signins);
+            Assert.Equal("2027-01-05", StoredDay());
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     public static TheoryData<string, string> Breakages => new()
     {
         { "tile gone from the map", "tiles in the board map" },
