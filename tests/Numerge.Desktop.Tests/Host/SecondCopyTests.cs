@@ -8,8 +8,7 @@ namespace Numerge.Desktop.Tests.Host;
 /// Two copies of the game on one data folder: the second is turned away with exit code 3 and a
 /// line on stderr, and the lock goes with the process that held it, even killed outright.
 /// </summary>
-[Collection(WindowTestCollection.Name)]
-public class SecondCopyTests(SharedDisplay shared)
+public class SecondCopyTests(SharedDisplay shared) : IClassFixture<SharedDisplay>
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
@@ -25,6 +24,7 @@ public class SecondCopyTests(SharedDisplay shared)
             WorkingDirectory = temp.Path,
         };
         foreach (string a in new[] { "--autoplay", "100000", "--data-dir", data }) start.ArgumentList.Add(a);
+        ProcessRunner.SetEnvironment(start, null);
         using var first = Process.Start(start)!;
         first.StandardInput.Close();
         first.OutputDataReceived += static (_, _) => { };

@@ -8,19 +8,17 @@ namespace Numerge.Desktop.Tests.Packaging;
 /// (nothing on PATH, no SDK variables), it opens its window and draws the game, and it plays
 /// whole games by itself.
 /// </summary>
-[Collection(WindowTestCollection.Name)]
-public sealed class PublishedBuildTests(SharedDisplay shared)
+[Trait("Category", "Published")]
+public sealed class PublishedBuildTests(SharedDisplay shared) : IClassFixture<SharedDisplay>
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
     [Fact]
     public void ThePublishedGameRunsWithoutTheSdk()
     {
-        string build = PublishedBuild.For("linux-x64");
-
         using var temp = new TemporaryFolder();
         string shot = temp.File("shot.png"), data = temp.File("data");
-        var window = RunWithoutSdk(build, temp, "--frames", "60", "--screenshot", shot, "--data-dir", data, "--lang", "en");
+        var window = PublishedBuild.RunWithoutSdk(temp, shared.Display, Timeout, "--frames", "60", "--screenshot", shot, "--data-dir", data, "--lang", "en");
         Assert.True(window.ExitCode == 0 && !window.TimedOut, window.Describe());
         var png = PngImage.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
@@ -31,40 +29,14 @@ public sealed class PublishedBuildTests(SharedDisplay shared)
         Assert.StartsWith("numerge 1.0.0 (linux-x64", log[0].Split("[info] ")[1]);
         Assert.DoesNotContain(log, l => l.Contains("[warn]") || l.Contains("[error]"));
 
-        var autoplay = RunWithoutSdk(build, temp, "--autoplay", "20", "--seed", "3");
+        var autoplay = PublishedBuild.RunWithoutSdk(temp, shared.Display, Timeout, "--autoplay", "20", "--seed", "3");
         Assert.True(autoplay.ExitCode == 0 && !autoplay.TimedOut, autoplay.Describe());
         var line = Regex.Match(autoplay.Stdout, @"^games=(\d+) moves=(\d+) .*violations=(\d+) exceptions=(\d+)", RegexOptions.Multiline);
         Assert.True(line.Success, autoplay.Describe());
         Assert.Equal(("20", "0", "0"), (line.Groups[1].Value, line.Groups[3].Value, line.Groups[4].Value));
         Assert.True(int.Parse(line.Groups[2].Value) > 20 * 10, line.Value);
 
-        var version = RunWithoutSdk(build, temp, "--version");
+        var version = PublishedBuild.RunWithoutSdk(temp, shared.Display, Timeout, "--version");
         Assert.Equal("numerge 1.0.0", version.Stdout.Trim());
-    }
-
-    /// <summary>
-    /// Runs the published executable with an empty PATH and none of the variables through which
-    /// a .NET installation could be found, its user folders inside the temporary folder.
-    /// </summary>
-    private ProcessResult RunWithoutSdk(string build, TemporaryFolder temp, params string[] arguments)
-    {
-        string emptyPath = temp.File("empty-path");
-        Directory.CreateDirectory(emptyPath);
-        var environment = new Dictionary<string, string?>
-        {
-            ["PATH"] = emptyPath,
-            ["HOME"] = temp.Path,
-            ["XDG_DATA_HOME"] = temp.Path,
-            ["XDG_CONFIG_HOME"] = temp.Path,
-            ["XDG_PICTURES_DIR"] = temp.File("Pictures"),
-        };
-        foreach (string name in Environment.GetEnvironmentVariables().Keys.Cast<string>())
-        {
-            if (name.StartsWith("DOTNET_", StringComparison.Ordinal) || name.StartsWith("MSBUILD", StringComparison.OrdinalIgnoreCase)
-                || name.StartsWith("NUGET_", StringComparison.Ordinal) || name == "MSBuildExtensionsPath")
-                environment[name] = null;
-        }
-        shared.Display.ApplyTo(environment);
-        return ProcessRunner.Run(Path.Combine(build, "numerge"), arguments, Timeout, environment, workingDirectory: temp.Path);
     }
 }

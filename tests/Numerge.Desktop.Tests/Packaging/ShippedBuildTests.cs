@@ -10,13 +10,14 @@ namespace Numerge.Desktop.Tests.Packaging;
 /// loads, the assets, within the size a download should have. The Windows and Apple-silicon builds
 /// cannot run here, so this is what shows they work; the Linux one is also started (PublishedBuildTests).
 /// </summary>
+[Trait("Category", "Published")]
 public sealed class ShippedBuildTests
 {
     [Fact]
     public async Task LinuxWindowsAndMacBuildsAreMadeWhole()
     {
-        // All at once, each platform in a folder of its own; the Linux build is then ready for the
-        // window test that starts it, which would otherwise wait for it with the display held.
+        // All at once, each platform in a folder of its own; the other tests that need one of these
+        // builds wait for the same publish rather than making their own.
         var linux = Task.Run(() => PublishedBuild.For("linux-x64"));
         var windows = Task.Run(() => PublishedBuild.For("win-x64"));
         var mac = Task.Run(() => PublishedBuild.For("osx-arm64"));

@@ -73,7 +73,7 @@ internal static class GameWindow
         foreach (string a in arguments) start.ArgumentList.Add(a);
         var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = home, ["XDG_CONFIG_HOME"] = home };
         display.ApplyTo(environment);
-        foreach (var (k, v) in environment) start.Environment[k] = v;
+        ProcessRunner.SetEnvironment(start, environment);
         var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
         process.StandardInput.Close();
         // Drain the pipes so a chatty run never blocks on a full buffer.

@@ -2,7 +2,11 @@ using System.Diagnostics;
 
 namespace Numerge.Desktop.Tests.Support;
 
-/// <summary>Runs a program to completion with a timeout, its output captured and its stdin closed.</summary>
+/// <summary>
+/// Runs a program to completion with a timeout, its output captured and its stdin closed. A child
+/// is given no display but the one its environment names (see <see cref="VirtualDisplay.ApplyTo"/>):
+/// never the session's, so no test opens a window on a developer's desktop.
+/// </summary>
 public static class ProcessRunner
 {
     public static ProcessResult Run(
@@ -22,14 +26,7 @@ public static class ProcessRunner
         };
         foreach (string argument in arguments)
             start.ArgumentList.Add(argument);
-        if (environment != null)
-        {
-            foreach (var (name, value) in environment)
-            {
-                if (value == null) start.Environment.Remove(name);
-                else start.Environment[name] = value;
-            }
-        }
+        SetEnvironment(start, environment);
 
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {file}");
@@ -58,5 +55,19 @@ public static class ProcessRunner
             drained ? stderr.Result : "(output not closed)",
             timedOut,
             clock.Elapsed);
+    }
+
+    /// <summary>
+    /// Sets a child's variables (null removes one) after taking the session's display away from it.
+    /// </summary>
+    public static void SetEnvironment(ProcessStartInfo start, IReadOnlyDictionary<string, string?>? environment)
+    {
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
     }
 }

@@ -24,4 +24,17 @@ public class ProcessRunnerTests
         Assert.Equal("started\n", run.Stdout);
         Assert.True(run.Elapsed < TimeSpan.FromSeconds(15), run.Describe());
     }
+
+    [Fact]
+    public void A_child_sees_only_the_display_it_is_given()
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("/bin/sh");
+        start.Environment["DISPLAY"] = ":0";
+        start.Environment["WAYLAND_DISPLAY"] = "wayland-0";
+        ProcessRunner.SetEnvironment(start, null);
+        Assert.False(start.Environment.ContainsKey("DISPLAY") || start.Environment.ContainsKey("WAYLAND_DISPLAY"));
+
+        ProcessRunner.SetEnvironment(start, new Dictionary<string, string?> { ["DISPLAY"] = ":42" });
+        Assert.Equal(":42", start.Environment["DISPLAY"]);
+    }
 }

@@ -4,16 +4,20 @@ using System.Runtime.InteropServices;
 namespace Numerge.Desktop.Tests.Support;
 
 /// <summary>
-/// An X display for window tests. Uses the session's DISPLAY when there is one;
-/// otherwise starts a private Xvfb on a free display number and stops it on
-/// Dispose. Without either, the test fails with what to install.
+/// An X display for window tests: a private Xvfb on a free display number, stopped on Dispose.
+/// The session's DISPLAY is never used, so the tests' XTEST presses cannot move a desktop's real
+/// pointer; a developer who wants to watch them names a display in NUMERGE_TEST_DISPLAY.
+/// Without that variable and without Xvfb, the test fails with what to install.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
     public const string ScreenGeometry = "1280x1024x24";
+    /// <summary>The variable that names a display for the window tests instead of a private Xvfb (such as ":0").</summary>
+    public const string Variable = "NUMERGE_TEST_DISPLAY";
+
     internal const string MissingMessage =
-        "Window tests need an X display: DISPLAY is not set and no Xvfb was found. "
-        + "Install Debian's xvfb package (apt-get install xvfb), or run them in a desktop session.";
+        "Window tests start an X server of their own and no Xvfb was found. "
+        + "Install Debian's xvfb package (apt-get install xvfb), or name a display for them in " + Variable + ".";
 
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
 
@@ -34,12 +38,12 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>The server's process id, when it is ours.</summary>
     public int? ServerProcessId => server?.Id;
 
-    public static VirtualDisplay Open() => Open(Environment.GetEnvironmentVariable("DISPLAY"), FindXvfb(Environment.GetEnvironmentVariable("PATH")));
+    public static VirtualDisplay Open() => Open(Environment.GetEnvironmentVariable(Variable), FindXvfb(Environment.GetEnvironmentVariable("PATH")));
 
-    internal static VirtualDisplay Open(string? display, string? xvfb)
+    internal static VirtualDisplay Open(string? requested, string? xvfb)
     {
-        if (!string.IsNullOrEmpty(display))
-            return new VirtualDisplay(display, null);
+        if (!string.IsNullOrEmpty(requested))
+            return new VirtualDisplay(requested, null);
         if (xvfb == null)
             Assert.Fail(MissingMessage);
         return StartXvfb(xvfb);
@@ -56,8 +60,15 @@ public sealed class VirtualDisplay : IDisposable
         return null;
     }
 
-    /// <summary>Settings for a child process that should draw on this display.</summary>
-    public void ApplyTo(IDictionary<string, string?> environment) => environment["DISPLAY"] = Name;
+    /// <summary>
+    /// Settings for a child process that should draw on this display (null removes a variable): its
+    /// DISPLAY, and no Wayland compositor it could open its window on instead.
+    /// </summary>
+    public void ApplyTo(IDictionary<string, string?> environment)
+    {
+        environment["DISPLAY"] = Name;
+        environment["WAYLAND_DISPLAY"] = null;
+    }
 
     // -displayfd makes the server pick the first free display number itself and
     // report it once it accepts connections: no guessing at lock files, no race

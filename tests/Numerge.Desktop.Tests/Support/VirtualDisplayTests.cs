@@ -6,19 +6,25 @@ namespace Numerge.Desktop.Tests.Support;
 public class VirtualDisplayTests
 {
     [Fact]
-    public void Without_display_or_xvfb_fails_naming_the_package()
+    public void Without_xvfb_fails_naming_the_package_and_the_variable()
     {
-        var error = Assert.ThrowsAny<Exception>(() => VirtualDisplay.Open(display: null, xvfb: null));
+        var error = Assert.ThrowsAny<Exception>(() => VirtualDisplay.Open(requested: null, xvfb: null));
         Assert.Contains("xvfb", error.Message);
-        Assert.Contains("DISPLAY", error.Message);
+        Assert.Contains(VirtualDisplay.Variable, error.Message);
     }
 
     [Fact]
-    public void Uses_the_sessions_display_when_there_is_one()
+    public void Uses_the_display_the_variable_names_and_hands_a_child_that_display_alone()
     {
-        using var display = VirtualDisplay.Open(display: ":42", xvfb: "/nonexistent/Xvfb");
+        using var display = VirtualDisplay.Open(requested: ":42", xvfb: "/nonexistent/Xvfb");
         Assert.Equal(":42", display.Name);
         Assert.False(display.IsPrivate);
+
+        // A child started from a desktop session must not open its window on the desktop's compositor.
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = ":0", ["WAYLAND_DISPLAY"] = "wayland-0" };
+        display.ApplyTo(environment);
+        Assert.Equal(":42", environment["DISPLAY"]);
+        Assert.Null(environment["WAYLAND_DISPLAY"]);
     }
 
     [Fact]
@@ -30,7 +36,7 @@ public class VirtualDisplayTests
 
         int pid;
         string socket;
-        using (var display = VirtualDisplay.Open(display: null, xvfb))
+        using (var display = VirtualDisplay.Open(requested: null, xvfb))
         {
             Assert.True(display.IsPrivate);
             Assert.Matches(@"^:\d+$", display.Name);

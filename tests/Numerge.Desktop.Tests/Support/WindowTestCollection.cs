@@ -1,8 +1,11 @@
 namespace Numerge.Desktop.Tests.Support;
 
 /// <summary>
-/// Window tests share one display and run one at a time: several windows
-/// opening at once on one software-rendered server only make each other slow.
+/// The tests that open the window library inside the test process (the renderer's pixel tests, the
+/// window icon): the library holds one window per process, so they run one after another, on one
+/// display of their own. Tests that start the game as a child process do not belong here: each of
+/// their classes takes a display of its own (<c>IClassFixture&lt;SharedDisplay&gt;</c>) and runs beside
+/// the others.
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class WindowTestCollection : ICollectionFixture<SharedDisplay>
@@ -10,7 +13,10 @@ public sealed class WindowTestCollection : ICollectionFixture<SharedDisplay>
     public const string Name = "Window";
 }
 
-/// <summary>The display the window test collection shares, opened once and closed after the last test.</summary>
+/// <summary>
+/// A private display shared by the tests of one class (or of the collection above), opened on first
+/// use and closed after the last of them.
+/// </summary>
 public sealed class SharedDisplay : IDisposable
 {
     private readonly Lazy<VirtualDisplay> display = new(VirtualDisplay.Open);

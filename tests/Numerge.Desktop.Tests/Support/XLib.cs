@@ -42,6 +42,10 @@ internal static class XLib
         public nuint RedMask, GreenMask, BlueMask;
     }
 
+    /// <summary>Makes Xlib safe to call from several threads at once (the window tests run side by side in one process).</summary>
+    [DllImport(X11)]
+    public static extern int XInitThreads();
+
     [DllImport(X11)]
     public static extern nint XOpenDisplay(string? name);
 

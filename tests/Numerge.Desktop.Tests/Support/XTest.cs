@@ -15,6 +15,8 @@ public sealed class XTest : IDisposable
     private static readonly XLib.ErrorHandler keepErrors = static (_, _) => 0;
     private static readonly nint keepErrorsPointer = Marshal.GetFunctionPointerForDelegate(keepErrors);
 
+    private static readonly Lazy<bool> threadsReady = new(() => XLib.XInitThreads() != 0);
+
     private nint display;
 
     private XTest(nint display)
@@ -30,6 +32,7 @@ public sealed class XTest : IDisposable
     /// <summary>Connects to the display; fails the test when it cannot be reached or lacks XTEST.</summary>
     public static XTest Open(VirtualDisplay display)
     {
+        _ = threadsReady.Value;
         XLib.XSetErrorHandler(keepErrorsPointer);
         nint handle = XLib.XOpenDisplay(display.Name);
         if (handle == 0)

@@ -7,8 +7,7 @@ using Numerge.Desktop.Tests.Support;
 namespace Numerge.Desktop.Tests.Window;
 
 /// <summary>The real executable, started as a player or a script would start it.</summary>
-[Collection(WindowTestCollection.Name)]
-public class NumergeRunTests(SharedDisplay shared)
+public class NumergeRunTests(SharedDisplay shared) : IClassFixture<SharedDisplay>
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
@@ -76,8 +75,9 @@ public class NumergeRunTests(SharedDisplay shared)
             WorkingDirectory = temp.Path,
         };
         foreach (string a in new[] { "--data-dir", temp.File("data"), "--dev" }) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = shared.Display.Name;
-        start.Environment["XDG_DATA_HOME"] = temp.Path;
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Path };
+        shared.Display.ApplyTo(environment);
+        ProcessRunner.SetEnvironment(start, environment);
 
         using var firstFrame = new ManualResetEventSlim();
         var errors = new System.Text.StringBuilder();

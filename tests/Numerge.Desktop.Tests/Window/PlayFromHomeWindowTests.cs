@@ -11,8 +11,7 @@ namespace Numerge.Desktop.Tests.Window;
 /// is moved and pressed on the X server through XTEST, and the window is read back from the server,
 /// so the clicks travel the same way as a player's.
 /// </summary>
-[Collection(WindowTestCollection.Name)]
-public class PlayFromHomeWindowTests(SharedDisplay shared)
+public class PlayFromHomeWindowTests(SharedDisplay shared) : IClassFixture<SharedDisplay>
 {
     private const int Width = GameWindow.Width, Height = GameWindow.Height;
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);

@@ -9,22 +9,29 @@ namespace Numerge.Desktop.Tests.Window;
 /// Clicks as a touchpad makes them: the press and the release reach the X server back to back,
 /// both between two frames of the game. Each must land as surely as a held click.
 /// </summary>
-[Collection(WindowTestCollection.Name)]
-public class QuickTapWindowTests(SharedDisplay shared)
+public class QuickTapWindowTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
     /// <summary>
     /// A touchpad tap: the press and the release reach the server back to back, well inside one
-    /// frame. Twenty rounds of start, tile, settings, give up and yes, every one of them such a tap.
+    /// frame. Twenty rounds of start, tile, settings, give up and yes, every one of them such a tap,
+    /// played as four games of five rounds side by side, each on a display (and pointer) of its own.
     /// </summary>
     [Fact]
-    public void Taps_shorter_than_a_frame_start_the_game_and_play_a_tile_every_time()
+    public async Task Taps_shorter_than_a_frame_start_the_game_and_play_a_tile_every_time()
     {
-        const int rounds = 20;
-        var display = shared.Display;
+        const int games = 4, rounds = 5;
+        var played = await Task.WhenAll(Enumerable.Range(0, games).Select(g => Task.Run(() => PlayRounds(seed: 7 + g, rounds))));
+        Assert.All(played, p => Assert.Equal((rounds, rounds), p));
+    }
+
+    /// <summary>Plays the rounds in one game on a display of its own; how many starts and tiles were taken.</summary>
+    private static (int Started, int Played) PlayRounds(int seed, int rounds)
+    {
+        using var display = VirtualDisplay.Open();
         using var temp = new TemporaryFolder();
-        using var game = StartOnHome(display, temp, temp.File("data"), seed: 7);
+        using var game = StartOnHome(display, temp, temp.File("data"), seed);
         int started = 0, played = 0;
         try
         {
@@ -46,10 +53,10 @@ public class QuickTapWindowTests(SharedDisplay shared)
             for (int round = 1; round <= rounds; round++)
             {
                 Tap(x, window, start);
-                var play = WaitForRest(window, home, cardRow, $"the cards after start tap {round}", game);
+                var play = WaitForRest(window, home, cardRow, $"the cards after start tap {round} (seed {seed})", game);
                 started++;
                 Tap(x, window, tile);
-                var before = WaitForRest(window, play, tile, $"the tile after tile tap {round}", game);
+                var before = WaitForRest(window, play, tile, $"the tile after tile tap {round} (seed {seed})", game);
                 played++;
 
                 // The way home: settings, give up, yes. Two things can cover the next button after the
@@ -68,23 +75,23 @@ public class QuickTapWindowTests(SharedDisplay shared)
                         }
                         Tap(x, window, button);
                         if (TryWaitForRest(window, before, shows, TimeSpan.FromSeconds(8), game) is { } shot) return before = shot;
-                        Assert.True(attempt < 4, $"the window did not show {what} in round {round}");
+                        Assert.True(attempt < 4, $"the window did not show {what} in round {round} (seed {seed})");
                         before = Capture(window);
                         if (!ShowsTaskAward(before)) continue;
                         Tap(x, window, receive);
-                        before = WaitForRest(window, before, receive, $"the task award taken in round {round}", game);
+                        before = WaitForRest(window, before, receive, $"the task award taken in round {round} (seed {seed})", game);
                     }
                 }
                 if (Next(settings, giveUp, "the settings panel") != null && Next(giveUp, yes, "the question to give up") != null)
                     Tap(x, window, yes);
-                home = WaitForShot(window, OnHome, $"the home screen in round {round}", game);
+                home = WaitForShot(window, OnHome, $"the home screen in round {round} (seed {seed})", game);
             }
         }
         finally
         {
             Stop(game);
         }
-        Assert.Equal((rounds, rounds), (started, played));
+        return (started, played);
     }
 
     /// <summary>

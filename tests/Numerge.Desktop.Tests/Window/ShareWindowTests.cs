@@ -7,8 +7,7 @@ namespace Numerge.Desktop.Tests.Window;
 /// The share button in the real window: a scripted click on it writes the window's own frame as a
 /// PNG under the data folder and opens the share menu, anchored at the screen's lower left.
 /// </summary>
-[Collection(WindowTestCollection.Name)]
-public class ShareWindowTests(SharedDisplay shared)
+public class ShareWindowTests(SharedDisplay shared) : IClassFixture<SharedDisplay>
 {
     private const int Width = 540, Height = 960;
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);

@@ -6,8 +6,7 @@ namespace Numerge.Desktop.Tests.Window;
 /// The real executable in a real window: it must start, draw, write its
 /// screenshot and quit by itself, keeping its data where it is told to.
 /// </summary>
-[Collection(WindowTestCollection.Name)]
-public class WindowEndToEndTests(SharedDisplay shared)
+public class WindowEndToEndTests(SharedDisplay shared) : IClassFixture<SharedDisplay>
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
