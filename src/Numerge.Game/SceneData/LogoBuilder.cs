@@ -53,7 +53,6 @@ internal static class LogoBuilder
         var mask = UiBits.Shape("NameMask", art, ImageShape.Rectangle, new Color(1f, 1f, 1f, 0f), 0, -130, 0, 80);
         mask.gameObject.AddComponent<RectMask2D>();
         logo.nameMaskImg = mask;
-        logo.captionWidth = 760f;
         logo.companyNameTxt = UiBits.Text("CompanyNameTxt", mask.transform, "", 54f, Palette.CardSoftInk, 0, 0, 760, 80);
         return logo;
     }

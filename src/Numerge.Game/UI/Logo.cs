@@ -19,7 +19,7 @@ public class Logo : Behaviour, IPointerClickHandler
     /// <summary>The letters, animated in list order.</summary>
     public List<Graphic> imgList = new();
     public Image? starImg;
-    /// <summary>The mask of the name caption; it reveals the caption while the star hops.</summary>
+    /// <summary>The mask of the name caption: every play sets it 0 wide and 80 high, and nothing widens it.</summary>
     public Image? nameMaskImg;
     public Label? companyNameTxt;
     public string companyName = "", companyNameEn = "";
@@ -39,9 +39,6 @@ public class Logo : Behaviour, IPointerClickHandler
 
     /// <summary>The frame in which the logo hid, -1 before: a key that skipped it is spent.</summary>
     public long hiddenFrame = -1;
-
-    /// <summary>Width the caption's mask opens to.</summary>
-    public float captionWidth = 720f;
 
     protected override void Start()
     {
@@ -93,7 +90,6 @@ public class Logo : Behaviour, IPointerClickHandler
         var star = starImg!.transform;
         star.LocalJumpTo(HopEnd, 50f, 4, T / 5f).WithEase(Ease.Linear);
         star.LocalRotateTo(-720f, T / 5f, RotateMode.FastBeyond360).WithEase(Ease.Linear).OnComplete(Tilt);
-        nameMaskImg?.transform.SizeTo(new Vector2(captionWidth, 80f), T / 5f).WithEase(Ease.Linear);
     }
 
     private void Tilt()

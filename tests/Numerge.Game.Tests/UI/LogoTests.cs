@@ -46,7 +46,16 @@ public sealed class LogoTests
         Assert.True(star.gameObject.activeSelf);
         Assert.All(letters, l => Assert.Equal(Logo.LetterScale, l.transform.localScale.X, 3));
         Assert.InRange(star.localScale.X, 0.01f, 0.34f);
-        To(lettersEnd + 0.2f + 0.5f);
+        // Four hops of 50 over the second: down on the line at each quarter, at the top halfway between.
+        float hopsStart = lettersEnd + 0.2f;
+        To(hopsStart + 0.125f);
+        Assert.Equal(255f + 50f, star.localPosition.Y, 0);
+        To(hopsStart + 0.25f);
+        Assert.Equal(255f, star.localPosition.Y, 0);
+        To(hopsStart + 0.375f);
+        Assert.Equal(255f + 50f, star.localPosition.Y, 0);
+        To(hopsStart + 0.5f);
+        Assert.Equal(255f, star.localPosition.Y, 0);
         Assert.InRange(star.localPosition.X, -330f + 100f, -21f - 100f);
         Assert.InRange(star.localRotation, -400f, -320f);
 
@@ -56,7 +65,11 @@ public sealed class LogoTests
         Assert.Equal(new Vector2(1f, 0f), star.pivot);
         Assert.Equal(Logo.TiltPosition, star.localPosition);
         Assert.Equal(-720f, star.localRotation, 1);
-        Assert.Equal(logo.captionWidth, logo.nameMaskImg.transform.sizeDelta.X, 1);
+        // The tilt waits half a second, then takes 0.25 s.
+        To(hopsEnd + 0.5f);
+        Assert.Equal(-720f, star.localRotation, 1);
+        To(hopsEnd + 0.625f);
+        Assert.Equal(-735f, star.localRotation, 0);
         To(hopsEnd + 0.5f + 0.25f + 0.1f);
         Assert.Equal(-750f, star.localRotation, 1);
 
@@ -81,10 +94,42 @@ public sealed class LogoTests
         To(jumpEnd + 0.3f + 0.45f);
         Assert.Equal(0, ended);
         Assert.True(logo.gameObject.activeSelf);
+        // Nothing widened the caption's mask: at the end it is as every play sets it, 0 wide and 80 high.
+        Assert.Equal(new Vector2(0f, 80f), logo.nameMaskImg.transform.sizeDelta);
+        Assert.Equal(0f, logo.nameMaskImg.transform.size.X);
         To(jumpEnd + 0.3f + 0.55f);
         Assert.Equal(1, ended);
         Assert.False(logo.gameObject.activeSelf);
         Assert.True(f.parts.startPanel.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void An_ended_logo_still_shown_after_120_frames_plays_again_from_its_reset()
+    {
+        using var env = new TestEnvironment();
+        var scene = new Engine.Scene("Logo");
+        var root = new GameObject("Logo");
+        var logo = root.AddComponent<Logo>();
+        var letter = new GameObject("Q", root.transform).AddComponent<Label>();
+        logo.imgList.Add(letter);
+        logo.nameMaskImg = new GameObject("Mask", root.transform).AddComponent<Image>();
+        scene.AddRoot(root);
+        // Frames far shorter than the half second before the hide, so the count runs out first.
+        Assert.True(scene.AdvanceUntil(() => logo.IsEnd, 1f, 0.001f));
+        Assert.InRange(logo.rePlayNum, 0, 1);   // the frame of the end may count itself
+
+        logo.nameMaskImg.transform.sizeDelta = new Vector2(300f, 10f);
+        letter.transform.localScale = new Vector3(2f, 2f, 2f);
+        while (logo.rePlayNum < 120) scene.Step(0.001f);
+        Assert.True(logo.IsEnd);
+        Assert.Equal(new Vector2(300f, 10f), logo.nameMaskImg.transform.sizeDelta);
+        scene.Step(0.001f);
+        Assert.False(logo.IsEnd);
+        Assert.True(root.activeSelf);
+        Assert.Equal(new Vector2(0f, 80f), logo.nameMaskImg.transform.sizeDelta);
+        // The letter's drop from 1 to its scale has begun again.
+        Assert.InRange(letter.transform.localScale.X, 0.9f, 1f);
+        Assert.InRange(letter.color.a, 0f, 0.05f);
     }
 
     [Theory]
