@@ -71,19 +71,17 @@ public class PlumeAds : Behaviour, IAd
         return ready;
     }
 
-    /// <summary>Plays the placement when it is ready; the caller hears Skipped or Finished, never Failed.</summary>
-    // The caller of the show under way, heard through one handler made once instead of a closure per show.
-    private Action<AdResult>? closeCallBack, showEnded;
-
-    private void OnShowEnded(AdResult result)
-    {
-        if (result is AdResult.Skipped or AdResult.Finished) closeCallBack?.Invoke(result);
-    }
-
+    /// <summary>
+    /// Plays the placement when it is ready; the caller hears Skipped or Finished, never Failed. Each
+    /// show wraps its own caller, so a second show while a video plays is answered Failed (dropped)
+    /// and the first caller still hears how its video ended.
+    /// </summary>
     public void Show(Action<AdResult>? closeCallBack)
     {
-        this.closeCallBack = closeCallBack;
-        var wrapper = showEnded ??= OnShowEnded;
+        Action<AdResult> wrapper = result =>
+        {
+            if (result is AdResult.Skipped or AdResult.Finished) closeCallBack?.Invoke(result);
+        };
         if (sdk != null && sdk.isSupported && sdk.isInitialized && !sdk.isShowing)
         {
             if (sdk.IsReady(placementID)) sdk.Show(placementID, wrapper);

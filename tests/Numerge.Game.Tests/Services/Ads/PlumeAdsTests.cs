@@ -67,6 +67,27 @@ public sealed class PlumeAdsTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_second_show_while_a_video_plays_is_dropped_and_the_first_caller_still_hears_its_result(bool watchToTheEnd)
+    {
+        using var f = Scene();
+        f.Advance(2f);
+        var plume = f.parts.plumeAds;
+        var first = new List<AdResult>();
+        var second = new List<AdResult>();
+
+        plume.Show(first.Add);
+        plume.Show(second.Add);
+        Assert.True(plume.sdk!.isShowing);
+        if (watchToTheEnd) f.Advance(plume.sdk.videoSeconds + 0.1f);
+        else f.Tap(f.parts.sponsorScreen.transform.Find("Card/CloseBtn")!);
+
+        Assert.Equal(new[] { watchToTheEnd ? AdResult.Finished : AdResult.Skipped }, first);
+        Assert.Empty(second);
+    }
+
+    [Theory]
     [InlineData(AdFill.None)]
     [InlineData(AdFill.Fail)]
     public void Without_fill_the_placement_never_gets_ready(AdFill ads)
