@@ -34,6 +34,49 @@ public sealed class GoogleAdsTests
     }
 
     [Fact]
+    public void With_loads_failing_a_new_interstitial_is_asked_for_once_a_minute()
+    {
+        using var f = Scene(AdFill.Fail);
+        var google = f.parts.googleAds;
+        var requested = new List<float>();
+        InterstitialAd? held = google.googleInterstitialAd;
+        float start = f.Scene.Clock.time;
+        // Half-second frames over four minutes; each new interstitial in the slot is one request.
+        for (int frame = 0; frame < 480; frame++)
+        {
+            f.Scene.Step(0.5f);
+            var now = google.googleInterstitialAd;
+            if (now != null && now != held) requested.Add(f.Scene.Clock.time - start);
+            held = now;
+        }
+        // The poll waits for the first frame more than 60 s on, so each gap is 60 s and at most a frame.
+        Assert.Equal(3, requested.Count);
+        for (int i = 0; i < requested.Count; i++)
+            Assert.InRange(requested[i] - (i == 0 ? 0f : requested[i - 1]), 60f, 61f);
+    }
+
+    [Fact]
+    public void A_shown_interstitial_logs_its_opening_its_click_out_and_its_close()
+    {
+        using var log = new LogRecorder("HandleBasedVideo");
+        using var f = Scene();
+        var google = f.parts.googleAds;
+        f.Advance(google.sdk!.loadSeconds + 0.1f);
+        var heard = new List<AdResult>();
+        google.Show(heard.Add);
+        f.Scene.Step(GameSceneHarness.Frame);
+        var screen = f.parts.sponsorScreen;
+        screen.OnCardEvent();
+        f.Tap(screen.transform.Find("Card/CloseBtn")!);
+        f.Advance(0.1f);
+
+        Assert.Equal(new[] { "HandleBasedVideoLoaded", "HandleBasedVideoOpened", "HandleBasedVideoLeftApplication event received" }, log.Messages.Take(3));
+        Assert.StartsWith("HandleBasedVideoClosed:{", log.Messages[3]);
+        Assert.Equal(4, log.Messages.Count);
+        Assert.Equal(new[] { AdResult.Finished }, heard);
+    }
+
+    [Fact]
     public void Started_offline_it_holds_nothing_until_a_readiness_question_or_the_poll_after_the_network_returns()
     {
         foreach (bool byPoll in new[] { false, true })
