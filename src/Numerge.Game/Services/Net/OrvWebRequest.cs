@@ -54,6 +54,9 @@ public sealed class OrvWebRequest : IDisposable
     /// </summary>
     public long? MaxResponseBytes { get; set; }
 
+    /// <summary>The clock the timeout is counted on: the system's, or a test's own.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>
     /// The shared timeout in whole seconds; a new value applies to every request sent afterwards.
     /// The client itself never times out (its own timeout cannot change once it has sent): each
@@ -134,8 +137,8 @@ public sealed class OrvWebRequest : IDisposable
         var limit = TimeSpan.FromTicks(Interlocked.Read(ref timeoutTicks));
         try
         {
-            using var deadline = CancellationTokenSource.CreateLinkedTokenSource(abort.Token);
-            deadline.CancelAfter(limit);
+            using var countdown = new CancellationTokenSource(limit, Clock);
+            using var deadline = CancellationTokenSource.CreateLinkedTokenSource(abort.Token, countdown.Token);
             try
             {
                 // The headers first, so the body's length can be capped and the countdown covers reading it too.

@@ -33,6 +33,9 @@ public class VersionManager : Behaviour
     /// <summary>The local clock that makes every address unique; tests pin it.</summary>
     public Func<DateTime> now = () => DateTime.Now;
 
+    /// <summary>The clock the request's timeout runs on; tests give their own.</summary>
+    public TimeProvider requestClock = TimeProvider.System;
+
     private OrvWebRequest? request;
     private long lastTicks;
 
@@ -73,6 +76,7 @@ public class VersionManager : Behaviour
         appUpdateUrl = appAndroidUpdateUrl;
         var r = OrvWebRequest.Get(VersionAddress());
         r.MaxResponseBytes = MaxVersionBytes;
+        r.Clock = requestClock;
         OrvWebRequest.TimeOut = TimeOutSeconds;
         request = r;
         r.Send();

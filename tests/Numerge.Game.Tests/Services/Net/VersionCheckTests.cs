@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Microsoft.Extensions.Time.Testing;
 using Numerge.Engine.Platform;
 using Numerge.Engine.UI;
 using Numerge.Game.Tests.Support;
@@ -209,6 +210,29 @@ public sealed class VersionCheckTests : IDisposable
         // A frame that waited for the server would wait for the whole 20 s timeout.
         Assert.True(slowest < 5000, $"a frame took {slowest} ms");
         Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_ends_the_check_at_20_seconds_of_its_clock_with_one_log_line()
+    {
+        var manager = Open(_ => null);
+        Assert.True(server!.WaitForRequests(1, TimeSpan.FromSeconds(10)));
+        var clock = new FakeTimeProvider();
+        manager.requestClock = clock;
+        manager.CheckVersion();
+        Assert.True(server.WaitForRequests(2, TimeSpan.FromSeconds(10)));
+
+        clock.Advance(TimeSpan.FromSeconds(19.9));
+        for (int i = 0; i < 20; i++)
+        {
+            harness!.Scene.Step(1f / 60f);
+            Thread.Sleep(5);
+        }
+        Assert.True(manager.IsChecking);
+        clock.Advance(TimeSpan.FromSeconds(0.1));
+        WaitForAnswer(manager);
+        Assert.Equal(new[] { "version check failed: no answer within the timeout of 20 s" }, log.Messages);
+        Assert.Empty(Boxes());
     }
 
     [Fact]
