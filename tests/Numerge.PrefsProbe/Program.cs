@@ -6,10 +6,16 @@ using Numerge.Engine.Platform;
 // Report lines are tab-separated: kind, key, value (a float as its bit pattern in hex).
 // Usage: Numerge.PrefsProbe <data-folder> <key-prefix> <rounds>
 //        Numerge.PrefsProbe game <data-folder> <seed>     (the game itself, see GameProbe)
+//        Numerge.PrefsProbe stats <data-folder> <games>   (games finished with their statistics rows, see StatsProbe)
 if (args.Length == 3 && args[0] == "game" && int.TryParse(args[2], out int gameSeed))
 {
     Log.AddSink((level, message) => Console.Error.WriteLine($"[{level}] {message}"));
     return GameProbe.Run(args[1], gameSeed);
+}
+if (args.Length == 3 && args[0] == "stats" && int.TryParse(args[2], out int games))
+{
+    Log.AddSink((level, message) => Console.Error.WriteLine($"[{level}] {message}"));
+    return StatsProbe.Run(args[1], games);
 }
 if (args.Length != 3 || !int.TryParse(args[2], out int rounds))
 {

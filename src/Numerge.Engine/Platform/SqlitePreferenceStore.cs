@@ -10,7 +10,7 @@ namespace Numerge.Engine.Platform;
 /// fails is logged, kept in memory and retried with the next write or <see cref="Save"/>.
 /// Open it through <see cref="PreferenceStoreFactory"/>, which copes with damaged files.
 /// </summary>
-public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
+public sealed class SqlitePreferenceStore : IPreferenceStore, IStoreTables, IDisposable
 {
     private const string TableSql =
         "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID";
@@ -22,6 +22,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     // Normally holds just the change being written; after a failed write it keeps the backlog.
     private readonly Dictionary<string, bool> pending = new(StringComparer.Ordinal);
     private bool pendingDeleteAll;
+    // Writes to the game's own tables, run in order in the next flush's transaction.
+    private readonly List<(string Sql, KeyValuePair<string, object?>[] Parameters)> pendingWrites = [];
 
     private SqliteConnection? connection;
     private readonly SqliteCommand upsert;
@@ -260,7 +262,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         lock (gate)
         {
-            if (batchDepth == 0 && (pendingDeleteAll || pending.Count > 0)) Flush();
+            if (batchDepth == 0 && HasPending) Flush();
         }
     }
 
@@ -274,7 +276,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (gate)
         {
             if (batchDepth == 0) return;
-            if (--batchDepth == 0 && (pendingDeleteAll || pending.Count > 0)) Flush();
+            if (--batchDepth == 0 && HasPending) Flush();
         }
     }
 
@@ -292,7 +294,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             // A batch still open when the store closes was never finished: its writes are kept, as
             // every write was before batches existed, rather than dropped.
             batchDepth = 0;
-            if (pendingDeleteAll || pending.Count > 0) Flush();
+            if (HasPending) Flush();
             // Before the last connection closes, which copies the rest of the log back itself.
             checkpointer?.Dispose();
             upsert.Dispose();
@@ -303,6 +305,107 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             rollback.Dispose();
             connection.Dispose();
             connection = null;
+        }
+    }
+
+    private bool HasPending => pendingDeleteAll || pending.Count > 0 || pendingWrites.Count > 0;
+
+    public int SchemaVersion
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (connection == null) return 0;
+                try
+                {
+                    return Convert.ToInt32(Scalar(connection, "PRAGMA user_version") ?? 0L);
+                }
+                catch (Exception)
+                {
+                    return 0;
+                }
+            }
+        }
+    }
+
+    public string? MigrateSchema(IReadOnlyList<string> steps)
+    {
+        lock (gate)
+        {
+            var conn = connection;
+            if (conn == null) return "the store is closed";
+            try
+            {
+                int version = Convert.ToInt32(Scalar(conn, "PRAGMA user_version") ?? 0L);
+                if (version >= steps.Count) return null;
+                if (readOnly) return $"the file is read-only and has schema version {version}, not {steps.Count}";
+                // Whatever is pending goes first, on its own, so the migration's transaction holds the migration only.
+                if (HasPending) Flush();
+                begin.ExecuteNonQuery();
+                try
+                {
+                    for (int i = version; i < steps.Count; i++) Execute(conn, steps[i]);
+                    Execute(conn, "PRAGMA user_version = " + steps.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    commit.ExecuteNonQuery();
+                }
+                catch
+                {
+                    if (raw.sqlite3_get_autocommit(conn.Handle) == 0) rollback.ExecuteNonQuery();
+                    throw;
+                }
+                checkpointer?.Committed();
+                Log.Info($"preferences: {FilePath} schema version {version} → {steps.Count}");
+                return null;
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"preferences: could not bring the schema of {FilePath} up to version {steps.Count}: {ex.Message}");
+                return ex.Message;
+            }
+        }
+    }
+
+    public void QueueWrite(string sql, IReadOnlyList<KeyValuePair<string, object?>> parameters)
+    {
+        lock (gate)
+        {
+            pendingWrites.Add((sql, [.. parameters]));
+            if (batchDepth == 0) Flush();
+        }
+    }
+
+    public T? Read<T>(string sql, Func<SqliteDataReader, T> read, IReadOnlyList<KeyValuePair<string, object?>>? parameters = null)
+    {
+        lock (gate)
+        {
+            var conn = connection;
+            if (conn == null) return default;
+            try
+            {
+                using var command = conn.CreateCommand();
+                command.CommandText = sql;
+                if (parameters != null)
+                    foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+                using var reader = command.ExecuteReader();
+                return read(reader);
+            }
+            catch (Exception ex)
+            {
+                Log.Warning($"preferences: a query on {FilePath} failed: {ex.Message}");
+                return default;
+            }
+        }
+    }
+
+    private void RunPendingWrites(SqliteConnection conn)
+    {
+        foreach (var (sql, parameters) in pendingWrites)
+        {
+            using var command = conn.CreateCommand();
+            command.CommandText = sql;
+            foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+            command.ExecuteNonQuery();
         }
     }
 
@@ -328,6 +431,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             // Kept in memory, as said when the file was opened: nothing to retry, nothing to log again.
             pending.Clear();
+            pendingWrites.Clear();
             pendingDeleteAll = false;
             return;
         }
@@ -337,7 +441,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             NoteFailure("the store is closed");
             return;
         }
-        bool single = !pendingDeleteAll && pending.Count == 1;
+        bool single = !pendingDeleteAll && pending.Count + pendingWrites.Count == 1;
         try
         {
             if (!single) begin.ExecuteNonQuery();
@@ -347,6 +451,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 if (write && cache.TryGetValue(key, out var entry)) WriteRow(key, entry);
                 else DeleteRow(key);
             }
+            RunPendingWrites(conn);
             if (!single) commit.ExecuteNonQuery();
         }
         catch (Exception ex)
@@ -364,6 +469,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
 
         pending.Clear();
+        pendingWrites.Clear();
         pendingDeleteAll = false;
         checkpointer?.Committed();
         if (failing)

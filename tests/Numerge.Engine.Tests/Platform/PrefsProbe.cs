@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Text;
 
 namespace Numerge.Engine.Tests.Platform;
 
@@ -24,6 +25,37 @@ internal static class PrefsProbe
             string? self = Environment.ProcessPath;
             if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
             return "dotnet";
+        }
+    }
+
+    /// <summary>Starts the probe with <paramref name="args"/>, its output read as UTF-8 and its error output gathered into <paramref name="stderr"/>.</summary>
+    public static Process Start(StringBuilder stderr, params string[] args)
+    {
+        var start = new ProcessStartInfo(DotnetHost)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            StandardOutputEncoding = Encoding.UTF8,
+        };
+        start.ArgumentList.Add(DllPath);
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        var probe = Process.Start(start)!;
+        probe.ErrorDataReceived += (_, e) => { lock (stderr) stderr.AppendLine(e.Data); };
+        probe.BeginErrorReadLine();
+        return probe;
+    }
+
+    /// <summary>Kills the probe outright; one already gone is fine.</summary>
+    public static void Kill(Process process)
+    {
+        try
+        {
+            process.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+            // Already gone.
         }
     }
 

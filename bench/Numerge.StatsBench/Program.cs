@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using Numerge.Engine.Platform;
+
+// The statistics page's queries over a store file of many finished games: fills a fresh store in a
+// temporary folder (default 10,000 games, a daily one every fifth), then opens the page's figures
+// and a month of the calendar again and again from a fresh store each time and prints the
+// percentiles of the time they take. Usage: Numerge.StatsBench [games] [opens]
+int games = args.Length > 0 && int.TryParse(args[0], out var g) ? g : 10_000;
+int opens = args.Length > 1 && int.TryParse(args[1], out var o) ? o : 50;
+
+string folder = Path.Combine(Path.GetTempPath(), "numerge-statsbench-" + Guid.NewGuid().ToString("N"));
+try
+{
+    var random = new Random(1);
+    var first = new DateOnly(2020, 1, 1);
+    var fill = Stopwatch.StartNew();
+    var prefs = PreferenceStoreFactory.Open(folder);
+    var stats = GameStatsStore.Of(prefs);
+    prefs.BeginBatch();
+    for (int i = 0; i < games; i++)
+    {
+        bool daily = i % 5 == 0;
+        var day = first.AddDays(i / 5);
+        string replay = new string('m', daily ? 80 : 200);
+        stats.Record(new GameRecord("g" + i, day.ToDateTime(new TimeOnly(12, 0)), daily ? GameMode.Daily : GameMode.Normal, daily ? day : null,
+            random.Next(50, 5000), random.Next(5, 12), random.Next(20, 120), random.Next(5, 80), random.Next(1, 8), random.Next(60, 900), replay));
+    }
+    prefs.EndBatch();
+    ((IDisposable)prefs).Dispose();
+    Console.WriteLine($"stats_fill games={games} ms={fill.Elapsed.TotalMilliseconds:F0}");
+
+    var today = first.AddDays(games / 5);
+    var times = new double[opens];
+    for (int i = 0; i < opens; i++)
+    {
+        var store = PreferenceStoreFactory.Open(folder);
+        var sw = Stopwatch.StartNew();
+        var page = GameStatsStore.Of(store);
+        var summary = page.Summary(today);
+        var month = page.DailyResults(new DateOnly(today.Year, today.Month, 1), new DateOnly(today.Year, today.Month, 1).AddMonths(1).AddDays(-1));
+        times[i] = sw.Elapsed.TotalMilliseconds;
+        if (summary.GamesPlayed != games || month.Count == 0) throw new InvalidOperationException("the page read the wrong figures");
+        ((IDisposable)store).Dispose();
+    }
+    Array.Sort(times);
+    Console.WriteLine($"stats_page_open_first games={games} opens={opens} p50_ms={times[opens / 2]:F3} p90_ms={times[(int)(opens * 0.9)]:F3} max_ms={times[^1]:F3} frame_budget_ms=16.7");
+
+    // Opened again in the same run, as a player going back to the page does.
+    var kept = PreferenceStoreFactory.Open(folder);
+    var keptStats = GameStatsStore.Of(kept);
+    for (int i = 0; i < opens; i++)
+    {
+        var sw = Stopwatch.StartNew();
+        var summary = keptStats.Summary(today);
+        var month = keptStats.DailyResults(new DateOnly(today.Year, today.Month, 1), new DateOnly(today.Year, today.Month, 1).AddMonths(1).AddDays(-1));
+        times[i] = sw.Elapsed.TotalMilliseconds;
+        if (summary.GamesPlayed != games || month.Count == 0) throw new InvalidOperationException("the page read the wrong figures");
+    }
+    ((IDisposable)kept).Dispose();
+    Array.Sort(times);
+    Console.WriteLine($"stats_page_open_again games={games} opens={opens} p50_ms={times[opens / 2]:F3} p90_ms={times[(int)(opens * 0.9)]:F3} max_ms={times[^1]:F3} frame_budget_ms=16.7");
+}
+finally
+{
+    try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+}

@@ -1,0 +1,22 @@
+namespace Numerge.Game.Stats;
+
+/// <summary>The finished games the statistics page, the calendar and the replays read.</summary>
+public interface IGameStats
+{
+    /// <summary>
+    /// Keeps a finished game. Inside a batch of the preference store the row commits with the
+    /// batch's writes; a game id already kept is not kept again.
+    /// </summary>
+    void Record(GameRecord game);
+
+    /// <summary>The statistics page's figures; the streaks count to <paramref name="today"/>.</summary>
+    StatsSummary Summary(DateOnly today);
+
+    /// <summary>The day's result (its first finished daily game) of each day from <paramref name="first"/> to <paramref name="last"/>.</summary>
+    IReadOnlyDictionary<DateOnly, GameRecord> DailyResults(DateOnly first, DateOnly last);
+
+    /// <summary>The normal game of the highest score (the earliest of equal ones) that kept its moves, or null.</summary>
+    GameRecord? BestNormalGame();
+
+    int Count { get; }
+}
