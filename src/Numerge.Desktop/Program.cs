@@ -66,7 +66,10 @@ internal static class Program
         // Labels measure with the window's own font, so every button has the size it had when recorded.
         using var font = Rendering.GlyphFont.Prepare(Path.Combine(AppContext.BaseDirectory, "assets"));
         if (font != null) Numerge.Engine.UI.TextMeasure.Current = font;
-        Console.Out.WriteLine(ReplayPlayer.RunHeadless(file));
-        return 0;
+        string line = ReplayPlayer.RunHeadless(file);
+        Console.Out.WriteLine(line);
+        if (ReplayPlayer.Drift(file, line) is not string drift) return 0;
+        Console.Error.WriteLine($"numerge: --replay {options.Replay}: {drift}");
+        return 1;
     }
 }

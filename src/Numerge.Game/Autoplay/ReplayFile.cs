@@ -35,6 +35,12 @@ public sealed class ReplayFile
 {
     public const string Magic = "numerge-replay";
     public const int FormatVersion = 1;
+    /// <summary>Largest replay file read: an hour of play recorded is a few megabytes.</summary>
+    public const int MaxFileBytes = 64 * 1024 * 1024;
+    /// <summary>Longest line read: a frame is a few dozen characters, the longest stored text (escaped) far below this.</summary>
+    public const int MaxLineChars = 4 * 1024 * 1024;
+    /// <summary>How a recording's closing line starts, kept as a comment after its frames.</summary>
+    public const string ClosingPrefix = "# replay: ";
 
     public enum InputKind : byte { Down, Move, Up, Key }
 
@@ -78,6 +84,8 @@ public sealed class ReplayFile
     public readonly List<StoredPreference> prefs = new();
     public readonly List<Frame> frames = new();
     public readonly List<Input> inputs = new();
+    /// <summary>The closing line the recorded run ended with ("replay: frames=…"), or null when the file carries none.</summary>
+    public string? closing;
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -108,19 +116,47 @@ public sealed class ReplayFile
         w.WriteLine("frames");
     }
 
-    /// <summary>The file at <paramref name="path"/>; a file that cannot be read or is not a replay throws <see cref="ReplayFormatException"/>.</summary>
+    /// <summary>
+    /// The file at <paramref name="path"/>; a file that cannot be read, is not a regular file, is
+    /// larger than <see cref="MaxFileBytes"/>, or is not a replay throws <see cref="ReplayFormatException"/>.
+    /// At most one byte more than the limit is ever read, whatever the path names.
+    /// </summary>
     public static ReplayFile Load(string path)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path, Encoding.UTF8);
+            if ((File.GetAttributes(path) & (FileAttributes.Directory | FileAttributes.Device)) != 0)
+                throw new ReplayFormatException(path + " is not a regular file");
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+            long stated = new FileInfo(path).Length;
+            if (stated > MaxFileBytes) throw new ReplayFormatException(TooLarge(path, stated));
+            // A device or a pipe gives more than the size the system states for it (0): only a
+            // regular file's bytes are what they say, and one byte past them is all that is read.
+            bytes = ReadAtMost(stream, (int)stated + 1);
+            if (bytes.Length > stated) throw new ReplayFormatException(path + " is not a regular file");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ReplayFormatException("cannot read " + path + ": " + e.Message);
         }
-        return Parse(text);
+        return Parse(Encoding.UTF8.GetString(bytes));
+    }
+
+    private static string TooLarge(string path, long bytes) =>
+        path + " holds " + bytes.ToString(Inv) + " bytes or more; a replay file is at most " + MaxFileBytes.ToString(Inv);
+
+    private static byte[] ReadAtMost(Stream stream, int limit)
+    {
+        var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        while (buffer.Length < limit)
+        {
+            int n = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, limit - buffer.Length));
+            if (n <= 0) break;
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
     }
 
     public static ReplayFile Parse(string text)
@@ -131,6 +167,9 @@ public sealed class ReplayFile
         for (int n = 0; n < lines.Length; n++)
         {
             string line = lines[n].TrimEnd('\r');
+            if (line.Length > MaxLineChars)
+                throw new ReplayFormatException("line " + (n + 1).ToString(Inv) + " holds " + line.Length.ToString(Inv) + " characters; a line is at most " + MaxLineChars.ToString(Inv));
+            if (inFrames && line.StartsWith(ClosingPrefix, StringComparison.Ordinal)) r.closing = line[2..];
             if (line.Length == 0 || line[0] == '#') continue;
             var w = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (w.Length == 0) continue;

@@ -20,6 +20,7 @@ public sealed class ReplayPlayer
     }
 
     public int FramesPlayed => next;
+    public ReplayFile Recording => file;
     public bool Done => next >= file.frames.Count;
 
     /// <summary>The options that rebuild the recorded run's scene.</summary>
@@ -100,6 +101,15 @@ public sealed class ReplayPlayer
         sb.Append(" gold=").Append(NumGameUseDataManager.GET_GOLD_NUM().ToString(CultureInfo.InvariantCulture));
         return sb.ToString();
     }
+
+    /// <summary>
+    /// What to say when a replay's closing line differs from the one its recording ended with, or
+    /// null when they agree or the recording carries none: the replay did not play the recorded
+    /// run (the file was changed, or the game plays differently since).
+    /// </summary>
+    public static string? Drift(ReplayFile file, string line) =>
+        file.closing == null || file.closing == line ? null
+            : "the replay did not end as its recording did:\n  recorded " + file.closing + "\n  replayed " + line;
 
     /// <summary>
     /// Replays <paramref name="file"/> without a window on a store in memory made from its snapshot

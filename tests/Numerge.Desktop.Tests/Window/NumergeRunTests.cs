@@ -152,4 +152,21 @@ public class NumergeRunTests(SharedDisplay shared) : IClassFixture<SharedDisplay
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Matches(@"games=1 moves=\d+", run.Stdout);
     }
+
+    /// <summary>What is not a regular file, and a file over the size a replay may have, is refused with exit 2 before it is read whole.</summary>
+    [Fact]
+    public void A_replay_that_is_no_regular_file_or_too_large_is_refused_with_exit_2()
+    {
+        using var temp = new TemporaryFolder();
+        string huge = temp.File("huge.replay");
+        using (var f = File.Create(huge)) f.SetLength(ReplayFile.MaxFileBytes + 1L);
+        var cases = new List<(string path, string says)> { (huge, "a replay file is at most") };
+        if (File.Exists("/dev/zero")) cases.Add(("/dev/zero", "is not a regular file"));
+        foreach (var (path, says) in cases)
+        {
+            var run = NumergeExecutable.Run(shared.Display, temp.Path, Timeout, "--replay", path, "--headless");
+            Assert.True(run.ExitCode == 2, run.Describe());
+            Assert.Contains(says, run.Stderr);
+        }
+    }
 }

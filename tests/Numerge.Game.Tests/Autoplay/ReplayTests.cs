@@ -73,6 +73,8 @@ public class ReplayTests
 
         Assert.StartsWith("replay: frames=" + frame + " score=", recorded);
         Assert.Equal(recorded, replayed);
+        Assert.Equal(recorded, file.closing);
+        Assert.Null(ReplayPlayer.Drift(file, replayed));
         Assert.Same(store, Platform.Prefs);
         Assert.Equal(before, store.Snapshot());
         Assert.Equal(goldAfter, store.GetInt(NumGameConfig.GOLD_NUM));
@@ -119,5 +121,25 @@ public class ReplayTests
         Assert.Equal((1f / 60f, 700, 900, 4), (f.dt, f.width, f.height, f.inputCount));
         Assert.Equal(new System.Numerics.Vector2(-1.25f, 3.5f), r.inputs[0].point);
         Assert.Equal(KeyCode.Escape, r.inputs[3].key);
+    }
+
+    /// <summary>A replay whose closing line is not its recording's says so with both lines; a file without one has nothing to compare.</summary>
+    [Fact]
+    public void A_replay_ending_otherwise_than_its_recording_is_told_with_both_lines()
+    {
+        var file = ReplayFile.Parse(Head + "frames\nf 0.016\n# replay: frames=1 score=9 board=1 gold=0\n");
+        Assert.Equal("replay: frames=1 score=9 board=1 gold=0", file.closing);
+        string? drift = ReplayPlayer.Drift(file, "replay: frames=1 score=0 board=0 gold=0");
+        Assert.NotNull(drift);
+        Assert.Contains("recorded replay: frames=1 score=9", drift);
+        Assert.Contains("replayed replay: frames=1 score=0", drift);
+        Assert.Null(ReplayPlayer.Drift(ReplayFile.Parse(Head + "frames\nf 0.016\n"), "replay: frames=1 score=0 board=0 gold=0"));
+    }
+
+    [Fact]
+    public void A_line_longer_than_a_replay_line_may_be_is_refused_naming_it()
+    {
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(Head + "# " + new string('x', ReplayFile.MaxLineChars) + "\nframes\n"));
+        Assert.Contains("line 6 holds", e.Message);
     }
 }

@@ -17,7 +17,10 @@ internal sealed class ReplayObserver(ReplayPlayer player) : FrameObserver
 
     public override bool RunEnded(int frames)
     {
-        Console.Out.WriteLine(ReplayPlayer.Line(player.FramesPlayed, NumGameManager.GetInstance()!));
-        return true;
+        string line = ReplayPlayer.Line(player.FramesPlayed, NumGameManager.GetInstance()!);
+        Console.Out.WriteLine(line);
+        if (ReplayPlayer.Drift(player.Recording, line) is not string drift) return true;
+        Console.Error.WriteLine("numerge: --replay: " + drift);
+        return false;
     }
 }
