@@ -49,7 +49,7 @@ public class RecordReplayWindowTests(SharedDisplay shared) : IClassFixture<Share
         // The same recording with every press moved far off the canvas no longer plays its game: said, exit 1.
         string moved = temp.File("moved.replay");
         File.WriteAllText(moved, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(recording), @" d \S+ \S+", " d 3e38 3e38"));
-        var drifted = NumergeExecutable.Run(shared.Display, temp.Path, Timeout, "--replay", moved, "--headless");
+        var drifted = NumergeExecutable.Run(shared.Display, temp.Path, RunLimit, "--replay", moved, "--headless");
         Assert.True(drifted.ExitCode == 1, drifted.Describe());
         Assert.Contains("the replay did not end as its recording did", drifted.Stderr);
         Assert.Contains("recorded " + recorded[2..], drifted.Stderr);
