@@ -97,6 +97,19 @@ public sealed class FileManageTests : IDisposable
     }
 
     [Fact]
+    public void A_file_another_holds_shut_reads_as_empty_text_with_one_log_line()
+    {
+        WriteString("held.txt", "kept", DirectoryType.RESOURCES);
+        using (new FileStream(Path.Combine(temp.File("data dir"), "Resources", "held.txt"), FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            Assert.Equal("", ReadString("held.txt", DirectoryType.RESOURCES));
+        var line = Assert.Single(log.Lines);
+        Assert.Equal("info", line.Level);
+        Assert.StartsWith("IO Read error .", line.Message);
+        Assert.True(line.Message.Length > "IO Read error .".Length, "the reason is missing");
+        Assert.Equal("kept", ReadString("held.txt", DirectoryType.RESOURCES));
+    }
+
+    [Fact]
     public void Hashes_are_sha1_in_hex()
     {
         Assert.Equal("A9993E364706816ABA3E25717850C26C9CD0D89D", FileManage.SHA1("abc"));

@@ -67,6 +67,20 @@ public sealed class ShareTests : IDisposable
     private bool TipShown => NumGameMessageBoxManager.GetInstance()!.numGameTips!.gameObject.activeSelf;
 
     [Fact]
+    public void The_menu_card_opens_with_its_lower_left_corner_100_pixels_in_from_the_screens_lower_left_corner()
+    {
+        Open();
+        TapShare();
+        harness!.Advance(0.5f);
+        var card = Menu.card!;
+        var r = card.rect;
+        var corner = harness.Scene.Events.ToScreen(card.TransformPoint(new System.Numerics.Vector2(r.x, r.y)));
+        // Screen points count from the top.
+        Assert.Equal(100f, corner.X, 0);
+        Assert.Equal(100f, Screen.height - corner.Y, 0);
+    }
+
+    [Fact]
     public void The_share_button_writes_the_whole_screen_under_the_data_folder_and_opens_the_menu_for_it()
     {
         Open(machine: m => m.Frame = FakePlatform.PatternFrame(270, 480));
