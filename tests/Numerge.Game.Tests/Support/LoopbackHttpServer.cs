@@ -18,9 +18,10 @@ internal sealed class LoopbackHttpServer : IDisposable
             Headers.Where(h => h.Name.Equals(name, StringComparison.OrdinalIgnoreCase)).Select(h => h.Value);
     }
 
-    public sealed record Reply(int Status, string Body, string Reason = "")
+    public sealed record Reply(int Status, string Body, string Reason = "", string? Location = null)
     {
         public static Reply Ok(string body) => new(200, body, "OK");
+        public static Reply Redirect(string location, int status = 302) => new(status, "", "Found", location);
     }
 
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
@@ -91,7 +92,8 @@ internal sealed class LoopbackHttpServer : IDisposable
                     return;
                 }
                 byte[] body = Encoding.UTF8.GetBytes(reply.Body);
-                string head = $"HTTP/1.1 {reply.Status} {reply.Reason}\r\nContent-Type: text/plain\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+                string location = reply.Location == null ? "" : $"Location: {reply.Location}\r\n";
+                string head = $"HTTP/1.1 {reply.Status} {reply.Reason}\r\n{location}Content-Type: text/plain\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
                 await stream.WriteAsync(body, stop.Token);
             }

@@ -58,6 +58,19 @@ public sealed class OrvWebRequest : IDisposable
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
     /// <summary>
+    /// Redirects followed at most (the client follows none by itself: each is followed here, so it
+    /// can be checked). One more fails the send, and so does a redirect back to an address already
+    /// asked. 50 by default, as the client library would.
+    /// </summary>
+    public int MaxRedirects { get; set; } = 50;
+
+    /// <summary>
+    /// Asked before a redirect is followed, with the address it leads to: the reason it is refused
+    /// (the send then fails with it), or null to follow it. Null follows every redirect.
+    /// </summary>
+    public Func<Uri, string?>? RedirectRefusal { get; set; }
+
+    /// <summary>
     /// The shared timeout in whole seconds; a new value applies to every request sent afterwards.
     /// The client itself never times out (its own timeout cannot change once it has sent): each
     /// send counts this one down itself.
@@ -142,7 +155,7 @@ public sealed class OrvWebRequest : IDisposable
             try
             {
                 // The headers first, so the body's length can be capped and the countdown covers reading it too.
-                var response = await MakeClient().SendAsync(httpRequestMessage, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+                var response = await SendFollowingRedirects(deadline.Token).ConfigureAwait(false);
                 httpResponseMessage = response;
                 if (response.StatusCode == HttpStatusCode.OK)
                 {
@@ -175,6 +188,38 @@ public sealed class OrvWebRequest : IDisposable
             // Last of all, so a reader that sees the flag also sees the results (volatile: release).
             gone = true;
         }
+    }
+
+    private static bool IsRedirect(HttpStatusCode code) => code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    /// <summary>
+    /// Sends the request, then follows each redirect with a GET (a HEAD stays a HEAD) of the address
+    /// it names, once <see cref="RedirectRefusal"/> allows it, up to <see cref="MaxRedirects"/>. A
+    /// refused hop, one too many or a loop throws <see cref="HttpRequestException"/> with the reason.
+    /// </summary>
+    private async Task<HttpResponseMessage> SendFollowingRedirects(CancellationToken token)
+    {
+        var client = MakeClient();
+        var response = await client.SendAsync(httpRequestMessage, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        var asked = new List<Uri>();
+        var at = httpRequestMessage.RequestUri;
+        if (at != null) asked.Add(at);
+        while (IsRedirect(response.StatusCode) && response.Headers.Location is { } location && at != null)
+        {
+            var next = location.IsAbsoluteUri ? location : new Uri(at, location);
+            string? refusal = asked.Count > MaxRedirects ? "more than " + MaxRedirects.ToString(CultureInfo.InvariantCulture) + " redirects"
+                : asked.Contains(next) ? "a redirect loop back to " + next
+                : RedirectRefusal?.Invoke(next);
+            response.Dispose();
+            if (refusal != null) throw new HttpRequestException("redirect to " + next + " not followed: " + refusal);
+            var method = httpRequestMessage.Method == HttpMethod.Head ? HttpMethod.Head : HttpMethod.Get;
+            using var hop = new HttpRequestMessage(method, next);
+            response = await client.SendAsync(hop, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            asked.Add(next);
+            at = next;
+        }
+        return response;
     }
 
     /// <summary>Cancels a running send; nothing before the first one.</summary>
@@ -243,7 +288,8 @@ public sealed class OrvWebRequest : IDisposable
 
     internal static HttpClient CreateClient(bool useProxy, string ip, int port, HttpType type, out HttpClientHandler made)
     {
-        made = new HttpClientHandler();
+        // Redirects are followed by each request itself, so every address it goes to is checked.
+        made = new HttpClientHandler { AllowAutoRedirect = false };
         if (useProxy) made.Proxy = new WebProxy();
         made.UseProxy = useProxy;
         if (useProxy && made.SupportsProxy && made.Proxy is WebProxy proxy)

@@ -14,6 +14,8 @@ public class VersionManager : Behaviour
     public const int TimeOutSeconds = 20;
     /// <summary>A version file is a few bytes; anything longer is no version file.</summary>
     public const int MaxVersionBytes = 64 * 1024;
+    /// <summary>Redirects followed on the way to the version file, each held to the same rule as the address itself.</summary>
+    public const int MaxRedirects = 3;
 
     public string productNumber = "";
     public string appIosUpdateUrl = "";
@@ -76,6 +78,8 @@ public class VersionManager : Behaviour
         appUpdateUrl = appAndroidUpdateUrl;
         var r = OrvWebRequest.Get(VersionAddress());
         r.MaxResponseBytes = MaxVersionBytes;
+        r.MaxRedirects = MaxRedirects;
+        r.RedirectRefusal = RedirectRefusal;
         r.Clock = requestClock;
         OrvWebRequest.TimeOut = TimeOutSeconds;
         request = r;
@@ -215,6 +219,11 @@ public class VersionManager : Behaviour
             refusal = $"'{url}' refused: only https, or http to this machine";
         return false;
     }
+
+    /// <summary>Why a redirect may not be followed: every hop is held to the rule of the address itself, https or http to this machine.</summary>
+    public static string? RedirectRefusal(Uri to) =>
+        to.Scheme == Uri.UriSchemeHttps || (to.Scheme == Uri.UriSchemeHttp && to.IsLoopback) ? null
+            : "only https, or http to this machine";
 
     private static string OneLine(string text) =>
         string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));

@@ -113,6 +113,44 @@ public sealed class VersionCheckTests : IDisposable
         Assert.Empty(Boxes());
     }
 
+    public static TheoryData<string, string, int, string> Redirects => new()
+    {
+        // how the server answers the version address, what the check ends with, requests the server saw, the log line
+        { "three hops", "/1 /2 /3 ok", 4, "version check: running 1.0.0, published 1.0.4: update offered" },
+        { "a permanent hop", "/1=308 ok", 2, "version check: running 1.0.0, published 1.0.4: update offered" },
+        { "four hops", "/1 /2 /3 /4 ok", 4, "version check failed: redirect to http://127.0.0.1:PORT/4 not followed: more than 3 redirects" },
+        { "to plain http elsewhere", "http://versions.numerge.test/Version ok", 1,
+            "version check failed: redirect to http://versions.numerge.test/Version not followed: only https, or http to this machine" },
+        { "a loop", "/1 /2 /1", 3, "version check failed: redirect to http://127.0.0.1:PORT/1 not followed: a redirect loop back to http://127.0.0.1:PORT/1" },
+    };
+
+    /// <summary>
+    /// Redirects are followed by the check itself, at most three, each held to the rule of the
+    /// address (https, or http to this machine); a refused hop, one too many or a loop is a failed
+    /// check: one error line, nothing shown, and no more requests.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Redirects))]
+    public void Each_redirect_is_held_to_the_addresss_rule_and_at_most_three_are_followed(string what, string hops, int requests, string line)
+    {
+        // Each word is where the address asked n-th sends the check ("ok" answers 1.0.4); "/1=308" a permanent redirect.
+        string[] plan = hops.Split(' ');
+        var manager = Open(r =>
+        {
+            int asked = server!.Requests.Count - 1;
+            string step = plan[Math.Min(asked, plan.Length - 1)];
+            if (step == "ok") return Reply.Ok("1.0.4");
+            string[] target = step.Split('=');
+            return Reply.Redirect(target[0], target.Length > 1 ? int.Parse(target[1]) : 302);
+        });
+        WaitForAnswer(manager);
+
+        string expected = line.Replace("PORT", server!.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(expected == Assert.Single(log.Messages), what + ": " + string.Join(" | ", log.Messages));
+        Assert.Equal(requests, server.Requests.Count);
+        Assert.Equal(line.EndsWith("update offered", StringComparison.Ordinal) ? 1 : 0, Boxes().Count);
+    }
+
     [Fact]
     public void A_refused_connection_is_a_failed_check()
     {
