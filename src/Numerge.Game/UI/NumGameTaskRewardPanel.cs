@@ -114,7 +114,7 @@ public class NumGameTaskRewardPanel : Behaviour
         int bonus = NumGameWeekTaskAward.SettleMilestones();
         if (bonus > 0)
         {
-            Log.Info("本周任务奖励: 金币(+" + Decimal(bonus) + ")");
+            Log.Info("weekly task milestones: gold (+" + Decimal(bonus) + ")");
             PayGold(pos + MilestoneOffset, bonus);
         }
     }

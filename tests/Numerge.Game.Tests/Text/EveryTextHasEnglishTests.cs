@@ -12,12 +12,12 @@ namespace Numerge.Game.Tests.Text;
 public sealed class EveryTextHasEnglishTests
 {
     /// <summary>
-    /// Chinese literals that never reach the screen: log lines (the log stays in Chinese) and the
+    /// Chinese literals that never reach the screen: the log lines the rules fix in Chinese and the
     /// developer log the debug panel lists. Each must still be in the sources, so the list cannot rot.
     /// </summary>
     private static readonly string[] NotShownToPlayers =
     {
-        "本周共完成了", "个任务", "本次领取任务奖励: 金币[", ") + 骰子[", "本周任务奖励: 金币(+",
+        "本周共完成了", "个任务", "本次领取任务奖励: 金币[", ") + 骰子[",
         "运气不好,没能成功生成金币道具", "今天能生成的金币道具已上限",
         "运气不好,没能成功生成骰子道具", "今天能生成的骰子道具已上限",
         "运气不好,没能成功生成锤子子道具", "今天能生成的锤子道具已上限",
