@@ -34,7 +34,11 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
     public static ReplayFile Header(int seed, string language, bool dev, DateTime start, IPreferenceStore store)
     {
         var h = new ReplayFile { seed = seed, width = Screen.width, height = Screen.height, start = start, language = language, dev = dev };
-        h.prefs.AddRange(store.Snapshot());
+        foreach (var p in store.Snapshot())
+        {
+            // A saved game set aside is never read back, so no replay needs it; a damaged one can be of any size.
+            if (p.Key != NumGameConfig.SAVED_GAME_UNREAD) h.prefs.Add(p);
+        }
         return h;
     }
 

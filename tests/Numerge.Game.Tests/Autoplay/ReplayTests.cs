@@ -142,4 +142,14 @@ public class ReplayTests
         var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(Head + "# " + new string('x', ReplayFile.MaxLineChars) + "\nframes\n"));
         Assert.Contains("line 6 holds", e.Message);
     }
+
+    [Fact]
+    public void A_recording_leaves_out_the_saved_game_set_aside_and_keeps_every_other_value()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(NumGameConfig.GOLD_NUM, 4);
+        store.SetString(NumGameConfig.SAVED_GAME_UNREAD, new string('x', ReplayFile.MaxLineChars));
+        var h = ReplayRecorder.Header(1, "en", false, Start, store);
+        Assert.Equal([new StoredPreference(NumGameConfig.GOLD_NUM, 4)], h.prefs);
+    }
 }
