@@ -62,13 +62,19 @@ public sealed class VirtualDisplay : IDisposable
 
     /// <summary>
     /// Settings for a child process that should draw on this display (null removes a variable): its
-    /// DISPLAY, and no Wayland compositor it could open its window on instead.
+    /// DISPLAY, and no Wayland compositor it could open its window on instead. On a private display
+    /// the software rasteriser draws with two threads unless the session says otherwise, so the
+    /// games of window tests running side by side do not crowd each other off the cores.
     /// </summary>
     public void ApplyTo(IDictionary<string, string?> environment)
     {
         environment["DISPLAY"] = Name;
         environment["WAYLAND_DISPLAY"] = null;
+        if (IsPrivate && Environment.GetEnvironmentVariable(RasteriserThreads) == null)
+            environment[RasteriserThreads] = "2";
     }
+
+    private const string RasteriserThreads = "LP_NUM_THREADS";
 
     // -displayfd makes the server pick the first free display number itself and
     // report it once it accepts connections: no guessing at lock files, no race

@@ -92,7 +92,7 @@ public class NumergeRunTests(SharedDisplay shared) : IClassFixture<SharedDisplay
         game.BeginOutputReadLine();
         try
         {
-            Assert.True(firstFrame.Wait(Timeout), "the game never presented a frame");
+            Assert.True(firstFrame.Wait(Timeout, TestContext.Current.CancellationToken), "the game never presented a frame");
             Assert.Equal(0, kill(game.Id, 15));
             Assert.True(game.WaitForExit(30_000), "the game ignored the request to end");
             game.WaitForExit();

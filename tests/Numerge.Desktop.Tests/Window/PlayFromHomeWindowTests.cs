@@ -41,12 +41,12 @@ public class PlayFromHomeWindowTests(SharedDisplay shared) : IClassFixture<Share
             var tilePoint = new Vector2(centre.X, MainSceneBuilder.BoardY + centre.Y);
 
             Click(window, new Vector2(0, StartPanelBuilder.StartBtnY));
-            // The board slides in over a second and the cards over another; then it is quiet.
-            var play = WaitForShot(window,
+            // The board slides in over a second and the cards over another; then it is quiet (on a
+            // loaded machine later than the clock on the wall says, so it is waited for).
+            WaitForShot(window,
                 shot => !IsGreen(shot.Pixel(PixelX(-110), PixelY(StartPanelBuilder.StartBtnY)))
                     && RegionDiffers(home, shot, tilePoint, 60), "the board after the start click", game);
-            Thread.Sleep(2500);
-            play = Capture(window);
+            var play = BoardPlay.WaitForStillBoard(window, game);
             var cardRow = new Vector2(MainSceneBuilder.CardRowX, MainSceneBuilder.CardRowY);
             Assert.True(RegionDiffers(home, play, cardRow, 60), "no cards in the card row after the start");
 

@@ -4,7 +4,7 @@ namespace Numerge.Engine.Tests.Platform;
 
 public sealed class DataFolderLockTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly TemporaryFolder folder = new();
 
     public void Dispose() => folder.Dispose();
 

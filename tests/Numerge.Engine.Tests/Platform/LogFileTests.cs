@@ -6,7 +6,7 @@ namespace Numerge.Engine.Tests.Platform;
 [Collection(LogCollection.Name)]
 public sealed partial class LogFileTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly TemporaryFolder folder = new();
     private string LogPath => folder.File(LogFile.FileName);
 
     public void Dispose() => folder.Dispose();

@@ -8,7 +8,7 @@ namespace Numerge.Engine.Tests.Platform;
 /// </summary>
 public abstract class PreferenceStoreContractTests : IDisposable
 {
-    private protected readonly TempFolder Folder = new();
+    private protected readonly TemporaryFolder Folder = new();
     private IPreferenceStore? store;
 
     protected abstract IPreferenceStore Create();

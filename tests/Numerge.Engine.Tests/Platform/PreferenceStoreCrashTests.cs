@@ -8,7 +8,7 @@ namespace Numerge.Engine.Tests.Platform;
 /// <summary>A write that has returned must survive the process being killed outright (SIGKILL).</summary>
 public sealed class PreferenceStoreCrashTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly TemporaryFolder folder = new();
 
     public void Dispose() => folder.Dispose();
 

@@ -6,7 +6,7 @@ namespace Numerge.Engine.Tests.Platform;
 [Collection(LogCollection.Name)]
 public sealed class PreferenceStoreFactoryTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly TemporaryFolder folder = new();
     private string DbPath => folder.File(PreferenceStoreFactory.FileName);
 
     public void Dispose() => folder.Dispose();
@@ -85,7 +85,7 @@ public sealed class PreferenceStoreFactoryTests : IDisposable
     {
         Damage(kind);
         byte[] damaged = File.ReadAllBytes(DbPath);
-        using var log = new LogCapture(folder.Path);
+        using var log = new LogRecorder(folder.Path);
 
         var store = PreferenceStoreFactory.Open(folder.Path);
 
@@ -116,7 +116,7 @@ public sealed class PreferenceStoreFactoryTests : IDisposable
 
         File.WriteAllBytes(DbPath, new byte[4096]);
         File.WriteAllBytes(DbPath + "-wal", wal);
-        using var log = new LogCapture(folder.Path);
+        using var log = new LogRecorder(folder.Path);
 
         var fresh = PreferenceStoreFactory.Open(folder.Path);
         Assert.IsType<SqlitePreferenceStore>(fresh);
@@ -159,7 +159,7 @@ public sealed class PreferenceStoreFactoryTests : IDisposable
         {
             Directory.CreateDirectory(DbPath);
         }
-        using var log = new LogCapture(folder.Path);
+        using var log = new LogRecorder(folder.Path);
 
         var store = PreferenceStoreFactory.Open(dataFolder);
 

@@ -10,7 +10,7 @@ namespace Numerge.Engine.Tests.Platform;
 [Collection(LogCollection.Name)]
 public sealed class ReadOnlyStoreTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly TemporaryFolder folder = new();
     private string DbPath => folder.File(PreferenceStoreFactory.FileName);
 
     public void Dispose()

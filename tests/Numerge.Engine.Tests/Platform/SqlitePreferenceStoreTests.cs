@@ -6,7 +6,7 @@ namespace Numerge.Engine.Tests.Platform;
 [Collection(LogCollection.Name)]
 public sealed class SqlitePreferenceStoreTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly TemporaryFolder folder = new();
     private string DbPath => folder.File("prefs.db");
 
     public void Dispose() => folder.Dispose();
@@ -138,7 +138,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     [Fact]
     public void FailedWritesStayInMemoryLogOnceAndAreSavedWhenTheDiskAcceptsThemAgain()
     {
-        using var log = new LogCapture(folder.Path);
+        using var log = new LogRecorder(folder.Path);
         var store = SqlitePreferenceStore.Open(DbPath, busyTimeoutSeconds: 1);
         store.SetInt("gold", 1);
         store.SetString("gone", "soon");
@@ -190,7 +190,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     [Fact]
     public void WritesAfterDisposeAreKeptInMemoryAndLogged()
     {
-        using var log = new LogCapture(folder.Path);
+        using var log = new LogRecorder(folder.Path);
         var store = SqlitePreferenceStore.Open(DbPath);
         store.Dispose();
         store.SetInt("late", 3);
@@ -210,7 +210,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
                          "('null', 2, NULL), ('text-as-int', 2, 3), ('blob', 1, x'00')");
         }
 
-        using var log = new LogCapture(folder.Path);
+        using var log = new LogRecorder(folder.Path);
         using var store = SqlitePreferenceStore.Open(DbPath);
         Assert.Equal(5, store.GetInt("good"));
         foreach (string key in new[] { "bad-kind", "int-as-text", "too-big", "null", "text-as-int", "blob" })

@@ -13,7 +13,7 @@ namespace Numerge.Game.Tests.Data;
 [Collection("Game")]
 public sealed class SavedGameCrashTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly TemporaryFolder folder = new();
 
     public void Dispose() => folder.Dispose();
 

@@ -11,7 +11,7 @@ namespace Numerge.Game.Tests.Services.IO;
 public sealed class FileManageTests : IDisposable
 {
     private readonly FakePlatform.Installed platform = FakePlatform.Install();
-    private readonly TempFolder temp = new();
+    private readonly TemporaryFolder temp = new();
     private readonly LogRecorder log;
 
     public FileManageTests()

@@ -13,7 +13,7 @@ namespace Numerge.Game.Tests.Services.Share;
 public sealed class ShareTests : IDisposable
 {
     private const float Frame = 1f / 60f;
-    private readonly TempFolder temp = new();
+    private readonly TemporaryFolder temp = new();
     private readonly LogRecorder log = new();
     private GameSceneHarness? harness;
 

@@ -1,6 +1,9 @@
-namespace Numerge.Desktop.Tests.Support;
+namespace Numerge.Tests.Support;
 
-/// <summary>A fresh folder under the system's temporary folder, deleted with everything in it on Dispose.</summary>
+/// <summary>
+/// A fresh folder under the system's temporary folder, deleted with everything in it on Dispose:
+/// every test's data folder, so no test touches a player's data. Shared by the test projects.
+/// </summary>
 public sealed class TemporaryFolder : IDisposable
 {
     public TemporaryFolder()

@@ -1,10 +1,11 @@
 using Numerge.Engine.Platform;
 
-namespace Numerge.Game.Tests.Support;
+namespace Numerge.Tests.Support;
 
 /// <summary>
 /// The log lines written while it is alive that contain <c>marker</c> (all lines when none is
-/// given), so lines of tests running beside it do not count. Its sink leaves the log when disposed.
+/// given, such as a test's temporary folder), so lines of tests running beside it do not count. Its
+/// sink leaves the log when disposed. Shared by the test projects.
 /// </summary>
 internal sealed class LogRecorder : IDisposable
 {
