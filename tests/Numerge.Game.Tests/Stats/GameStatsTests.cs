@@ -6,7 +6,7 @@ namespace Numerge.Game.Tests.Stats;
 /// <summary>The table in the store file and its twin in memory keep and read finished games alike.</summary>
 public sealed class GameStatsTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly TemporaryFolder folder = new();
     private readonly List<IDisposable> open = [];
 
     public void Dispose()

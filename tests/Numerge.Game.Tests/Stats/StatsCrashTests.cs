@@ -11,7 +11,7 @@ namespace Numerge.Game.Tests.Stats;
 /// </summary>
 public sealed class StatsCrashTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly TemporaryFolder folder = new();
 
     public void Dispose() => folder.Dispose();
 

@@ -7,7 +7,7 @@ namespace Numerge.Game.Tests.Stats;
 /// <summary>A player's store from before statistics gains the table at the first start and loses nothing.</summary>
 public sealed class StatsMigrationTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly TemporaryFolder folder = new();
 
     public void Dispose() => folder.Dispose();
 
