@@ -121,17 +121,20 @@ internal sealed unsafe class ScreenCapture
     [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
     private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
+    /// <summary>
+    /// Writes the frame as a PNG with the game's own encoder, the one the share picture is made
+    /// with (RGB: the frame is opaque), whatever the file is called.
+    /// </summary>
     private static bool Save(Raylib_cs.Image image, string path)
     {
         try
         {
             string? folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (image.Width <= 0 || image.Height <= 0) throw new IOException("the screen could not be read");
-            // The writer picks the format from the extension; the file is PNG whatever it is called.
-            string target = path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? path : path + ".tmp.png";
-            if (!Raylib.ExportImage(image, target)) throw new IOException("the PNG could not be written");
-            if (target != path) File.Move(target, path, overwrite: true);
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0 || image.Format != PixelFormat.UncompressedR8G8B8A8)
+                throw new IOException("the screen could not be read");
+            var rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            File.WriteAllBytes(path, PngCodec.Encode(image.Width, image.Height, rgba, withAlpha: false));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

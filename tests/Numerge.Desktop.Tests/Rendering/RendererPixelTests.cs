@@ -351,26 +351,23 @@ public sealed class RendererPixelTests(SharedDisplay shared, RenderWindow window
     }
 
     /// <summary>The frame being drawn, multisample-resolved, as 0xRRGGBBAA with row 0 at the top.</summary>
-    private static uint[] ReadFrame()
+    private static unsafe uint[] ReadFrame()
     {
         var image = ScreenCapture.ReadFrame();
-        using var temp = new TemporaryFolder();
-        string file = temp.File("frame.png");
         try
         {
-            Assert.True(Raylib.ExportImage(image, file));
+            Assert.True(image.Data != null && image.Format == PixelFormat.UncompressedR8G8B8A8, $"the frame did not read ({image.Format})");
+            Assert.Equal((W, H), (image.Width, image.Height));
+            var rgba = new ReadOnlySpan<byte>(image.Data, W * H * 4);
+            var result = new uint[W * H];
+            for (int i = 0; i < result.Length; i++)
+                result[i] = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(rgba[(i * 4)..]) | 0xFF;
+            return result;
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
-        var png = PngImage.Read(file);
-        Assert.Equal((W, H), (png.Width, png.Height));
-        var result = new uint[W * H];
-        for (int y = 0; y < H; y++)
-            for (int x = 0; x < W; x++)
-                result[y * W + x] = png.Pixel(x, y) | 0xFF;
-        return result;
     }
 }
 

@@ -22,6 +22,8 @@ public class NumergeRunTests(SharedDisplay shared) : IClassFixture<SharedDisplay
         Assert.True(run.ExitCode == 0, run.Describe());
         var png = PngImage.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
+        // Written by the game's own encoder, the share picture's: the opaque frame as RGB.
+        Assert.Equal(2, png.ColourType);
         // A drawn screen: many colours (antialiased edges, text), not a cleared buffer.
         Assert.True(png.CountColours(stopAt: 200) >= 200, $"only {png.CountColours()} colours");
         // The top and bottom halves differ: the whole tree was drawn, not one rectangle.
