@@ -37,6 +37,7 @@ internal static class Program
             {
                 if (level != "info") Console.Error.WriteLine($"[{level}] {message}");
             });
+            if (options.RulesOnly) return RulesAutoplay.Run(games, options.Seed, Console.Out);
             return AutoplayRun.Run(games, options.Seed, options.DataDir, Console.Out,
                 new AutoplayRun.Settings(options.Ads, options.Offline, options.Splash, options.VersionUrl, AppVersion.Number, options.Now));
         }

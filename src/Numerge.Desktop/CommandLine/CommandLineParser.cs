@@ -33,6 +33,8 @@ internal static class CommandLineParser
           --screenshot FILE   with --frames: save the last frame as a PNG before quitting
           --bench-frames N    time N frames uncapped (no vsync, no frame cap) and print the figures
           --autoplay N        play N games by itself, headless, and print the results
+          --rules-only        with --autoplay N --ads none: play on the game's rules alone,
+                              without the scene (the same line as through the scene)
           --demo              demonstration run: the game plays by itself on a loop
           --script FILE       play clicks from FILE, one "frame x y" a line in canvas units
           --record FILE       write the run to FILE: its start and every frame's time step and input
@@ -85,6 +87,7 @@ internal static class CommandLineParser
                     "--offline" => o with { Offline = true },
                     "--splash" => o with { Splash = true },
                     "--check-redraw" => o with { CheckRedraw = true },
+                    "--rules-only" => o with { RulesOnly = true },
                     _ => o with { Help = true },
                 };
                 continue;
@@ -186,6 +189,8 @@ internal static class CommandLineParser
             return Fail("--screenshot needs --frames N: the picture is taken from the last frame");
         if (o.Frames.HasValue && o.BenchFrames.HasValue)
             return Fail("--frames and --bench-frames cannot be combined");
+        if (o.RulesOnly && (!o.Autoplay.HasValue || o.Offline || o.Splash || o.VersionUrl != null || o.Ads != AdFill.None || o.DataDir != null))
+            return Fail("--rules-only goes with --autoplay N and --ads none (and --seed): the rules alone have no videos, network, splash or data folder");
         if (o.Autoplay.HasValue && (o.Frames.HasValue || o.BenchFrames.HasValue || o.Screenshot != null || o.Demo || o.Script != null))
             return Fail("--autoplay runs without a window and cannot be combined with --frames, --bench-frames, --screenshot, --demo or --script");
         if (o.Headless && o.Replay == null)
@@ -211,7 +216,7 @@ internal static class CommandLineParser
     private static string CountError(string name, string value) => $"{name} must be a positive whole number, not '{value}'";
 
     private static bool IsFlag(string name) => name is "--demo" or "--dev" or "--help" or "--version" or "--headless"
-        or "--offline" or "--splash" or "--check-redraw";
+        or "--offline" or "--splash" or "--check-redraw" or "--rules-only";
 
     private static bool IsKnown(string name) => IsFlag(name) || name is "--lang" or "--data-dir" or "--seed" or "--now"
         or "--size" or "--frames" or "--screenshot" or "--bench-frames" or "--autoplay" or "--script"

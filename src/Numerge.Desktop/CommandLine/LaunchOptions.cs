@@ -43,6 +43,8 @@ internal sealed record LaunchOptions
     public bool Version { get; init; }
     /// <summary>How the game's own ad SDKs answer: fill (default), none or fail.</summary>
     public AdFill Ads { get; init; } = AdFill.Fill;
+    /// <summary>With <see cref="Autoplay"/>: play on the game's rules alone, without the scene.</summary>
+    public bool RulesOnly { get; init; }
     /// <summary>Report the network as unreachable, whatever the machine says.</summary>
     public bool Offline { get; init; }
     /// <summary>Draw every frame made from the last frame's picture whole as well, and report any that differ.</summary>

@@ -29,13 +29,13 @@ public sealed class AutoPlayer
 
     // The player's own choices (which of several equal tiles) draw from a generator of its own, so the
     // game's stream is drawn only by the game: a seeded run then plays the same game at any pace.
-    private readonly Random choices;
+    private readonly MoveChooser chooser;
 
     /// <summary>The player for <paramref name="parts"/>; <paramref name="seed"/> pins its own choices (null: unseeded).</summary>
     public AutoPlayer(MainSceneBuilder.Parts parts, int? seed = null)
     {
         this.parts = parts;
-        choices = seed is int s ? new Random(unchecked(s * 7919 + 17)) : new Random();
+        chooser = new MoveChooser(MoveChooser.ChoicesFor(seed));
         startBtn = parts.startPanel.startBtnPulse?.Find(SceneNames.StartBtn);
         var hud = parts.hud.transform;
         hammerBtn = FindDeep(hud, SceneNames.HammerBtn);
@@ -89,19 +89,7 @@ public sealed class AutoPlayer
     }
 
     /// <summary>Names the next press; false while the game is busy (or there is nothing to press). Has no effects on the game (it only notes that an ad button said there is no ad).</summary>
-    public bool TryNext(out AutoMove move)
-    {
-        var outer = deciding;
-        deciding = choices;
-        try
-        {
-            return Decide(out move);
-        }
-        finally
-        {
-            deciding = outer;
-        }
-    }
+    public bool TryNext(out AutoMove move) => Decide(out move);
 
     private bool Decide(out AutoMove move)
     {
@@ -215,113 +203,45 @@ public sealed class AutoPlayer
     // ---- Choosing tiles ----------------------------------------------------------------------
 
     /// <summary>Scores from this value up make a merge of three or more.</summary>
-    public const int MergeScore = 1000;
+    public const int MergeScore = MoveChooser.MergeScore;
 
-    private static readonly int[] numbers = new int[BoardState.CellCount];
-    private static readonly GroupSearch search = new();
-    // The generator of the player whose choice is being made (deciding runs on the main thread only).
-    [ThreadStatic] private static Random? deciding;
-
-    private static int Jitter() => (deciding ?? Random.Shared).Next(0, 10);
-
-    private static void ReadBoard(NumGameManager m)
+    private void ReadBoard()
     {
-        for (int i = 0; i < BoardState.CellCount; i++) numbers[i] = m.GetTestItem(i)?.num ?? 0;
+        var board = chooser.Board;
+        var m = parts.manager;
+        for (int i = 0; i < BoardState.CellCount; i++) board[i] = m.GetTestItem(i)?.num ?? 0;
     }
 
-    /// <summary>How good putting <paramref name="result"/> on <paramref name="target"/> is: merges (larger, higher first), then pairs, then anything.</summary>
-    private static int ScorePlacement(int target, int result)
-    {
-        if (result <= 0) return 1;
-        int old = numbers[target];
-        numbers[target] = result;
-        int group = search.Run(numbers, target);
-        numbers[target] = old;
-        return group >= 3 ? MergeScore + group * 100 + result : group == 2 ? 500 + result : 10 + Jitter();
-    }
-
-    /// <summary>
-    /// The tap whose card makes the largest merge (higher numbers first); else one that makes a pair
-    /// to build on; else any tile the card does not remove.
-    /// </summary>
-    public static int ChooseTile(NumGameManager m) => ChooseTile(m, out _);
-
-    public static int ChooseTile(NumGameManager m, out int bestScore)
+    private int ChooseTile(NumGameManager m, out int bestScore)
     {
         bestScore = int.MinValue;
         if (m.propItemList.Count == 0) return 0;
         var card = m.propItemList[0];
-        ReadBoard(m);
-        int best = 0;
-        for (int target = 0; target < BoardState.CellCount; target++)
-        {
-            if (numbers[target] == 0) continue;
-            int score = ScorePlacement(target, BoardRules.ApplyCard(card.propType, numbers[target], card.useValue));
-            if (score > bestScore) { bestScore = score; best = target; }
-        }
-        return best;
+        ReadBoard();
+        return chooser.CardTile(card.propType, card.useValue, out bestScore);
     }
 
-    private static int DiceTile(NumGameManager m, int value) => BestDice(m, value, out _);
-
-    private static int BestDice(NumGameManager m, int value, out int bestScore)
+    private int DiceTile(NumGameManager m, int value)
     {
-        ReadBoard(m);
-        bestScore = int.MinValue;
-        int best = 0;
-        for (int target = 0; target < BoardState.CellCount; target++)
-        {
-            if (numbers[target] == 0) continue;
-            int score = ScorePlacement(target, numbers[target] + value);
-            if (score > bestScore) { bestScore = score; best = target; }
-        }
-        return best;
+        ReadBoard();
+        return chooser.DiceTile(value, out _);
     }
 
     private int BestDiceSign(int rolled)
     {
-        BestDice(parts.manager, rolled, out int plus);
-        BestDice(parts.manager, -rolled, out int minus);
-        return minus > plus ? -1 : 1;
+        ReadBoard();
+        return chooser.DiceSign(rolled);
     }
 
-    /// <summary>The tile whose removal lets the tiles above drop into the largest merge; else the highest number.</summary>
-    private static int HammerTile(NumGameManager m)
+    private int HammerTile(NumGameManager m)
     {
-        ReadBoard(m);
-        int best = 0, bestScore = int.MinValue;
-        for (int target = 0; target < BoardState.CellCount; target++)
-        {
-            if (numbers[target] == 0) continue;
-            int score = numbers[target];
-            int col = BoardState.ColumnOf(target), top = BoardState.Rows - 1;
-            // Drop the column by one row over the gap; the new tile on top is unknown (0 matches nothing).
-            for (int r = BoardState.RowOf(target); r < top; r++) numbers[BoardState.IndexOf(col, r)] = numbers[BoardState.IndexOf(col, r + 1)];
-            numbers[BoardState.IndexOf(col, top)] = 0;
-            for (int r = BoardState.RowOf(target); r < top; r++)
-            {
-                int group = search.Run(numbers, BoardState.IndexOf(col, r));
-                if (group >= 3) score = Math.Max(score, MergeScore + group * 100);
-            }
-            ReadBoard(m);
-            if (score > bestScore) { bestScore = score; best = target; }
-        }
-        return best;
+        ReadBoard();
+        return chooser.HammerTile();
     }
 
-    /// <summary>A tile of the number whose tiles together are worth most (count × number).</summary>
-    private static int MagnetTile(NumGameManager m)
+    private int MagnetTile(NumGameManager m)
     {
-        ReadBoard(m);
-        int best = 0, bestScore = int.MinValue;
-        for (int target = 0; target < BoardState.CellCount; target++)
-        {
-            int n = numbers[target];
-            if (n == 0) continue;
-            int count = 0;
-            for (int i = 0; i < BoardState.CellCount; i++) if (numbers[i] == n) count++;
-            if (count * n > bestScore) { bestScore = count * n; best = target; }
-        }
-        return best;
+        ReadBoard();
+        return chooser.MagnetTile();
     }
 }

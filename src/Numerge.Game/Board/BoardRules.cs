@@ -11,7 +11,7 @@ public static class BoardRules
     public static int MaxExpOf(int level) => level * 200;
 
     /// <summary>Uniform integer from min inclusive to max exclusive; min when max ≤ min + 1 (no draw is made then).</summary>
-    public static int RandInt(Random random, int min, int max) => max <= min + 1 ? min : random.Next(min, max);
+    public static int RandInt(IRulesRandom random, int min, int max) => random.Range(min, max);
 
     /// <summary>floor((combo / 5 + 1) × (count × n)) in single precision, as the score has always been computed.</summary>
     public static int ComboScore(int combo, int count, int n)
@@ -59,7 +59,7 @@ public static class BoardRules
     /// is none): one candidate below the smaller, one between them, one above the larger; each comes
     /// out with chance 1/n and none equals either neighbour.
     /// </summary>
-    public static int NewBoardNumber(int left, int below, int maxNum, Random random)
+    public static int NewBoardNumber(int left, int below, int maxNum, IRulesRandom random)
     {
         int lo = Math.Min(left, below), hi = Math.Max(left, below);
         Span<int> list = stackalloc int[3];
@@ -79,13 +79,21 @@ public static class BoardRules
         return list[RandInt(random, 0, n)];
     }
 
+    /// <summary>A draw wider than an int, from the generator underneath when there is one.</summary>
+    private static long Range64(IRulesRandom random, long min, long max) => random switch
+    {
+        SeededRulesRandom seeded => seeded.Source.NextInt64(min, max),
+        SharedRulesRandom => GameRandom.Shared.NextInt64(min, max),
+        _ => min + (long)(random.Value * (max - 1 - min)),
+    };
+
     private static void AddCandidate(Span<int> list, ref int n, int value)
     {
         if (value >= 1) list[n++] = value;
     }
 
     /// <summary>A random number strictly between the two (in either order), or 0 when no integer lies between them.</summary>
-    public static int Between(int num1, int num2, Random random)
+    public static int Between(int num1, int num2, IRulesRandom random)
     {
         int lo = Math.Min(num1, num2), hi = Math.Max(num1, num2);
         return hi - lo >= 2 ? RandInt(random, lo + 1, hi) : 0;
@@ -96,13 +104,13 @@ public static class BoardRules
     /// <paramref name="left"/>, <paramref name="right"/>, <paramref name="first"/> (of tile 0) and
     /// <paramref name="lastNum"/> (the tile just made below it); none left gives 1.
     /// </summary>
-    public static int RefillNumber(int left, int right, int first, int lastNum, int maxNum, Random random)
+    public static int RefillNumber(int left, int right, int first, int lastNum, int maxNum, IRulesRandom random)
     {
         // The weights add up to about maxNum² / 2, which passes the whole numbers from a maximum of 65,536 on.
         long total = 0;
         for (int i = 1; i <= maxNum; i++)
             if (i != right && i != first && i != lastNum && i != left) total += maxNum - i;
-        long t = total <= int.MaxValue ? RandInt(random, 1, (int)total) : random.NextInt64(1, total);
+        long t = total <= int.MaxValue ? RandInt(random, 1, (int)total) : Range64(random, 1, total);
         long running = 0;
         for (int i = 1; i <= maxNum; i++)
         {
@@ -114,14 +122,25 @@ public static class BoardRules
     }
 
     /// <summary>Whether a merge of the right size leaves its reward tile: 49 draws in 100 do (the day's cap aside).</summary>
-    public static bool RewardTileLucky(Random random) => RandInt(random, 0, 100) > 50;
+    public static bool RewardTileLucky(IRulesRandom random) => RandInt(random, 0, 100) > 50;
 
     /// <summary>A new card: its value first (2 with 30 in 99, else 1), then the bonus of level 5 and up, then its type (minus with 21 in 100).</summary>
-    public static (NumGamePropType type, int value) DrawCard(int level, Random random)
+    public static (NumGamePropType type, int value) DrawCard(int level, IRulesRandom random)
     {
         int value = RandInt(random, 1, 100) <= 30 ? 2 : 1;
         if (level >= 5 && RandInt(random, 0, 100) > 90) value += level / 5;
         var type = RandInt(random, 0, 100) <= 20 ? NumGamePropType.Minus : NumGamePropType.Add;
         return (type, value);
     }
+
+    public static int NewBoardNumber(int left, int below, int maxNum, Random random) => NewBoardNumber(left, below, maxNum, new SeededRulesRandom(random));
+
+    public static int Between(int num1, int num2, Random random) => Between(num1, num2, new SeededRulesRandom(random));
+
+    public static int RefillNumber(int left, int right, int first, int lastNum, int maxNum, Random random) =>
+        RefillNumber(left, right, first, lastNum, maxNum, new SeededRulesRandom(random));
+
+    public static bool RewardTileLucky(Random random) => RewardTileLucky(new SeededRulesRandom(random));
+
+    public static (NumGamePropType type, int value) DrawCard(int level, Random random) => DrawCard(level, new SeededRulesRandom(random));
 }

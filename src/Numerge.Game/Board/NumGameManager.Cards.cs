@@ -10,7 +10,7 @@ public partial class NumGameManager
         var cont = numGameUI?.playUI?.propCont;
         if (propClone == null || cont == null) return;
 
-        var (type, value) = BoardRules.DrawCard(GameLv, GameRandom.Shared);
+        var (type, value) = BoardRules.DrawCard(GameLv, SharedRulesRandom.Instance);
         DealCard(type, value);
     }
 

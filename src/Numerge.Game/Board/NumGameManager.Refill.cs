@@ -61,17 +61,17 @@ public partial class NumGameManager
     }
 
     /// <summary>Number for a tile of a new board, from its left and lower numbers: see <see cref="BoardRules.NewBoardNumber"/>.</summary>
-    public int RamdomNum(int index) => BoardRules.NewBoardNumber(NumAt(index - 1), NumAt(index - NumGameConfig.listNum), maxNum, GameRandom.Shared);
+    public int RamdomNum(int index) => BoardRules.NewBoardNumber(NumAt(index - 1), NumAt(index - NumGameConfig.listNum), maxNum, SharedRulesRandom.Instance);
 
     /// <summary>A random number strictly between the two (in either order), or 0 when no integer lies between them.</summary>
-    public int RamdomNum(int num1, int num2) => BoardRules.Between(num1, num2, GameRandom.Shared);
+    public int RamdomNum(int num1, int num2) => BoardRules.Between(num1, num2, SharedRulesRandom.Instance);
 
     /// <summary>
     /// Number for a refill tile: i in 1..maxNum weighs maxNum − i, except the numbers at keys
     /// index − 1, index + 1, 0 and the tile just made below it; none left gives 1.
     /// </summary>
     public int GetItemInitNum(int index, int lastNum) =>
-        BoardRules.RefillNumber(NumAt(index - 1), NumAt(index + 1), NumAt(0), lastNum, maxNum, GameRandom.Shared);
+        BoardRules.RefillNumber(NumAt(index - 1), NumAt(index + 1), NumAt(0), lastNum, maxNum, SharedRulesRandom.Instance);
 
     /// <summary>Starts the refill: every column closes up and fills from above; 25 moves in all.</summary>
     public void RefreshShow()
@@ -143,7 +143,7 @@ public partial class NumGameManager
 
     private static void TryMakeReward(NumGameItem? target, ItemSpecialType type, bool capReached, string unlucky, string capped)
     {
-        if (!BoardRules.RewardTileLucky(GameRandom.Shared)) { Log.Info(unlucky); return; }
+        if (!BoardRules.RewardTileLucky(SharedRulesRandom.Instance)) { Log.Info(unlucky); return; }
         if (capReached) { Log.Info(capped); return; }
         target?.SetSpecialType(type);
     }

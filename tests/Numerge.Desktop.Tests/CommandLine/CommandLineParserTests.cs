@@ -86,6 +86,8 @@ public class CommandLineParserTests
         { ["--now=2027-01-05T23:30", "--data-dir", "d"], "now", "2027-01-05 23:30:00" },
         { ["--now", "2027-01-05 23:30:15", "--data-dir", "d", "--autoplay", "1"], "now", "2027-01-05 23:30:15" },
         { [], "now", null },
+        { ["--autoplay", "5", "--seed", "1", "--ads", "none", "--rules-only"], "rules-only", true },
+        { ["--autoplay", "5"], "rules-only", false },
     };
 
     [Theory]
@@ -106,6 +108,7 @@ public class CommandLineParserTests
             "splash" => o.ShowsSplash,
             "check-redraw" => o.CheckRedraw,
             "now" => o.Now?.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture),
+            "rules-only" => o.RulesOnly,
             _ => o.DataDir,
         };
         Assert.Equal(expected, actual);
@@ -137,6 +140,9 @@ public class CommandLineParserTests
     [InlineData("--screenshot needs --frames", "--screenshot", "shot.png")]
     [InlineData("cannot be combined", "--frames", "10", "--bench-frames", "10")]
     [InlineData("cannot be combined", "--autoplay", "2", "--frames", "10")]
+    [InlineData("--rules-only goes with --autoplay N and --ads none", "--rules-only", "--ads", "none")]
+    [InlineData("--rules-only goes with --autoplay N and --ads none", "--autoplay", "3", "--rules-only")]
+    [InlineData("--rules-only goes with --autoplay N and --ads none", "--autoplay", "3", "--ads", "none", "--rules-only", "--offline")]
     [InlineData("--script: no such file", "--script", "no-such-script.txt")]
     [InlineData("is a folder, not a file", "--script", ".")]
     [InlineData("is a folder, not a file", "--replay", ".")]

@@ -1,0 +1,238 @@
+using System.Diagnostics;
+
+namespace Numerge.Game.Autoplay;
+
+/// <summary>
+/// The automatic player on the rules alone: no scene, no tweens, no panels. It goes through what the
+/// headless autoplay goes through (the first run's gift, the day's start and sign-in, new games,
+/// cards, props, revives, task rewards) with the same choices, each made from the rules' state, and
+/// prints the same line of figures. The tasks and the store are the game's own; the board, hand,
+/// props, score and rewards are the rules'. Videos never come (as with <c>--ads none</c>), so the
+/// free revive and the doubled reward each meet the no-ads notice once a game.
+/// </summary>
+public static class RulesAutoplay
+{
+    private const int MaxMovesPerGame = 5000;
+
+    /// <summary>Plays <paramref name="games"/> games and prints the figures; returns 0 when nothing went wrong.</summary>
+    public static int Run(int games, int? seed, TextWriter output)
+    {
+        var f = Play(games, seed);
+        output.WriteLine(f.Line());
+        if (f.firstViolation != null) output.WriteLine("first violation: " + f.firstViolation);
+        return f.violations == 0 && f.exceptions == 0 ? 0 : 1;
+    }
+
+    /// <summary>Plays and returns the figures, on a store in memory that replaces the current one for the run.</summary>
+    public static AutoplayRun.Figures Play(int games, int? seed)
+    {
+        var f = new AutoplayRun.Figures();
+        var oldPrefs = Platform.IsReady ? Platform.Prefs : null;
+        var store = new MemoryPreferenceStore();
+        try
+        {
+            Platform.Prefs = store;
+            if (seed.HasValue) GameRandom.Seed(seed.Value);
+            var sw = Stopwatch.StartNew();
+            try
+            {
+                new Session(f, games, seed).Run();
+            }
+            catch (Exception e)
+            {
+                f.exceptions++;
+                f.firstViolation ??= e.GetType().Name + ": " + e.Message;
+            }
+            f.wallMs = sw.Elapsed.TotalMilliseconds;
+        }
+        finally
+        {
+            if (oldPrefs != null) Platform.Prefs = oldPrefs;
+            if (seed.HasValue) GameRandom.Unseed();
+        }
+        return f;
+    }
+
+    /// <summary>Forwards what the rules report to the game's task manager, as the board does.</summary>
+    private sealed class TaskFeed : IRulesObserver
+    {
+        public bool rewardOffered;
+
+        public void Stepped() => NumGameTaskManager.GetInstance().step += 1;
+
+        public void StepSucceeded(bool success)
+        {
+            var tasks = NumGameTaskManager.GetInstance();
+            tasks.stepSuccess = success ? tasks.stepSuccess + 1 : 0;
+        }
+
+        public void Checked(TaskCheck c) => NumGameTaskManager.GetInstance().CheckTask(c.Number, c.Score, c.Count, c.Exp, c.Combo);
+
+        public void Settled()
+        {
+            if (NumGameTaskManager.GetInstance().CheckTaskReward()) rewardOffered = true;
+        }
+    }
+
+    private sealed class Session
+    {
+        private readonly AutoplayRun.Figures f;
+        private readonly int games;
+        private readonly GameRules rules;
+        private readonly TaskFeed feed = new();
+        private readonly MoveChooser chooser;
+        private readonly IRulesStock stock = StoreRulesStock.Instance;
+        private bool noAds;
+        private int propsThisGame;
+
+        public Session(AutoplayRun.Figures f, int games, int? seed)
+        {
+            this.f = f;
+            this.games = games;
+            chooser = new MoveChooser(MoveChooser.ChoicesFor(seed));
+            rules = new GameRules(SharedRulesRandom.Instance, stock, feed);
+        }
+
+        public void Run()
+        {
+            StartUp();
+            while (f.games < games)
+            {
+                PlayGame();
+                f.games++;
+                f.totalScore += rules.Score;
+                f.revives += rules.Revives;
+                if (rules.MaxNum > f.maxNum) f.maxNum = rules.MaxNum;
+            }
+        }
+
+        /// <summary>The first start: the first run's gift, the week's and the day's start (new tasks), the day's sign-in paid.</summary>
+        private static void StartUp()
+        {
+            foreach (var (key, amount) in NumGameStartPanel.FirstRunGift) NumGameUseDataManager.ADD_INT_DATA(key, amount);
+            new NunGameMain().Init();
+            NumGameUseDataManager.SAVE_SIGNIN_PENDING(0);
+            NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.GOLD_NUM, RulesRewards.WeekSigninGold(NumGameUseDataManager.GET_WEEK_LOGIN_NUM()));
+            NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.WEEK_LOGIN_NUM, 1);
+        }
+
+        private void PlayGame()
+        {
+            noAds = false;
+            propsThisGame = 0;
+            NumGameTaskManager.GetInstance().Reset();
+            rules.Play(RulesMove.NewGame);
+            int moves = 0;
+            while (true)
+            {
+                if (feed.rewardOffered) { TakeReward(); continue; }
+                if (rules.IsOver)
+                {
+                    if (rules.Revives < RulesRewards.MaxRevives)
+                    {
+                        bool gold = stock.Get(StockItem.Gold) >= RulesRewards.ReviveGold;
+                        if ((rules.Revives > 0 || noAds) && gold) { rules.Play(RulesMove.Revive(true)); continue; }
+                        // The free revive's button finds no video: the notice, and no videos for the rest of the game.
+                        if (!noAds) { noAds = true; continue; }
+                    }
+                    return;
+                }
+                if (!NextTap(out int tile, out bool prop)) continue;
+                f.moves++;
+                if (prop)
+                {
+                    f.props++;
+                    switch (rules.Armed)
+                    {
+                        case ArmedProp.Dice: f.dice++; break;
+                        case ArmedProp.Hammer: f.hammers++; break;
+                        default: f.magnets++; break;
+                    }
+                }
+                int merges = rules.Merges, chains = rules.Chains;
+                rules.Play(RulesMove.TapTile(tile));
+                f.merges += rules.Merges - merges;
+                f.chains += rules.Chains - chains;
+                Check();
+                if (++moves > MaxMovesPerGame) { Violation("a game did not end within " + MaxMovesPerGame + " moves"); return; }
+            }
+        }
+
+        /// <summary>The tile to tap next, after arming a prop when the player would; false when a prop was just armed or bought (the next call taps).</summary>
+        private bool NextTap(out int tile, out bool prop)
+        {
+            var board = chooser.Board;
+            rules.Numbers.CopyTo(board);
+            prop = true;
+            switch (rules.Armed)
+            {
+                case ArmedProp.Hammer: tile = chooser.HammerTile(); return true;
+                case ArmedProp.Magnet: tile = chooser.MagnetTile(); return true;
+                case ArmedProp.Dice: tile = chooser.DiceTile(rules.DiceValue, out _); return true;
+            }
+            prop = false;
+            var card = rules.Hand[0];
+            tile = chooser.CardTile(card.Type, card.Value, out int cardScore);
+            // A card that merges is always played; one that does not is the moment for a prop, when the
+            // hand is down to its last card.
+            if (cardScore < MoveChooser.MergeScore && rules.Hand.Count == 1 && propsThisGame < MaxPropsPerGame)
+            {
+                propsThisGame++;
+                if (stock.Get(StockItem.Dice) >= 1)
+                {
+                    int rolled = rules.RollDice();
+                    rules.ChooseDice(chooser.DiceSign(rolled));
+                    return false;
+                }
+                if (stock.Get(StockItem.Hammer) >= 1) { rules.Play(new RulesMove(RulesMoveKind.Hammer)); return false; }
+                if (stock.Get(StockItem.Magnet) >= 1) { rules.Play(new RulesMove(RulesMoveKind.Magnet)); return false; }
+                if (stock.Get(StockItem.Gold) >= RulesRewards.MagnetPrice + AutoPlayer.GoldReserve) { rules.Play(new RulesMove(RulesMoveKind.BuyMagnet)); return false; }
+            }
+            return true;
+        }
+
+        private const int MaxPropsPerGame = 12;
+
+        /// <summary>The task reward offered: the doubled taking meets the no-ads notice first, then the plain one pays.</summary>
+        private void TakeReward()
+        {
+            if (!noAds) { noAds = true; return; }
+            feed.rewardOffered = false;
+            f.rewards++;
+            var tasks = NumGameTaskManager.GetInstance();
+            Span<(int gold, int dice)> rewards = stackalloc (int, int)[3];
+            for (int i = 0; i < 3; i++) rewards[i] = tasks.GetTaskData(i)?.GetReward() ?? (0, 0);
+            var (gold, dice) = RulesRewards.TaskReward(rewards, doubled: false);
+            if (gold > 0) rules.PickUps.Launch(ItemSpecialType.Gold, gold, false);
+            if (dice > 0) rules.PickUps.Launch(ItemSpecialType.Dice, dice, false);
+            int k = 0;
+            foreach (var (g, _) in rewards) if (g > 0) k++;
+            if (k > 0)
+            {
+                NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.WEEK_TASK_CMP_NUM, k);
+                int bonus = NumGameWeekTaskAward.SettleMilestones();
+                if (bonus > 0) rules.PickUps.Launch(ItemSpecialType.Gold, bonus, false);
+            }
+            rules.PickUps.LandAll();
+        }
+
+        /// <summary>After a settled tap: a whole board of numbers from 1 to the highest, at most five cards, no combo left, no stock below 0.</summary>
+        private void Check()
+        {
+            if (rules.IsOver) return;
+            var numbers = rules.Numbers;
+            for (int i = 0; i < numbers.Length; i++)
+                if (numbers[i] < 1 || numbers[i] > rules.MaxNum) { Violation($"move {f.moves}: tile {i} holds {numbers[i]}"); return; }
+            if (rules.Hand.Count > NumGameConfig.propMaxNum) Violation($"move {f.moves}: {rules.Hand.Count} cards");
+            if (rules.Combo != 0) Violation($"move {f.moves}: combo {rules.Combo} left over");
+            foreach (var item in new[] { StockItem.Gold, StockItem.Hammer, StockItem.Dice, StockItem.Magnet })
+                if (stock.Get(item) < 0) Violation($"move {f.moves}: {item} below 0");
+        }
+
+        private void Violation(string what)
+        {
+            f.violations++;
+            f.firstViolation ??= what;
+        }
+    }
+}

@@ -1,0 +1,263 @@
+namespace Numerge.Game.Rules;
+
+// The steps of a move, each taken when the board reports the end of its animation.
+public sealed partial class GameRules
+{
+    // The tile the current tap changed, whether it is still on the board, and a magnet's number.
+    private int tapped = -1;
+    private bool tappedAlive;
+    private int magnetNumber;
+    // A dice rolled and paid for, waiting for its sign.
+    private int rolled;
+
+    /// <summary>A tap on tile <paramref name="index"/>: the armed prop, or else the first card. Refused unless input is open.</summary>
+    public void Tap(int index)
+    {
+        if (!IsInputOpen) throw new RulesStepException($"tap on {index}: " + (IsOver ? "the game is over" : $"the move waits for {Pending}"));
+        if (NumberAt(index) <= 0) throw new RulesStepException($"tap on {index}: no tile there");
+        Step++;
+        observer.Stepped();
+        tapped = index;
+        switch (Armed)
+        {
+            case ArmedProp.Dice:
+            {
+                int v = DiceValue + cells[index];
+                Armed = ArmedProp.None;
+                DiceValue = 0;
+                if (v > 0) cells[index] = v;
+                SetMaxNum(cells[index]);
+                if (v <= 0) RemoveSingle(index);
+                else SearchChanged(index);
+                break;
+            }
+            case ArmedProp.Hammer:
+                Armed = ArmedProp.None;
+                SetMaxNum(cells[index]);
+                RemoveSingle(index);
+                break;
+            case ArmedProp.Magnet:
+            {
+                int n = cells[index];
+                group.Clear();
+                for (int i = 0; i < Cells; i++) if (cells[i] == n) group.Add(i);
+                groupStart = index;
+                magnetNumber = n;
+                // Scored before the pull starts, as a merge is.
+                PendingScore = BoardRules.ComboScore(Combo, group.Count, n);
+                PendingExp = BoardRules.ComboExp(Combo, group.Count);
+                Pending |= MoveSteps.MagnetPull;
+                break;
+            }
+            default:
+                Pending |= MoveSteps.CardGrow;
+                break;
+        }
+    }
+
+    /// <summary>The first card has grown over its tile: the tile takes it; a tile at 0 or below leaves.</summary>
+    public void CardGrown()
+    {
+        Require(MoveSteps.CardGrow, nameof(CardGrown));
+        Pending &= ~MoveSteps.CardGrow;
+        var card = hand[0];
+        int result = BoardRules.ApplyCard(card.Type, cells[tapped], card.Value);
+        tappedAlive = result > 0;
+        if (tappedAlive) cells[tapped] = result;
+        SetMaxNum(cells[tapped]);
+        hand.RemoveAt(0);
+        if (!tappedAlive) RemoveSingle(tapped);
+        if (hand.Count == 0)
+        {
+            if (tappedAlive && !CheckRemove(tapped))
+            {
+                IsOver = true;
+                observer.GameOver();
+            }
+            return;
+        }
+        Pending |= MoveSteps.CardsSlide;
+    }
+
+    /// <summary>The cards left have slid one slot on: the changed tile's group merges, or the move is over.</summary>
+    public void CardsSlid()
+    {
+        Require(MoveSteps.CardsSlide, nameof(CardsSlid));
+        Pending &= ~MoveSteps.CardsSlide;
+        if (tappedAlive && cells[tapped] > 0) SearchChanged(tapped);
+    }
+
+    /// <summary>The group's tiles have reached the target: rewards taken, the target rises by 1, the rest leave, a reward tile maybe, the refill starts.</summary>
+    public void MergeMoved()
+    {
+        Require(MoveSteps.MergeMove, nameof(MergeMoved));
+        Pending &= ~MoveSteps.MergeMove;
+        for (int k = 0; k < group.Count; k++)
+        {
+            int i = group[k];
+            LaunchBadge(i);
+            if (i == groupStart)
+            {
+                cells[i] += 1;
+                SetMaxNum(cells[i]);
+            }
+            else cells[i] = 0;
+        }
+        var reward = RulesRewards.DecideRewardTile(group.Count, Stock, random);
+        if (reward != ItemSpecialType.Nothing) badges[groupStart] = reward;
+        StartRefill();
+    }
+
+    /// <summary>The magnet's pull has ended: the pulled tiles leave without their rewards and the board refills.</summary>
+    public void MagnetPulled()
+    {
+        Require(MoveSteps.MagnetPull, nameof(MagnetPulled));
+        Pending &= ~MoveSteps.MagnetPull;
+        Armed = ArmedProp.None;
+        for (int k = 0; k < group.Count; k++)
+        {
+            cells[group[k]] = 0;
+            badges[group[k]] = ItemSpecialType.Nothing;
+        }
+        StepSuccess++;
+        observer.StepSucceeded(true);
+        observer.Checked(new TaskCheck(magnetNumber, PendingScore, group.Count, PendingExp, Combo + 1));
+        StartRefill();
+    }
+
+    /// <summary>Every tile has fallen into place: score, experience (a level-up pays its coin), one card, then the chain check.</summary>
+    public void Refilled()
+    {
+        Require(MoveSteps.Refill, nameof(Refilled));
+        Pending &= ~MoveSteps.Refill;
+        Score = (int)Math.Min((long)Score + PendingScore, int.MaxValue);
+        PendingScore = 0;
+        GameExp += PendingExp;
+        int exp = Exp, level = Level, maxExp = MaxExp;
+        bool levelled = BoardRules.AddExp(ref exp, ref level, ref maxExp, PendingExp);
+        (Exp, Level, MaxExp) = (exp, level, maxExp);
+        PendingExp = 0;
+        if (levelled) observer.Launched(PickUps.Launch(ItemSpecialType.Gold, RulesRewards.LevelUpGold, true), -1);
+        if (Level > Stock.Get(StockItem.Level)) Stock.Set(StockItem.Level, Level);
+        Stock.Set(StockItem.Exp, Exp);
+        observer.Scored();
+        Deal(1);
+        CheckAll();
+    }
+
+    /// <summary>The whole board searched in index order: the first group of three or more merges (a combo); none ends the move.</summary>
+    private void CheckAll()
+    {
+        for (int i = 0; i < Cells; i++)
+        {
+            int before = cells[i];
+            if (!CheckRemove(i)) continue;
+            Chains++;
+            observer.Checked(new TaskCheck(before, PendingScore, group.Count, PendingExp, Combo + 1));
+            Combo++;
+            return;
+        }
+        Combo = 0;
+        observer.Settled();
+    }
+
+    /// <summary>After a card or a dice value changed a tile: its group merges, or the move is over; the tasks hear of it either way.</summary>
+    private void SearchChanged(int index)
+    {
+        int before = cells[index];
+        if (CheckRemove(index))
+        {
+            StepSuccess++;
+            observer.StepSucceeded(true);
+            observer.Checked(new TaskCheck(before, PendingScore, group.Count, PendingExp, Combo + 1));
+        }
+        else
+        {
+            StepSuccess = 0;
+            observer.StepSucceeded(false);
+            observer.Checked(default);
+        }
+    }
+
+    /// <summary>The group around <paramref name="index"/>; with 3 or more tiles it is scored and its merge starts.</summary>
+    private bool CheckRemove(int index)
+    {
+        if (NumberAt(index) <= 0) return false;
+        int count = search.Run(cells, index);
+        if (count <= 2) return false;
+        int n = cells[index];
+        PendingScore = BoardRules.ComboScore(Combo, count, n);
+        PendingExp = BoardRules.ComboExp(Combo, count);
+        group.Clear();
+        for (int k = 0; k < count; k++) group.Add(search.Order[k]);
+        groupStart = index;
+        Merges++;
+        Pending |= MoveSteps.MergeMove;
+        return true;
+    }
+
+    /// <summary>One tile leaves without a merge (hammer, dice or a card taking it to 0 or below), scoring its number, and the board refills.</summary>
+    private void RemoveSingle(int index)
+    {
+        groupStart = index;
+        PendingScore = cells[index];
+        PendingExp = 1;
+        LaunchBadge(index);
+        StepSuccess++;
+        observer.StepSucceeded(true);
+        observer.Checked(new TaskCheck(cells[index], PendingScore, 1, PendingExp, Combo + 1));
+        cells[index] = 0;
+        StartRefill();
+    }
+
+    /// <summary>A leaving tile's badge takes off as a pick-up from the move's target.</summary>
+    private void LaunchBadge(int index)
+    {
+        var kind = badges[index];
+        if (kind == ItemSpecialType.Nothing) return;
+        badges[index] = ItemSpecialType.Nothing;
+        observer.Launched(PickUps.Launch(kind, 1, true), groupStart);
+    }
+
+    // A column's tiles bottom up, and their badges, while it closes up.
+    private readonly int[] columnNumbers = new int[BoardState.Rows];
+    private readonly ItemSpecialType[] columnBadges = new ItemSpecialType[BoardState.Rows];
+
+    /// <summary>
+    /// Every column closes up and fills from above, column by column from the left. A new tile's
+    /// number reads the board as it stands at that moment: the cell where it is made (the key one
+    /// above the column's last tile, plus one) and its neighbours, tile 0, and the tile made below it.
+    /// </summary>
+    private void StartRefill()
+    {
+        for (int col = 0; col < BoardState.Columns; col++)
+        {
+            int count = 0;
+            for (int r = 0; r < BoardState.Rows; r++)
+            {
+                int key = BoardState.IndexOf(col, r);
+                if (cells[key] <= 0) continue;
+                columnNumbers[count] = cells[key];
+                columnBadges[count] = badges[key];
+                count++;
+            }
+            int lastNum = 0;
+            while (count < BoardState.Rows)
+            {
+                int index = BoardState.IndexOf(col, count) + 1;
+                int n = BoardRules.RefillNumber(NumberAt(index - 1), NumberAt(index + 1), NumberAt(0), lastNum, MaxNum, random);
+                lastNum = n;
+                columnNumbers[count] = n;
+                columnBadges[count] = ItemSpecialType.Nothing;
+                count++;
+            }
+            for (int r = 0; r < BoardState.Rows; r++)
+            {
+                int key = BoardState.IndexOf(col, r);
+                cells[key] = columnNumbers[r];
+                badges[key] = columnBadges[r];
+            }
+        }
+        Pending |= MoveSteps.Refill;
+    }
+}

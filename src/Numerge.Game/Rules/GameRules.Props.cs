@@ -1,0 +1,123 @@
+namespace Numerge.Game.Rules;
+
+// Arming the props between moves, and playing a game's moves alone.
+public sealed partial class GameRules
+{
+    /// <summary>A prop can be armed: the game is on, no move runs and none is armed or rolling.</summary>
+    public bool CanArm => !IsOver && Pending == MoveSteps.None && Armed == ArmedProp.None && rolled == 0;
+
+    /// <summary>Takes a hammer from the stock and arms it; false, and nothing taken, when none is held or a prop is armed.</summary>
+    public bool ArmHammer() => Arm(StockItem.Hammer, ArmedProp.Hammer);
+
+    /// <summary>Takes a magnet from the stock and arms it.</summary>
+    public bool ArmMagnet() => Arm(StockItem.Magnet, ArmedProp.Magnet);
+
+    private bool Arm(StockItem item, ArmedProp prop)
+    {
+        if (!CanArm || !RulesRewards.TryPay(Stock, item, 1)) return false;
+        Armed = prop;
+        return true;
+    }
+
+    /// <summary>Buys one magnet with gold (it is not armed); false when the gold is short.</summary>
+    public bool BuyMagnet()
+    {
+        if (!RulesRewards.TryPay(Stock, StockItem.Gold, RulesRewards.MagnetPrice)) return false;
+        Stock.Add(StockItem.Magnet, 1);
+        return true;
+    }
+
+    /// <summary>Takes a dice from the stock and rolls it: 1 to 6, waiting for its sign (<see cref="ChooseDice"/>). 0 when no dice could be taken.</summary>
+    public int RollDice()
+    {
+        if (!CanArm || !RulesRewards.TryPay(Stock, StockItem.Dice, 1)) return 0;
+        rolled = random.Range(1, 7);
+        return rolled;
+    }
+
+    /// <summary>The value rolled and not yet given its sign; 0 when none.</summary>
+    public int Rolled => rolled;
+
+    /// <summary>Add (1) or subtract (−1) the rolled value: it waits for its tile.</summary>
+    public void ChooseDice(int sign)
+    {
+        if (rolled == 0) throw new RulesStepException("no dice has been rolled");
+        DiceValue = (sign < 0 ? -1 : 1) * rolled;
+        rolled = 0;
+        Armed = ArmedProp.Dice;
+    }
+
+    /// <summary>Takes back the armed prop that has not met its tile (or a roll not yet given its sign): its stock comes back.</summary>
+    public bool PutBack()
+    {
+        StockItem item;
+        if (rolled != 0) { rolled = 0; item = StockItem.Dice; }
+        else
+        {
+            switch (Armed)
+            {
+                case ArmedProp.Hammer: item = StockItem.Hammer; break;
+                case ArmedProp.Magnet: item = StockItem.Magnet; break;
+                case ArmedProp.Dice: item = StockItem.Dice; break;
+                default: return false;
+            }
+            Armed = ArmedProp.None;
+            DiceValue = 0;
+        }
+        Stock.Add(item, 1);
+        return true;
+    }
+
+    /// <summary>
+    /// Takes every step the running move waits for, in the order the board's animations end, until
+    /// the move is over (the rules played alone, without a board to show them).
+    /// </summary>
+    public void Settle()
+    {
+        for (int guard = 0; Pending != MoveSteps.None && guard < 100_000; guard++)
+        {
+            var p = Pending;
+            if ((p & MoveSteps.BoardSlide) != 0) BoardLanded();
+            else if ((p & MoveSteps.CardGrow) != 0) CardGrown();
+            else if ((p & MoveSteps.MagnetPull) != 0) MagnetPulled();
+            else if ((p & MoveSteps.MergeMove) != 0) MergeMoved();
+            else if ((p & MoveSteps.Refill) != 0) Refilled();
+            else CardsSlid();
+        }
+    }
+
+    /// <summary>Plays one move and settles it; false when the game could not take it (nothing changes then).</summary>
+    public bool Play(RulesMove move)
+    {
+        switch (move.Kind)
+        {
+            case RulesMoveKind.NewGame: NewGame(); break;
+            case RulesMoveKind.Tile:
+                if (!IsInputOpen || NumberAt(move.Tile) <= 0) return false;
+                Tap(move.Tile);
+                break;
+            case RulesMoveKind.Hammer: if (!ArmHammer()) return false; break;
+            case RulesMoveKind.Magnet: if (!ArmMagnet()) return false; break;
+            case RulesMoveKind.BuyMagnet: if (!BuyMagnet()) return false; break;
+            case RulesMoveKind.Dice:
+                if (RollDice() == 0) return false;
+                ChooseDice(move.Sign);
+                break;
+            case RulesMoveKind.Revive: if (!Revive(move.Sign != 0)) return false; break;
+            case RulesMoveKind.PutBack: if (!PutBack()) return false; break;
+            default: return false;
+        }
+        Settle();
+        // Between moves every reward in the air has landed.
+        PickUps.LandAll();
+        return true;
+    }
+
+    /// <summary>A whole game from its seed and its moves, on a stock in memory (or the one given); the first move is normally <see cref="RulesMove.NewGame"/>.</summary>
+    public static GameRules PlayAlone(int seed, IEnumerable<RulesMove> moves, IRulesStock? stock = null)
+    {
+        var rules = new GameRules(new SeededRulesRandom(seed), stock ?? new MemoryRulesStock());
+        foreach (var move in moves) rules.Play(move);
+        return rules;
+    }
+}

@@ -1,0 +1,42 @@
+namespace Numerge.Game.Rules;
+
+/// <summary>
+/// The pick-ups of one game still in the air. The board only flies them; on arrival it tells the
+/// ledger, which credits the stock. Those still flying when the game is kept are kept with it and
+/// credited when it continues; those left when the game is torn down are credited then.
+/// </summary>
+public sealed class PickUpLedger
+{
+    private readonly IRulesStock stock;
+    private readonly List<PickUp> flying = new(16);
+
+    public PickUpLedger(IRulesStock stock) => this.stock = stock;
+
+    /// <summary>Pick-ups launched and not yet credited, oldest first.</summary>
+    public IReadOnlyList<PickUp> Flying => flying;
+
+    /// <summary>Sends off a pick-up; it is credited when it arrives.</summary>
+    public PickUp Launch(ItemSpecialType kind, int amount, bool fromBoard)
+    {
+        var p = new PickUp(kind, amount, fromBoard);
+        flying.Add(p);
+        return p;
+    }
+
+    /// <summary>The pick-up reached its counter: its amount goes into the stock (once; a second arrival credits nothing).</summary>
+    public void Arrive(PickUp pickUp)
+    {
+        if (pickUp.Credited) return;
+        pickUp.Credited = true;
+        flying.Remove(pickUp);
+        RulesRewards.Credit(stock, pickUp.Kind, pickUp.Amount, pickUp.FromBoard);
+    }
+
+    /// <summary>Credits every pick-up still in the air; returns how many.</summary>
+    public int LandAll()
+    {
+        int n = 0;
+        while (flying.Count > 0) { Arrive(flying[0]); n++; }
+        return n;
+    }
+}
