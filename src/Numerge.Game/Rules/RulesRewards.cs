@@ -2,8 +2,7 @@ namespace Numerge.Game.Rules;
 
 /// <summary>
 /// Every reward and price of the game, decided here: the level-up coin, the reward tiles of a merge
-/// and the day's caps on them, the credit of a pick-up, the sign-in gold, the first-run gift, a
-/// task reward, a revive's and a magnet's price.
+/// and the day's caps on them, the credit of a pick-up, the sign-in gold, a task reward, a revive's and a magnet's price.
 /// </summary>
 public static class RulesRewards
 {
@@ -19,13 +18,7 @@ public static class RulesRewards
     /// <summary>Gold a magnet costs when none is held.</summary>
     public const int MagnetPrice = NumGameConfig.goldBuyMagnet;
 
-    /// <summary>What a first run finds in its stock.</summary>
-    public static readonly (StockItem item, int amount)[] FirstRunGift =
-    {
-        (StockItem.Gold, 5), (StockItem.Hammer, 2), (StockItem.Dice, 2), (StockItem.Magnet, 2),
-    };
-
-    private static readonly int[] weekSigninGold = { 1, 2, 2, 3, 3, 5 };
+    private static readonly int[] weekSigninGold = { 2, 2, 3, 3, 5 };
 
     /// <summary>
     /// The sign-in gold for <paramref name="signinsBefore"/> sign-ins already made this week: 1, 1, 2,

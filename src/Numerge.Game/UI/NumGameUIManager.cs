@@ -32,9 +32,6 @@ public class NumGameUIManager : Behaviour
     public NumGameMagnetResultEffect? numGameMagnetResultEffect;
     public NumGameMagnetUseEffect? numGameMagnetUseEffect;
 
-    /// <summary>Gold paid for a day's sign-in by the sign-ins already made this week (n = 2 … 6, and the last day's for more); 1 for n = 0 and 1.</summary>
-    private static readonly int[] weekSigninGold = { 2, 2, 3, 3, 5 };
-
     /// <summary>The UI manager of the running scene; never creates one.</summary>
     public static NumGameUIManager? GetInstance() => _instance;
 
@@ -128,6 +125,5 @@ public class NumGameUIManager : Behaviour
     /// the new-week check compares elapsed time). The panel stamps such a day on its last slot; the
     /// pay stays the rule's 1.
     /// </summary>
-    public static int WeekSigninGold(int signinsBefore) =>
-        signinsBefore is >= 2 and <= 6 ? weekSigninGold[signinsBefore - 2] : 1;
+    public static int WeekSigninGold(int signinsBefore) => RulesRewards.WeekSigninGold(signinsBefore);
 }

@@ -1,4 +1,4 @@
-namespace Numerge.Game.Rules;
+namespace Numerge.Game.Board;
 
 /// <summary>
 /// The rules' generator as the game's shared seeded generator (<see cref="GameRandom"/>), read
