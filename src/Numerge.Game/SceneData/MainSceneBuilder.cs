@@ -53,6 +53,8 @@ public static class MainSceneBuilder
         // whichever screen is shown; message boxes (the pop-up layer below) go over everything.
         var result = ResultPanelBuilder.Build(uiRoot, ui);
         var start = StartPanelBuilder.Build(uiRoot, ui, options.Dev);
+        DailyPanelBuilder.Build(uiRoot, start);
+        StatsPanelBuilder.Build(uiRoot, start);
         SettingPanelBuilder.Build(uiRoot, ui);
         HelpPanelBuilder.Build(uiRoot, ui);
         TaskPanelBuilder.Build(uiRoot, ui);

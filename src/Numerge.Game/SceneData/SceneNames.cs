@@ -17,5 +17,7 @@ public static class SceneNames
     public const string TaskBtn = "TaskBtn";
     public const string HelpBtn = "HelpBtn";
     public const string ShareBtn = "ShareBtn";
+    public const string DailyBtn = "DailyBtn";
+    public const string StatsBtn = "StatsBtn";
     public const string PropCont = "PropCont";
 }

@@ -153,19 +153,27 @@ internal static class StartPanelBuilder
 
     private static void BuildBottomRow(RectTransform t, NumGameStartPanel panel)
     {
-        const float y = -660f, d = 170f;
+        const float y = -660f, d = 150f, gap = 255f;
 
-        var task = RoundButton(SceneNames.TaskBtn, t, -200, y, d, panel.OnTaskBtnEvent);
+        var daily = RoundButton(SceneNames.DailyBtn, t, -1.5f * gap, y, d, panel.OnTopBtnEvent02);
+        CalendarIcon(daily.transform, d);
+        panel.dailyBtnLabel = UiBits.Text("DailyBtnLabel", t, "", 40f, Palette.SoftText, -1.5f * gap, y - 120, gap - 10, 60);
+
+        var task = RoundButton(SceneNames.TaskBtn, t, -0.5f * gap, y, d, panel.OnTaskBtnEvent);
         TaskIcon(task.transform, d);
-        panel.taskBtnLabel = UiBits.Text("TaskBtnLabel", t, "", 44f, Palette.SoftText, -200, y - 135, 360, 64);
+        panel.taskBtnLabel = UiBits.Text("TaskBtnLabel", t, "", 40f, Palette.SoftText, -0.5f * gap, y - 120, gap - 10, 60);
 
         // The first-run hint glows behind the help button until it is pressed once.
-        var hint = UiBits.Shape("HelpEffect", t, ImageShape.Circle, new Color(1f, 0.8f, 0.22f, 0.45f), 200, y, d + 60, d + 60);
+        var hint = UiBits.Shape("HelpEffect", t, ImageShape.Circle, new Color(1f, 0.8f, 0.22f, 0.45f), 0.5f * gap, y, d + 56, d + 56);
         panel.helpEffect = hint.gameObject;
-        var help = RoundButton(SceneNames.HelpBtn, t, 200, y, d, panel.OnHelpBtnEvent);
+        var help = RoundButton(SceneNames.HelpBtn, t, 0.5f * gap, y, d, panel.OnHelpBtnEvent);
         var mark = UiBits.Text("Mark", help.transform, "?", d * 0.62f, Palette.IconInk, 0, 2, d, d);
         mark.bestFit = false;
-        panel.helpBtnLabel = UiBits.Text("HelpBtnLabel", t, "", 44f, Palette.SoftText, 200, y - 135, 360, 64);
+        panel.helpBtnLabel = UiBits.Text("HelpBtnLabel", t, "", 40f, Palette.SoftText, 0.5f * gap, y - 120, gap - 10, 60);
+
+        var stats = RoundButton(SceneNames.StatsBtn, t, 1.5f * gap, y, d, panel.OnTopBtnEvent04);
+        ChartIcon(stats.transform, d);
+        panel.statsBtnLabel = UiBits.Text("StatsBtnLabel", t, "", 40f, Palette.SoftText, 1.5f * gap, y - 120, gap - 10, 60);
     }
 
     /// <summary>Developer shortcuts, numbered as their handler's types.</summary>
@@ -248,6 +256,28 @@ internal static class StartPanelBuilder
             UiBits.Shape("Tick" + i, sheet.transform, ImageShape.RoundedRectangle, Palette.StartGreen, -d * 0.12f, y, d * 0.08f, d * 0.08f, d * 0.02f);
             UiBits.Shape("Line" + i, sheet.transform, ImageShape.RoundedRectangle, Palette.VioletRim, d * 0.05f, y, d * 0.2f, d * 0.05f, d * 0.02f);
         }
+    }
+
+    /// <summary>A calendar leaf: a white sheet under a coral band with two rings, and a grid of days.</summary>
+    private static void CalendarIcon(RectTransform parent, float d)
+    {
+        var sheet = UiBits.Shape("Sheet", parent, ImageShape.RoundedRectangle, Palette.IconInk, 0, -d * 0.03f, d * 0.56f, d * 0.5f, d * 0.06f);
+        UiBits.Shape("Band", sheet.transform, ImageShape.RoundedRectangle, Palette.Coral, 0, d * 0.17f, d * 0.56f, d * 0.16f, d * 0.05f);
+        UiBits.Shape("RingL", parent, ImageShape.RoundedRectangle, Palette.IconInk, -d * 0.14f, d * 0.25f, d * 0.06f, d * 0.14f, d * 0.03f);
+        UiBits.Shape("RingR", parent, ImageShape.RoundedRectangle, Palette.IconInk, d * 0.14f, d * 0.25f, d * 0.06f, d * 0.14f, d * 0.03f);
+        for (int i = 0; i < 6; i++)
+            UiBits.Shape("Day" + i, sheet.transform, ImageShape.RoundedRectangle, i == 4 ? Palette.StartGreen : Palette.VioletRim,
+                (i % 3 - 1) * d * 0.15f, -d * 0.02f - (i / 3) * d * 0.13f, d * 0.09f, d * 0.08f, d * 0.02f);
+    }
+
+    /// <summary>Three rising bars on a base line.</summary>
+    private static void ChartIcon(RectTransform parent, float d)
+    {
+        UiBits.Shape("Base", parent, ImageShape.RoundedRectangle, Palette.IconInk, 0, -d * 0.2f, d * 0.56f, d * 0.05f, d * 0.02f);
+        float[] heights = [0.18f, 0.3f, 0.42f];
+        for (int i = 0; i < 3; i++)
+            UiBits.Shape("Bar" + i, parent, ImageShape.RoundedRectangle, i == 2 ? Palette.Gold : Palette.IconInk,
+                (i - 1) * d * 0.16f, -d * 0.18f + heights[i] * d / 2f, d * 0.11f, heights[i] * d, d * 0.03f);
     }
 
     /// <summary>A cup: bowl, stem and foot in gold, with a star-like shine.</summary>

@@ -79,6 +79,7 @@ public partial class NumGameLanguageManager
         };
         // Add, not the indexer: an added row may never quietly replace an original one.
         foreach (var (chinese, english) in AddedRows) dataAry.Add(chinese, english);
+        foreach (var (chinese, english) in DailyTexts.Rows) dataAry.Add(chinese, english);
     }
 
     public static NumGameLanguageManager GetInstance() => instance ??= new NumGameLanguageManager();

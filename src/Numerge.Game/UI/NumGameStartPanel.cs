@@ -20,6 +20,10 @@ public class NumGameStartPanel : Behaviour
     public Label? helpBtnLabel;
     /// <summary>Captions of the largest-number and level cards.</summary>
     public Label? heightNumCaption, levelCaption;
+    /// <summary>Captions under the daily puzzle and statistics buttons, and the pages they open.</summary>
+    public Label? dailyBtnLabel, statsBtnLabel;
+    public NumGameDailyPanel? dailyPanel;
+    public NumGameStatsPanel? statsPanel;
 
     // The gold shown, so a change in the store (a pick-up landing after the player came home, a
     // refresh paid in the task panel over this screen) shows on the next frame.
@@ -52,6 +56,8 @@ public class NumGameStartPanel : Behaviour
         var text = NumGameLanguageManager.GetInstance();
         if (taskBtnLabel != null) taskBtnLabel.text = text.GetString("每日挑战", null);
         if (helpBtnLabel != null) helpBtnLabel.text = text.GetString("新手教程", null);
+        if (dailyBtnLabel != null) dailyBtnLabel.text = text.GetString("每日谜题", null);
+        if (statsBtnLabel != null) statsBtnLabel.text = text.GetString("统计", null);
         if (heightNumCaption != null) heightNumCaption.text = text.GetString("最大数字", null);
         if (levelCaption != null) levelCaption.text = text.GetString("等级", null);
         Refresh();
@@ -163,7 +169,12 @@ public class NumGameStartPanel : Behaviour
         NumGameUIManager.GetInstance()?.settingPanel?.Show(false);
     }
 
-    public void OnTopBtnEvent02() => NumGameUISoundManager.GetInstance()?.ButtonClick();
+    /// <summary>The daily puzzle's calendar.</summary>
+    public void OnTopBtnEvent02()
+    {
+        NumGameUISoundManager.GetInstance()?.ButtonClick();
+        dailyPanel?.Show();
+    }
 
     /// <summary>Screenshot and share: the whole screen as it is drawn this frame, then the share menu for it.</summary>
     public void OnTopBtnEvent03()
@@ -172,7 +183,12 @@ public class NumGameStartPanel : Behaviour
         ShareManager.GetScreenTexture(0, 0, 0, 0, ShareManager.Share, this);
     }
 
-    public void OnTopBtnEvent04() => NumGameUISoundManager.GetInstance()?.ButtonClick();
+    /// <summary>The statistics page.</summary>
+    public void OnTopBtnEvent04()
+    {
+        NumGameUISoundManager.GetInstance()?.ButtonClick();
+        statsPanel?.Show();
+    }
 
     public void OnHelpBtnEvent()
     {

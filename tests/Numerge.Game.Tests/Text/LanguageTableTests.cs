@@ -66,8 +66,8 @@ public sealed class LanguageTableTests : IDisposable
     public void The_table_holds_its_fifty_two_rows_with_their_trailing_spaces_and_the_added_rows_beside_them()
     {
         Assert.Equal(NumGameLanguageManager.OriginalRowCount, 52);
-        Assert.Equal(52 + NumGameLanguageManager.AddedRows.Count, table.DataAry.Count);
-        foreach (var (chinese, added) in NumGameLanguageManager.AddedRows)
+        Assert.Equal(52 + NumGameLanguageManager.AddedRows.Count + DailyTexts.Rows.Count, table.DataAry.Count);
+        foreach (var (chinese, added) in NumGameLanguageManager.AddedRows.Concat(DailyTexts.Rows))
             Assert.Equal(added, table.DataAry[chinese]);
         var english = SystemLanguage.English;
         Assert.Equal("Total ", On(english, "累计", null));

@@ -1,0 +1,49 @@
+namespace Numerge.Game.Daily;
+
+/// <summary>The texts of the daily puzzle, its calendar and the statistics page: Chinese (the key) and English.</summary>
+public static class DailyTexts
+{
+    public static readonly IReadOnlyList<(string chinese, string english)> Rows = new (string, string)[]
+    {
+        // Home screen buttons.
+        ("每日谜题", "Daily Puzzle"),
+        ("统计", "Statistics"),
+
+        // Calendar.
+        ("未玩", "not played"),
+        ("当前连胜", "Current streak"),
+        ("最佳连胜", "Best streak"),
+        ("{0}天", "{0} d"),
+        ("今天", "Today"),
+        ("今日谜题", "Today's puzzle"),
+        ("开始今日谜题", "Play today's puzzle"),
+        ("作为练习再玩", "Play again as practice"),
+        ("作为练习来玩", "Play as practice"),
+        ("还不能玩", "Not yet open"),
+        ("今日结果", "Today's result"),
+        ("{0}分，最大{1}，{2}步", "{0} points, highest {1}, {2} moves"),
+        ("周一", "Mon"),
+        ("周二", "Tue"),
+        ("周三", "Wed"),
+        ("周四", "Thu"),
+        ("周五", "Fri"),
+        ("周六", "Sat"),
+        ("周日", "Sun"),
+        ("{0}年{1}月", "{1} {0}"),
+        ("练习局", "Practice"),
+
+        // Statistics page.
+        ("已玩局数", "Games played"),
+        ("最高得分", "Best score"),
+        ("平均得分", "Average score"),
+        ("得分中位数", "Median score"),
+        ("最长连击", "Longest combo"),
+        ("合并总数", "Total merges"),
+        ("游戏时长", "Time played"),
+        ("最近50局得分", "Last 50 scores"),
+        ("最大数字分布", "Highest number reached"),
+        ("还没有完成的游戏", "No finished games yet"),
+        ("{0}小时{1}分", "{0} h {1} min"),
+        ("{0}分钟", "{0} min"),
+    };
+}

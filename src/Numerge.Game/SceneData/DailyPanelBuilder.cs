@@ -1,0 +1,74 @@
+namespace Numerge.Game.SceneData;
+
+/// <summary>
+/// The daily puzzle's calendar page over the home screen: the title and a close button, the two
+/// streaks, the month with arrows to the months before, the days of the week and six rows of days,
+/// and beneath them the chosen day's result and the button that plays it.
+/// </summary>
+internal static class DailyPanelBuilder
+{
+    public const float CellW = 140f, CellH = 124f, GridTop = 330f;
+
+    public static NumGameDailyPanel Build(RectTransform uiRoot, NumGameStartPanel start)
+    {
+        var panel = PageBits.Page<NumGameDailyPanel>("DailyPanel", uiRoot, p => p.OnCloseBtnEvent, out var title);
+        panel.titleTxt = title;
+        var go = panel.gameObject;
+        var t = go.transform;
+
+        var current = PageBits.GlassCard("CurrentStreak", t, -255, 650, 490, 170);
+        panel.currentStreakCaption = UiBits.Text("Caption", current.transform, "", 38f, Palette.SoftText, 0, 40, 450, 52);
+        panel.currentStreakTxt = UiBits.Text("Value", current.transform, "", 68f, Palette.Gold, 0, -26, 450, 80);
+        UiBits.Outlined(panel.currentStreakTxt, 3f, 0.45f);
+        var best = PageBits.GlassCard("BestStreak", t, 255, 650, 490, 170);
+        panel.bestStreakCaption = UiBits.Text("Caption", best.transform, "", 38f, Palette.SoftText, 0, 40, 450, 52);
+        panel.bestStreakTxt = UiBits.Text("Value", best.transform, "", 68f, Color.white, 0, -26, 450, 80);
+        UiBits.Outlined(panel.bestStreakTxt, 3f, 0.45f);
+
+        panel.prevBtn = Arrow("PrevMonthBtn", t, -420, 500, false, panel.OnPrevMonth);
+        panel.nextBtn = Arrow("NextMonthBtn", t, 420, 500, true, panel.OnNextMonth);
+        panel.monthTxt = UiBits.Text("MonthTxt", t, "", 58f, Color.white, 0, 500, 640, 90);
+        UiBits.Outlined(panel.monthTxt, 3f, 0.45f);
+
+        for (int d = 0; d < 7; d++)
+            panel.weekdayTxts.Add(UiBits.Text("Weekday" + d, t, "", 36f, Palette.SoftText, (d - 3) * CellW, 420, CellW - 8, 50));
+
+        var grid = UiBits.Node("Days", t, 0, 0, 7 * CellW, 6 * CellH);
+        for (int i = 0; i < NumGameDailyPanel.Cells; i++)
+        {
+            int index = i;
+            float x = (i % 7 - 3) * CellW, y = GridTop - (i / 7) * CellH;
+            var mark = UiBits.Shape("Mark" + i, grid.transform, ImageShape.RoundedRectangle, Palette.Gold, x, y, CellW - 4, CellH - 4, 24f);
+            var cell = UiBits.Shape("Day" + i, grid.transform, ImageShape.RoundedRectangle, Palette.GlassCard, x, y, CellW - 14, CellH - 14, 20f, raycast: true);
+            var btn = cell.gameObject.AddComponent<Button>();
+            btn.targetGraphic = cell;
+            btn.onClick.AddListener(() => panel.OnCellEvent(index));
+            panel.cellMarks.Add(mark);
+            panel.cellImgs.Add(cell);
+            panel.cellDayTxts.Add(UiBits.Text("DayTxt", cell.transform, "", 44f, Color.white, 0, 20, CellW - 24, 54));
+            panel.cellResultTxts.Add(UiBits.Text("ResultTxt", cell.transform, "", 28f, Palette.SoftText, 0, -30, CellW - 22, 38));
+        }
+
+        var detail = PageBits.GlassCard("Detail", t, 0, -600, 1010, 330);
+        panel.detailDateTxt = UiBits.Text("DateTxt", detail.transform, "", 50f, Color.white, 0, 110, 940, 66);
+        panel.detailResultTxt = UiBits.Text("ResultTxt", detail.transform, "", 44f, Palette.SoftText, 0, 36, 940, 60);
+        panel.playBtn = PanelBits.Pill("PlayDayBtn", detail.transform, Palette.StartGreen, 0, -80, 620, 120, panel.OnPlayBtnEvent, out var label);
+        panel.playBtnLabel = label;
+
+        go.SetActive(false);
+        start.dailyPanel = panel;
+        return panel;
+    }
+
+    private static Button Arrow(string name, RectTransform parent, float x, float y, bool right, Action onClick)
+    {
+        var disc = UiBits.Shape(name, parent, ImageShape.Circle, Palette.Violet, x, y, 100, 100, raycast: true);
+        var btn = disc.gameObject.AddComponent<Button>();
+        btn.targetGraphic = disc;
+        btn.onClick.AddListener(onClick);
+        float s = right ? 1f : -1f;
+        PanelBits.Bar(disc.transform, "Upper", Color.white, s * 4f, 12f, 40, 12, s * -45f);
+        PanelBits.Bar(disc.transform, "Lower", Color.white, s * 4f, -12f, 40, 12, s * 45f);
+        return btn;
+    }
+}

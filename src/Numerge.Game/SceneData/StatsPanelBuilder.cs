@@ -1,0 +1,75 @@
+namespace Numerge.Game.SceneData;
+
+/// <summary>
+/// The statistics page over the home screen: a title with a close button, eight figure cards in two
+/// columns, the last 50 scores as bars and a histogram of the highest numbers reached, each on a
+/// glass card in the home screen's look.
+/// </summary>
+internal static class StatsPanelBuilder
+{
+    public const int HistogramSlots = 14;
+
+    public static NumGameStatsPanel Build(RectTransform uiRoot, NumGameStartPanel start)
+    {
+        var panel = PageBits.Page<NumGameStatsPanel>("StatsPanel", uiRoot, p => p.OnCloseBtnEvent, out var title);
+        panel.titleTxt = title;
+        var go = panel.gameObject;
+        var t = go.transform;
+
+        const float cardW = 490f, cardH = 150f;
+        for (int i = 0; i < NumGameStatsPanel.FigureKeys.Length; i++)
+        {
+            float x = i % 2 == 0 ? -255f : 255f, y = 650f - (i / 2) * 170f;
+            var card = PageBits.GlassCard("Figure" + i, t, x, y, cardW, cardH);
+            var caption = UiBits.Text("Caption", card.transform, "", 38f, Palette.SoftText, 0, 36, cardW - 40, 52);
+            var value = UiBits.Text("Value", card.transform, "", 64f, Color.white, 0, -24, cardW - 40, 76);
+            UiBits.Outlined(value, 3f, 0.45f);
+            panel.figureCaptions.Add(caption);
+            panel.figureValues.Add(value);
+        }
+
+        // The last 50 scores.
+        var scores = PageBits.GlassCard("LastScores", t, 0, -160, 1010, 400);
+        var s = scores.transform;
+        panel.lastScoresCaption = UiBits.Text("Caption", s, "", 42f, Palette.SoftText, -200, 160, 560, 60, TextAlign.Left);
+        panel.lastScoresTop = UiBits.Text("Top", s, "", 36f, Palette.Gold, 350, 160, 240, 60, TextAlign.Right);
+        var chart = UiBits.Node("Chart", s, 0, -30, 940, panel.scoreChartHeight);
+        UiBits.Shape("Base", chart.transform, ImageShape.Rectangle, Palette.BarTrack, 0, -panel.scoreChartHeight / 2f - 3f, 940, 4);
+        const int bars = StatsSummary.LastScoreCount;
+        float step = 940f / bars;
+        for (int i = 0; i < bars; i++)
+        {
+            var bar = UiBits.Shape("Bar" + i, chart.transform, ImageShape.RoundedRectangle, Palette.StartGreen,
+                -470f + step * (i + 0.5f), 0, step - 5f, 10, 5f);
+            panel.scoreBars.Add(bar);
+            bar.gameObject.SetActive(false);
+        }
+
+        // How often each highest number was reached.
+        var hist = PageBits.GlassCard("Histogram", t, 0, -640, 1010, 500);
+        var h = hist.transform;
+        panel.histogramCaption = UiBits.Text("Caption", h, "", 42f, Palette.SoftText, -200, 210, 560, 60, TextAlign.Left);
+        var area = UiBits.Node("Area", h, 0, 20, 940, panel.histogramHeight);
+        float slot = 940f / HistogramSlots;
+        for (int i = 0; i < HistogramSlots; i++)
+        {
+            var bar = UiBits.Shape("Count" + i, area.transform, ImageShape.RoundedRectangle, Palette.StartGreen, 0, 0, slot - 16f, 10, 8f);
+            var count = UiBits.Text("CountTxt" + i, area.transform, "", 34f, Color.white, 0, 0, slot, 44);
+            var tile = UiBits.Shape("Number" + i, area.transform, ImageShape.RoundedRectangle, Palette.StartGreen, 0, -panel.histogramHeight / 2f - 50f, slot - 14f, slot - 14f, 14f);
+            var num = UiBits.Text("Num", tile.transform, "", 40f, Color.white, 0, 0, slot - 20f, slot - 20f);
+            UiBits.Outlined(num, 2f, 0.55f);
+            panel.countBars.Add(bar);
+            panel.countTxts.Add(count);
+            panel.numberTiles.Add(tile);
+            panel.numberTxts.Add(num);
+            bar.gameObject.SetActive(false);
+            count.gameObject.SetActive(false);
+            tile.gameObject.SetActive(false);
+        }
+
+        panel.emptyTxt = UiBits.Text("EmptyTxt", t, "", 48f, Palette.SoftText, 0, -190, 900, 80);
+        go.SetActive(false);
+        start.statsPanel = panel;
+        return panel;
+    }
+}
