@@ -78,15 +78,39 @@ public class PlumeAds : Behaviour, IAd
     /// </summary>
     public void Show(Action<AdResult>? closeCallBack)
     {
-        Action<AdResult> wrapper = result =>
-        {
-            if (result is AdResult.Skipped or AdResult.Finished) closeCallBack?.Invoke(result);
-        };
         if (sdk != null && sdk.isSupported && sdk.isInitialized && !sdk.isShowing)
         {
-            if (sdk.IsReady(placementID)) sdk.Show(placementID, wrapper);
+            if (!sdk.IsReady(placementID)) return;
+            var call = freeCalls.Count > 0 ? freeCalls.Pop() : new ShowCall(freeCalls);
+            call.caller = closeCallBack;
+            sdk.Show(placementID, call.ended);
         }
-        else wrapper(AdResult.Failed);
+        // Otherwise the show's wrapper would hear Failed, which it drops: the caller hears nothing.
+    }
+
+    // Wrappers of ended shows, ready for the next: a show allocates nothing once one has ended.
+    private readonly Stack<ShowCall> freeCalls = new();
+
+    /// <summary>One show's wrapper of its caller: passes Skipped and Finished on, drops Failed, and is free again once it has heard.</summary>
+    private sealed class ShowCall
+    {
+        public Action<AdResult>? caller;
+        public readonly Action<AdResult> ended;
+        private readonly Stack<ShowCall> free;
+
+        public ShowCall(Stack<ShowCall> free)
+        {
+            this.free = free;
+            ended = OnEnded;
+        }
+
+        private void OnEnded(AdResult result)
+        {
+            var heard = caller;
+            caller = null;
+            free.Push(this);
+            if (result is AdResult.Skipped or AdResult.Finished) heard?.Invoke(result);
+        }
     }
 
     protected override void OnDestroy() => AdsManager.Destroy();
