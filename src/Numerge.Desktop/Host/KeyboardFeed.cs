@@ -33,6 +33,8 @@ internal static class KeyboardFeed
         KeyboardKey.H => KeyCode.H,
         KeyboardKey.D => KeyCode.D,
         KeyboardKey.M => KeyCode.M,
+        KeyboardKey.Equal or KeyboardKey.KpAdd => KeyCode.Plus,
+        KeyboardKey.Minus or KeyboardKey.KpSubtract => KeyCode.Minus,
         _ => KeyCode.None,
     };
 }

@@ -14,4 +14,8 @@ public enum KeyCode : byte
     H,
     D,
     M,
+    /// <summary>The plus key: the main row's = key (+ with Shift) or the keypad's +.</summary>
+    Plus,
+    /// <summary>The minus key: the main row's or the keypad's.</summary>
+    Minus,
 }

@@ -76,8 +76,13 @@ internal static class DicePanelBuilder
         panel.resultCont = result;
 
         var buttons = UiBits.Node("BtnCont", card.transform, 0, -220, 640, 170);
-        ChoiceButton("AddBtn", buttons.transform, "+", Palette.Button, -150, () => panel.OnChooseTypeEvent(1));
-        ChoiceButton("MinusBtn", buttons.transform, "-", Palette.DiceMinus, 150, () => panel.OnChooseTypeEvent(-1));
+        // The keyboard's pick: a ring drawn behind the picked button.
+        var ring = UiBits.Shape("ChoiceRing", buttons.transform, ImageShape.RoundedRectangle, Palette.Accent, -150, 0, 282, 182, 40f);
+        ring.strokeWidth = 10f;
+        ring.gameObject.SetActive(false);
+        panel.choiceRing = ring.transform;
+        panel.addBtn = ChoiceButton("AddBtn", buttons.transform, "+", Palette.Button, -150, () => panel.OnChooseTypeEvent(1));
+        panel.minusBtn = ChoiceButton("MinusBtn", buttons.transform, "-", Palette.DiceMinus, 150, () => panel.OnChooseTypeEvent(-1));
         buttons.SetActive(false);
         panel.btnCont = buttons;
 
@@ -86,13 +91,14 @@ internal static class DicePanelBuilder
     }
 
     // The sign is the whole caption, so it is drawn large.
-    private static void ChoiceButton(string name, RectTransform parent, string sign, Color color, float x, Action onClick)
+    private static RectTransform ChoiceButton(string name, RectTransform parent, string sign, Color color, float x, Action onClick)
     {
         var btn = UiBits.Button(name, parent, sign, color, x, 0, 250, 150, onClick);
         var caption = btn.transform.Find("Caption")?.gameObject.GetComponent<Label>();
-        if (caption == null) return;
+        if (caption == null) return btn.transform;
         caption.bestFit = false;
         caption.fontSize = 120f;
+        return btn.transform;
     }
 
     /// <summary>A dice face showing <paramref name="value"/> pips on a white rounded square with a soft rim.</summary>

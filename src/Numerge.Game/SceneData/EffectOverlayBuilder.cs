@@ -10,13 +10,15 @@ internal static class EffectOverlayBuilder
     {
         var go = UiBits.Node("HammerUseEffect", parent, 0, 0, 120, 120);
         var cursor = go.AddComponent<NumGameHammerUseEffect>();
-        // A soft target ring under the pointer, then the hammer up and to the right of it.
-        var ring = UiBits.Shape("Target", go.transform, ImageShape.Circle, new Color(1f, 0.95f, 0.7f, 0.85f), 0, 0, 70, 70);
-        ring.strokeWidth = 7f;
+        // A soft target ring around the pointer, wide enough to leave the number of the tile under it
+        // clear, and the hammer above and to the right of that number.
+        var ring = UiBits.Shape("Target", go.transform, ImageShape.Circle, new Color(1f, 0.95f, 0.7f, 0.85f), 0, 0,
+            NumGameHammerUseEffect.RingSize, NumGameHammerUseEffect.RingSize);
+        ring.strokeWidth = 6f;
         for (int i = 0; i < HammerSwing.Length; i++)
         {
             // Each frame turns about the end of the handle, so the swing looks like a knock on the tile.
-            var pivot = UiBits.Node("Frame" + i, go.transform, 48, -12, 10, 10);
+            var pivot = UiBits.Node("Frame" + i, go.transform, 72, 58, 10, 10);
             pivot.transform.localRotation = HammerSwing[i];
             var handle = UiBits.Shape("Handle", pivot.transform, ImageShape.RoundedRectangle, Palette.Hammer, 0, 62, 28, 124, 10f);
             var head = UiBits.Shape("Head", handle.transform, ImageShape.RoundedRectangle, Palette.HammerHead, 0, 60, 116, 54, 13f);
@@ -26,6 +28,15 @@ internal static class EffectOverlayBuilder
             cursor.imgList.Add(handle);
         }
         go.SetActive(false);
+
+        // The armed hammer in the place where an armed prop waits, as the dice's badge rests there.
+        var wait = NumGameDiceResultEffect.RestPosition;
+        var slot = UiBits.Node("HammerSlotBadge", parent, wait.X, wait.Y, 160, 160);
+        UiBits.Shape("Glow", slot.transform, ImageShape.Circle, new Color(1f, 0.9f, 0.45f, 0.35f), 0, 0, 190, 190);
+        UiBits.Shape("Disc", slot.transform, ImageShape.Circle, Color.white, 0, 0, 132, 132);
+        UiBits.Hammer("Icon", slot.transform, 0, 0, 104);
+        slot.SetActive(false);
+        cursor.slotBadge = slot;
         return cursor;
     }
 

@@ -83,16 +83,27 @@ internal static class HelpPanelBuilder
         UiBits.Dice("Dice", row4, IconX, 0, 120);
     }
 
-    /// <summary>The keys, in one well under the page's name.</summary>
+    public const float KeyRowHeight = 150f, KeyRowStep = 166f;
+
+    /// <summary>The keys, a row each: the key on a key cap at the left, what it does beside it.</summary>
     private static void BuildKeysPage(NumGameHelpPanel panel, RectTransform c)
     {
         var page = UiBits.Node("KeysPage", c, 0, 0, 1000, 1400);
         panel.pages.Add(page);
-        var well = UiBits.Shape("Keys", page.transform, ImageShape.RoundedRectangle, Palette.Well, 0, 300, 930, 360, 36f);
-        var keys = UiBits.Text("KeysTxt", well.transform, "", 40f, Palette.CardInk, 0, 0, 860, 320, TextAlign.Left);
-        keys.wordWrap = true;
-        keys.lineSpacing = 1.2f;
-        panel.keysTxt = keys;
+        float y = 400f;
+        for (int i = 0; i < NumGameHelpPanel.KeyRows.Length; i++)
+        {
+            var well = UiBits.Shape("Key" + (i + 1), page.transform, ImageShape.RoundedRectangle, Palette.Well, 0, y - i * KeyRowStep, 930, KeyRowHeight, 36f);
+            var cap = UiBits.Shape("Cap", well.transform, ImageShape.RoundedRectangle, Color.white, -300, 0, 270, 96, 22f);
+            var capShadow = cap.gameObject.AddComponent<Shadow>();
+            capShadow.effectColor = Palette.CardShadow;
+            capShadow.effectDistance = new Vector2(0, -6);
+            panel.keyCapTxtList.Add(UiBits.Text("CapTxt", cap.transform, "", 40f, Palette.CardInk, 0, 0, 250, 80));
+            var does = UiBits.Text("KeyTxt", well.transform, "", 34f, Palette.CardInk, 150, 0, 580, KeyRowHeight - 20, TextAlign.Left);
+            does.wordWrap = true;
+            does.lineSpacing = 1.1f;
+            panel.keyTxtList.Add(does);
+        }
     }
 
     /// <summary>Back and forward arrows on either side of one dot per page, along the card's foot.</summary>

@@ -10,7 +10,7 @@ internal static class ShareBuilder
     public const float CardWidth = 800f;
     public const string Title = "Numerge";
     /// <summary>The share's words; its English form is its row of the text table.</summary>
-    public const string Text = "我在 Numerge 里合成了更大的数字,来挑战我吧!";
+    public const string Text = "我在 Numerge 里合成了更大的数字，来挑战我吧！";
     public const string TitleEn = "Numerge";
 
 

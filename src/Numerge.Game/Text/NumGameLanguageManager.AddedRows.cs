@@ -34,12 +34,20 @@ public partial class NumGameLanguageManager
         // The home screen's game in progress and the help's list of keys.
         ("新游戏", "New game"),
         ("确定要放弃进行中的游戏并开始新游戏吗", "Give up the game in progress and start a new one"),
-        ("键盘:方向键移动光标,Enter或空格键在光标处出牌,H锤子,D骰子,M磁铁,Esc关闭或打开设置",
-            "Keys: arrows move the cursor, Enter or Space plays on its tile, H hammer, D dice, M magnet, Esc closes or opens the settings"),
+
+        // The help's page of keys: a key, and what it does.
+        ("方向键", "Arrows"),
+        ("Enter / 空格", "Enter / Space"),
+        ("移动方块上的光标", "Move the cursor over the tiles"),
+        ("在光标处的方块上出牌，或使用待用道具", "Play on the tile under the cursor: the next card, or the armed prop"),
+        ("小木锤、骰子、磁铁", "Hammer, dice, magnet"),
+        ("关闭前面的面板；游戏中打开设置", "Close the panel in front; during a game, open the settings"),
+        ("骰子面板：选择加或减，Enter确认；Esc在此不起作用", "Dice panel: pick add or subtract, Enter confirms; Esc does nothing there"),
+        ("切换全屏和窗口", "Switch between full screen and a window"),
 
         // The sponsor screen the game's own ad SDKs play on.
         ("赞助视频", "Sponsored video"),
-        ("合并数字,挑战高分", "Merge numbers, chase the high score"),
+        ("合并数字，挑战高分", "Merge numbers, chase the high score"),
         ("{0}秒后获得奖励", "Reward in {0} s"),
         ("{0}秒后关闭", "Closes in {0} s"),
 
@@ -52,20 +60,25 @@ public partial class NumGameLanguageManager
         ("已保存到图片文件夹", "Saved to Pictures"),
         ("图片路径已复制", "Picture path copied"),
         ("已打开图片所在文件夹", "Picture folder opened"),
-        ("分享失败", "Sharing failed"),
+        ("分享失败：{0}", "Sharing failed: {0}"),
+        (ShareSdk.PictureMissing, "the picture to share is no longer there"),
+        (ShareSdk.NotSaved, "the picture could not be saved to Pictures"),
+        (ShareSdk.NoClipboard, "there is no clipboard to copy to"),
+        (ShareSdk.FolderNotShown, "the picture's folder could not be opened"),
+        (ShareSdk.NotShared, "this way of sharing is not available"),
         ("已取消分享", "Sharing cancelled"),
-        ("截图保存失败,无法分享", "The screenshot could not be saved, so there is nothing to share"),
-        ("我在 Numerge 里合成了更大的数字,来挑战我吧!", "I merged my way to a bigger number in Numerge. Can you beat it?"),
+        ("截图保存失败，无法分享", "The screenshot could not be saved, so there is nothing to share"),
+        ("我在 Numerge 里合成了更大的数字，来挑战我吧！", "I merged my way to a bigger number in Numerge. Can you beat it?"),
 
         // The level-up banner.
         ("升级！", "Level up!"),
         ("第{0}级", "Level {0}"),
 
         // What a confirmation costs, and what the player holds of it.
-        ("消耗{0}个小木锤(现有{1}个)", "Costs {0} hammer (you have {1})"),
-        ("消耗{0}个骰子(现有{1}个)", "Costs {0} dice (you have {1})"),
-        ("消耗{0}个磁铁(现有{1}个)", "Costs {0} magnet (you have {1})"),
-        ("消耗{0}个金币(现有{1}个)", "Costs {0} gold (you have {1})"),
+        ("消耗{0}个小木锤（现有{1}个）", "Costs {0} hammer (you have {1})"),
+        ("消耗{0}个骰子（现有{1}个）", "Costs {0} dice (you have {1})"),
+        ("消耗{0}个磁铁（现有{1}个）", "Costs {0} magnet (you have {1})"),
+        ("消耗{0}个金币（现有{1}个）", "Costs {0} gold (you have {1})"),
 
         // The card row and the props waiting for their tile.
         ("下一张", "Next"),

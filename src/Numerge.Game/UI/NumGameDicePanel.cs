@@ -22,6 +22,12 @@ public class NumGameDicePanel : Behaviour
     public int loopMaxNum = 3;
     public int resuleNum;
 
+    /// <summary>The choice picked by keyboard, 1 (add) or −1 (subtract); 0 while none is picked.</summary>
+    public int selected;
+    /// <summary>The ring around the picked choice button; the scene places it on the add or the subtract button.</summary>
+    public RectTransform? choiceRing;
+    public RectTransform? addBtn, minusBtn;
+
     private TweenHandle frameTween;
     private Action? nextFrame;
 
@@ -32,6 +38,7 @@ public class NumGameDicePanel : Behaviour
         if (tipTxt != null) tipTxt.text = NumGameLanguageManager.GetInstance().GetString("掷出骰子获得对应数字,然后选择加或减,再使用到任意数字方块上", null);
         resultCont?.SetActive(false);
         btnCont?.SetActive(false);
+        Select(0);
         index = 0;
         loopNum = 0;
         frameTween.Kill();
@@ -85,6 +92,26 @@ public class NumGameDicePanel : Behaviour
         int value = type * resuleNum;
         Hide();
         NumGameManager.GetInstance()?.SetDiscNum(value);
+    }
+
+    /// <summary>
+    /// Picks a choice by keyboard (1 add, −1 subtract) and rings its button; nothing is chosen until
+    /// <see cref="ConfirmSelected"/>. Nothing can be picked before the roll has ended.
+    /// </summary>
+    public void Select(int type)
+    {
+        if (type != 0 && (btnCont == null || !btnCont.activeSelf)) return;
+        selected = Math.Sign(type);
+        if (choiceRing == null) return;
+        var on = selected > 0 ? addBtn : selected < 0 ? minusBtn : null;
+        choiceRing.gameObject.SetActive(on != null);
+        if (on != null) choiceRing.localPosition = on.localPosition;
+    }
+
+    /// <summary>Enter on the panel: the picked choice as if its button were pressed; nothing while none is picked.</summary>
+    public void ConfirmSelected()
+    {
+        if (selected != 0) OnChooseTypeEvent(selected);
     }
 
     public void Hide()

@@ -2,12 +2,19 @@ namespace Numerge.Game.UI;
 
 /// <summary>
 /// The hammer cursor: while a hammer waits for its tile it follows the pointer and knocks, one frame
-/// of <see cref="imgList"/> after the other. Its images take no pointer events, so the tap goes
-/// through to the tile beneath.
+/// of <see cref="imgList"/> after the other, drawn above and to the right of the pointer inside a wide
+/// ring so the number of the tile under it stays readable. Its images take no pointer events, so the
+/// tap goes through to the tile beneath. Meanwhile <see cref="slotBadge"/> shows the hammer armed in
+/// the place where armed props wait.
 /// </summary>
 public class NumGameHammerUseEffect : Behaviour
 {
     public const float FrameTime = 0.05f;
+    /// <summary>Width of the target ring around the pointer: a tile's number fits inside it.</summary>
+    public const float RingSize = 168f;
+
+    /// <summary>The armed hammer shown where an armed prop waits, beside the card row; shown with the cursor.</summary>
+    public GameObject? slotBadge;
 
     public List<Image> imgList = new();
     public int index;
@@ -21,6 +28,7 @@ public class NumGameHammerUseEffect : Behaviour
     public void Show()
     {
         gameObject.SetActive(true);
+        slotBadge?.SetActive(true);
         index = 0;
         tweener.Kill();
         tweener = default;
@@ -60,6 +68,7 @@ public class NumGameHammerUseEffect : Behaviour
     {
         tweener.Kill();
         tweener = default;
+        slotBadge?.SetActive(false);
         gameObject.SetActive(false);
     }
 }

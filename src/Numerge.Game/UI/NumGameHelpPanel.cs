@@ -13,8 +13,19 @@ public class NumGameHelpPanel : Behaviour
     public Label? helpTxt02;
     public Label? helpTxt03;
     public Label? helpTxt04;
-    /// <summary>The keys the game plays with.</summary>
-    public Label? keysTxt;
+    /// <summary>The keys the game plays with, one row each: the key and what it does.</summary>
+    public List<Label> keyCapTxtList = new(), keyTxtList = new();
+
+    /// <summary>The keys page, top to bottom: a key (a text-table row where it holds Chinese) and what it does.</summary>
+    public static readonly (string key, string does)[] KeyRows =
+    {
+        ("方向键", "移动方块上的光标"),
+        ("Enter / 空格", "在光标处的方块上出牌，或使用待用道具"),
+        ("H  D  M", "小木锤、骰子、磁铁"),
+        ("Esc", "关闭前面的面板；游戏中打开设置"),
+        ("+ -  ← →", "骰子面板：选择加或减，Enter确认；Esc在此不起作用"),
+        ("F11", "切换全屏和窗口"),
+    };
 
     /// <summary>The texts of the first page, how a move works, top to bottom.</summary>
     public static readonly string[] RuleTexts =
@@ -56,10 +67,22 @@ public class NumGameHelpPanel : Behaviour
         if (helpTxt02 != null) helpTxt02.text = language.GetString("可敲碎游戏中任意一个数字方块", null);
         if (helpTxt03 != null) helpTxt03.text = language.GetString("对场景中任意数字方块使用,将所有与它相同数字的方块吸附并消除", null);
         if (helpTxt04 != null) helpTxt04.text = language.GetString("掷出骰子获得对应数字,然后选择加或减,再使用到任意数字方块上", null);
-        if (keysTxt != null) keysTxt.text = language.GetString("键盘:方向键移动光标,Enter或空格键在光标处出牌,H锤子,D骰子,M磁铁,Esc关闭或打开设置", null);
+        for (int i = 0; i < KeyRows.Length; i++)
+        {
+            var (key, does) = KeyRows[i];
+            if (i < keyCapTxtList.Count) keyCapTxtList[i].text = HasChinese(key) ? language.GetString(key, null) : key;
+            if (i < keyTxtList.Count) keyTxtList[i].text = language.GetString(does, null);
+        }
         for (int i = 0; i < ruleTxtList.Count && i < RuleTexts.Length; i++)
             ruleTxtList[i].text = language.GetString(RuleTexts[i], null);
         ShowPage(page);
+    }
+
+    private static bool HasChinese(string s)
+    {
+        foreach (char c in s)
+            if (c is >= (char)0x4E00 and <= (char)0x9FFF) return true;
+        return false;
     }
 
     /// <summary>Opens on the first page: a player who asks for help starts with how to play.</summary>

@@ -6,6 +6,7 @@ namespace Numerge.Game.UI;
 /// card, or the armed prop), as a click on that tile would; H, D and M press the hammer, dice and
 /// magnet buttons. Esc closes the panel, message box or share menu in front as its close or cancel
 /// button would, or else opens the settings during a game; Enter presses a message box's confirm button.
+/// On the dice panel + or Left picks add, - or Right subtract, and Enter takes the pick.
 /// The cursor hides at the first mouse move and shows again at the first arrow key.
 /// </summary>
 public sealed class NumGameKeyboard : Behaviour
@@ -65,7 +66,18 @@ public sealed class NumGameKeyboard : Behaviour
         var panel = TopPanel();
         if (panel != null)
         {
-            if (key == KeyCode.Escape) PressCloseOf(panel);
+            // The dice panel has no way out but a choice: + or Left picks add, - or Right subtract,
+            // Enter or Space takes the pick, and Esc does nothing there.
+            if (panel.GetComponent<NumGameDicePanel>() is NumGameDicePanel dice)
+            {
+                switch (key)
+                {
+                    case KeyCode.Plus or KeyCode.Left: dice.Select(1); break;
+                    case KeyCode.Minus or KeyCode.Right: dice.Select(-1); break;
+                    case KeyCode.Enter or KeyCode.Space: dice.ConfirmSelected(); break;
+                }
+            }
+            else if (key == KeyCode.Escape) PressCloseOf(panel);
             return;
         }
         if (startPanel != null && startPanel.gameObject.activeInHierarchy)

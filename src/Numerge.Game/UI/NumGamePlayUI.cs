@@ -136,8 +136,8 @@ public class NumGamePlayUI : Behaviour
         nextTab?.SetActive(!armed && !handEmpty);
         if (nextFrame != null) nextFrame.gameObject.SetActive(!armed && !handEmpty);
         if (pbImg != null) pbImg.gameObject.SetActive(!armed && !handEmpty);
-        // The dice badge and the magnet badge rest on the empty place; the hammer follows the pointer.
-        if (waitCaption != null) waitCaption.gameObject.SetActive(state == 0 || state == 1);
+        // The dice badge, the magnet badge or the armed hammer's badge rest on the empty place.
+        if (waitCaption != null) waitCaption.gameObject.SetActive(state == 0);
         if (!armed) return;
         var text = NumGameLanguageManager.GetInstance();
         string use = state switch
@@ -332,7 +332,7 @@ public class NumGamePlayUI : Behaviour
         var m = NumGameManager.GetInstance();
         if (m == null || OfferPutBack(m, PropType_NumGame.Hammer) || !CheckPropState(PropType_NumGame.Hammer)) return;
         if (!m.CheckHammer(NumGameConfig.useHammerNeedNum)) { Notice("道具不足无法使用"); return; }
-        AskWithCost("确定要使用小木锤吗", "消耗{0}个小木锤(现有{1}个)", NumGameConfig.useHammerNeedNum,
+        AskWithCost("确定要使用小木锤吗", "消耗{0}个小木锤（现有{1}个）", NumGameConfig.useHammerNeedNum,
             NumGameUseDataManager.GET_HAMMER_NUM(), OnEnterHammerEvent);
     }
 
@@ -342,7 +342,7 @@ public class NumGamePlayUI : Behaviour
         // A spent value still fading is no longer the player's to take back nor yet gone: the press waits it out.
         if (m == null || m.IsDiceSpent || OfferPutBack(m, PropType_NumGame.Dice) || !CheckPropState(PropType_NumGame.Dice)) return;
         if (!m.CheckDice(NumGameConfig.useDiceNeedNum)) { Notice("骰子不足无法使用"); return; }
-        AskWithCost("确定要使用骰子道具吗", "消耗{0}个骰子(现有{1}个)", NumGameConfig.useDiceNeedNum,
+        AskWithCost("确定要使用骰子道具吗", "消耗{0}个骰子（现有{1}个）", NumGameConfig.useDiceNeedNum,
             NumGameUseDataManager.GET_DICE_NUM(), OnEnterUseDice);
     }
 
@@ -355,11 +355,11 @@ public class NumGamePlayUI : Behaviour
             var language = NumGameLanguageManager.GetInstance();
             var text = language.GetString("是否需要花费{0}金币购买磁铁道具", "?")
                 .Replace("{0}", NumGameConfig.goldBuyMagnet.ToString(CultureInfo.InvariantCulture));
-            AskShown(language.WithCost(text, "消耗{0}个金币(现有{1}个)", NumGameConfig.goldBuyMagnet,
+            AskShown(language.WithCost(text, "消耗{0}个金币（现有{1}个）", NumGameConfig.goldBuyMagnet,
                 NumGameUseDataManager.GET_GOLD_NUM()), OnEnterBuyMagnet);
             return;
         }
-        AskWithCost("确定要使用磁铁道具吗", "消耗{0}个磁铁(现有{1}个)", NumGameConfig.useMagnetNeedNum,
+        AskWithCost("确定要使用磁铁道具吗", "消耗{0}个磁铁（现有{1}个）", NumGameConfig.useMagnetNeedNum,
             NumGameUseDataManager.GET_MAGNET_NUM(), OnEnterUseMagnet);
     }
 

@@ -176,7 +176,7 @@ public class NumGameResultPanel : Behaviour
             boxes?.ShowMessageBox(text.GetString("金币不足,无法复活", "!"), null);
             return;
         }
-        boxes?.ShowMessageBox(text.WithCost(text.GetString("确定要复活吗", "?"), "消耗{0}个金币(现有{1}个)",
+        boxes?.ShowMessageBox(text.WithCost(text.GetString("确定要复活吗", "?"), "消耗{0}个金币（现有{1}个）",
             NumGameConfig.reviveGold, NumGameUseDataManager.GET_GOLD_NUM()), EnterReviveCallBack, null);
     }
 

@@ -81,7 +81,7 @@ public class NumGameTaskPanel : Behaviour
             boxes.ShowMessageBox(text.GetString("金币不足,无法刷新", "!"), null);
             return;
         }
-        boxes.ShowMessageBox(text.WithCost(text.GetString("确定要刷新任务吗", "?"), "消耗{0}个金币(现有{1}个)",
+        boxes.ShowMessageBox(text.WithCost(text.GetString("确定要刷新任务吗", "?"), "消耗{0}个金币（现有{1}个）",
             RefreshPrice(n), NumGameUseDataManager.GET_GOLD_NUM()), OnEnterRefreshEvent, null);
     }
 

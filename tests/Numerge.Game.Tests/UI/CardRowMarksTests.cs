@@ -27,22 +27,22 @@ public class CardRowMarksTests
         Assert.False(f.Hud.armedHint!.activeSelf);
     }
 
-    public static TheoryData<SystemLanguage, string, string, bool> ArmedCases => new()
+    public static TheoryData<SystemLanguage, string, string> ArmedCases => new()
     {
-        { SystemLanguage.ChineseSimplified, "hammer", "点击一个方块使用小木锤", true },
-        { SystemLanguage.ChineseSimplified, "dice+3", "点击一个方块使用骰子+3", false },
-        { SystemLanguage.ChineseSimplified, "dice-3", "点击一个方块使用骰子-3", false },
-        { SystemLanguage.ChineseSimplified, "magnet", "点击一个方块使用磁铁", false },
-        { SystemLanguage.English, "hammer", "Tap a tile to use the hammer", true },
-        { SystemLanguage.English, "dice+3", "Tap a tile to use the dice +3", false },
-        { SystemLanguage.English, "dice-3", "Tap a tile to use the dice -3", false },
-        { SystemLanguage.English, "magnet", "Tap a tile to use the magnet", false },
+        { SystemLanguage.ChineseSimplified, "hammer", "点击一个方块使用小木锤" },
+        { SystemLanguage.ChineseSimplified, "dice+3", "点击一个方块使用骰子+3" },
+        { SystemLanguage.ChineseSimplified, "dice-3", "点击一个方块使用骰子-3" },
+        { SystemLanguage.ChineseSimplified, "magnet", "点击一个方块使用磁铁" },
+        { SystemLanguage.English, "hammer", "Tap a tile to use the hammer" },
+        { SystemLanguage.English, "dice+3", "Tap a tile to use the dice +3" },
+        { SystemLanguage.English, "dice-3", "Tap a tile to use the dice -3" },
+        { SystemLanguage.English, "magnet", "Tap a tile to use the magnet" },
     };
 
     [Theory]
     [MemberData(nameof(ArmedCases))]
     public void An_armed_prop_veils_the_cards_with_what_the_next_tap_does_and_how_to_put_it_back(
-        SystemLanguage language, string armed, string use, bool waitCaptionShown)
+        SystemLanguage language, string armed, string use)
     {
         using var f = new PlayFixture(language);
         f.M.isUseHammer = armed == "hammer";
@@ -56,7 +56,8 @@ public class CardRowMarksTests
         Assert.False(f.Hud.nextTab!.activeSelf);
         Assert.False(f.Hud.nextFrame!.gameObject.activeSelf);
         // The dice and magnet badges rest on the empty place; the hammer follows the pointer instead.
-        Assert.Equal(waitCaptionShown, f.Hud.waitCaption!.gameObject.activeSelf);
+        // Every armed prop shows in the empty place, so its caption steps aside.
+        Assert.False(f.Hud.waitCaption!.gameObject.activeSelf);
 
         f.M.isUseHammer = f.M.isUseMagnet = false;
         f.M.diceNum = 0;

@@ -38,7 +38,7 @@ public class HelpPagesTests
 
         // The last page holds the keys, and has no way further.
         f.Tap(f.Help.nextBtn!);
-        Assert.True(f.Help.keysTxt!.gameObject.activeInHierarchy);
+        Assert.True(f.Help.keyTxtList[0].gameObject.activeInHierarchy);
         Assert.False(f.Help.helpTxt04.gameObject.activeInHierarchy);
         Assert.False(f.Help.nextBtn!.gameObject.activeSelf);
         f.Tap(f.Help.prevBtn!);

@@ -105,6 +105,45 @@ public class KeyboardTests
         Assert.Equal(1, f.Stock().magnets);
     }
 
+    [Theory]
+    [InlineData(KeyCode.Plus, 1)]
+    [InlineData(KeyCode.Left, 1)]
+    [InlineData(KeyCode.Minus, -1)]
+    [InlineData(KeyCode.Right, -1)]
+    public void On_the_dice_panel_plus_minus_or_the_side_arrows_pick_enter_confirms_and_escape_does_nothing(KeyCode pick, int sign)
+    {
+        using var f = new PlayFixture();
+        f.SetStock(gold: 0, dice: 1, hammers: 0, magnets: 0);
+        Key(f, KeyCode.D, KeyCode.Enter);
+        var panel = f.DicePanel;
+        Assert.True(panel.gameObject.activeSelf);
+        // Picks before the roll has ended give nothing.
+        Key(f, pick);
+        Assert.Equal(0, panel.selected);
+        f.Advance(3 * panel.animImgList.Count * NumGameDicePanel.FrameSeconds + 0.2f);
+
+        // Nothing picked yet: Enter takes nothing, and Esc never leaves the panel.
+        Key(f, KeyCode.Enter);
+        Key(f, KeyCode.Escape);
+        Assert.True(panel.gameObject.activeSelf);
+        Assert.Equal(0, f.M.diceNum);
+        Assert.False(panel.choiceRing!.gameObject.activeSelf);
+        Assert.False(f.Ui.settingPanel!.gameObject.activeSelf);
+
+        // The other choice first, then the one meant: the ring follows the pick.
+        Key(f, sign > 0 ? KeyCode.Right : KeyCode.Left);
+        Key(f, pick);
+        Assert.Equal(sign, panel.selected);
+        Assert.True(panel.choiceRing.gameObject.activeSelf);
+        Assert.Equal((sign > 0 ? panel.addBtn : panel.minusBtn)!.localPosition, panel.choiceRing.localPosition);
+        Assert.True(panel.gameObject.activeSelf);
+        Key(f, KeyCode.Enter);
+
+        Assert.False(panel.gameObject.activeSelf);
+        Assert.Equal(sign * panel.resuleNum, f.M.diceNum);
+        Assert.True(f.M.IsDiceWaiting);
+    }
+
     [Fact]
     public void Escape_opens_the_settings_during_a_game_and_closes_the_panel_in_front()
     {

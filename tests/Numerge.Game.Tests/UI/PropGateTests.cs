@@ -45,10 +45,10 @@ public class PropGateTests
 
     // Every prop confirmation and the magnet purchase say what a yes costs, and what the player holds.
     [Theory]
-    [InlineData(SystemLanguage.ChineseSimplified, 4, SceneNames.HammerBtn, "确定要使用小木锤吗?\n<size=40>消耗1个小木锤(现有3个)</size>")]
-    [InlineData(SystemLanguage.ChineseSimplified, 4, SceneNames.DiceBtn, "确定要使用骰子道具吗?\n<size=40>消耗1个骰子(现有2个)</size>")]
-    [InlineData(SystemLanguage.ChineseSimplified, 4, SceneNames.MagnetBtn, "确定要使用磁铁道具吗?\n<size=40>消耗1个磁铁(现有1个)</size>")]
-    [InlineData(SystemLanguage.ChineseSimplified, 0, SceneNames.MagnetBtn, "是否需要花费10金币购买磁铁道具?\n<size=40>消耗10个金币(现有12个)</size>")]
+    [InlineData(SystemLanguage.ChineseSimplified, 4, SceneNames.HammerBtn, "确定要使用小木锤吗?\n<size=40>消耗1个小木锤（现有3个）</size>")]
+    [InlineData(SystemLanguage.ChineseSimplified, 4, SceneNames.DiceBtn, "确定要使用骰子道具吗?\n<size=40>消耗1个骰子（现有2个）</size>")]
+    [InlineData(SystemLanguage.ChineseSimplified, 4, SceneNames.MagnetBtn, "确定要使用磁铁道具吗?\n<size=40>消耗1个磁铁（现有1个）</size>")]
+    [InlineData(SystemLanguage.ChineseSimplified, 0, SceneNames.MagnetBtn, "是否需要花费10金币购买磁铁道具?\n<size=40>消耗10个金币（现有12个）</size>")]
     [InlineData(SystemLanguage.English, 4, SceneNames.HammerBtn, "Are you sure you want to use a wooden hammer?\n<size=40>Costs 1 hammer (you have 3)</size>")]
     [InlineData(SystemLanguage.English, 4, SceneNames.DiceBtn, "Are you sure you want to use a item?\n<size=40>Costs 1 dice (you have 2)</size>")]
     [InlineData(SystemLanguage.English, 4, SceneNames.MagnetBtn, "Are you sure you want to use a magnet?\n<size=40>Costs 1 magnet (you have 1)</size>")]

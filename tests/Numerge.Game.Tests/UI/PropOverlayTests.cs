@@ -73,6 +73,59 @@ public class PropOverlayTests
         Assert.False(f.M.isUseHammer);
     }
 
+    // The corners of a shown image, in the canvas.
+    private static IEnumerable<Vector2> Corners(RectTransform t)
+    {
+        var r = t.rect;
+        yield return t.TransformPoint(new Vector2(r.x, r.y));
+        yield return t.TransformPoint(new Vector2(r.x + r.width, r.y));
+        yield return t.TransformPoint(new Vector2(r.x, r.y + r.height));
+        yield return t.TransformPoint(new Vector2(r.x + r.width, r.y + r.height));
+    }
+
+    [Fact]
+    public void The_armed_hammer_waits_in_the_props_place_and_its_cursor_leaves_the_number_under_it_readable()
+    {
+        using var f = new PlayFixture();
+        f.SetStock(0, 0, 1, 0);
+        var cursor = f.Ui.numGameHammerUseEffect!;
+        var caption = f.Hud.waitCaption!;
+        Assert.True(caption.gameObject.activeInHierarchy);
+        f.Press(SceneNames.HammerBtn);
+        f.Answer(yes: true);
+        f.Scene.Step(PlayFixture.Frame);
+
+        // Armed: the hammer sits where the dice's badge rests, over the empty place's caption.
+        var badge = cursor.slotBadge!;
+        Assert.True(badge.activeInHierarchy);
+        Assert.Equal(NumGameDiceResultEffect.RestPosition, badge.transform.localPosition);
+        Assert.False(caption.gameObject.activeInHierarchy);
+
+        // Over a tile's centre, no frame of the swing covers the number's box, and the ring goes round it.
+        var tile = f.Tile(12);
+        var centre = new Vector2(tile.transform.position.X, tile.transform.position.Y);
+        f.Scene.Events.QueuePointerMove(f.Scene.Events.ToScreen(centre));
+        const float halfWidth = 60f, halfHeight = 42f;   // two digits of the tile's type
+        Assert.True(NumGameHammerUseEffect.RingSize / 2 - 6f >= MathF.Sqrt(halfWidth * halfWidth + halfHeight * halfHeight));
+        for (int frame = 0; frame < 2 * cursor.imgList.Count; frame++)
+        {
+            f.Advance(NumGameHammerUseEffect.FrameTime);
+            var shown = cursor.imgList.Find(i => i.gameObject.activeSelf)!;
+            var parts = new[] { shown.transform, shown.transform.GetChild(0) };
+            foreach (var corner in parts.SelectMany(Corners))
+            {
+                var d = corner - centre;
+                Assert.False(MathF.Abs(d.X) < halfWidth && MathF.Abs(d.Y) < halfHeight, $"frame {cursor.index}: the hammer reaches {d} from the number's centre");
+            }
+        }
+
+        // Used: the badge goes and the caption is back.
+        f.Tap(12);
+        f.Scene.Step(PlayFixture.Frame);
+        Assert.False(badge.activeInHierarchy);
+        Assert.True(caption.gameObject.activeInHierarchy);
+    }
+
     [Fact]
     public void The_magnet_badge_flies_to_its_place_in_1_5_s_and_the_board_takes_no_tap_until_it_lands()
     {

@@ -106,7 +106,7 @@ public class ScreenFlowTests
         // Gold revive after the question: 1 of the 5 starter coins.
         f.PlayToGameOver();
         f.Tap(f.Result.btn02!);
-        Assert.Equal("确定要复活吗?\n<size=40>消耗1个金币(现有5个)</size>", f.TopBox!.msgTxt!.text);
+        Assert.Equal("确定要复活吗?\n<size=40>消耗1个金币（现有5个）</size>", f.TopBox!.msgTxt!.text);
         f.Answer(confirm: true);
         Assert.False(f.ResultShown);
         Assert.Equal(2, f.M.reviveNum);

@@ -18,7 +18,7 @@ public class TaskPanelTests
     {
         f.Tap(f.TaskPanel.refreshBtn!);
         var box = f.TopBox!;
-        Assert.Equal("确定要刷新任务吗?\n<size=40>消耗" + TaskPanelPrice() + "个金币(现有" + NumGameUseDataManager.GET_GOLD_NUM() + "个)</size>", box.msgTxt!.text);
+        Assert.Equal("确定要刷新任务吗?\n<size=40>消耗" + TaskPanelPrice() + "个金币（现有" + NumGameUseDataManager.GET_GOLD_NUM() + "个）</size>", box.msgTxt!.text);
         f.Tap(box.enterBtn!);
     }
 

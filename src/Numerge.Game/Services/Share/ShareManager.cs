@@ -142,7 +142,7 @@ public class ShareManager : Behaviour
     /// <summary>A picture that was never written is not offered: the player hears why.</summary>
     private static void TellCaptureFailed()
     {
-        string message = NumGameLanguageManager.GetInstance().GetString("截图保存失败,无法分享", null);
+        string message = NumGameLanguageManager.GetInstance().GetString("截图保存失败，无法分享", null);
         NumGameMessageBoxManager.GetInstance()?.ShowMessageBox(message, null);
     }
 
@@ -164,7 +164,9 @@ public class ShareManager : Behaviour
             case ShareState.Fail:
                 string msg = result.TryGetValue("msg", out var m) ? m : "";
                 Log.Info("fail! throwable stack = " + (result.TryGetValue("stack", out var s) ? s : "") + "; error msg = " + msg);
-                ShowTip(language.GetString("分享失败", msg.Length > 0 ? ": " + msg : null));
+                // The player hears the reason in the game's words; the raw message is for the log.
+                string reason = result.TryGetValue("reason", out var r) && r.Length > 0 ? r : ShareSdk.NotShared;
+                ShowTip(language.GetString("分享失败：{0}", null).Replace("{0}", language.GetString(reason, null), StringComparison.Ordinal));
                 break;
             case ShareState.Cancel:
                 Log.Info("cancel !");

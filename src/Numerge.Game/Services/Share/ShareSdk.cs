@@ -8,7 +8,8 @@ public delegate void ShareResultHandler(int reqID, ShareState state, ShareTarget
 /// <summary>
 /// The desktop's sharing: a menu drawn in the game that sends the picture of a share to a copy in
 /// the pictures folder, to the clipboard as its path, or to the file manager, and reports each
-/// outcome to <see cref="shareHandler"/>. A failure's table holds "stack" and "msg".
+/// outcome to <see cref="shareHandler"/>. A failure's table holds "stack" and "msg" for the log,
+/// and "reason", the text-table row that tells the player what went wrong.
 /// </summary>
 public class ShareSdk : Behaviour
 {
@@ -57,6 +58,7 @@ public class ShareSdk : Behaviour
             {
                 ["stack"] = e.GetType().Name + " " + FirstFrame(e),
                 ["msg"] = e.Message,
+                ["reason"] = e is ShareFailure known ? known.Reason : ReasonFor(target),
             });
             return;
         }
@@ -81,7 +83,7 @@ public class ShareSdk : Behaviour
     private Dictionary<string, string> Send(ShareTarget target, ShareContent content)
     {
         string image = content.imagePath;
-        if (string.IsNullOrEmpty(image) || !File.Exists(image)) throw new FileNotFoundException("the picture to share is not there", image);
+        if (string.IsNullOrEmpty(image) || !File.Exists(image)) throw new ShareFailure("the picture to share is not there", PictureMissing);
         var services = Platform.Services;
         switch (target)
         {
@@ -90,15 +92,37 @@ public class ShareSdk : Behaviour
                 GameEngine.IO.FileManage.CopyFile(image, copy);
                 return new Dictionary<string, string> { ["path"] = copy };
             case ShareTarget.CopyPath:
-                if (!services.SetClipboardText(image)) throw new IOException("there is no clipboard to copy to");
+                if (!services.SetClipboardText(image)) throw new ShareFailure("there is no clipboard to copy to", NoClipboard);
                 return new Dictionary<string, string> { ["path"] = image };
             case ShareTarget.OpenFolder:
                 string folder = Path.GetDirectoryName(Path.GetFullPath(image)) ?? "";
-                if (!services.OpenFolder(folder)) throw new IOException("the folder could not be shown");
+                if (!services.OpenFolder(folder)) throw new ShareFailure("the folder could not be shown", FolderNotShown);
                 return new Dictionary<string, string> { ["folder"] = folder };
             default:
                 throw new ArgumentException($"no share target {target}");
         }
+    }
+
+    // What the player is told of a failed share: rows of the text table.
+    public const string PictureMissing = "要分享的图片已不在了";
+    public const string NotSaved = "无法保存到图片文件夹";
+    public const string NoClipboard = "没有可用的剪贴板";
+    public const string FolderNotShown = "无法打开图片所在文件夹";
+    public const string NotShared = "无法分享到这里";
+
+    /// <summary>The row for a failure of <paramref name="target"/> that gave no reason of its own.</summary>
+    private static string ReasonFor(ShareTarget target) => target switch
+    {
+        ShareTarget.SavePicture => NotSaved,
+        ShareTarget.CopyPath => NoClipboard,
+        ShareTarget.OpenFolder => FolderNotShown,
+        _ => NotShared,
+    };
+
+    /// <summary>A failure whose reason the player is told in its own words.</summary>
+    private sealed class ShareFailure(string message, string reason) : IOException(message)
+    {
+        public string Reason { get; } = reason;
     }
 
     /// <summary>"name.png" in the folder, or "name-2.png" and so on when that is taken: a copy never replaces an earlier one.</summary>

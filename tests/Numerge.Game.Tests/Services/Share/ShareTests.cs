@@ -181,18 +181,23 @@ public sealed class ShareTests : IDisposable
         Assert.Equal(2, log.Messages.Count(m => m == "cancel !"));
     }
 
-    public static TheoryData<string, string> Failures => new()
+    public static TheoryData<string, string, SystemLanguage, string> Failures => new()
     {
-        { "SavePictureBtn", "pictures" },
-        { "CopyPathBtn", "clipboard" },
-        { "OpenFolderBtn", "opener" },
+        { "SavePictureBtn", "pictures", SystemLanguage.English, "Sharing failed: the picture could not be saved to Pictures" },
+        { "CopyPathBtn", "clipboard", SystemLanguage.English, "Sharing failed: there is no clipboard to copy to" },
+        { "OpenFolderBtn", "opener", SystemLanguage.English, "Sharing failed: the picture's folder could not be opened" },
+        { "OpenFolderBtn", "picture", SystemLanguage.English, "Sharing failed: the picture to share is no longer there" },
+        { "SavePictureBtn", "pictures", SystemLanguage.ChineseSimplified, "分享失败：无法保存到图片文件夹" },
+        { "CopyPathBtn", "clipboard", SystemLanguage.ChineseSimplified, "分享失败：没有可用的剪贴板" },
+        { "OpenFolderBtn", "opener", SystemLanguage.ChineseSimplified, "分享失败：无法打开图片所在文件夹" },
+        { "CopyPathBtn", "picture", SystemLanguage.ChineseSimplified, "分享失败：要分享的图片已不在了" },
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void A_target_that_fails_is_reported_with_its_message_and_told_to_the_player(string row, string broken)
+    public void A_target_that_fails_is_logged_with_its_message_and_told_to_the_player_in_their_language(string row, string broken, SystemLanguage language, string tip)
     {
-        Open(SystemLanguage.English, m =>
+        Open(language, m =>
         {
             m.HasClipboard = broken != "clipboard";
             m.CanOpenFolders = broken != "opener";
@@ -200,11 +205,12 @@ public sealed class ShareTests : IDisposable
         // A file where the pictures folder should be.
         if (broken == "pictures") File.WriteAllText(Pictures, "");
         TapShare();
+        if (broken == "picture") File.Delete(ShotPath);
         TapRow(row);
 
         string line = Assert.Single(log.Messages, m => m.StartsWith("fail! throwable stack = ", StringComparison.Ordinal));
-        Assert.Contains("; error msg = ", line);
-        Assert.StartsWith("Sharing failed: ", TipText);
+        Assert.Matches("; error msg = .+", line);
+        Assert.Equal(tip, TipText);
         Assert.False(Sdk.IsMenuOpen);
     }
 
@@ -222,7 +228,7 @@ public sealed class ShareTests : IDisposable
         TapShare();
 
         Assert.False(Sdk.IsMenuOpen);
-        Assert.Equal("截图保存失败,无法分享", Assert.Single(Boxes()).msgTxt!.text);
+        Assert.Equal("截图保存失败，无法分享", Assert.Single(Boxes()).msgTxt!.text);
         Assert.False(File.Exists(ShotPath));
     }
 

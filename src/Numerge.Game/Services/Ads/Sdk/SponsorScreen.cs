@@ -67,7 +67,7 @@ public sealed class SponsorScreen : Behaviour
         transform.SetAsLastSibling();
         var text = NumGameLanguageManager.GetInstance();
         if (titleTxt != null) titleTxt.text = text.GetString("赞助视频", null);
-        if (taglineTxt != null) taglineTxt.text = text.GetString("合并数字,挑战高分", null);
+        if (taglineTxt != null) taglineTxt.text = text.GetString("合并数字，挑战高分", null);
         ShowCountdown();
         for (int i = 0; i < tiles.Length; i++)
         {
