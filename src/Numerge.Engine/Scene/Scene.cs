@@ -10,6 +10,32 @@ namespace Numerge.Engine;
 /// <see cref="Step"/>: pointer events, fixed steps, Start, Update, tweens, due invokes, triggers,
 /// then the deferred destroys. Exceptions thrown by game code are logged and counted, never rethrown.
 /// </summary>
+/// <remarks>
+/// The order of one <see cref="Step"/> is the engine's contract with game code, and this method is
+/// where it is decided:
+/// <list type="number">
+/// <item><see cref="FrameStarting"/>, then the clock advances (<see cref="Clock.deltaTime"/> is this
+/// frame's step times <see cref="Clock.timeScale"/>).</item>
+/// <item>The input queued since the last frame, in the order it came: keys, then each pointer event
+/// through <see cref="EventSystem"/>'s handlers (see its remarks), so a handler runs before any
+/// Update of the same frame.</item>
+/// <item>As many fixed steps as the scene time allows: FixedUpdate of every started, enabled
+/// behaviour, then the trigger world's step (its enter and exit calls).</item>
+/// <item>Start of every enabled behaviour that has not started, in the order the behaviours woke
+/// (<see cref="Behaviour"/>'s Awake); one woken by another's Start starts in the same pass.</item>
+/// <item>Update of every started, enabled behaviour, in the same order. A behaviour woken during
+/// this pass has its first Update in the next frame.</item>
+/// <item>The tween pass (<see cref="TweenManager"/>): every tween advances, in creation order, and
+/// completion callbacks run inside it.</item>
+/// <item>The invokes that have come due (<see cref="Clock.Invoke"/>), earliest first.</item>
+/// <item>The trigger world's step when no fixed step ran this frame.</item>
+/// <item>The destroys asked for by <see cref="Destroy(GameObject?)"/> during the frame: each
+/// object's behaviours hear OnDisable, then OnDestroy; its tweens stop with it.</item>
+/// <item><see cref="FrameEnded"/>.</item>
+/// </list>
+/// Everything runs on the thread that calls <see cref="Step"/>; an exception from game code in any
+/// of these calls is reported (<see cref="ReportException"/>) and the frame goes on with the next call.
+/// </remarks>
 public sealed class Scene
 {
     private readonly List<GameObject> roots = new();
@@ -18,14 +44,25 @@ public sealed class Scene
     private int unregisteredCount;
     private double fixedAccumulator;
 
+    /// <summary>The scene's time, advanced only by <see cref="Step"/>, and its scheduled calls.</summary>
     public Clock Clock { get; } = new();
+
+    /// <summary>The scene's tweens, advanced once per frame after every Update.</summary>
     public TweenManager Tweens { get; }
+
+    /// <summary>The scene's pointer and key routing, handled at the start of every frame.</summary>
     public EventSystem Events { get; }
+
+    /// <summary>The scene's trigger world: overlap tests between 2D box colliders.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The name the scene was made with (for logs and tests).</summary>
     public string Name { get; }
 
     /// <summary>Exceptions caught from game code since the scene started.</summary>
     public int ExceptionCount { get; private set; }
+
+    /// <summary>The last exception caught from game code, or null when none was.</summary>
     public Exception? LastException { get; private set; }
     /// <summary>Rethrow instead of logging (useful in some tests).</summary>
     public bool RethrowExceptions { get; set; }
@@ -42,6 +79,7 @@ public sealed class Scene
     /// <summary>The scene whose frame is running (for code that has no object to ask).</summary>
     public static Scene? Current { get; private set; }
 
+    /// <summary>An empty scene; it becomes <see cref="Current"/> when no scene is.</summary>
     public Scene(string name = "Main")
     {
         Name = name;
@@ -51,6 +89,7 @@ public sealed class Scene
         Current ??= this;
     }
 
+    /// <summary>The root objects, in draw order (the last is drawn on top and is hit first).</summary>
     public IReadOnlyList<GameObject> Roots => roots;
 
     /// <summary>Makes <paramref name="go"/> a root of this scene; its tree goes live.</summary>
@@ -109,6 +148,7 @@ public sealed class Scene
         destroyQueue.Add(go);
     }
 
+    /// <summary>Destroys the component's object at the end of the current frame, as <see cref="Destroy(GameObject?)"/> does.</summary>
     public void Destroy(Component? c)
     {
         if (c != null && !c.IsDestroyed) Destroy(c.gameObject);
@@ -142,6 +182,10 @@ public sealed class Scene
         Tweens.KillAll();
     }
 
+    /// <summary>
+    /// Counts and logs an exception thrown by game code (or rethrows it when
+    /// <see cref="RethrowExceptions"/> is set); the frame goes on.
+    /// </summary>
     public void ReportException(Exception e)
     {
         ExceptionCount++;
@@ -174,7 +218,7 @@ public sealed class Scene
         return true;
     }
 
-    /// <summary>One frame of <paramref name="dt"/> seconds.</summary>
+    /// <summary>One frame of <paramref name="dt"/> seconds, in the order the class remarks give.</summary>
     public void Step(float dt)
     {
         var previous = Current;

@@ -5,6 +5,13 @@ namespace Numerge.Engine.Tweening;
 /// and configured fluently. A tween starts on the next tween pass of its scene; its start value is
 /// taken when its delay has run out. Completion callbacks run inside the frame step, in creation order.
 /// </summary>
+/// <remarks>
+/// Each advance, in this order: the delay counts down; on the first advance past it the start value
+/// is taken (unless <see cref="From"/> set it); the value is set for the eased progress; the
+/// OnUpdate callbacks run; at the end (after <see cref="loops"/> plays) the value is set to the end
+/// and the OnComplete callbacks run, once. <see cref="TweenManager"/>'s remarks give where the pass
+/// falls in a frame and how tweens started by a callback play on.
+/// </remarks>
 public abstract class Tween
 {
     internal TweenManager? manager;
@@ -22,18 +29,36 @@ public abstract class Tween
 
     /// <summary>The object whose destruction kills this tween.</summary>
     public GameObject? target { get; internal set; }
+    /// <summary>Seconds of one play, after the delay.</summary>
     public float duration { get; internal set; }
+
+    /// <summary>The curve that maps time to progress.</summary>
     public Ease ease { get; private set; } = EaseCurves.Default;
+
+    /// <summary>How many times it plays; -1 forever.</summary>
     public int loops { get; private set; } = 1;
+
+    /// <summary>How a play after the first begins: from the start again, or back from the end.</summary>
     public LoopType loopType { get; private set; }
+
+    /// <summary>True when it animates from its target back to the value it found (<see cref="From"/>).</summary>
     public bool isFrom { get; private set; }
+
+    /// <summary>True once it reached its end (or was killed with completion) and its callbacks ran.</summary>
     public bool IsComplete { get; private set; }
+
+    /// <summary>True once it was stopped before its end, by <see cref="Kill"/> or its target's destruction.</summary>
     public bool IsKilled { get; private set; }
+
+    /// <summary>Neither completed nor killed: it still advances each pass.</summary>
     public bool IsActive => !IsComplete && !IsKilled;
     /// <summary>Seconds played after the delay.</summary>
     public float Elapsed => elapsed;
 
+    /// <summary>Sets the easing curve.</summary>
     public Tween WithEase(Ease value) { ease = value; return this; }
+
+    /// <summary>Waits <paramref name="seconds"/> of scene time before the first play; the start value is taken after it.</summary>
     public Tween WithDelay(float seconds) { delayLeft = Math.Max(0f, seconds); return this; }
 
     /// <summary>Plays <paramref name="count"/> times (-1 forever) with the given loop type.</summary>
@@ -44,6 +69,7 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>Runs <paramref name="action"/> once, inside the tween pass, when the tween reaches its end (not when it is killed).</summary>
     public Tween OnComplete(Action action) { onComplete += action; return this; }
 
     /// <summary>
@@ -77,6 +103,7 @@ public abstract class Tween
         IsComplete = false;
         IsKilled = false;
     }
+    /// <summary>Runs <paramref name="action"/> after every advance that set the value (not during the delay).</summary>
     public Tween OnUpdate(Action action) { onUpdate += action; return this; }
 
     /// <summary>The animated value jumps to the tween's target at once and animates back to what it was.</summary>

@@ -1,6 +1,19 @@
 namespace Numerge.Engine.Tweening;
 
 /// <summary>Runs a scene's tweens once per frame, in creation order.</summary>
+/// <remarks>
+/// The tween pass is the engine's contract with animation code, and <see cref="Update"/> is where it
+/// is decided. It runs once a frame, after every behaviour's Update and before the invokes that came
+/// due (see <see cref="Scene"/>). In it, every tween advances by the frame's scaled step in the order
+/// it was created: a tween's delay counts down first, its start value is taken on its first advance
+/// after the delay, then its value is set, its OnUpdate callbacks run, and, when it reaches its end,
+/// its OnComplete callbacks run at once, before the next tween advances. A tween created by one of
+/// a callback of the pass joins the end of the same pass and advances by what its starter left of the
+/// frame, so a chain finishes within one long step, each callback once. A tween created anywhere
+/// else (an Update, a pointer handler, an invoke) first advances in the next pass. A tween whose
+/// target is destroyed is dropped without its callbacks; one that throws is killed and the
+/// exception reported.
+/// </remarks>
 public sealed class TweenManager
 {
     private readonly Scene scene;
@@ -15,6 +28,7 @@ public sealed class TweenManager
 
     internal TweenManager(Scene scene) => this.scene = scene;
 
+    /// <summary>Tweens neither completed nor killed.</summary>
     public int ActiveCount
     {
         get
@@ -63,6 +77,10 @@ public sealed class TweenManager
         }
     }
 
+    /// <summary>
+    /// Starts <paramref name="tween"/> on <paramref name="target"/> (whose destruction kills it). It first
+    /// advances in the next pass, or in the running one when a callback of that pass starts it.
+    /// </summary>
     public T Add<T>(T tween, GameObject? target) where T : Tween
     {
         tween.manager = this;
@@ -132,11 +150,13 @@ public sealed class TweenManager
         return n;
     }
 
+    /// <summary>Kills every tween of the scene, without their completion callbacks.</summary>
     public void KillAll()
     {
         for (int i = 0; i < tweens.Count; i++) tweens[i].Kill();
     }
 
+    /// <summary>True when <paramref name="target"/> has a tween that is neither completed nor killed.</summary>
     public bool IsTweening(GameObject target)
     {
         for (int i = 0; i < tweens.Count; i++)

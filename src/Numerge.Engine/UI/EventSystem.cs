@@ -15,6 +15,13 @@ namespace Numerge.Engine.UI;
 /// took the press, then either <see cref="IEndDragHandler"/> (a drag) or <see cref="IPointerClickHandler"/>
 /// (no drag, and released over the object that was pressed). A disabled or destroyed handler is skipped.
 /// A press and its release that fall in the same frame still run in this order.
+/// <para>
+/// Where it falls in a frame: <see cref="Scene.Step"/> hands the queued events over right after the
+/// clock advances and before the fixed steps, Start and Update, in the order they were queued; each
+/// handler runs to its end before the next event is looked at. Keys queued for the frame are seen by
+/// <see cref="GetKeyDown"/> for the whole of it, so an Update reads the keys of its own frame. A
+/// handler's exception is reported and the next event is handled.
+/// </para>
 /// </remarks>
 public sealed class EventSystem
 {
@@ -55,14 +62,24 @@ public sealed class EventSystem
     /// <summary>Pixels a press may travel before it turns into a drag.</summary>
     public float dragThreshold = 12f;
 
+    /// <summary>Where the pointer was at the last event handled, in screen pixels.</summary>
     public Vector2 pointerPosition { get; private set; }
+
+    /// <summary>True between a handled press and its release.</summary>
     public bool isPointerDown => pressed;
+
+    /// <summary>The canvas pointer events are read against (screen pixels to canvas units), or null.</summary>
     public Canvas? Canvas => canvas;
 
     internal EventSystem(Scene scene) => this.scene = scene;
 
+    /// <summary>A press at a point in screen pixels, handled at the start of the next frame.</summary>
     public void QueuePointerDown(Vector2 screen) => queue.Add(new Queued(Kind.Down, screen));
+
+    /// <summary>A move to a point in screen pixels, handled at the start of the next frame.</summary>
     public void QueuePointerMove(Vector2 screen) => queue.Add(new Queued(Kind.Move, screen));
+
+    /// <summary>A release at a point in screen pixels, handled at the start of the next frame.</summary>
     public void QueuePointerUp(Vector2 screen) => queue.Add(new Queued(Kind.Up, screen));
 
     /// <summary>A pointer event at a point in canvas units, handled at exactly that point (for replays).</summary>
@@ -87,9 +104,11 @@ public sealed class EventSystem
     /// <summary>Pointer position in canvas units.</summary>
     public Vector2 PointerWorld => ToWorld(pointerPosition);
 
+    /// <summary>A point in screen pixels (origin top left, y down) in canvas units (origin at the centre, y up).</summary>
     public Vector2 ToWorld(Vector2 screen) => canvas != null ? canvas.ScreenToCanvas(screen)
         : new Vector2(screen.X - Screen.width * 0.5f, Screen.height * 0.5f - screen.Y);
 
+    /// <summary>A point in canvas units in screen pixels: the inverse of <see cref="ToWorld"/>.</summary>
     public Vector2 ToScreen(Vector2 world) => canvas != null ? canvas.CanvasToScreen(world)
         : new Vector2(world.X + Screen.width * 0.5f, Screen.height * 0.5f - world.Y);
 
