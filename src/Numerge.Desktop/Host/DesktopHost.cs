@@ -142,11 +142,14 @@ internal sealed class DesktopHost
         GlyphFont? font = null;
         SceneRenderer? renderer = null;
         IInputEventSource? input = null;
+        GameContext.Scope game = default;
         try
         {
             try
             {
                 prepared = preparing.GetAwaiter().GetResult();
+                // The scene was built on a worker, in a game of its own: the frame loop runs in that game.
+                game = prepared.scene.Context.Enter();
             }
             catch (Exception e)
             {
@@ -180,6 +183,7 @@ internal sealed class DesktopHost
             Console.CancelKeyPress -= OnInterrupt;
             // Before the store closes: whatever the scene still holds (a coin in flight) is handed over.
             prepared?.scene.Close();
+            game.Dispose();
             prepared?.icons.Dispose();
             if (AudioOutput.Backend is IDisposable audio) audio.Dispose();
             AudioOutput.Backend = previousBackend;

@@ -1,7 +1,13 @@
+using Numerge.Engine.Platform;
+
 namespace Numerge.Engine.Audio;
 
-/// <summary>Where every audio source plays: the backend the host installs (silent until it does).</summary>
+/// <summary>Where every audio source of the running game plays: the backend the host installs (silent until it does).</summary>
 public static class AudioOutput
 {
-    public static IAudioBackend Backend { get; set; } = new SilentAudioBackend();
+    public static IAudioBackend Backend
+    {
+        get => GameContext.Current.AudioBackend;
+        set => GameContext.Current.AudioBackend = value ?? throw new ArgumentNullException(nameof(value));
+    }
 }

@@ -1,41 +1,40 @@
 namespace Numerge.Engine.Platform;
 
 /// <summary>
-/// The shared random generator. Unseeded in play; tests and <c>--seed</c> pin it. The looks (particles,
-/// flashes) draw from <see cref="Effects"/>, a generator of their own seeded with it, so how a game
-/// looks never changes what it deals.
+/// The running game's shared random generator (<see cref="GameContext.Random"/>). Unseeded in play;
+/// tests and <c>--seed</c> pin it. The looks (particles, flashes) draw from <see cref="Effects"/>, a
+/// generator of their own seeded with it, so how a game looks never changes what it deals.
 /// </summary>
 public static class GameRandom
 {
-    private static Random shared = new();
-    private static Random effects = new();
-
-    public static Random Shared => shared;
+    public static Random Shared => GameContext.Current.Random;
 
     /// <summary>The generator of the purely visual effects: seeded and unseeded with the shared one, never drawn by the game's rules.</summary>
-    public static Random Effects => effects;
+    public static Random Effects => GameContext.Current.EffectsRandom;
 
     public static void Seed(int seed)
     {
-        shared = new Random(seed);
-        effects = new Random(unchecked(seed * 31 + 7));
+        var game = GameContext.Current;
+        game.Random = new Random(seed);
+        game.EffectsRandom = new Random(unchecked(seed * 31 + 7));
     }
 
     public static void Unseed()
     {
-        shared = new Random();
-        effects = new Random();
+        var game = GameContext.Current;
+        game.Random = new Random();
+        game.EffectsRandom = new Random();
     }
 
     /// <summary>Uniform float in the closed range [min, max] from the effects' generator.</summary>
-    public static float EffectsRange(float min, float max) => min + (float)effects.NextDouble() * (max - min);
+    public static float EffectsRange(float min, float max) => min + (float)Effects.NextDouble() * (max - min);
 
     /// <summary>Uniform integer from min inclusive to max exclusive; min when max ≤ min + 1.</summary>
-    public static int Range(int min, int max) => max <= min + 1 ? min : shared.Next(min, max);
+    public static int Range(int min, int max) => max <= min + 1 ? min : Shared.Next(min, max);
 
     /// <summary>Uniform float in the closed range [min, max].</summary>
-    public static float Range(float min, float max) => min + (float)shared.NextDouble() * (max - min);
+    public static float Range(float min, float max) => min + (float)Shared.NextDouble() * (max - min);
 
     /// <summary>Uniform float in [0, 1].</summary>
-    public static float Value => (float)shared.NextDouble();
+    public static float Value => (float)Shared.NextDouble();
 }

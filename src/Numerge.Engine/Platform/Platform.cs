@@ -1,22 +1,26 @@
 namespace Numerge.Engine.Platform;
 
-/// <summary>The services and preference store the running game uses; set once by the host.</summary>
+/// <summary>The services and preference store of the running game (<see cref="GameContext.Current"/>); set by the host.</summary>
 public static class Platform
 {
-    private static IPlatformServices? services;
-    private static IPreferenceStore? prefs;
-
     public static IPlatformServices Services
     {
-        get => services ?? throw new InvalidOperationException("platform services not set by the host");
-        set => services = value;
+        get => GameContext.Current.Services ?? throw new InvalidOperationException("platform services not set by the host");
+        set => GameContext.Current.Services = value;
     }
 
     public static IPreferenceStore Prefs
     {
-        get => prefs ?? throw new InvalidOperationException("preference store not set by the host");
-        set => prefs = value;
+        get => GameContext.Current.Prefs ?? throw new InvalidOperationException("preference store not set by the host");
+        set => GameContext.Current.Prefs = value;
     }
 
-    public static bool IsReady => services != null && prefs != null;
+    public static bool IsReady
+    {
+        get
+        {
+            var c = GameContext.Current;
+            return c.Services != null && c.Prefs != null;
+        }
+    }
 }

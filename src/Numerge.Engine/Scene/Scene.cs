@@ -76,17 +76,21 @@ public sealed class Scene
     /// <summary>Runs when <see cref="Close"/> begins, while every object is still there.</summary>
     public event Action? Closing;
 
-    /// <summary>The scene whose frame is running (for code that has no object to ask).</summary>
-    public static Scene? Current { get; private set; }
+    /// <summary>The scene whose frame is running in the current game (for code that has no object to ask).</summary>
+    public static Scene? Current => GameContext.Current.Scene;
+
+    /// <summary>The game this scene belongs to: the context current when it was made, entered for each of its frames.</summary>
+    public GameContext Context { get; }
 
     /// <summary>An empty scene; it becomes <see cref="Current"/> when no scene is.</summary>
     public Scene(string name = "Main")
     {
         Name = name;
+        Context = GameContext.Current;
         Tweens = new TweenManager(this);
         Events = new EventSystem(this);
         Physics = new PhysicsWorld(this);
-        Current ??= this;
+        Context.Scene ??= this;
     }
 
     /// <summary>The root objects, in draw order (the last is drawn on top and is hit first).</summary>
@@ -158,6 +162,8 @@ public sealed class Scene
     public void DestroyImmediate(GameObject? go)
     {
         if (go == null || go.IsDestroyed) return;
+        // Its OnDestroy handlers belong to this scene's game, whoever destroys it.
+        using var game = Context.Enter();
         go.DestroyNow();
     }
 
@@ -167,6 +173,7 @@ public sealed class Scene
     /// </summary>
     public void Close()
     {
+        using var game = Context.Enter();
         if (Closing != null)
         {
             try { Closing(); } catch (Exception e) { ReportException(e); }
@@ -221,8 +228,9 @@ public sealed class Scene
     /// <summary>One frame of <paramref name="dt"/> seconds, in the order the class remarks give.</summary>
     public void Step(float dt)
     {
-        var previous = Current;
-        Current = this;
+        using var game = Context.Enter();
+        var previous = Context.Scene;
+        Context.Scene = this;
         try
         {
             if (FrameStarting != null)
@@ -274,7 +282,7 @@ public sealed class Scene
         }
         finally
         {
-            Current = previous ?? this;
+            Context.Scene = previous ?? this;
         }
     }
 
@@ -305,5 +313,5 @@ public sealed class Scene
     }
 
     /// <summary>Makes this the scene that <see cref="Current"/> reports.</summary>
-    public void MakeCurrent() => Current = this;
+    public void MakeCurrent() => Context.Scene = this;
 }

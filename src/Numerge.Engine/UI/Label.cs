@@ -52,7 +52,8 @@ public sealed class Label : Graphic
     private readonly record struct SharedKey(string Text, float Size, bool Rich, bool Wrap, bool Fit, float Spacing,
         float Width, Vector2 Box, ITextMeasurer Measurer);
 
-    // Bounded: a table that fills up (texts that do not repeat after all) starts again.
+    // Bounded: a table that fills up (texts that do not repeat after all) starts again. Games
+    // running side by side share it, hence the lock (only taken when a text changes).
     private const int SharedLimit = 4096;
     private static readonly Dictionary<SharedKey, TextLayout> shared = new();
 
@@ -102,9 +103,16 @@ public sealed class Label : Graphic
     private TextLayout SharedLayout(ITextMeasurer measurer, float width)
     {
         var key = new SharedKey(value, size, richText, wordWrap, bestFit, lineSpacing, width, bestFit ? transform.size : Vector2.Zero, measurer);
-        if (shared.TryGetValue(key, out var kept)) return kept;
-        if (shared.Count >= SharedLimit) shared.Clear();
-        return shared[key] = BuildLayout(measurer, width);
+        lock (shared)
+        {
+            if (shared.TryGetValue(key, out var kept)) return kept;
+        }
+        var built = BuildLayout(measurer, width);
+        lock (shared)
+        {
+            if (shared.Count >= SharedLimit) shared.Clear();
+            return shared.TryAdd(key, built) ? built : shared[key];
+        }
     }
 
     private TextLayout BuildLayout(ITextMeasurer measurer, float width)

@@ -77,9 +77,8 @@ public static class AutoplayRun
     {
         settings ??= new Settings();
         var f = new Figures();
-        var oldServices = Platform.IsReady ? Platform.Services : null;
-        var oldPrefs = Platform.IsReady ? Platform.Prefs : null;
-        int oldW = Screen.width, oldH = Screen.height;
+        // A game of its own: nothing set up here outlives the run.
+        using var game = new GameContext().Enter();
         IPreferenceStore? opened = null;
         try
         {
@@ -131,10 +130,6 @@ public static class AutoplayRun
         }
         finally
         {
-            if (oldPrefs != null) Platform.Prefs = oldPrefs;
-            if (oldServices != null) Platform.Services = oldServices;
-            Screen.SetSize(oldW, oldH);
-            if (seed.HasValue) GameRandom.Unseed();
             (opened as IDisposable)?.Dispose();
         }
         return f;

@@ -117,31 +117,19 @@ public sealed class ReplayPlayer
     /// </summary>
     public static string RunHeadless(ReplayFile file)
     {
-        var oldServices = Platform.IsReady ? Platform.Services : null;
-        var oldPrefs = Platform.IsReady ? Platform.Prefs : null;
-        int oldW = Screen.width, oldH = Screen.height;
-        try
-        {
-            Platform.Prefs = Store(file);
-            Platform.Services = new HeadlessPlatformServices(Path.GetTempPath(),
-                file.language == "en" ? SystemLanguage.English : SystemLanguage.ChineseSimplified, WasOffline(file));
-            Screen.SetSize(file.width, file.height);
-            var parts = MainScene.CreateParts(Options(file));
-            var player = new ReplayPlayer(file, parts.scene);
-            while (player.StepNext()) { }
-            string line = Line(player.FramesPlayed, parts.manager);
-            if (parts.scene.ExceptionCount > 0)
-                Log.Warning($"replay: the scene caught {parts.scene.ExceptionCount} exception(s); the last: {parts.scene.LastException?.Message}");
-            parts.scene.Close();
-            return line;
-        }
-        finally
-        {
-            if (oldPrefs != null) Platform.Prefs = oldPrefs;
-            if (oldServices != null) Platform.Services = oldServices;
-            Screen.SetSize(oldW, oldH);
-            GameRandom.Unseed();
-            NumGameClock.UseSystemClock();
-        }
+        // A game of its own: nothing set up here outlives the replay.
+        using var game = new GameContext().Enter();
+        Platform.Prefs = Store(file);
+        Platform.Services = new HeadlessPlatformServices(Path.GetTempPath(),
+            file.language == "en" ? SystemLanguage.English : SystemLanguage.ChineseSimplified, WasOffline(file));
+        Screen.SetSize(file.width, file.height);
+        var parts = MainScene.CreateParts(Options(file));
+        var player = new ReplayPlayer(file, parts.scene);
+        while (player.StepNext()) { }
+        string line = Line(player.FramesPlayed, parts.manager);
+        if (parts.scene.ExceptionCount > 0)
+            Log.Warning($"replay: the scene caught {parts.scene.ExceptionCount} exception(s); the last: {parts.scene.LastException?.Message}");
+        parts.scene.Close();
+        return line;
     }
 }

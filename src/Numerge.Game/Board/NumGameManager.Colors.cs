@@ -6,7 +6,7 @@ public partial class NumGameManager
     /// <summary>The tile colour of <paramref name="n"/>; components may leave 0..1 for very large numbers.</summary>
     public static Color GetRectColor(int n)
     {
-        float scale = _instance?.colorScale ?? 25.0f;
+        float scale = GetInstance()?.colorScale ?? 25.0f;
         int a = n / 6;
         int k = (n + a) % 6;
         if (k < 0) k += 6;

@@ -29,7 +29,8 @@ namespace Numerge.Game.Board;
 /// </remarks>
 public partial class NumGameManager : Behaviour
 {
-    private static NumGameManager? _instance;
+    // The game this board belongs to, kept for OnDestroy, which may run when another game is current.
+    private GameContext? game;
 
     // The board.
     public Dictionary<int, NumGameItem> iteAry = new();
@@ -89,11 +90,14 @@ public partial class NumGameManager : Behaviour
     /// <summary>Experience gained in the current game.</summary>
     public int gameExp;
 
-    /// <summary>New games started in this process (any scene): a benchmark of the demonstration waits for its second.</summary>
-    public static int GamesStarted { get; private set; }
+    /// <summary>New games started in the running game's context (any scene): a benchmark of the demonstration waits for its second.</summary>
+    public static int GamesStarted => Started.count;
 
-    /// <summary>The board controller of the running scene; null before the scene has made one.</summary>
-    public static NumGameManager? GetInstance() => _instance;
+    private sealed class StartCount { public int count; }
+    private static StartCount Started => GameContext.Current.Get(static () => new StartCount());
+
+    /// <summary>The board controller of the running game; null before its scene has made one.</summary>
+    public static NumGameManager? GetInstance() => GameContext.Current.Find<NumGameManager>();
 
     /// <summary>Closes the board to taps; <paramref name="why"/> names the cause in one word for the developer log.</summary>
     public void CloseInput(string why) => SetInput(false, why);
@@ -121,14 +125,12 @@ public partial class NumGameManager : Behaviour
     }
 
     // The reasons are a handful of words: each line is made once.
-    private static readonly Dictionary<string, string> openLines = new(), closedLines = new();
+    // Shared by games running side by side.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> openLines = new(), closedLines = new();
 
-    private static string InputLine(bool open, string why)
-    {
-        var lines = open ? openLines : closedLines;
-        if (!lines.TryGetValue(why, out var line)) lines[why] = line = (open ? "input open: " : "input closed: ") + why;
-        return line;
-    }
+    private static string InputLine(bool open, string why) => open
+        ? openLines.GetOrAdd(why, static w => "input open: " + w)
+        : closedLines.GetOrAdd(why, static w => "input closed: " + w);
 
     /// <summary>
     /// The board is at rest and takes the next move: input open, no refill counting down, the board
@@ -153,7 +155,8 @@ public partial class NumGameManager : Behaviour
 
     protected override void Awake()
     {
-        _instance = this;
+        game = GameContext.Current;
+        game.Set(this);
         iteAry = new Dictionary<int, NumGameItem>();
         propItemList = new List<NumGamePropItem>();
         Reset();
@@ -162,7 +165,7 @@ public partial class NumGameManager : Behaviour
     protected override void OnDestroy()
     {
         StopWatchingFrameEnd();
-        if (_instance == this) _instance = null;
+        game?.Clear(this);
     }
 
     /// <summary>Clears the per-game values; level and experience come back from the store. Input stays as it was.</summary>
@@ -203,7 +206,7 @@ public partial class NumGameManager : Behaviour
     /// <summary>A new game: fresh counters, fresh board, five new cards.</summary>
     public void RePlayGame()
     {
-        GamesStarted++;
+        Started.count++;
         NumGameSaveKeeper.GameStarted();
         Reset();
         NumGameTaskManager.GetInstance().Reset();

@@ -15,7 +15,11 @@ public sealed class NumGameSaveKeeper : Behaviour
     /// <summary>Scene seconds after which a move that never settles stops holding back the store's writes.</summary>
     public const double MoveGiveUpSeconds = 60;
 
-    private static NumGameSaveKeeper? instance;
+    // The running game's keeper.
+    private static NumGameSaveKeeper? instance => GameContext.Current.Find<NumGameSaveKeeper>();
+
+    private sealed class SaveCount { public long count; }
+    private static SaveCount Saves => GameContext.Current.Get(static () => new SaveCount());
 
     private Scene? scene;
     private NumGameManager? manager;
@@ -26,10 +30,10 @@ public sealed class NumGameSaveKeeper : Behaviour
     private string? lastWritten;
 
     /// <summary>
-    /// Saved games written or dropped since the process started (any keeper): a frame in which it
+    /// Saved games written or dropped in the running game's context (any keeper): a frame in which it
     /// grows is a frame that saved, which a benchmark or test of the frame's allocations tells apart.
     /// </summary>
-    public static long SavesWritten { get; private set; }
+    public static long SavesWritten => Saves.count;
 
     /// <summary>A game is in progress and kept in the store.</summary>
     public static bool IsKeeping => instance?.active == true;
@@ -39,7 +43,7 @@ public sealed class NumGameSaveKeeper : Behaviour
 
     public void Init(Scene owner, NumGameManager board)
     {
-        instance = this;
+        owner.Context.Set(this);
         scene = owner;
         manager = board;
         owner.FrameStarting += OnFrameStarting;
@@ -56,7 +60,7 @@ public sealed class NumGameSaveKeeper : Behaviour
             scene.Closing -= OnClosing;
         }
         EndBatch();
-        if (instance == this) instance = null;
+        scene?.Context.Clear(this);
     }
 
     /// <summary>A new game starts: the saved one (if any) is gone for good at once, and the new one is kept from its first settled board.</summary>
@@ -65,7 +69,7 @@ public sealed class NumGameSaveKeeper : Behaviour
         var k = instance;
         if (k == null) return;
         Platform.Prefs.DeleteKey(NumGameConfig.SAVED_GAME);
-        SavesWritten++;
+        Saves.count++;
         k.CommitNow();
         k.active = true;
         k.lastWritten = null;
@@ -97,7 +101,7 @@ public sealed class NumGameSaveKeeper : Behaviour
         var k = instance;
         if (k?.scene != null) NumGamePickUpEffect.LandAll(k.scene);
         Platform.Prefs.DeleteKey(NumGameConfig.SAVED_GAME);
-        SavesWritten++;
+        Saves.count++;
         if (k == null) return;
         k.active = false;
         k.moveOpen = false;
@@ -173,7 +177,7 @@ public sealed class NumGameSaveKeeper : Behaviour
         if (text == lastWritten) return;
         Platform.Prefs.SetString(NumGameConfig.SAVED_GAME, text);
         lastWritten = text;
-        SavesWritten++;
+        Saves.count++;
     }
 
     private void OnClosing()

@@ -14,10 +14,13 @@ public partial class NumGameUseDataManager
     /// <summary>Text form of the login time: culture-independent, to the second.</summary>
     public const string LoginTimeFormat = "yyyy-MM-dd HH:mm:ss";
 
-    private static NumGameUseDataManager? instance;
+    /// <summary>The running game's instance, for callers that want one; every operation is static and reads the running game's store.</summary>
+    public static NumGameUseDataManager GetInstance() => GameContext.Current.Get(static () => new NumGameUseDataManager());
 
-    /// <summary>A stateless instance, for callers that want one; every operation is static.</summary>
-    public static NumGameUseDataManager GetInstance() => instance ??= new NumGameUseDataManager();
+    // What a game has noted about its store: the keys already warned about, the writes made.
+    private readonly HashSet<string> warned = new();
+    private IPreferenceStore? warnedFor;
+    private long changes;
 
     private static IPreferenceStore Prefs => Platform.Prefs;
 
@@ -43,27 +46,25 @@ public partial class NumGameUseDataManager
         return clamped;
     }
 
-    private static readonly HashSet<string> warned = new();
-    private static IPreferenceStore? warnedFor;
-
     private static void WarnOnce(IPreferenceStore prefs, string key, string what)
     {
-        if (!ReferenceEquals(prefs, warnedFor))
+        var noted = GetInstance();
+        if (!ReferenceEquals(prefs, noted.warnedFor))
         {
-            warned.Clear();
-            warnedFor = prefs;
+            noted.warned.Clear();
+            noted.warnedFor = prefs;
         }
-        if (warned.Add(key)) Log.Warning("stored value " + key + " " + what);
+        if (noted.warned.Add(key)) Log.Warning("stored value " + key + " " + what);
     }
 
     private static int GetInt(string key, int defaultValue) => ReadInt(key, defaultValue);
 
     /// <summary>Counts the writes made through here, so the saved game can be written with the values a frame changed.</summary>
-    public static long Changes { get; private set; }
+    public static long Changes => GetInstance().changes;
 
     private static void SaveInt(string key, int value)
     {
-        Changes++;
+        GetInstance().changes++;
         // What is written is in range too, so the next read has nothing to repair.
         if (NumGameStoredRanges.TryGet(key, out int min, out int max)) value = Math.Clamp(value, min, max);
         Prefs.SetInt(key, value);
@@ -169,7 +170,7 @@ public partial class NumGameUseDataManager
     public static void SAVE_LOGIN_TIME(string text)
     {
         string stored = TryParseLoginTime(text, out var time) ? LoginTimeText(time) : text;
-        Changes++;
+        GetInstance().changes++;
         Prefs.SetString(NumGameConfig.LOGIN_TIME, stored);
         Prefs.Save();
     }
@@ -218,7 +219,7 @@ public partial class NumGameUseDataManager
     {
         string? key = TaskKey(task.taskDiff);
         if (key == null) return;
-        Changes++;
+        GetInstance().changes++;
         Prefs.SetString(key, task.userDataStr);
         Prefs.Save();
     }

@@ -10,12 +10,11 @@ namespace Numerge.Game.Tasks;
 /// </summary>
 public partial class NumGameTaskManager
 {
-    private static NumGameTaskManager? instance;
-
     // Makes every game's id unique within the process, also for two games started in the same second.
     private static int gameCounter;
 
-    public static NumGameTaskManager GetInstance() => instance ??= new NumGameTaskManager();
+    /// <summary>The running game's task manager, made the first time the game asks for it.</summary>
+    public static NumGameTaskManager GetInstance() => GameContext.Current.Get(static () => new NumGameTaskManager());
 
     /// <summary>The tasks in the order easy, normal, hard; null until the first <see cref="InitTask"/> or <see cref="RefreshAll"/>.</summary>
     public List<NumGameTaskData>? taskDataList;

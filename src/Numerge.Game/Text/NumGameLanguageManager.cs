@@ -8,8 +8,6 @@ namespace Numerge.Game.Text;
 /// </summary>
 public partial class NumGameLanguageManager
 {
-    private static NumGameLanguageManager? instance;
-
     private readonly Dictionary<string, string> dataAry;
 
     /// <summary>How many rows the original table has; the added rows follow them.</summary>
@@ -82,7 +80,8 @@ public partial class NumGameLanguageManager
         foreach (var (chinese, english) in DailyTexts.Rows) dataAry.Add(chinese, english);
     }
 
-    public static NumGameLanguageManager GetInstance() => instance ??= new NumGameLanguageManager();
+    /// <summary>The running game's text table, made the first time the game asks for it.</summary>
+    public static NumGameLanguageManager GetInstance() => GameContext.Current.Get(static () => new NumGameLanguageManager());
 
     /// <summary>
     /// The text to show for the Chinese text <paramref name="str"/>, followed by the untranslated

@@ -7,7 +7,8 @@ namespace Numerge.Game.UI;
 /// </summary>
 public class NumGameUIManager : Behaviour
 {
-    private static NumGameUIManager? _instance;
+    // The game this object belongs to, kept for OnDestroy, which may run when another game is current.
+    private GameContext? game;
 
     public NumGameStartPanel? startPanel;
     public NumGamePlayUI? playUI;
@@ -32,15 +33,16 @@ public class NumGameUIManager : Behaviour
     public NumGameMagnetResultEffect? numGameMagnetResultEffect;
     public NumGameMagnetUseEffect? numGameMagnetUseEffect;
 
-    /// <summary>The UI manager of the running scene; never creates one.</summary>
-    public static NumGameUIManager? GetInstance() => _instance;
+    /// <summary>The UI manager of the running game; never creates one.</summary>
+    public static NumGameUIManager? GetInstance() => GameContext.Current.Find<NumGameUIManager>();
 
-    protected override void Awake() => _instance = this;
-
-    protected override void OnDestroy()
+    protected override void Awake()
     {
-        if (_instance == this) _instance = null;
+        game = GameContext.Current;
+        game.Set(this);
     }
+
+    protected override void OnDestroy() => game?.Clear(this);
 
     protected override void Start()
     {

@@ -5,9 +5,13 @@ using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.Autoplay;
 
-[Collection("Game")]
-public class AutoplayTests
+public class AutoplayTests : IDisposable
 {
+    // A game of this test's own, entered for the test and left by Dispose.
+    private readonly GameContext.Scope game = new GameContext().Enter();
+
+    public void Dispose() => game.Dispose();
+
     [Fact]
     public void Plays_whole_games_from_the_home_screen_with_props_revives_and_rewards_and_breaks_no_rule()
     {

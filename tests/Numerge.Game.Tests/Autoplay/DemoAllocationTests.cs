@@ -9,7 +9,7 @@ namespace Numerge.Game.Tests.Autoplay;
 /// game's text, a task's stored form) and the new texts of the values written; a message box is
 /// built, with its text, in the frame it opens.
 /// </summary>
-[Collection("Game")]
+[Collection(AloneCollection.Name)]
 public class DemoAllocationTests
 {
     private const float Frame = 1f / 60f;

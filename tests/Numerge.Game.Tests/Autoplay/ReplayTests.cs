@@ -5,7 +5,6 @@ using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.Autoplay;
 
-[Collection("Game")]
 public class ReplayTests
 {
     private static readonly DateTime Start = new(2026, 12, 24, 9, 30, 0, DateTimeKind.Local);

@@ -4,7 +4,6 @@ using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.Autoplay;
 
-[Collection("Game")]
 public class ScriptedInputTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.Board;
 
 /// <summary>The board as plain values, read from and put back on the live board.</summary>
-[Collection("Game")]
 public class BoardStateTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.Board;
 
 /// <summary>The new-week and new-day checks at start-up, against the login time of the last day start.</summary>
-[Collection("Game")]
 public class CalendarTests
 {
     // 2026-12-19 is a Saturday, 2026-12-20 a Sunday, 2026-12-21 a Monday, 2026-12-23 a Wednesday.

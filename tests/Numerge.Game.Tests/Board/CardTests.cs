@@ -5,7 +5,6 @@ using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.Board;
 
-[Collection("Game")]
 public class CardTests
 {
     private static readonly Vector2 RideAbove = new(0, 100);

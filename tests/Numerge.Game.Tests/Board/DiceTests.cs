@@ -6,7 +6,6 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.Board;
 
 /// <summary>The dice from the HUD button to the tile: the roll, the choice, the badge, and the 0.5 s the value lingers.</summary>
-[Collection("Game")]
 public class DiceTests
 {
     /// <summary>Three passes through the roll's frames, each frame 0.05 s.</summary>

@@ -4,7 +4,6 @@ using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.Board;
 
-[Collection("Game")]
 public class GameFlowTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.Board;
 
 /// <summary>The hammer and the magnet armed from the HUD and applied by a tap; the stores they draw on.</summary>
-[Collection("Game")]
 public class HammerMagnetTests
 {
     private static void ArmFromHud(PlayFixture f, string button)

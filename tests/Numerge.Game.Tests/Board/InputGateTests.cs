@@ -4,7 +4,6 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.Board;
 
 /// <summary>The board's one input gate and what a developer run logs of it.</summary>
-[Collection("Game")]
 public class InputGateTests
 {
     [Theory]

@@ -1,10 +1,15 @@
 using Numerge.Game.Tests.Support;
+using Numerge.Engine.Platform;
 
 namespace Numerge.Game.Tests.Board;
 
-[Collection("Game")]
-public class TileTests
+public class TileTests : IDisposable
 {
+    // A game of this test's own, entered for the test and left by Dispose.
+    private readonly GameContext.Scope game = new GameContext().Enter();
+
+    public void Dispose() => game.Dispose();
+
     [Theory]
     [InlineData(1, 0f, 1f, 0f)]
     [InlineData(2, 1f, 0.92156863f, 0f)]

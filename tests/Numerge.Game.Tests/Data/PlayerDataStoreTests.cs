@@ -6,7 +6,6 @@ using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.Data;
 
-[Collection("Game")]
 public sealed class PlayerDataStoreTests : IDisposable
 {
     private readonly FakePlatform.Installed platform = FakePlatform.Install();

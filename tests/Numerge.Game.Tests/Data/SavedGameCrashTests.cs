@@ -10,7 +10,6 @@ namespace Numerge.Game.Tests.Data;
 /// A game killed outright (SIGKILL) in the middle of a move keeps the move before it whole: its
 /// board beside its own gold, and the gold still flying from it owed and paid on resume.
 /// </summary>
-[Collection("Game")]
 public sealed class SavedGameCrashTests : IDisposable
 {
     private readonly TemporaryFolder folder = new();

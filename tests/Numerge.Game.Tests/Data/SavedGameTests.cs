@@ -6,7 +6,6 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.Data;
 
 /// <summary>The game in progress survives a restart: played, closed, reopened and continued, all through the pointer pipeline.</summary>
-[Collection("Game")]
 public class SavedGameTests
 {
     private const float Frame = 1f / 60f;

@@ -87,33 +87,30 @@ public sealed class FakePlatform : IPlatformServices
     }
 
     /// <summary>
-    /// Puts a fake platform and an empty in-memory preference store in place; disposing puts the
-    /// previous ones back.
+    /// Enters a game of the test's own (a new <see cref="GameContext"/>) with a fake platform and an
+    /// empty in-memory preference store; disposing leaves it, so the context current before is back.
     /// </summary>
     public static Installed Install(SystemLanguage language = SystemLanguage.ChineseSimplified) => new(language);
 
     public sealed class Installed : IDisposable
     {
-        private readonly IPlatformServices? oldServices;
-        private readonly IPreferenceStore? oldPrefs;
+        private readonly GameContext.Scope scope;
 
         public FakePlatform Services { get; }
         public MemoryPreferenceStore Prefs { get; }
+        /// <summary>The test's game; a scene built in it makes a game of its own inside it.</summary>
+        public GameContext Context { get; }
 
         internal Installed(SystemLanguage language)
         {
-            oldServices = Platform.IsReady ? Platform.Services : null;
-            oldPrefs = Platform.IsReady ? Platform.Prefs : null;
+            Context = new GameContext();
+            scope = Context.Enter();
             Services = new FakePlatform { Language = language };
             Prefs = new MemoryPreferenceStore();
             Platform.Services = Services;
             Platform.Prefs = Prefs;
         }
 
-        public void Dispose()
-        {
-            if (oldServices != null) Platform.Services = oldServices;
-            if (oldPrefs != null) Platform.Prefs = oldPrefs;
-        }
+        public void Dispose() => scope.Dispose();
     }
 }

@@ -4,11 +4,11 @@ using Numerge.Engine.Platform;
 namespace Numerge.Game.Tests.Support;
 
 /// <summary>
-/// The real main scene built on a <see cref="TestEnvironment"/> with the task manager cleared, game
-/// code exceptions thrown into the test, and its first frame stepped; and what every scene test
+/// The real main scene built on a <see cref="TestEnvironment"/> (a game of the test's own, in which
+/// the scene makes its own), game code exceptions thrown into the test, and its first frame stepped; and what every scene test
 /// does with it: tap through the pointer pipeline, find the message box on top, advance virtual
 /// time, wait for the board to settle. The fixtures are presets of it. Disposing destroys what is
-/// left of the scene, drops the seed, clears the task manager again and puts the environment back.
+/// left of the scene and leaves the environment.
 /// The first run's welcome box is answered unless <c>keepWelcome</c>, so a test starts on a clear screen.
 /// </summary>
 internal class GameSceneHarness : IDisposable
@@ -27,7 +27,6 @@ internal class GameSceneHarness : IDisposable
     {
         environment = new TestEnvironment(language, store: store, silentAudio: silentAudio);
         platform = environment.platform;
-        ResetTasks();
         prepare?.Invoke();
         parts = MainScene.CreateParts(options);
         if (now is { } clock) parts.main.now = () => clock;
@@ -115,19 +114,10 @@ internal class GameSceneHarness : IDisposable
 
     public void Advance(float seconds) => Scene.Advance(seconds, Frame);
 
-    private static void ResetTasks()
-    {
-        var tasks = NumGameTaskManager.GetInstance();
-        tasks.taskDataList = null;
-        tasks.Reset();
-    }
-
     public virtual void Dispose()
     {
         // A fixture that has already taken the scene down its own way leaves no roots here.
         foreach (var r in Scene.Roots.ToArray()) Scene.DestroyImmediate(r);
-        GameRandom.Unseed();
-        ResetTasks();
         environment.Dispose();
     }
 }

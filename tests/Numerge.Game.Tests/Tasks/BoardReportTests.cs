@@ -7,7 +7,6 @@ namespace Numerge.Game.Tests.Tasks;
 /// board counts, each merge's number, size and combo, the success run of a magnet, and the one
 /// card each settled merge deals.
 /// </summary>
-[Collection("Game")]
 public class BoardReportTests
 {
     private static NumGameTaskManager Tasks => NumGameTaskManager.GetInstance();

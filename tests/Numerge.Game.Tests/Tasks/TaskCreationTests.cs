@@ -2,7 +2,6 @@ using Numerge.Engine.Platform;
 
 namespace Numerge.Game.Tests.Tasks;
 
-[Collection("Game")]
 public sealed class TaskCreationTests : TaskFixture
 {
     private static double D(int lo, int hi, int want) => ScriptedRandom.For(lo, hi, want);

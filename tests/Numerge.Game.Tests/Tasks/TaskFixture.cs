@@ -4,17 +4,18 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.Tasks;
 
 /// <summary>
-/// A fake platform with an empty store, and the process-wide task manager put back to the state of
+/// A fake platform with an empty store, and the test game's task manager in the state of
 /// a fresh start: no tasks, a new game, the shared generator.
 /// </summary>
 public class TaskFixture : IDisposable
 {
     protected readonly FakePlatform.Installed platform;
-    protected readonly NumGameTaskManager manager = NumGameTaskManager.GetInstance();
+    protected readonly NumGameTaskManager manager;
 
     protected TaskFixture(SystemLanguage language = SystemLanguage.ChineseSimplified)
     {
         platform = FakePlatform.Install(language);
+        manager = NumGameTaskManager.GetInstance();
         manager.taskDataList = null;
         manager.random = null;
         manager.Reset();

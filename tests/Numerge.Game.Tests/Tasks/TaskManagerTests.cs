@@ -1,6 +1,5 @@
 namespace Numerge.Game.Tests.Tasks;
 
-[Collection("Game")]
 public sealed class TaskManagerTests : TaskFixture
 {
     /// <summary>A tally for each step from 0 to <paramref name="last"/>: 10 points and 1 tile of number 3 each, plus 2 of number 4 on even steps.</summary>

@@ -4,7 +4,6 @@ using Numerge.Game.Tests.Data;
 
 namespace Numerge.Game.Tests.Tasks;
 
-[Collection("Game")]
 public sealed class TaskRecordTests : TaskFixture
 {
     private static NumGameTaskData Task(TaskDiff_NumGame diff, TaskType_NumGame type, TaskCondition_NumGame cond,

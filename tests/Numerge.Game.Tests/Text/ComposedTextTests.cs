@@ -7,7 +7,6 @@ namespace Numerge.Game.Tests.Text;
 /// Texts the screens put together from a row and a number or a second row, read off the real
 /// screens in both languages: Chinese runs the parts together, English keeps one space between words.
 /// </summary>
-[Collection("Game")]
 public sealed class ComposedTextTests
 {
     private static readonly Dictionary<string, Func<FlowFixture, string>> Read = new()

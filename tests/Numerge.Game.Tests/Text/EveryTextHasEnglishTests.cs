@@ -1,5 +1,6 @@
 using System.Text;
 using Numerge.Game.Tests.Support;
+using Numerge.Engine.Platform;
 
 namespace Numerge.Game.Tests.Text;
 
@@ -8,9 +9,13 @@ namespace Numerge.Game.Tests.Text;
 /// missing-row form (">>>…<<<") only for a text nobody wrote in the game. The sources are read
 /// rather than the screens played: a message that only a rare refusal shows is covered too.
 /// </summary>
-[Collection("Game")]
-public sealed class EveryTextHasEnglishTests
+public sealed class EveryTextHasEnglishTests : IDisposable
 {
+    // A game of this test's own, entered for the test and left by Dispose.
+    private readonly GameContext.Scope game = new GameContext().Enter();
+
+    public void Dispose() => game.Dispose();
+
     /// <summary>
     /// Chinese literals that never reach the screen: the log lines the rules fix in Chinese and the
     /// developer log the debug panel lists. Each must still be in the sources, so the list cannot rot.

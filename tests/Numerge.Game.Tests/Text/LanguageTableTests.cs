@@ -4,7 +4,6 @@ using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.Text;
 
-[Collection("Game")]
 public sealed class LanguageTableTests : IDisposable
 {
     private readonly FakePlatform.Installed platform = FakePlatform.Install();

@@ -8,7 +8,6 @@ using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.UI;
 
-[Collection("Game")]
 public class BoardEffectTests
 {
     private static void KeepCards(EffectsFixture f, int count)

@@ -5,7 +5,6 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.UI;
 
 /// <summary>The marks around the card row: which card plays next, the empty place for armed props, and the veil while one waits.</summary>
-[Collection("Game")]
 public class CardRowMarksTests
 {
     [Theory]

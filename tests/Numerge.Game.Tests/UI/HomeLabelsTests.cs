@@ -5,7 +5,6 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.UI;
 
 /// <summary>The home screen's welcome, its record captions, and its gold count kept current by every change of the stored gold.</summary>
-[Collection("Game")]
 public class HomeLabelsTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.UI;
 
 /// <summary>The home screen: what it shows, the first-run gift, its buttons, the developer shortcuts.</summary>
-[Collection("Game")]
 public class HomeScreenTests
 {
     [Fact]

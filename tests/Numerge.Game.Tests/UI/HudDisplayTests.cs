@@ -6,7 +6,6 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.UI;
 
 /// <summary>What the HUD shows: its labels in both languages, the experience and task bars, the task tips, the card deal.</summary>
-[Collection("Game")]
 public class HudDisplayTests
 {
     [Theory]

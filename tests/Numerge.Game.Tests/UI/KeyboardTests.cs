@@ -4,7 +4,6 @@ using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.UI;
 
-[Collection("Game")]
 public class KeyboardTests
 {
     private static void Key(PlayFixture f, params KeyCode[] keys)

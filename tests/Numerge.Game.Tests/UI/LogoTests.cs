@@ -7,7 +7,6 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.UI;
 
 /// <summary>The maker's splash in the real scene, on virtual time: its timings from T = 5, its caption, its skip.</summary>
-[Collection("Game")]
 public sealed class LogoTests
 {
     private static GameSceneHarness Splash(SystemLanguage language = SystemLanguage.ChineseSimplified) =>

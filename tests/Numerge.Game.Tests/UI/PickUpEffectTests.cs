@@ -5,7 +5,6 @@ using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.UI;
 
-[Collection("Game")]
 public class PickUpEffectTests
 {
     private static readonly Vector3 TileWorld = new(205f, -205f, 0f);

@@ -6,7 +6,6 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.UI;
 
 /// <summary>The HUD's prop buttons: one waiting prop blocks the others in a fixed order and offers itself back, then the stock, then a confirmation.</summary>
-[Collection("Game")]
 public class PropGateTests
 {
     private const string HammerFirst = "请先点击数字方块使用小木锤!";

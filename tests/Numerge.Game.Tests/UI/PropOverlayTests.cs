@@ -6,7 +6,6 @@ using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.UI;
 
-[Collection("Game")]
 public class PropOverlayTests
 {
     private static void Checkerboard(EffectsFixture f)

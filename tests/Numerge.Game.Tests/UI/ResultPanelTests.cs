@@ -5,7 +5,6 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.UI;
 
 /// <summary>What the result panel tells and offers beyond the revives: its title, a new best, why the revives are off, and playing again.</summary>
-[Collection("Game")]
 public class ResultPanelTests
 {
     [Theory]

@@ -7,7 +7,6 @@ namespace Numerge.Game.Tests.UI;
 /// A store that does not save (opened read-only, or its writes failing on a full disk) is told to
 /// the player once, in a message box in the device's language; the game goes on.
 /// </summary>
-[Collection("Game")]
 public class SaveNoticeTests
 {
     /// <summary>A store in memory whose writes "fail" from the moment a test says so.</summary>

@@ -5,7 +5,6 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.UI;
 
 /// <summary>Home → play → result → revive or home, through the real buttons.</summary>
-[Collection("Game")]
 public class ScreenFlowTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.UI;
 
-[Collection("Game")]
 public class SettingPanelTests
 {
     private const string Voice = NumGameConfig.VOICE, Music = NumGameConfig.BG_SOUND;

@@ -6,7 +6,6 @@ using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.UI;
 
-[Collection("Game")]
 public class SigninPanelTests
 {
     private static int WeekLogins => NumGameUseDataManager.GET_WEEK_LOGIN_NUM();

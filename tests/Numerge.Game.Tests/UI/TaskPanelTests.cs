@@ -6,7 +6,6 @@ using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.UI;
 
-[Collection("Game")]
 public class TaskPanelTests
 {
     private static int RefreshNum => NumGameUseDataManager.GET_TASK_REFRESH_NUM();

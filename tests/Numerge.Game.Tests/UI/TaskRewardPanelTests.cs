@@ -6,7 +6,6 @@ using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.UI;
 
-[Collection("Game")]
 public class TaskRewardPanelTests
 {
     // Stored tasks: easy, normal and hard Cube tasks, open, complete, or complete and rewarded.

@@ -16,15 +16,14 @@ public class AdsManager
     /// <summary>Preference key: 1 refuses every request that is not forced.</summary>
     public const string NoAdsKey = "NoAds";
 
-    private static AdsManager? instance;
-
     /// <summary>The providers in the order they are asked. The scene owns them; the broker only refers to them.</summary>
     public readonly List<IAd> ads = new();
 
-    public static AdsManager GetInstance() => instance ??= new AdsManager();
+    /// <summary>The running game's broker, made the first time the game asks for it.</summary>
+    public static AdsManager GetInstance() => GameContext.Current.Get(static () => new AdsManager());
 
-    /// <summary>Forgets the broker; the next <see cref="GetInstance"/> starts with no providers.</summary>
-    public static void Destroy() => instance = null;
+    /// <summary>Forgets the running game's broker; the next <see cref="GetInstance"/> starts with no providers.</summary>
+    public static void Destroy() => GameContext.Current.Set<AdsManager>(null);
 
     /// <summary>Registers a provider at its <see cref="IAd.OrderId"/> when the list already reaches that far, else at the end.</summary>
     public static void AddIAd(IAd ad)

@@ -28,9 +28,15 @@ public static class FileManage
 
     /// <summary>
     /// The build this runs in; fixed for a build. Only the phone builds escape spaces as "%20";
-    /// tests pick another kind to see its paths.
+    /// tests pick another kind, for their own game, to see its paths.
     /// </summary>
-    public static FilePlatform RunningOn { get; set; } = FilePlatform.Desktop;
+    public static FilePlatform RunningOn
+    {
+        get => GameContext.Current.Find<Build>()?.kind ?? FilePlatform.Desktop;
+        set => GameContext.Current.Get(static () => new Build()).kind = value;
+    }
+
+    private sealed class Build { public FilePlatform kind = FilePlatform.Desktop; }
 
     private static bool IsPhone => RunningOn is FilePlatform.Android or FilePlatform.IOS;
 

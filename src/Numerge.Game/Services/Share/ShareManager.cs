@@ -16,8 +16,22 @@ public class ShareManager : Behaviour
     /// <summary>Between the home screen's start button and the buttons under it.</summary>
     public const float TipY = -512f;
 
-    public static ShareSdk? ssdk;
-    public static ShareManager? instance;
+    /// <summary>The sharing component on the running game's share manager; set when the manager starts.</summary>
+    public static ShareSdk? ssdk
+    {
+        get => GameContext.Current.Find<ShareSdk>();
+        set => GameContext.Current.Set(value);
+    }
+
+    /// <summary>The running game's share manager; set when it starts.</summary>
+    public static ShareManager? instance
+    {
+        get => GameContext.Current.Find<ShareManager>();
+        set => GameContext.Current.Set(value);
+    }
+
+    // The game this object belongs to, kept for OnDestroy, which may run when another game is current.
+    private GameContext? game;
 
     public string shareUrl = "";
     public string title = "";
@@ -34,16 +48,17 @@ public class ShareManager : Behaviour
 
     protected override void Start()
     {
-        instance = this;
-        ssdk = GetComponent<ShareSdk>();
+        game = GameContext.Current;
+        game.Set(this);
+        game.Set(GetComponent<ShareSdk>());
         if (ssdk != null) ssdk.shareHandler = OnShareResultHandler;
     }
 
     protected override void OnDestroy()
     {
-        if (instance != this) return;
-        instance = null;
-        ssdk = null;
+        if (game == null || game.Find<ShareManager>() != this) return;
+        game.Set<ShareManager>(null);
+        game.Set<ShareSdk>(null);
     }
 
     public static void Share(ShareContent content) => ssdk?.ShowPlatformList(null, content, MenuX, MenuY);

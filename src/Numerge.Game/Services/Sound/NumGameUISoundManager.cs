@@ -7,7 +7,8 @@ namespace Numerge.Game.Services.Sound;
 /// </summary>
 public class NumGameUISoundManager : Behaviour
 {
-    private static NumGameUISoundManager? _instance;
+    // The game this object belongs to, kept for OnDestroy, which may run when another game is current.
+    private GameContext? game;
 
     public AudioSource? itemClickAS;
     public AudioSource? bgSound;
@@ -19,18 +20,16 @@ public class NumGameUISoundManager : Behaviour
     public Func<AudioClip>? bgClipLoader;
 
     /// <summary>The running player; null before it has started. Never creates one.</summary>
-    public static NumGameUISoundManager? GetInstance() => _instance;
+    public static NumGameUISoundManager? GetInstance() => GameContext.Current.Find<NumGameUISoundManager>();
 
     protected override void Start()
     {
-        _instance = this;
+        game = GameContext.Current;
+        game.Set(this);
         if (bgSound != null) bgSound.volume = NumGameUseDataManager.GET_BG_SOUND();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => game?.Clear(this);
 
     public void StartBgSound()
     {

@@ -12,7 +12,15 @@ public class SoundManager : Behaviour
     /// <summary>Preference key of the mute flag: 1 muted, anything else not.</summary>
     public const string MuteKey = "isMute";
 
-    private static SoundManager? instance;
+    // The running game's manager, once found or made.
+    private static SoundManager? instance
+    {
+        get => GameContext.Current.Find<SoundManager>();
+        set => GameContext.Current.Set(value);
+    }
+
+    // The game this object belongs to, kept for OnDestroy, which may run when another game is current.
+    private GameContext? game;
 
     /// <summary>Volume given to every new sound; not stored between runs.</summary>
     public float volume = 1f;
@@ -105,10 +113,9 @@ public class SoundManager : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => game = GameContext.Current;
+
+    protected override void OnDestroy() => game?.Clear(this);
 
     private GameAudioSource NewSound(string name)
     {

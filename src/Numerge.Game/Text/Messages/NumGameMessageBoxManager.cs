@@ -9,7 +9,8 @@ namespace Numerge.Game.Text.Messages;
 /// </summary>
 public class NumGameMessageBoxManager : Behaviour
 {
-    private static NumGameMessageBoxManager? _instance;
+    // The game this object belongs to, kept for OnDestroy, which may run when another game is current.
+    private GameContext? game;
 
     public const float BannerY = 570f;
     /// <summary>How far inside the screen edge a clamped tip ends.</summary>
@@ -26,18 +27,16 @@ public class NumGameMessageBoxManager : Behaviour
 
     private Canvas? canvas;
 
-    /// <summary>The manager of the running scene; null until the scene has made one. Never creates one.</summary>
-    public static NumGameMessageBoxManager? GetInstance() => _instance;
+    /// <summary>The manager of the running game; null until its scene has made one. Never creates one.</summary>
+    public static NumGameMessageBoxManager? GetInstance() => GameContext.Current.Find<NumGameMessageBoxManager>();
 
     protected override void Awake()
     {
-        _instance = this;
+        game = GameContext.Current;
+        game.Set(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => game?.Clear(this);
 
     public void Init()
     {

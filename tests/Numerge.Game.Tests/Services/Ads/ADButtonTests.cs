@@ -3,7 +3,6 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.Services.Ads;
 
 /// <summary>The task reward panel's double button, pressed through the pointer pipeline, with a provider that answers as each case says.</summary>
-[Collection("Game")]
 public sealed class ADButtonTests
 {
     private const string EasyDone = "1_2_1_50_0_0_50_1_0", NormalOpen = "2_2_1_100_0_0_0_0_0", HardOpen = "3_2_1_300_0_0_0_0_0";

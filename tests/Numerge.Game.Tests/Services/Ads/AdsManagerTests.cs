@@ -3,7 +3,6 @@ using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.Services.Ads;
 
-[Collection("Game")]
 public sealed class AdsManagerTests : IDisposable
 {
     private readonly FakePlatform.Installed platform = FakePlatform.Install();

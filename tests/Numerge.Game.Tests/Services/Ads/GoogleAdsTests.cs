@@ -4,7 +4,6 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.Services.Ads;
 
 /// <summary>The interstitial provider over the game's own mediation SDK, in the real scene on virtual time.</summary>
-[Collection("Game")]
 public sealed class GoogleAdsTests
 {
     private static GameSceneHarness Scene(AdFill ads = AdFill.Fill, AdEventDelivery events = AdEventDelivery.FrameThread, Action? prepare = null) =>

@@ -4,7 +4,6 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.Services.Ads;
 
 /// <summary>The rewarded-video provider over the game's own SDK, in the real scene on virtual time.</summary>
-[Collection("Game")]
 public sealed class PlumeAdsTests
 {
     private static GameSceneHarness Scene(AdFill ads = AdFill.Fill) => new(new GameOptions { Seed = 2, RunCalendarChecks = false, Ads = ads });

@@ -7,7 +7,6 @@ using static GameEngine.IO.FileManage;
 
 namespace Numerge.Game.Tests.Services.IO;
 
-[Collection("Game")]
 public sealed class FileManageTests : IDisposable
 {
     private readonly FakePlatform.Installed platform = FakePlatform.Install();
@@ -23,7 +22,6 @@ public sealed class FileManageTests : IDisposable
 
     public void Dispose()
     {
-        FileManage.RunningOn = FilePlatform.Desktop;
         log.Dispose();
         temp.Dispose();
         platform.Dispose();

@@ -7,7 +7,6 @@ using Reply = Numerge.Game.Tests.Support.LoopbackHttpServer.Reply;
 namespace Numerge.Game.Tests.Services.Net;
 
 /// <summary>Requests against a server on the loopback interface that each test starts itself.</summary>
-[Collection("Game")]
 public class OrvWebRequestTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);

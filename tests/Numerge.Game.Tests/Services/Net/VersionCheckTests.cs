@@ -8,7 +8,6 @@ using Reply = Numerge.Game.Tests.Support.LoopbackHttpServer.Reply;
 namespace Numerge.Game.Tests.Services.Net;
 
 /// <summary>The version check in the real main scene, against a version server on the loopback interface.</summary>
-[Collection("Game")]
 public sealed class VersionCheckTests : IDisposable
 {
     private const string UpdateUrl = "https://numerge.test/download";

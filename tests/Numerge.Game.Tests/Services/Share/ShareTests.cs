@@ -9,7 +9,6 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.Services.Share;
 
 /// <summary>The home screen's share button, the screenshot file and the share menu, in the real main scene.</summary>
-[Collection("Game")]
 public sealed class ShareTests : IDisposable
 {
     private const float Frame = 1f / 60f;
@@ -20,7 +19,6 @@ public sealed class ShareTests : IDisposable
     public void Dispose()
     {
         harness?.Dispose();
-        FileManage.RunningOn = FilePlatform.Desktop;
         log.Dispose();
         temp.Dispose();
     }

@@ -5,25 +5,24 @@ using Numerge.Engine.Platform;
 namespace Numerge.Game.Tests.Services.Sound;
 
 /// <summary>
-/// A fresh current scene over an in-memory preference store and the silent audio backend.
-/// Puts the previous store and backend back when disposed.
+/// A game of its own with a fresh current scene over an in-memory preference store and the silent
+/// audio backend. Leaves that game when disposed.
 /// </summary>
 internal sealed class SoundFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public readonly Engine.Scene scene = new("Sound");
+    public readonly Engine.Scene scene;
     public readonly MemoryPreferenceStore prefs;
 
-    private readonly IPreferenceStore? oldPrefs;
-    private readonly IAudioBackend oldBackend = AudioOutput.Backend;
+    private readonly GameContext.Scope game = new GameContext().Enter();
 
     public SoundFixture(MemoryPreferenceStore? prefs = null)
     {
-        try { oldPrefs = Platform.Prefs; } catch (InvalidOperationException) { oldPrefs = null; }
         this.prefs = prefs ?? new MemoryPreferenceStore();
         Platform.Prefs = this.prefs;
         AudioOutput.Backend = new SilentAudioBackend();
+        scene = new Engine.Scene("Sound");
         scene.RethrowExceptions = true;
         scene.MakeCurrent();
     }
@@ -35,7 +34,6 @@ internal sealed class SoundFixture : IDisposable
     public void Dispose()
     {
         for (int i = scene.Roots.Count - 1; i >= 0; i--) scene.DestroyImmediate(scene.Roots[i]);
-        if (oldPrefs != null) Platform.Prefs = oldPrefs;
-        AudioOutput.Backend = oldBackend;
+        game.Dispose();
     }
 }

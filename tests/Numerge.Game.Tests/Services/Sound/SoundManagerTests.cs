@@ -3,7 +3,6 @@ using Numerge.Engine.Audio;
 
 namespace Numerge.Game.Tests.Services.Sound;
 
-[Collection("Game")]
 public class SoundManagerTests
 {
     private static RectTransform? Bg(SoundManager m) => m.transform.Find(SoundManager.BgName);

@@ -1,6 +1,5 @@
 namespace Numerge.Game.Tests.Services.Sound;
 
-[Collection("Game")]
 public class SoundSynthTests
 {
     [Fact]

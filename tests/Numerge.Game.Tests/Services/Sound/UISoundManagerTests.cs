@@ -2,7 +2,6 @@ using Numerge.Engine;
 
 namespace Numerge.Game.Tests.Services.Sound;
 
-[Collection("Game")]
 public class UISoundManagerTests
 {
     private static NumGameUISoundManager Started(SoundFixture f)

@@ -4,7 +4,6 @@ using Numerge.Engine.UI;
 
 namespace Numerge.Game.Tests.Text.Messages;
 
-[Collection("Game")]
 public class MessageBoxTests
 {
     [Fact]

@@ -15,7 +15,7 @@ internal sealed class PopupFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public readonly Engine.Scene scene = new("Popups");
+    public readonly Engine.Scene scene;
     public readonly GameObject canvasRoot;
     public readonly NumGameMessageBoxManager manager;
     public readonly FakePlatform.Installed platform;
@@ -27,6 +27,7 @@ internal sealed class PopupFixture : IDisposable
         environment = new TestEnvironment(language, screenWidth, screenHeight, silentAudio: true);
         platform = environment.platform;
 
+        scene = new Engine.Scene("Popups");
         scene.RethrowExceptions = true;
         scene.MakeCurrent();
         canvasRoot = new GameObject("Canvas");

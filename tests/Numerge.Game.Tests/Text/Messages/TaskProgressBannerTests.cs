@@ -2,7 +2,6 @@ using Numerge.Engine;
 
 namespace Numerge.Game.Tests.Text.Messages;
 
-[Collection("Game")]
 public class TaskProgressBannerTests
 {
     private sealed class Seen

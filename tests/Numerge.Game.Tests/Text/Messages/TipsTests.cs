@@ -4,7 +4,6 @@ using Numerge.Engine.UI;
 
 namespace Numerge.Game.Tests.Text.Messages;
 
-[Collection("Game")]
 public class TipsTests
 {
     /// <summary>Stands in for a task bar: shows its tip while pressed, hides it on release.</summary>

@@ -1,12 +1,17 @@
 using System.Globalization;
 using Numerge.Engine;
 using Numerge.Engine.UI;
+using Numerge.Engine.Platform;
 
 namespace Numerge.Game.Tests.UI.Helpers;
 
-[Collection("Game")]
-public class ExtendedUITests
+public class ExtendedUITests : IDisposable
 {
+    // A game of this test's own, entered for the test and left by Dispose.
+    private readonly GameContext.Scope game = new GameContext().Enter();
+
+    public void Dispose() => game.Dispose();
+
     private static readonly Color Dim = new(0.5f, 0.8f, 0.25f, 0.5f);
 
     private sealed class Fixture

@@ -109,11 +109,14 @@ public sealed class SponsorScreen : Behaviour
         shownSecond = second;
         bool rewarded = current.kind == SponsorKind.RewardedVideo;
         bool keep = (uint)second < KeptSeconds;
-        if (keptChinese != NumGameLanguageManager.IsChinese)
+        var kept = GameContext.Current.Get(static () => new KeptTexts());
+        var keptNumbers = kept.numbers;
+        var keptCountdowns = kept.countdowns;
+        if (kept.chinese != NumGameLanguageManager.IsChinese)
         {
             Array.Clear(keptNumbers);
             Array.Clear(keptCountdowns);
-            keptChinese = NumGameLanguageManager.IsChinese;
+            kept.chinese = NumGameLanguageManager.IsChinese;
         }
         int slot = (rewarded ? KeptSeconds : 0) + second;
         string number = keep && keptNumbers[second] is string n ? n : second.ToString(CultureInfo.InvariantCulture);
@@ -132,10 +135,14 @@ public sealed class SponsorScreen : Behaviour
         countdownTxt.text = line;
     }
 
-    // Every show counts down through the same few seconds: their texts are made once (per language).
+    // Every show counts down through the same few seconds: their texts are made once (per game and language).
     private const int KeptSeconds = 32;
-    private static readonly string?[] keptNumbers = new string?[KeptSeconds], keptCountdowns = new string?[2 * KeptSeconds];
-    private static bool keptChinese;
+
+    private sealed class KeptTexts
+    {
+        public readonly string?[] numbers = new string?[KeptSeconds], countdowns = new string?[2 * KeptSeconds];
+        public bool chinese;
+    }
 
     private void End(AdResult result)
     {
