@@ -239,7 +239,7 @@ public partial class NumGameUseDataManager
             && (reason = game!.Contradiction(GET_HISTOR_NUM(), GET_HISTORY_SCORE()) ?? "") == "")
             return game;
         Log.Warning("saved game set aside, it does not read: " + reason);
-        Changes++;
+        GetInstance().changes++;
         Prefs.SetString(NumGameConfig.SAVED_GAME_UNREAD, text);
         Prefs.DeleteKey(NumGameConfig.SAVED_GAME);
         Prefs.SetInt(NumGameConfig.SAVED_GAME_UNREAD_NOTICE, 1);
@@ -257,7 +257,7 @@ public partial class NumGameUseDataManager
     /// <summary>The player has been told about the saved game set aside.</summary>
     public static void CLEAR_SAVED_GAME_UNREAD_NOTICE()
     {
-        Changes++;
+        GetInstance().changes++;
         Prefs.DeleteKey(NumGameConfig.SAVED_GAME_UNREAD_NOTICE);
         Prefs.Save();
     }

@@ -24,7 +24,10 @@ public abstract class NumGamePickUpEffect : Behaviour
 
     // Pick-ups between Play and their credit. A pick-up started under a hidden layer has not woken
     // yet and would get no destroy call of its own; the scene's ledger lands these when it goes.
-    private static readonly List<NumGamePickUpEffect> inFlight = new(32);
+    // Each game keeps its own list (games may run side by side in one process).
+    private static List<NumGamePickUpEffect> inFlight => GameContext.Current.Get(static () => new InFlight()).list;
+
+    private sealed class InFlight { public readonly List<NumGamePickUpEffect> list = new(32); }
 
     /// <summary>Credits at once every pick-up of <paramref name="scene"/> still in the air; returns how many.</summary>
     public static int LandAll(Scene scene)

@@ -46,8 +46,9 @@ public class AutoplayTests : IDisposable
     [InlineData(AdFill.Fill, true)]
     public void Videos_pay_for_free_revives_and_doubled_rewards_and_without_them_every_game_still_ends_cleanly(AdFill ads, bool offline)
     {
-        var f = AutoplayRun.Play(3, 1, null, settings: new AutoplayRun.Settings(ads, offline));
-        Assert.Equal((3, 0, 0), (f.games, f.violations, f.exceptions));
+        var said = new StringWriter();
+        var f = AutoplayRun.Play(3, 1, null, said, settings: new AutoplayRun.Settings(ads, offline));
+        Assert.True((3, 0, 0) == (f.games, f.violations, f.exceptions), $"{f.Line()}\n{f.firstViolation}\n{said}");
         bool videos = ads == AdFill.Fill && !offline;
         Assert.Equal(videos, f.ads > 0);
         // Without videos only gold revives: as many as the gold allows.

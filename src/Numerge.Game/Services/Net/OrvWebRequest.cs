@@ -28,7 +28,9 @@ public sealed class OrvWebRequest : IDisposable
     private static readonly object clientGate = new();
     /// <summary>The client library's own default, until <see cref="TimeOut"/> is set.</summary>
     private static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(100);
-    private static long timeoutTicks = DefaultTimeout.Ticks;
+    // Each game sets its own timeout (games may run side by side in one process).
+    private sealed class GameTimeoutTicks { public long ticks = DefaultTimeout.Ticks; }
+    private static GameTimeoutTicks GameTimeout => GameContext.Current.Get(static () => new GameTimeoutTicks());
 
     // ---- This request ---------------------------------------------------------------------------
 
@@ -71,7 +73,7 @@ public sealed class OrvWebRequest : IDisposable
     public Func<Uri, string?>? RedirectRefusal { get; set; }
 
     /// <summary>
-    /// The shared timeout in whole seconds; a new value applies to every request sent afterwards.
+    /// The shared timeout of the running game in whole seconds; a new value applies to every request it sends afterwards.
     /// The client itself never times out (its own timeout cannot change once it has sent): each
     /// send counts this one down itself.
     /// </summary>
@@ -80,12 +82,12 @@ public sealed class OrvWebRequest : IDisposable
         get
         {
             MakeClient();
-            return (int)TimeSpan.FromTicks(Interlocked.Read(ref timeoutTicks)).TotalSeconds;
+            return (int)TimeSpan.FromTicks(Interlocked.Read(ref GameTimeout.ticks)).TotalSeconds;
         }
         set
         {
             MakeClient();
-            Interlocked.Exchange(ref timeoutTicks, TimeSpan.FromSeconds(Math.Max(0, value)).Ticks);
+            Interlocked.Exchange(ref GameTimeout.ticks, TimeSpan.FromSeconds(Math.Max(0, value)).Ticks);
         }
     }
 
@@ -147,7 +149,7 @@ public sealed class OrvWebRequest : IDisposable
     {
         var abort = new CancellationTokenSource();
         cancellation = abort;
-        var limit = TimeSpan.FromTicks(Interlocked.Read(ref timeoutTicks));
+        var limit = TimeSpan.FromTicks(Interlocked.Read(ref GameTimeout.ticks));
         try
         {
             using var countdown = new CancellationTokenSource(limit, Clock);

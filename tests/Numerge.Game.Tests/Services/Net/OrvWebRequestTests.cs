@@ -3,12 +3,18 @@ using System.Net;
 using System.Text;
 using Numerge.Game.Tests.Support;
 using Reply = Numerge.Game.Tests.Support.LoopbackHttpServer.Reply;
+using Numerge.Engine.Platform;
 
 namespace Numerge.Game.Tests.Services.Net;
 
 /// <summary>Requests against a server on the loopback interface that each test starts itself.</summary>
-public class OrvWebRequestTests
+public class OrvWebRequestTests : IDisposable
 {
+    // A game of this test's own, entered for the test and left by Dispose.
+    private readonly GameContext.Scope game = new GameContext().Enter();
+
+    public void Dispose() => game.Dispose();
+
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
 
     private static OrvWebRequest SendAndWait(OrvWebRequest request)
