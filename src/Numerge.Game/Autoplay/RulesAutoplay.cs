@@ -27,6 +27,8 @@ public static class RulesAutoplay
     public static AutoplayRun.Figures Play(int games, int? seed)
     {
         var f = new AutoplayRun.Figures();
+        // A game of its own, as the scene's run has: nothing set up here outlives the run.
+        using var game = new GameContext().Enter();
         var oldPrefs = Platform.IsReady ? Platform.Prefs : null;
         var store = new MemoryPreferenceStore();
         try

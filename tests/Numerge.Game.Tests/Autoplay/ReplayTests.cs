@@ -5,8 +5,13 @@ using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.Autoplay;
 
-public class ReplayTests
+public class ReplayTests : IDisposable
 {
+    // A game of this test's own, entered for the test and left by Dispose.
+    private readonly GameContext.Scope game = new GameContext().Enter();
+
+    public void Dispose() => game.Dispose();
+
     private static readonly DateTime Start = new(2026, 12, 24, 9, 30, 0, DateTimeKind.Local);
 
     /// <summary>

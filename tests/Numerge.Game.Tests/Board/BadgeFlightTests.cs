@@ -6,7 +6,6 @@ namespace Numerge.Game.Tests.Board;
 /// A tap on the board while a prop's badge is still flying to its place: the board is shaded,
 /// the tap is taken nowhere and changes nothing, and the badge shakes so the player sees why.
 /// </summary>
-[Collection("Game")]
 public class BadgeFlightTests
 {
     // Arms the prop from the HUD and returns how long its badge flies.

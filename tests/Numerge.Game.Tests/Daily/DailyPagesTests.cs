@@ -4,7 +4,6 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.Daily;
 
 /// <summary>The home screen's daily puzzle and statistics buttons open their pages, which show what the statistics hold.</summary>
-[Collection("Game")]
 public class DailyPagesTests
 {
     private static readonly DateTime now = new(2027, 1, 20, 15, 0, 0);

@@ -9,7 +9,6 @@ namespace Numerge.Game.Tests.Data;
 /// dice, the refill and a resumed game never leave a tile above it. A saved game with a tile above
 /// the record is therefore damaged, and refusing one never refuses a game the player really played.
 /// </summary>
-[Collection("Game")]
 public class BestNumberRecordTests
 {
     private static readonly DateTime Day = new(2026, 12, 24, 10, 0, 0, DateTimeKind.Local);

@@ -3,7 +3,6 @@ using System.Text.RegularExpressions;
 namespace Numerge.Game.Tests.Rules;
 
 /// <summary>The rules played alone play the very games the scene plays: same seed, same choices, same figures.</summary>
-[Collection("Game")]
 public class RulesAgreeWithSceneTests
 {
     private static readonly Regex timings = new(@" wall_ms=\S+ games_per_s=\S+");
