@@ -7,7 +7,8 @@
 #   tools/install.sh --uninstall    remove exactly what the install put in place
 #
 # Puts the game in ~/.local/lib/numerge with a link ~/.local/bin/numerge, its menu
-# entry in ~/.local/share/applications and its icon in the hicolor theme under
+# entry in ~/.local/share/applications, its description for software centres in
+# ~/.local/share/metainfo and its icon in the hicolor theme under
 # ~/.local/share/icons (the share folder follows XDG_DATA_HOME when that is set).
 # Every file and folder it creates is listed in ~/.local/lib/numerge/installed.txt;
 # --uninstall removes those and nothing else, so the player's preferences and log
@@ -24,6 +25,7 @@ lib=$HOME/.local/lib/numerge
 manifest=$lib/installed.txt
 applications=$share/applications
 icons=$share/icons/hicolor
+metainfo=game.numerge.numerge.metainfo.xml
 sizes=(16 24 32 48 64 128 256)
 
 say() { echo "install: $*"; }
@@ -128,6 +130,9 @@ put "$entry" "$applications/numerge.desktop"
 for n in "${sizes[@]}"; do
     put "$build/assets/icons/numerge-$n.png" "$icons/${n}x${n}/apps/numerge.png"
 done
+
+# What software centres show of the game.
+put "$root/packaging/linux/$metainfo" "$share/metainfo/$metainfo"
 
 # The list goes in last, itself included.
 echo "file $manifest" >>"$record"

@@ -3,9 +3,10 @@
 # the sizes the window and the desktop's icon theme use:
 #
 #   src/Numerge.Desktop/assets/icons/numerge-N.png   (N = 16 24 32 48 64 128 256)
+#   src/Numerge.Desktop/numerge.ico                   (the same pictures, for Windows)
 #
-# The window loads these at start; tools/install.sh installs them into the hicolor
-# theme. Re-run after changing the drawing below and commit the PNGs. Draws with
+# The window loads the PNGs at start; tools/install.sh installs them into the hicolor
+# theme; the .ico is the Windows executable's icon (the project's ApplicationIcon). Re-run after changing the drawing below and commit the PNGs. Draws with
 # ImageMagick (Debian's imagemagick) and the game's own font.
 set -euo pipefail
 
@@ -43,3 +44,24 @@ for n in "${SIZES[@]}"; do
         -define png:exclude-chunks=date,time -strip PNG32:"$OUT/numerge-$n.png"
     echo "make-icons: $OUT/numerge-$n.png"
 done
+
+# The Windows icon: the PNGs above in one .ico container, each size kept as drawn (PNG-compressed
+# entries, which every Windows since Vista reads). Windows shows 16 to 48 px in lists and the task
+# bar, 256 px in large views.
+# Little-endian numbers of 1, 2 and 4 bytes, as the container wants them.
+u8() { printf "\\x$(printf %02x $(($1 & 255)))"; }
+le16() { u8 "$1"; u8 $(($1 >> 8)); }
+le32() { le16 "$1"; le16 $(($1 >> 16)); }
+ICO=src/Numerge.Desktop/numerge.ico
+offset=$((6 + 16 * ${#SIZES[@]}))
+{
+    le16 0; le16 1; le16 ${#SIZES[@]}
+    for n in "${SIZES[@]}"; do
+        size=$(stat -c %s "$OUT/numerge-$n.png")
+        # Width and height in one byte each, 0 meaning 256; no palette; one plane of 32 bits.
+        u8 "$n"; u8 "$n"; u8 0; u8 0; le16 1; le16 32; le32 "$size"; le32 "$offset"
+        offset=$((offset + size))
+    done
+    for n in "${SIZES[@]}"; do cat "$OUT/numerge-$n.png"; done
+} >"$ICO"
+echo "make-icons: $ICO"

@@ -8,7 +8,8 @@
 # (numerge, or numerge.exe on Windows) with the native libraries it loads and its
 # assets/ folder (font, art) beside it: copy the folder anywhere and run it, no
 # .NET needed. For macOS that folder is an application, Numerge.app, with its
-# Info.plist and icon. Each platform builds in a folder of its own (artifacts/build/RID),
+# Info.plist and icon, laid out as code signing expects: Contents/MacOS holds only
+# code (the program and its native libraries), the assets are in Contents/Resources. Each platform builds in a folder of its own (artifacts/build/RID),
 # so several can be built at once and a rebuild is incremental. Settings after RID
 # go to dotnet publish as they are (-p:NumergeVersionUrl=https://...).
 #
@@ -72,7 +73,9 @@ make_app_bundle() {
 </dict>
 </plist>
 PLIST
-    local icons=$program/assets/icons icns=$contents/Resources/numerge.icns body total type size
+    # Code signing seals Contents/MacOS as code: the assets move to Resources, where the game looks too.
+    mv "$program/assets" "$contents/Resources/assets"
+    local icons=$contents/Resources/assets/icons icns=$contents/Resources/numerge.icns body total type size
     body=$(mktemp)
     for entry in icp4:16 icp5:32 icp6:64 ic07:128 ic08:256; do
         type=${entry%%:*}
@@ -107,6 +110,20 @@ if [ ! -e "$program/$raylib" ]; then
 fi
 
 case $rid in osx-*) make_app_bundle ;; esac
+
+# The Windows executable carries the game's icon (Explorer and the task bar show it): an icon
+# group among its resources, which the SDK writes into the program even when building on Linux.
+case $rid in win-*)
+    if command -v wrestool >/dev/null; then
+        if ! wrestool -l "$program/$exe" | grep -q -- '--type=14'; then
+            echo "publish: $exe carries no icon group (wrestool -l lists none)" >&2
+            exit 1
+        fi
+    else
+        echo "publish: warning: wrestool (Debian's icoutils) is not installed; the icon of $exe was not checked" >&2
+    fi
+    ;;
+esac
 
 (cd "$out" && find . -type f -printf '%9s  %P\n' | sort -k2)
 bytes=$(du -sb "$out" | cut -f1)

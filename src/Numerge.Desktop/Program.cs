@@ -9,6 +9,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        ConsoleText.UseUtf8();
         var parsed = CommandLineParser.Parse(args);
         if (!parsed.IsValid)
         {
@@ -65,7 +66,7 @@ internal static class Program
             if (level != "info") Console.Error.WriteLine($"[{level}] {message}");
         });
         // Labels measure with the window's own font, so every button has the size it had when recorded.
-        using var font = Rendering.GlyphFont.Prepare(Path.Combine(AppContext.BaseDirectory, "assets"));
+        using var font = Rendering.GlyphFont.Prepare(AppAssets.Folder);
         if (font != null) Numerge.Engine.UI.TextMeasure.Current = font;
         string line = ReplayPlayer.RunHeadless(file);
         Console.Out.WriteLine(line);

@@ -106,7 +106,7 @@ internal sealed class DesktopHost
         }
 
         string appFolder = AppContext.BaseDirectory;
-        string assets = Path.Combine(appFolder, "assets");
+        string assets = AppAssets.In(appFolder, Directory.Exists);
         var capture = new ScreenCapture();
         var previousBackend = AudioOutput.Backend;
         Screen.SetSize(options.Width, options.Height);

@@ -62,7 +62,7 @@ internal static class SecondCopy
         try
         {
             Raylib.SetTargetFPS(30);
-            string fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "NumergeSans-Bold.otf");
+            string fontPath = Path.Combine(AppAssets.Folder, "fonts", "NumergeSans-Bold.otf");
             var codepoints = string.Concat(lines).EnumerateRunes().Select(r => r.Value).Distinct().ToArray();
             var font = File.Exists(fontPath) ? Raylib.LoadFontEx(fontPath, 40, codepoints, codepoints.Length) : Raylib.GetFontDefault();
             var clock = System.Diagnostics.Stopwatch.StartNew();

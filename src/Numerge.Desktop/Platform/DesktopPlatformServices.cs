@@ -25,7 +25,7 @@ internal sealed class DesktopPlatformServices : IPlatformServices
         Language = language;
         PersistentDataPath = dataFolder;
         DataPath = appFolder;
-        StreamingAssetsPath = Path.Combine(appFolder, "assets");
+        StreamingAssetsPath = AppAssets.In(appFolder, Directory.Exists);
         this.capture = capture;
     }
 

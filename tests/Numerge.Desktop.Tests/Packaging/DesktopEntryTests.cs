@@ -14,8 +14,27 @@ public sealed class DesktopEntryTests
     private static string EntryPath => Path.Combine(RepositoryRoot.Path, "packaging", "linux", "numerge.desktop");
     private static string Installer => Path.Combine(RepositoryRoot.Path, "tools", "install.sh");
 
+    private static string MetainfoPath => Path.Combine(RepositoryRoot.Path, "packaging", "linux", "game.numerge.numerge.metainfo.xml");
+
     [Fact]
     public void TheEntryHasEveryKeyAMenuNeedsInBothLanguages() => CheckEntry(File.ReadAllText(EntryPath), expectedExec: "numerge");
+
+    /// <summary>The software centres' description: valid by their own checker, launching this entry, at this version.</summary>
+    [Fact]
+    public void TheMetainfoIsValidAndDescribesThisEntryAndVersion()
+    {
+        var component = System.Xml.Linq.XDocument.Load(MetainfoPath).Root!;
+        Assert.Equal(Path.GetFileName(MetainfoPath), component.Element("id")!.Value + ".metainfo.xml");
+        Assert.Equal(Path.GetFileName(EntryPath), component.Element("launchable")!.Value);
+        Assert.Equal(Numerge.Desktop.Platform.AppVersion.Number, component.Element("releases")!.Elements("release").First().Attribute("version")!.Value);
+        if (Tools.Find("appstreamcli") is not string appstreamcli)
+        {
+            Tools.RequireOnCi("appstreamcli", "appstream");
+            return;
+        }
+        var check = ProcessRunner.Run(appstreamcli, ["validate", "--no-net", "--pedantic", MetainfoPath], Timeout);
+        Assert.True(check.ExitCode == 0, check.Describe());
+    }
 
     [Fact]
     public void InstallPutsTheGameTheEntryAndTheIconsInPlaceAndUninstallTakesExactlyThemAway()
@@ -42,6 +61,7 @@ public sealed class DesktopEntryTests
             Assert.True(File.Exists(Path.Combine(home, ".local", "share", "icons", "hicolor", $"{size}x{size}", "apps", "numerge.png")), $"no {size} px icon");
         string entry = File.ReadAllText(Path.Combine(home, ".local", "share", "applications", "numerge.desktop"));
         CheckEntry(entry, expectedExec: $"\"{link}\"");
+        Assert.Equal(File.ReadAllText(MetainfoPath), File.ReadAllText(Path.Combine(home, ".local", "share", "metainfo", Path.GetFileName(MetainfoPath))));
         Assert.Contains($"\nTryExec={link}\n", entry);
 
         // Installing again replaces the first install rather than piling up beside it.

@@ -39,17 +39,33 @@ public sealed class ShippedBuildTests
         Assert.Equal(0x8664, BitConverter.ToUInt16(exe, pe + 4));
         // Subsystem 2, a window program: started from Explorer it opens no console beside the game.
         Assert.Equal(2, BitConverter.ToUInt16(exe, pe + 24 + 68));
+        // Explorer and the task bar show the game's icon: an icon group (resource type 14) in the executable.
+        if (Tools.Find("wrestool") is string wrestool)
+        {
+            var resources = ProcessRunner.Run(wrestool, ["-l", Path.Combine(win, "numerge.exe")], TimeSpan.FromMinutes(1));
+            Assert.True(resources.ExitCode == 0, resources.Describe());
+            Assert.Contains("[type=group_icon", resources.Stdout);
+        }
+        else Tools.RequireOnCi("wrestool", "icoutils");
         CheckAssetsAndSize(win);
 
         // On the Mac the build is an application: the program inside, described by its Info.plist, with its icon.
+        // Code signing seals Contents/MacOS as code, so it holds nothing else: the program and its
+        // libraries, each a 64-bit Mach-O file for arm64, and no folder; the assets are in Resources.
         string app = Path.Combine(await mac, "Numerge.app", "Contents");
         string osx = Path.Combine(app, "MacOS");
         Assert.Equal(["libe_sqlite3.dylib", "libraylib.dylib", "numerge"], Directory.GetFiles(osx).Select(Path.GetFileName).Order(StringComparer.Ordinal));
-        byte[] macho = File.ReadAllBytes(Path.Combine(osx, "numerge"));
-        // A 64-bit Mach-O file for arm64.
-        Assert.Equal(0xFEEDFACFu, BitConverter.ToUInt32(macho, 0));
-        Assert.Equal(0x0100000Cu, BitConverter.ToUInt32(macho, 4));
-        CheckAssetsAndSize(osx);
+        Assert.Empty(Directory.GetDirectories(osx));
+        foreach (string code in Directory.GetFiles(osx))
+        {
+            byte[] macho = File.ReadAllBytes(code);
+            Assert.Equal(0xFEEDFACFu, BitConverter.ToUInt32(macho, 0));
+            Assert.Equal(0x0100000Cu, BitConverter.ToUInt32(macho, 4));
+        }
+        Assert.Equal(["Info.plist"], Directory.GetFiles(app).Select(Path.GetFileName));
+        Assert.Equal(["MacOS", "Resources"], Directory.GetDirectories(app).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        CheckAssetsAndSize(Path.Combine(app, "Resources"));
+        Assert.Equal(Path.Combine(app, "Resources", "assets"), AppAssets.In(osx + "/", Directory.Exists));
         var plist = XDocument.Load(Path.Combine(app, "Info.plist")).Root!.Element("dict")!.Elements().ToList();
         string? Value(string key) => plist.SkipWhile(e => e.Value != key).Skip(1).FirstOrDefault()?.Value;
         Assert.Equal("numerge", Value("CFBundleExecutable"));

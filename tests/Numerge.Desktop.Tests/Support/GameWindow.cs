@@ -62,17 +62,23 @@ internal static class GameWindow
 
     public static Process StartGame(VirtualDisplay display, string home, params string[] arguments)
     {
-        var start = new ProcessStartInfo(NumergeExecutable.Locate())
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = home, ["XDG_CONFIG_HOME"] = home };
+        display.ApplyTo(environment);
+        return StartProgram(NumergeExecutable.Locate(), arguments, environment, home);
+    }
+
+    /// <summary>Starts <paramref name="program"/> with its output drained and its stdin closed; a null value removes a variable.</summary>
+    public static Process StartProgram(string program, IEnumerable<string> arguments, IReadOnlyDictionary<string, string?> environment, string workingDirectory)
+    {
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = home,
+            WorkingDirectory = workingDirectory,
         };
         foreach (string a in arguments) start.ArgumentList.Add(a);
-        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = home, ["XDG_CONFIG_HOME"] = home };
-        display.ApplyTo(environment);
         ProcessRunner.SetEnvironment(start, environment);
         var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
         process.StandardInput.Close();

@@ -1,0 +1,27 @@
+namespace Numerge.Desktop.Tests.Support;
+
+/// <summary>
+/// Programs of the machine that some checks use (Debian packages the CI script installs). Away from
+/// CI a missing one leaves its check out; on CI (where the script sets <see cref="CiVariable"/>) it fails the test.
+/// </summary>
+public static class Tools
+{
+    public const string CiVariable = "NUMERGE_CI";
+
+    public static bool OnCi => Environment.GetEnvironmentVariable(CiVariable) == "1";
+
+    /// <summary>The program's path on PATH, or null.</summary>
+    public static string? Find(string name)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+            if (File.Exists(Path.Combine(dir, name))) return Path.Combine(dir, name);
+        return null;
+    }
+
+    /// <summary>Fails the test on CI, which installs <paramref name="package"/>; elsewhere says on the test's output what was left out.</summary>
+    public static void RequireOnCi(string program, string package)
+    {
+        Assert.False(OnCi, $"{program} is missing on CI: .ci/run installs Debian's {package}");
+        Console.WriteLine($"{program} (Debian's {package}) is not installed; its check was left out");
+    }
+}

@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using Numerge.Desktop.Tests.Support;
+
+namespace Numerge.Desktop.Tests.Windows;
+
+/// <summary>
+/// The Windows build run under Wine, as a Windows player starts it. Wine's first start in a fresh
+/// prefix (the folder it keeps its Windows in) takes seconds, so one prefix is made per test run, in
+/// a temporary folder (never the user's ~/.wine), and taken away when the run ends.
+/// </summary>
+public static class Wine
+{
+    private static readonly TimeSpan PrefixTimeout = TimeSpan.FromMinutes(3);
+    private static readonly Lazy<string> prefix = new(MakePrefix);
+
+    /// <summary>The wine loader, or null where none is installed.</summary>
+    public static string? Loader { get; } = Find();
+
+    /// <summary>Why the Wine tests cannot run here, or null when they can (or must).</summary>
+    public static string? SkipReason =>
+        Loader != null || Tools.OnCi ? null
+        : "Wine is not installed (Debian's wine64, or wine on newer releases); the Windows build was not run";
+
+    /// <summary>The Windows path of a file or folder of this machine, through Wine's drive Z: (the whole file system).</summary>
+    public static string WindowsPath(string unixPath) => "Z:" + Path.GetFullPath(unixPath).Replace('/', '\\');
+
+    /// <summary>The published Windows executable.</summary>
+    public static string Executable => PublishedBuild.Executable("win-x64");
+
+    /// <summary>Settings for a process run under Wine on <paramref name="display"/> (none: no window can open).</summary>
+    public static Dictionary<string, string?> Settings(VirtualDisplay? display)
+    {
+        var environment = InPrefix(Prefix);
+        display?.ApplyTo(environment);
+        return environment;
+    }
+
+    private static Dictionary<string, string?> InPrefix(string folder) => new()
+    {
+        ["WINEPREFIX"] = folder,
+        ["WINEDEBUG"] = "-all",
+        // No offer to install Mono or Gecko: the game needs neither.
+        ["WINEDLLOVERRIDES"] = "mscoree,mshtml=",
+        ["DISPLAY"] = null,
+    };
+
+    /// <summary>Runs the Windows build to its end.</summary>
+    public static ProcessResult Run(VirtualDisplay? display, TimeSpan timeout, string workingDirectory, params string[] arguments) =>
+        ProcessRunner.Run(RequireLoader(), [Executable, .. arguments], timeout, Settings(display), workingDirectory);
+
+    /// <summary>Starts the Windows build in its window; stop it with <see cref="GameWindow.Stop"/>.</summary>
+    public static Process Start(VirtualDisplay display, string workingDirectory, params string[] arguments) =>
+        GameWindow.StartProgram(RequireLoader(), [Executable, .. arguments], Settings(display), workingDirectory);
+
+    private static string Prefix => prefix.Value;
+
+    private static string RequireLoader()
+    {
+        if (Loader == null)
+            Assert.Fail("no Wine is installed on CI: .ci/run installs Debian's wine64 (or wine) to run the Windows build");
+        return Loader!;
+    }
+
+    private static string? Find()
+    {
+        // Debian's wine64 without the wine package keeps its loader off PATH.
+        return Tools.Find("wine") ?? Tools.Find("wine64") ?? (File.Exists("/usr/lib/wine/wine64") ? "/usr/lib/wine/wine64" : null);
+    }
+
+    private static string MakePrefix()
+    {
+        string loader = RequireLoader();
+        string folder = Directory.CreateTempSubdirectory("numerge-wine-").FullName;
+        var environment = InPrefix(folder);
+        var clock = Stopwatch.StartNew();
+        var boot = ProcessRunner.Run(loader, ["wineboot", "--init"], PrefixTimeout, environment, folder);
+        if (boot.ExitCode != 0 || boot.TimedOut)
+            Assert.Fail($"Wine could not make its prefix:\n{boot.Describe()}");
+        Console.WriteLine($"wine: prefix made in {clock.Elapsed.TotalSeconds:F1} s");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => RemovePrefix(loader, folder, environment);
+        return folder;
+    }
+
+    /// <summary>Ends the prefix's Wine server (it lingers a while after the last program) and deletes the prefix.</summary>
+    private static void RemovePrefix(string loader, string folder, Dictionary<string, string?> environment)
+    {
+        string server = Path.Combine(Path.GetDirectoryName(loader)!, "wineserver");
+        if (!File.Exists(server)) server = "wineserver";
+        try
+        {
+            ProcessRunner.Run(server, ["-k"], TimeSpan.FromSeconds(20), environment, folder);
+        }
+        catch (System.ComponentModel.Win32Exception) { } // no server program to ask
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
+
+/// <summary>A test of the Windows build under Wine; skipped, with the reason, where Wine is missing (never on CI).</summary>
+public sealed class WineFactAttribute : FactAttribute
+{
+    public WineFactAttribute()
+    {
+        if (Wine.SkipReason is string why) Skip = why;
+    }
+}
