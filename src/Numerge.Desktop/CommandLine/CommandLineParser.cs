@@ -125,7 +125,7 @@ internal static class CommandLineParser
                 case "--size":
                     if (!TryParseSize(value, out int w, out int h))
                         return Fail($"--size must look like 540x960 (each side {MinSide} to {MaxSide}), not '{value}'");
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--frames":
                     if (!TryParseCount(value, out int frames)) return Fail(CountError(name, value));

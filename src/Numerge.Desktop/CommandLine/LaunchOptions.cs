@@ -18,6 +18,8 @@ internal sealed record LaunchOptions
     public int? Seed { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>The size came from --size: the window opens at it rather than where it was last left.</summary>
+    public bool SizeGiven { get; init; }
     /// <summary>Quit after this many frames.</summary>
     public int? Frames { get; init; }
     /// <summary>PNG written from the last frame (needs <see cref="Frames"/>).</summary>

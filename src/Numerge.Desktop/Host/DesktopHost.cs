@@ -35,6 +35,7 @@ internal sealed class DesktopHost
     private readonly ReplayFile? replay;
     private ReplayPlayer? player;
     private ReplayRecorder? recorder;
+    private WindowPlaceKeeper? place;
     private TextWriter? recordFile;
 
     public DesktopHost(LaunchOptions options, ReplayFile? replay = null)
@@ -136,7 +137,7 @@ internal sealed class DesktopHost
         Mark("window");
         // On X11 the input reader's own connection to the display is made on a worker while the rest is
         // set up (on Windows it hooks the window, which only the window's thread may do).
-        var inputOpening = windowOpen && (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) ? Task.Run(InputSources.Open) : null;
+        var inputOpening = windowOpen && (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) ? Task.Run(() => InputSources.Open(dataFolder)) : null;
 
         Prepared? prepared = null;
         GlyphFont? font = null;
@@ -166,7 +167,9 @@ internal sealed class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             prepared.icons.SetOnWindow();
             prepared.icons.Dispose();
-            Raylib.SetWindowMinSize(270, 480);
+            Raylib.SetWindowMinSize(WindowPlace.MinWidth, WindowPlace.MinHeight);
+            place = WindowPlaceKeeper.For(options, replay != null, prepared.prefs);
+            place?.Restore();
             if (font == null)
             {
                 font = GlyphFont.BuiltIn();
@@ -175,7 +178,7 @@ internal sealed class DesktopHost
             else font.Upload();
             renderer = new SceneRenderer(font, new SpriteTextures(assets)) { ChecksKeptFrames = options.CheckRedraw };
             Mark("ready");
-            input = inputOpening != null ? inputOpening.GetAwaiter().GetResult() : InputSources.Open();
+            input = inputOpening != null ? inputOpening.GetAwaiter().GetResult() : InputSources.Open(dataFolder);
             return Loop(prepared.scene, renderer, prepared.services, capture, input);
         }
         finally
@@ -196,7 +199,11 @@ internal sealed class DesktopHost
                 catch (AggregateException) { }
                 if (inputOpening.IsCompletedSuccessfully) input = inputOpening.Result;
             }
-            if (windowOpen) Raylib.CloseWindow();
+            if (windowOpen)
+            {
+                place?.Keep();
+                Raylib.CloseWindow();
+            }
             // Only once the window is gone: a reader of the window system's events watches it, and
             // closing its connection first crashed the window library's close now and then.
             input?.Dispose();
@@ -354,7 +361,11 @@ internal sealed class DesktopHost
             f.Dt = scripted || f.PreviousStart == 0 ? FixedStep : Math.Clamp((float)Stopwatch.GetElapsedTime(f.PreviousStart, f.FrameStart).TotalSeconds, 0f, MaxStep);
             f.PreviousStart = f.FrameStart;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                if (place != null) place.ToggleFullScreen();
+                else Raylib.ToggleBorderlessWindowed();
+            }
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             // A replay plays recorded input only; what the window reports meanwhile is read and dropped.
             input.Collect(received, width, height);
@@ -397,6 +408,7 @@ internal sealed class DesktopHost
             if (f.StartupMs < 0)
             {
                 f.StartupMs = SinceProcessStart();
+                InputSources.FirstFrameShown();
                 Mark("first frame");
                 // Some 170 methods (what ahead-of-time code cannot cover) in a Release build, over a thousand in plain IL.
                 if (options.Dev)

@@ -10,13 +10,22 @@ namespace Numerge.Desktop.Input;
 /// </summary>
 internal static unsafe class InputSources
 {
-    /// <summary>After the window has opened.</summary>
-    public static IInputEventSource Open()
+    /// <summary>
+    /// After the window has opened. <paramref name="dataFolder"/> keeps the marker that guards the macOS
+    /// event monitor's start (without one the monitor stays off); tell <see cref="FirstFrameShown"/> once the first frame is up.
+    /// </summary>
+    public static IInputEventSource Open(string? dataFolder = null)
     {
         string why;
         if (OperatingSystem.IsWindows())
         {
             if (Win32PointerEvents.Open((nint)Raylib.GetWindowHandle(), out why) is { } win) return win;
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            if (MacEventMonitor.Open((nint)Raylib.GetWindowHandle(), dataFolder, Platform.AppVersion.Number,
+                    () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), out why) is { } mac)
+                return mac;
         }
         else if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
@@ -27,4 +36,7 @@ internal static unsafe class InputSources
         Log.Warning($"input: reading {polled.Name} ({why}); a click shorter than a frame may be missed");
         return polled;
     }
+
+    /// <summary>The first frame is on screen: a start that got this far did not crash in its input reader.</summary>
+    public static void FirstFrameShown() => MacEventMonitor.FirstFrameShown();
 }

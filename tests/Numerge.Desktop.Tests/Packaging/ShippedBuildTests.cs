@@ -39,14 +39,6 @@ public sealed class ShippedBuildTests
         Assert.Equal(0x8664, BitConverter.ToUInt16(exe, pe + 4));
         // Subsystem 2, a window program: started from Explorer it opens no console beside the game.
         Assert.Equal(2, BitConverter.ToUInt16(exe, pe + 24 + 68));
-        // Explorer and the task bar show the game's icon: an icon group (resource type 14) in the executable.
-        if (Tools.Find("wrestool") is string wrestool)
-        {
-            var resources = ProcessRunner.Run(wrestool, ["-l", Path.Combine(win, "numerge.exe")], TimeSpan.FromMinutes(1));
-            Assert.True(resources.ExitCode == 0, resources.Describe());
-            Assert.Contains("[type=group_icon", resources.Stdout);
-        }
-        else Tools.RequireOnCi("wrestool", "icoutils");
         CheckAssetsAndSize(win);
 
         // On the Mac the build is an application: the program inside, described by its Info.plist, with its icon.
@@ -72,6 +64,17 @@ public sealed class ShippedBuildTests
         Assert.Equal(AppVersion.Number, Value("CFBundleShortVersionString"));
         Assert.Equal("numerge", Value("CFBundleIconFile"));
         Assert.Equal([16, 32, 64, 128, 256], IconSizes(File.ReadAllBytes(Path.Combine(app, "Resources", "numerge.icns"))));
+
+        // Explorer and the task bar show the game's icon: an icon group (resource type 14) in the
+        // Windows executable. Last, since a machine without the reader skips what follows.
+        if (Tools.Find("wrestool") is not string wrestool)
+        {
+            Tools.RequireOnCi("wrestool", "icoutils");
+            return;
+        }
+        var resources = ProcessRunner.Run(wrestool, ["-l", Path.Combine(win, "numerge.exe")], TimeSpan.FromMinutes(1));
+        Assert.True(resources.ExitCode == 0, resources.Describe());
+        Assert.Contains("[type=group_icon", resources.Stdout);
     }
 
     /// <summary>The picture sizes in an icns container: "icns", its length, then (type, length, PNG) entries.</summary>

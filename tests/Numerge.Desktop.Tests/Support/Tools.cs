@@ -2,7 +2,7 @@ namespace Numerge.Desktop.Tests.Support;
 
 /// <summary>
 /// Programs of the machine that some checks use (Debian packages the CI script installs). Away from
-/// CI a missing one leaves its check out; on CI (where the script sets <see cref="CiVariable"/>) it fails the test.
+/// CI a missing one skips its test; on CI (where the script sets <see cref="CiVariable"/>) it fails the test.
 /// </summary>
 public static class Tools
 {
@@ -18,10 +18,10 @@ public static class Tools
         return null;
     }
 
-    /// <summary>Fails the test on CI, which installs <paramref name="package"/>; elsewhere says on the test's output what was left out.</summary>
+    /// <summary>Fails the test on CI, which installs <paramref name="package"/>; elsewhere skips it, saying what is missing.</summary>
     public static void RequireOnCi(string program, string package)
     {
         Assert.False(OnCi, $"{program} is missing on CI: .ci/run installs Debian's {package}");
-        Console.WriteLine($"{program} (Debian's {package}) is not installed; its check was left out");
+        Assert.Skip($"{program} (Debian's {package}) is not installed; its check was left out");
     }
 }

@@ -87,6 +87,9 @@ internal static class XLib
     public static extern int XRaiseWindow(nint display, nuint window);
 
     [DllImport(X11)]
+    public static extern int XMoveResizeWindow(nint display, nuint window, int x, int y, uint width, uint height);
+
+    [DllImport(X11)]
     public static extern nint XGetImage(nint display, nuint drawable, int x, int y, uint width, uint height, nuint planeMask, int format);
 
     [DllImport(X11)]

@@ -44,6 +44,13 @@ public sealed class XTestWindow
         XLib.XFlush(x.Handle);
     }
 
+    /// <summary>Puts the window at a place of the screen with a new size, as a player dragging it would.</summary>
+    public void MoveResize(int screenX, int screenY, int width, int height)
+    {
+        XLib.XMoveResizeWindow(x.Handle, Id, screenX, screenY, (uint)width, (uint)height);
+        XLib.XFlush(x.Handle);
+    }
+
     /// <summary>Moves the pointer to a pixel of the window.</summary>
     public void MoveTo(int windowX, int windowY)
     {

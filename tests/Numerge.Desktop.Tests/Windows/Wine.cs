@@ -16,6 +16,9 @@ public static class Wine
     /// <summary>The wine loader, or null where none is installed.</summary>
     public static string? Loader { get; } = Find();
 
+    /// <summary>Skips the calling test, with the reason, where Wine is not installed; never on CI, where that fails it instead.</summary>
+    public static void SkipWhenMissing() => Assert.SkipWhen(SkipReason != null, SkipReason ?? "");
+
     /// <summary>Why the Wine tests cannot run here, or null when they can (or must).</summary>
     public static string? SkipReason =>
         Loader != null || Tools.OnCi ? null
@@ -76,7 +79,7 @@ public static class Wine
         var boot = ProcessRunner.Run(loader, ["wineboot", "--init"], PrefixTimeout, environment, folder);
         if (boot.ExitCode != 0 || boot.TimedOut)
             Assert.Fail($"Wine could not make its prefix:\n{boot.Describe()}");
-        Console.WriteLine($"wine: prefix made in {clock.Elapsed.TotalSeconds:F1} s");
+        TestContext.Current.SendDiagnosticMessage($"wine: prefix made in {clock.Elapsed.TotalSeconds:F1} s");
         AppDomain.CurrentDomain.ProcessExit += (_, _) => RemovePrefix(loader, folder, environment);
         return folder;
     }
@@ -94,14 +97,5 @@ public static class Wine
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
-    }
-}
-
-/// <summary>A test of the Windows build under Wine; skipped, with the reason, where Wine is missing (never on CI).</summary>
-public sealed class WineFactAttribute : FactAttribute
-{
-    public WineFactAttribute()
-    {
-        if (Wine.SkipReason is string why) Skip = why;
     }
 }

@@ -27,9 +27,10 @@ public sealed class WineBuildTests(SharedDisplay shared) : IClassFixture<SharedD
     // ...and at most this share of the frame's pixels may differ so.
     private const double MaxDifferingShare = 0.002;
 
-    [WineFact]
+    [Fact]
     public void The_windows_build_says_its_version_and_plays_the_same_games_as_linux()
     {
+        Wine.SkipWhenMissing();
         using var temp = new TemporaryFolder();
         var version = Wine.Run(null, Timeout, temp.Path, "--version");
         Assert.True(version.ExitCode == 0, version.Describe());
@@ -48,9 +49,10 @@ public sealed class WineBuildTests(SharedDisplay shared) : IClassFixture<SharedD
     internal static string WithoutTimings(string stdout) =>
         Regex.Replace(stdout.Trim(), @" (wall_ms|games_per_s)=[0-9.]+", "");
 
-    [WineFact]
+    [Fact]
     public void The_windows_build_draws_the_demo_as_linux_does_and_logs_its_chinese_in_utf8()
     {
+        Wine.SkipWhenMissing();
         using var temp = new TemporaryFolder();
         string data = temp.File("data"), windowsShot = temp.File("windows.png"), linuxShot = temp.File("linux.png");
         var windows = Wine.Run(shared.Display, Timeout, temp.Path, "--demo", "--seed", "1", "--frames", $"{DemoFrame}", "--lang", "en",
@@ -69,7 +71,7 @@ public sealed class WineBuildTests(SharedDisplay shared) : IClassFixture<SharedD
             for (int x = 0; x < a.Width; x++)
                 if (ChannelDistance(a.Pixel(x, y), b.Pixel(x, y)) > PixelTolerance) differing++;
         double share = differing / (double)(a.Width * a.Height);
-        Console.WriteLine($"wine: the demo's frame {DemoFrame} differs from Linux's in {differing} pixels ({share:P3})");
+        TestContext.Current.SendDiagnosticMessage($"wine: the demo's frame {DemoFrame} differs from Linux's in {differing} pixels ({share:P3})");
         Assert.True(share <= MaxDifferingShare, $"{differing} pixels ({share:P2}) differ from the Linux build's frame by more than {PixelTolerance}");
         Assert.True(a.CountColours(stopAt: 200) >= 200, "the Windows build drew next to nothing");
 
@@ -94,9 +96,10 @@ public sealed class WineBuildTests(SharedDisplay shared) : IClassFixture<SharedD
     /// Ten rounds of a quick click (press and release back to back, inside one frame) on the home
     /// screen's task button and one on the task panel's close cross: each must land the first time.
     /// </summary>
-    [WineFact]
+    [Fact]
     public void Quick_clicks_land_on_buttons_every_time()
     {
+        Wine.SkipWhenMissing();
         const int rounds = 10;
         using var temp = new TemporaryFolder();
         string data = Wine.WindowsPath(temp.File("data"));
@@ -134,9 +137,10 @@ public sealed class WineBuildTests(SharedDisplay shared) : IClassFixture<SharedD
     /// A game killed in the middle of play, its data in a folder given as a Windows path, comes back
     /// on the same board; while it runs, a second copy on the same folder is refused.
     /// </summary>
-    [WineFact]
+    [Fact]
     public void A_game_killed_in_play_comes_back_and_a_second_copy_is_refused()
     {
+        Wine.SkipWhenMissing();
         using var temp = new TemporaryFolder();
         string data = Wine.WindowsPath(temp.File("data"));
         FirstRun(temp, data);
