@@ -10,15 +10,20 @@ public sealed class GameObject
     private readonly List<Component> components = new();
     private bool isActiveSelf = true;
 
+    /// <summary>The object's name, as <see cref="Scene.Find"/> and <see cref="RectTransform.Find"/> look it up.</summary>
     public string name;
+    /// <summary>The object's place, size and parent; always its first component.</summary>
     public RectTransform transform { get; }
+    /// <summary>The scene the object's tree is live in, or null while detached.</summary>
     public Scene? Scene { get; internal set; }
+    /// <summary>True once destroyed; a destroyed object takes no components and runs nothing.</summary>
     public bool IsDestroyed { get; private set; }
     internal bool destroyQueued;
 
     /// <summary>Free slot for layout code and tests (e.g. a tag).</summary>
     public string tag = "";
 
+    /// <summary>A detached object with its transform, under <paramref name="parent"/> when one is given (it goes live with that parent's tree).</summary>
     public GameObject(string name = "GameObject", RectTransform? parent = null)
     {
         this.name = name;
@@ -42,8 +47,10 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>The components in the order they were added, the transform first.</summary>
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>Sets the object's own active flag; the behaviours below it hear OnEnable or OnDisable (and a first Awake) at once when that changes what is active in the hierarchy.</summary>
     public void SetActive(bool value)
     {
         if (isActiveSelf == value || IsDestroyed) return;
@@ -77,6 +84,7 @@ public sealed class GameObject
         for (int i = 0; i < root.childCount; i++) NotifyInactive(root.GetChild(i));
     }
 
+    /// <summary>Adds a new component of type T; on a live, active object a behaviour wakes (Awake, OnEnable) at once.</summary>
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T();
@@ -84,6 +92,7 @@ public sealed class GameObject
         return c;
     }
 
+    /// <summary>Adds <paramref name="c"/>; on a live, active object a behaviour wakes (Awake, OnEnable) at once.</summary>
     public T AddComponent<T>(T c) where T : Component
     {
         if (IsDestroyed) throw new InvalidOperationException($"{name} is destroyed");
@@ -101,6 +110,7 @@ public sealed class GameObject
         return c;
     }
 
+    /// <summary>The first component of type T, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)
@@ -123,6 +133,7 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>The first component of type T, and whether there was one.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         var c = GetComponent<T>();
@@ -130,6 +141,7 @@ public sealed class GameObject
         return c != null;
     }
 
+    /// <summary>The first component of type T on this object or a descendant, depth first; inactive objects only with <paramref name="includeInactive"/>.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return null;
@@ -143,6 +155,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>The first component of type T on this object or its nearest ancestor that has one.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var t = transform; t != null; t = t.parent)
@@ -163,6 +176,7 @@ public sealed class GameObject
             transform.GetChild(i).gameObject.GetComponentsInChildren(results, includeInactive);
     }
 
+    /// <summary>Every component of type T on this object and its descendants, in tree order; inactive objects only with <paramref name="includeInactive"/>.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -213,5 +227,6 @@ public sealed class GameObject
         Scene = null;
     }
 
+    /// <summary>GameObject(name), for logs.</summary>
     public override string ToString() => $"GameObject({name})";
 }

@@ -12,18 +12,28 @@ public sealed class RectTransform : Component
     private readonly List<RectTransform> children = new();
     private RectTransform? parentTransform;
 
+    /// <summary>The pivot's position relative to the parent's pivot, in the parent's units.</summary>
     public Vector3 localPosition;
     /// <summary>Rotation about z in degrees, counter-clockwise.</summary>
     public float localRotation;
+    /// <summary>Scale relative to the parent (x, y; z is kept for tweens of three components).</summary>
     public Vector3 localScale = Vector3.One;
+    /// <summary>The size, or with stretched anchors what is added to the anchors' span.</summary>
     public Vector2 sizeDelta = new(100, 100);
+    /// <summary>The point of the rectangle that <see cref="localPosition"/> places, 0..1 from the lower left.</summary>
     public Vector2 pivot = new(0.5f, 0.5f);
+    /// <summary>The lower-left anchor in the parent's rectangle, 0..1.</summary>
     public Vector2 anchorMin = new(0.5f, 0.5f);
+    /// <summary>The upper-right anchor in the parent's rectangle, 0..1; equal to <see cref="anchorMin"/> for a fixed size.</summary>
     public Vector2 anchorMax = new(0.5f, 0.5f);
 
+    /// <summary>The parent transform, or null for a root or a detached object.</summary>
     public RectTransform? parent => parentTransform;
+    /// <summary>How many children this transform has.</summary>
     public int childCount => children.Count;
+    /// <summary>The child at <paramref name="index"/> in sibling (draw) order.</summary>
     public RectTransform GetChild(int index) => children[index];
+    /// <summary>The children in sibling (draw) order: the last is drawn on top.</summary>
     public IReadOnlyList<RectTransform> Children => children;
 
     /// <summary>Width and height of the rectangle, stretch anchors included.</summary>
@@ -57,6 +67,7 @@ public sealed class RectTransform : Component
         return new Vector2((a.X - pp.X) * ps.X, (a.Y - pp.Y) * ps.Y);
     }
 
+    /// <summary>The pivot's offset from the anchors' reference point in the parent's rectangle.</summary>
     public Vector2 anchoredPosition
     {
         get => new Vector2(localPosition.X, localPosition.Y) - AnchorReference();
@@ -91,6 +102,7 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The matrix from this object's local space to world (canvas) units, every ancestor included.</summary>
     public Matrix3x2 LocalToWorld
     {
         get
@@ -101,6 +113,7 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The inverse of <see cref="LocalToWorld"/>.</summary>
     public Matrix3x2 WorldToLocal
     {
         get
@@ -154,7 +167,9 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>A point of local space in world (canvas) units.</summary>
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);
+    /// <summary>A world (canvas) point in local space.</summary>
     public Vector2 InverseTransformPoint(Vector2 world) => Vector2.Transform(world, WorldToLocal);
 
     /// <summary>True when the world point lies inside this rectangle.</summary>
@@ -212,8 +227,10 @@ public sealed class RectTransform : Component
         parentTransform = null;
     }
 
+    /// <summary>The place among the parent's children (or the scene's roots), 0 first.</summary>
     public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? gameObject.Scene?.RootIndexOf(gameObject) ?? 0;
 
+    /// <summary>Moves to <paramref name="index"/> among the parent's children (or the scene's roots), clamped to the list.</summary>
     public void SetSiblingIndex(int index)
     {
         if (parentTransform == null) { gameObject.Scene?.SetRootIndex(gameObject, index); return; }
@@ -225,6 +242,7 @@ public sealed class RectTransform : Component
     /// <summary>Moves to the end of the parent's children, so it draws in front of its siblings.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
+    /// <summary>Moves to the start of the parent's children, so it draws behind its siblings.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Finds a descendant by a "/"-separated path of names, inactive ones included.</summary>

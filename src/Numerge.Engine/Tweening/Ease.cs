@@ -3,28 +3,46 @@ namespace Numerge.Engine.Tweening;
 /// <summary>Easing curves. A tween without an explicit ease uses <see cref="OutQuad"/>.</summary>
 public enum Ease
 {
+    /// <summary>Constant speed.</summary>
     Linear,
+    /// <summary>Starts slow, speeds up (t²).</summary>
     InQuad,
+    /// <summary>Starts fast, slows down (the default).</summary>
     OutQuad,
+    /// <summary>Slow at both ends, quadratic.</summary>
     InOutQuad,
+    /// <summary>Starts slow, speeds up (t³).</summary>
     InCubic,
+    /// <summary>Starts fast, slows down, cubic.</summary>
     OutCubic,
+    /// <summary>Slow at both ends, cubic.</summary>
     InOutCubic,
+    /// <summary>Pulls back a little before it goes.</summary>
     InBack,
+    /// <summary>Overshoots the end a little, then settles.</summary>
     OutBack,
+    /// <summary>Pulls back at the start and overshoots at the end.</summary>
     InOutBack,
+    /// <summary>Starts slow, speeds up along a quarter circle.</summary>
     InCirc,
+    /// <summary>Starts fast, slows down along a quarter circle.</summary>
     OutCirc,
+    /// <summary>Slow at both ends, circular.</summary>
     InOutCirc,
+    /// <summary>Starts fast, slows down along a sine.</summary>
     OutSine,
+    /// <summary>Slow at both ends, sinusoidal.</summary>
     InOutSine,
+    /// <summary>Bounces at the end like a dropped ball.</summary>
     OutBounce,
+    /// <summary>Springs past the end and back a few times.</summary>
     OutElastic,
 }
 
 /// <summary>The easing functions behind <see cref="Ease"/>, and the default ease of a tween that names none.</summary>
 public static class EaseCurves
 {
+    /// <summary>The ease of a tween that names none.</summary>
     public const Ease Default = Ease.OutQuad;
     private const float Overshoot = 1.70158f;
 
@@ -95,6 +113,8 @@ public enum RotateMode
 /// <summary>How a path tween runs through its points: straight segments, or a Catmull-Rom curve through them.</summary>
 public enum PathType
 {
+    /// <summary>Straight segments from point to point.</summary>
     Linear,
+    /// <summary>A smooth Catmull-Rom curve through every point.</summary>
     CatmullRom,
 }
