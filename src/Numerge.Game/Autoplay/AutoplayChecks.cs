@@ -81,6 +81,11 @@ internal sealed class AutoplayChecks
             if (tile.num < 1) ok = Violation(when + ": number " + tile.num + " at " + key);
             if (tile.num > m.maxNum) ok = Violation(when + ": number " + tile.num + " above maxNum " + m.maxNum);
         }
+        // A saved game is read against the records beside it: a game played for real never passes them.
+        int bestNumber = Math.Max(NumGameUseDataManager.GET_HISTOR_NUM(), NumGameConfig.startMaxNum);
+        if (m.maxNum > bestNumber) ok = Violation(when + ": maxNum " + m.maxNum + " above the best number " + bestNumber);
+        if (m.score > NumGameUseDataManager.GET_HISTORY_SCORE())
+            ok = Violation(when + ": score " + m.score + " above the best score " + NumGameUseDataManager.GET_HISTORY_SCORE());
         var cont = parts.board.showCont;
         // Tiles put away for reuse wait, hidden, in the container; the board is what is shown.
         int shown = 0;

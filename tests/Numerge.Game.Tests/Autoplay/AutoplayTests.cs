@@ -134,6 +134,8 @@ public class AutoplayTests : IDisposable
         { "gold below zero", "gold -1" },
         { "weekly tasks jump", "weekly tasks" },
         { "reward tile past the cap", "a new Dice tile although today's count was 5" },
+        { "a maximum no record holds", "above the best number" },
+        { "a score no record holds", "above the best score" },
     };
 
     /// <summary>
@@ -190,6 +192,9 @@ public class AutoplayTests : IDisposable
             {
                 case "tile gone from the map": m.iteAry.Remove(7); break;
                 case "tile number 0": m.GetTestItem(3)!.num = 0; break;
+                // Raised past the record, as only a save read without its records could.
+                case "a maximum no record holds": m.maxNum = NumGameUseDataManager.GET_HISTOR_NUM() + 1; break;
+                case "a score no record holds": m.score = NumGameUseDataManager.GET_HISTORY_SCORE() + 1; break;
                 // Past the data layer, which would not write it.
                 case "gold below zero": Platform.Prefs.SetInt(NumGameConfig.GOLD_NUM, -1); break;
                 case "weekly tasks jump": NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.WEEK_TASK_CMP_NUM, 2); break;
