@@ -88,7 +88,10 @@ public sealed class TextLayout
         return result;
     }
 
-    /// <summary>End index of the longest prefix from start that fits; breaks after spaces or between CJK characters.</summary>
+    /// <summary>
+    /// End index of the longest prefix from start that fits; breaks after spaces and beside CJK
+    /// characters, where <see cref="CanBreakBefore"/> allows.
+    /// </summary>
     private static int FitCount(string s, int start, float size, float room, ITextMeasurer m, bool lineEmpty)
     {
         int lastBreak = -1;
@@ -97,10 +100,39 @@ public sealed class TextLayout
         {
             float w = m.MeasureWidth(s.AsSpan(start, i - start + 1), size);
             if (w > room) break;
-            if (s[i] == ' ' || s[i] >= 0x2E80) lastBreak = i + 1;
+            if (i + 1 < s.Length && CanBreakBefore(s, i + 1)) lastBreak = i + 1;
         }
         if (i == s.Length) return s.Length;
         if (lastBreak > start) return lastBreak;
-        return lineEmpty ? Math.Max(i, start + 1) : start;
+        if (!lineEmpty) return start;
+        // Nowhere to break within the width: a mark or two that may not start the next line hang
+        // past the end of this one; anything longer is cut where the width ends.
+        for (int b = i + 1; b <= Math.Min(s.Length, i + 2); b++)
+            if (b == s.Length || CanBreakBefore(s, b)) return b;
+        return Math.Max(i, start + 1);
     }
+
+    /// <summary>
+    /// Whether a line may end before <c>s[at]</c>: after a space, or beside a CJK character; but never
+    /// so that the next line starts with closing punctuation (，。、：！）and the like) or this one
+    /// ends with opening punctuation (（《「 and the like), as Chinese typesetting has it.
+    /// </summary>
+    public static bool CanBreakBefore(string s, int at)
+    {
+        if (at <= 0 || at >= s.Length) return false;
+        char before = s[at - 1], next = s[at];
+        if (!(before == ' ' || IsCjk(before) || IsCjk(next))) return false;
+        return !IsClosing(next) && !IsOpening(before);
+    }
+
+    private static bool IsCjk(char c) => c >= 0x2E80;
+
+    /// <summary>Punctuation no line may start with.</summary>
+    public static bool IsClosing(char c) => ClosingMarks.Contains(c);
+
+    /// <summary>Punctuation no line may end with.</summary>
+    public static bool IsOpening(char c) => OpeningMarks.Contains(c);
+
+    private const string ClosingMarks = "，。、；：？！）》」』】〕〉’”…—～,.;:?!)]}%·";
+    private const string OpeningMarks = "（《「『【〔〈‘“([{";
 }

@@ -39,10 +39,10 @@ public partial class NumGameLanguageManager
         ("方向键", "Arrows"),
         ("Enter / 空格", "Enter / Space"),
         ("移动方块上的光标", "Move the cursor over the tiles"),
-        ("在光标处的方块上出牌，或使用待用道具", "Play on the tile under the cursor: the next card, or the armed prop"),
+        ("在光标处出牌，或使用待用道具", "Play on the tile under the cursor: the next card, or the armed prop"),
         ("小木锤、骰子、磁铁", "Hammer, dice, magnet"),
         ("关闭前面的面板；游戏中打开设置", "Close the panel in front; during a game, open the settings"),
-        ("骰子面板：选择加或减，Enter确认；Esc在此不起作用", "Dice panel: pick add or subtract, Enter confirms; Esc does nothing there"),
+        ("骰子面板：+ - 或左右方向键选择加或减，Enter确认；Esc在此不起作用", "Dice panel: + - or Left Right pick add or subtract, Enter confirms; Esc does nothing there"),
         ("切换全屏和窗口", "Switch between full screen and a window"),
 
         // The sponsor screen the game's own ad SDKs play on.

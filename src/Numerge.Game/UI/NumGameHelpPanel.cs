@@ -20,10 +20,10 @@ public class NumGameHelpPanel : Behaviour
     public static readonly (string key, string does)[] KeyRows =
     {
         ("方向键", "移动方块上的光标"),
-        ("Enter / 空格", "在光标处的方块上出牌，或使用待用道具"),
+        ("Enter / 空格", "在光标处出牌，或使用待用道具"),
         ("H  D  M", "小木锤、骰子、磁铁"),
         ("Esc", "关闭前面的面板；游戏中打开设置"),
-        ("+ -  ← →", "骰子面板：选择加或减，Enter确认；Esc在此不起作用"),
+        ("+  -", "骰子面板：+ - 或左右方向键选择加或减，Enter确认；Esc在此不起作用"),
         ("F11", "切换全屏和窗口"),
     };
 

@@ -34,11 +34,11 @@ public class HelpAndDebugPanelTests
         // The keys are listed too, a row each, named as on the keyboard: F11 and the dice panel's keys among them.
         var caps = f.Help.keyCapTxtList.ConvertAll(l => l.text);
         Assert.Equal(language == SystemLanguage.English
-            ? new[] { "Arrows", "Enter / Space", "H  D  M", "Esc", "+ -  ← →", "F11" }
-            : new[] { "方向键", "Enter / 空格", "H  D  M", "Esc", "+ -  ← →", "F11" }, caps);
+            ? new[] { "Arrows", "Enter / Space", "H  D  M", "Esc", "+  -", "F11" }
+            : new[] { "方向键", "Enter / 空格", "H  D  M", "Esc", "+  -", "F11" }, caps);
         Assert.Equal(language == SystemLanguage.English
-            ? "Dice panel: pick add or subtract, Enter confirms; Esc does nothing there"
-            : "骰子面板：选择加或减，Enter确认；Esc在此不起作用", f.Help.keyTxtList[4].text);
+            ? "Dice panel: + - or Left Right pick add or subtract, Enter confirms; Esc does nothing there"
+            : "骰子面板：+ - 或左右方向键选择加或减，Enter确认；Esc在此不起作用", f.Help.keyTxtList[4].text);
         Assert.Equal(language == SystemLanguage.English ? "Switch between full screen and a window" : "切换全屏和窗口", f.Help.keyTxtList[5].text);
         f.Settle();
 
