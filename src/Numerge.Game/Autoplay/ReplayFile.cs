@@ -3,12 +3,6 @@ using System.Text;
 
 namespace Numerge.Game.Autoplay;
 
-/// <summary>A replay file that cannot be read: what is wrong, and on which line.</summary>
-public sealed class ReplayFormatException : Exception
-{
-    public ReplayFormatException(string message) : base(message) { }
-}
-
 /// <summary>
 /// A recorded run as text: how the run began (seed, window size, the store's values, the clock's
 /// start, the language, the service settings) and then one line per frame with its time step and

@@ -8,7 +8,7 @@ namespace Numerge.Game.UI;
 /// controller fills. Its buttons arm the board props after a confirmation, sell a magnet for gold
 /// and open the settings. It owns no game state: it reads the board controller and the store.
 /// </summary>
-public class NumGamePlayUI : Behaviour
+public partial class NumGamePlayUI : Behaviour
 {
     /// <summary>Where a task's title shows while its bar is pressed, easy to hard.</summary>
     public static readonly Vector3[] taskTipPositions =
@@ -290,119 +290,6 @@ public class NumGamePlayUI : Behaviour
         running = default;
         if (img.fillAmount < target) running = img.FillTo(target, 0.1f).Recyclable().Handle();
         else img.fillAmount = target;
-    }
-
-    // --- Prop buttons -------------------------------------------------------------------------
-
-    /// <summary>
-    /// At most one board prop waits for its tile: a waiting hammer, dice value or magnet blocks the
-    /// other kinds (never its own), checked in that order; the first that blocks is told to the player.
-    /// </summary>
-    private bool CheckPropState(PropType_NumGame type)
-    {
-        var m = NumGameManager.GetInstance();
-        if (m == null) return false;
-        var refusal = NumGamePropGate.Refusal(m, type);
-        if (refusal == null) return true;
-        Notice(refusal);
-        return false;
-    }
-
-    private static void Notice(string text) => NumGameNotice.Show(text, "!");
-
-    /// <summary>A yes/no question that says under it what a yes costs and how many the player has.</summary>
-    private static void AskWithCost(string question, string costKey, int cost, int have, Action onYes)
-    {
-        var text = NumGameLanguageManager.GetInstance();
-        AskShown(text.WithCost(text.GetString(question, "?"), costKey, cost, have), onYes);
-    }
-
-    // Refusing runs nothing.
-    private static void AskShown(string shownText, Action onYes)
-    {
-        var boxes = NumGameMessageBoxManager.GetInstance();
-        if (boxes != null) boxes.ShowMessageBox(shownText, onYes, null);
-        else Log.Error("no message box manager for: " + shownText);
-    }
-
-    // A press on the button of the prop that waits for its tile offers to put it back; it never
-    // takes a second one from the stock (that one would be lost: only one can meet a tile).
-    public void OnHammerBtnEvent()
-    {
-        var m = NumGameManager.GetInstance();
-        if (m == null || OfferPutBack(m, PropType_NumGame.Hammer) || !CheckPropState(PropType_NumGame.Hammer)) return;
-        if (!m.CheckHammer(NumGameConfig.useHammerNeedNum)) { Notice("道具不足无法使用"); return; }
-        AskWithCost("确定要使用小木锤吗", "消耗{0}个小木锤（现有{1}个）", NumGameConfig.useHammerNeedNum,
-            NumGameUseDataManager.GET_HAMMER_NUM(), OnEnterHammerEvent);
-    }
-
-    public void OnDicePropClickEvent()
-    {
-        var m = NumGameManager.GetInstance();
-        // A spent value still fading is no longer the player's to take back nor yet gone: the press waits it out.
-        if (m == null || m.IsDiceSpent || OfferPutBack(m, PropType_NumGame.Dice) || !CheckPropState(PropType_NumGame.Dice)) return;
-        if (!m.CheckDice(NumGameConfig.useDiceNeedNum)) { Notice("骰子不足无法使用"); return; }
-        AskWithCost("确定要使用骰子道具吗", "消耗{0}个骰子（现有{1}个）", NumGameConfig.useDiceNeedNum,
-            NumGameUseDataManager.GET_DICE_NUM(), OnEnterUseDice);
-    }
-
-    public void OnMagnetPropClickEvent()
-    {
-        var m = NumGameManager.GetInstance();
-        if (m == null || OfferPutBack(m, PropType_NumGame.Magnet) || !CheckPropState(PropType_NumGame.Magnet)) return;
-        if (!m.CheckMagnet(NumGameConfig.useMagnetNeedNum))
-        {
-            var language = NumGameLanguageManager.GetInstance();
-            var text = language.GetString("是否需要花费{0}金币购买磁铁道具", "?")
-                .Replace("{0}", NumGameConfig.goldBuyMagnet.ToString(CultureInfo.InvariantCulture));
-            AskShown(language.WithCost(text, "消耗{0}个金币（现有{1}个）", NumGameConfig.goldBuyMagnet,
-                NumGameUseDataManager.GET_GOLD_NUM()), OnEnterBuyMagnet);
-            return;
-        }
-        AskWithCost("确定要使用磁铁道具吗", "消耗{0}个磁铁（现有{1}个）", NumGameConfig.useMagnetNeedNum,
-            NumGameUseDataManager.GET_MAGNET_NUM(), OnEnterUseMagnet);
-    }
-
-    /// <summary>When a prop of <paramref name="type"/> waits for its tile, asks whether to put it back and returns true.</summary>
-    private bool OfferPutBack(NumGameManager m, PropType_NumGame type)
-    {
-        if (!m.IsPropArmed(type)) return false;
-        switch (type)
-        {
-            case PropType_NumGame.Hammer: AskPlain("要把小木锤放回去吗", putBackHammer ??= OnEnterPutBackHammer); break;
-            case PropType_NumGame.Dice: AskPlain("要把骰子放回去吗", putBackDice ??= OnEnterPutBackDice); break;
-            default: AskPlain("要把磁铁放回去吗", putBackMagnet ??= OnEnterPutBackMagnet); break;
-        }
-        return true;
-    }
-
-    private Action? putBackHammer, putBackDice, putBackMagnet;
-
-    private static void AskPlain(string question, Action onYes) => AskShown(NumGameLanguageManager.GetInstance().GetString(question, "?"), onYes);
-
-    private void OnEnterPutBackHammer() => NumGameManager.GetInstance()?.PutBackProp(PropType_NumGame.Hammer);
-
-    private void OnEnterPutBackDice() => NumGameManager.GetInstance()?.PutBackProp(PropType_NumGame.Dice);
-
-    private void OnEnterPutBackMagnet() => NumGameManager.GetInstance()?.PutBackProp(PropType_NumGame.Magnet);
-
-    private void OnEnterHammerEvent() => NumGameManager.GetInstance()?.UseHammer(NumGameConfig.useHammerNeedNum);
-
-    private void OnEnterUseDice() => NumGameManager.GetInstance()?.UseDice(NumGameConfig.useDiceNeedNum);
-
-    private void OnEnterUseMagnet() => NumGameManager.GetInstance()?.UseMagnet();
-
-    /// <summary>A bought magnet goes to the stock; the player presses the button again to use it.</summary>
-    private void OnEnterBuyMagnet()
-    {
-        var m = NumGameManager.GetInstance();
-        if (m == null) return;
-        if (!m.CheckGold(NumGameConfig.goldBuyMagnet) || !m.UseGold(NumGameConfig.goldBuyMagnet))
-        {
-            Notice("金币不足,无法购买");
-            return;
-        }
-        NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.MAGNET_NUM, 1);
     }
 
     /// <summary>The settings open only between moves and with no prop waiting for its tile.</summary>

@@ -1,13 +1,5 @@
 namespace Numerge.Game.Services.Share;
 
-/// <summary>What kind of thing a share carries.</summary>
-public enum ShareContentType
-{
-    Text,
-    Image,
-    WebPage,
-}
-
 /// <summary>What one share carries: the picture, the links and the words, as the share menu is asked to offer it.</summary>
 public sealed class ShareContent
 {

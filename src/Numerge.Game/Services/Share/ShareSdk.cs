@@ -2,9 +2,6 @@ using System.Globalization;
 
 namespace Numerge.Game.Services.Share;
 
-/// <summary>How the share menu reports a share: its request, how it went, the target, and a table of details.</summary>
-public delegate void ShareResultHandler(int reqID, ShareState state, ShareTarget type, IReadOnlyDictionary<string, string> result);
-
 /// <summary>
 /// The desktop's sharing: a menu drawn in the game that sends the picture of a share to a copy in
 /// the pictures folder, to the clipboard as its path, or to the file manager, and reports each

@@ -11,13 +11,3 @@ public enum ShareTarget
     /// <summary>The picture's folder in the file manager, to drag it anywhere.</summary>
     OpenFolder = 3,
 }
-
-/// <summary>How a share went, as the share menu reports it.</summary>
-public enum ShareState
-{
-    Begin = 0,
-    Success = 1,
-    Fail = 2,
-    Cancel = 3,
-    BeginUpload = 4,
-}

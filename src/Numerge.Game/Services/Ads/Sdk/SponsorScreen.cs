@@ -2,13 +2,6 @@ using System.Globalization;
 
 namespace Numerge.Game.Services.Ads.Sdk;
 
-/// <summary>What the sponsor screen is playing: a rewarded video, or an interstitial.</summary>
-public enum SponsorKind
-{
-    RewardedVideo,
-    Interstitial,
-}
-
 /// <summary>
 /// The full-screen overlay the game's ad SDKs play on: a sponsor card of the game's own with a
 /// countdown and a close button, over a blocker that keeps every press away from the game beneath.
