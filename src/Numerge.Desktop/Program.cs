@@ -28,6 +28,9 @@ internal static class Program
             Console.Out.WriteLine(AppVersion.Banner);
             return 0;
         }
+        // Daily codes and the daily autoplay live on the rules alone: no data folder, no lock.
+        if (options.Verify != null) return DailyCommands.Verify(options.Verify, Console.In, Console.Out, Console.Error);
+        if (options.Daily is DateOnly day) return DailyCommands.Autoplay(day, Console.Out);
         // One game at a time on a data folder: the lock is held until the process ends.
         using var folderLock = SecondCopy.Claim(options, out bool refused);
         if (refused) return SecondCopy.ExitAlreadyRunning;

@@ -35,6 +35,11 @@ internal static class CommandLineParser
           --autoplay N        play N games by itself, headless, and print the results
           --rules-only        with --autoplay N --ads none: play on the game's rules alone,
                               without the scene (the same line as through the scene)
+          --daily DATE        with --autoplay 1: play DATE's daily puzzle (2027-01-01) on the
+                              rules alone and add its result code (code=…) to the line
+          --verify CODE       replay a daily result code on the rules and print
+                              "verified: daily DATE score=N max=M moves=K"; "-" reads it from
+                              standard input; a code that does not replay exits with 2
           --demo              demonstration run: the game plays by itself on a loop
           --script FILE       play clicks from FILE, one "frame x y" a line in canvas units
           --record FILE       write the run to FILE: its start and every frame's time step and input
@@ -135,6 +140,15 @@ internal static class CommandLineParser
                     if (!TryParseCount(value, out int bench)) return Fail(CountError(name, value));
                     o = o with { BenchFrames = bench };
                     break;
+                case "--daily":
+                    if (!DateOnly.TryParseExact(value.Trim(), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
+                        || day < ResultCode.FirstDate || day > ResultCode.LastDate)
+                        return Fail($"--daily must be a date from {ResultCode.FirstDate:yyyy-MM-dd} to {ResultCode.LastDate:yyyy-MM-dd} written as 2027-01-01, not '{value}'");
+                    o = o with { Daily = day };
+                    break;
+                case "--verify":
+                    o = o with { Verify = value };
+                    break;
                 case "--autoplay":
                     if (!TryParseCount(value, out int games)) return Fail(CountError(name, value));
                     o = o with { Autoplay = games };
@@ -178,6 +192,10 @@ internal static class CommandLineParser
         }
 
         if (o.Help || o.Version) return new ParseResult(o, null);
+        if (o.Verify != null && seen.Count > 1)
+            return Fail("--verify takes no other option: it replays the code on the rules alone");
+        if (o.Daily != null && (o.Autoplay != 1 || seen.Any(n => n is not ("--daily" or "--autoplay" or "--rules-only"))))
+            return Fail("--daily goes with --autoplay 1 alone: it plays the date's puzzle on the rules, apart from any store, seed, network or ads");
         if (o.Now != null && o.Replay != null)
             return Fail("--now cannot be combined with --replay: a replay runs on the clock of its recording");
         // A clock of one's own moves the days of the store it plays on: never the player's own.
@@ -220,7 +238,7 @@ internal static class CommandLineParser
 
     private static bool IsKnown(string name) => IsFlag(name) || name is "--lang" or "--data-dir" or "--seed" or "--now"
         or "--size" or "--frames" or "--screenshot" or "--bench-frames" or "--autoplay" or "--script"
-        or "--record" or "--replay" or "--version-url" or "--ads";
+        or "--record" or "--replay" or "--version-url" or "--ads" or "--daily" or "--verify";
 
     private static readonly string[] NowFormats =
         ["yyyy-MM-dd", "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd HH:mm", "yyyy-MM-dd HH:mm:ss"];

@@ -47,6 +47,10 @@ internal sealed record LaunchOptions
     public AdFill Ads { get; init; } = AdFill.Fill;
     /// <summary>With <see cref="Autoplay"/>: play on the game's rules alone, without the scene.</summary>
     public bool RulesOnly { get; init; }
+    /// <summary>With <see cref="Autoplay"/> 1: the date whose daily puzzle is played.</summary>
+    public DateOnly? Daily { get; init; }
+    /// <summary>A daily result code to verify ("-": read from standard input).</summary>
+    public string? Verify { get; init; }
     /// <summary>Report the network as unreachable, whatever the machine says.</summary>
     public bool Offline { get; init; }
     /// <summary>Draw every frame made from the last frame's picture whole as well, and report any that differ.</summary>

@@ -133,13 +133,16 @@ public sealed partial class GameRules
         Score = (int)Math.Min((long)Score + PendingScore, int.MaxValue);
         PendingScore = 0;
         GameExp += PendingExp;
-        int exp = Exp, level = Level, maxExp = MaxExp;
-        bool levelled = BoardRules.AddExp(ref exp, ref level, ref maxExp, PendingExp);
-        (Exp, Level, MaxExp) = (exp, level, maxExp);
+        if (!FixedLevel)
+        {
+            int exp = Exp, level = Level, maxExp = MaxExp;
+            bool levelled = BoardRules.AddExp(ref exp, ref level, ref maxExp, PendingExp);
+            (Exp, Level, MaxExp) = (exp, level, maxExp);
+            if (levelled) observer.Launched(PickUps.Launch(ItemSpecialType.Gold, RulesRewards.LevelUpGold, true), -1);
+            if (Level > Stock.Get(StockItem.Level)) Stock.Set(StockItem.Level, Level);
+            Stock.Set(StockItem.Exp, Exp);
+        }
         PendingExp = 0;
-        if (levelled) observer.Launched(PickUps.Launch(ItemSpecialType.Gold, RulesRewards.LevelUpGold, true), -1);
-        if (Level > Stock.Get(StockItem.Level)) Stock.Set(StockItem.Level, Level);
-        Stock.Set(StockItem.Exp, Exp);
         observer.Scored();
         Deal(1);
         CheckAll();

@@ -1,0 +1,11 @@
+namespace Numerge.Game.Rules;
+
+public sealed partial class GameRules
+{
+    /// <summary>
+    /// The game keeps the level it starts at: experience is counted for the game (<see cref="GameExp"/>)
+    /// but raises no level, pays no level-up coin and is not kept in the stock. A daily puzzle plays
+    /// so, at level 1, so every player's deal is the same.
+    /// </summary>
+    public bool FixedLevel { get; init; }
+}
