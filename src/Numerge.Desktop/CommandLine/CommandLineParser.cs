@@ -24,7 +24,7 @@ internal static class CommandLineParser
         Usage: numerge [options]
 
           --lang zh|en        language of the texts (default: the system language)
-          --data-dir DIR      keep preferences and the log in DIR instead of the user data folder
+          --data-dir DIR      keep preferences and the log in DIR instead of the user folders
           --seed N            fixed seed for every random draw, for replaying the same game
           --now TIME          start the game's clock at TIME (2027-01-05 or 2027-01-05T23:30)
                               instead of the machine's, to try new days; needs --data-dir

@@ -53,7 +53,7 @@ internal sealed class DesktopHost
         string dataFolder = replay != null ? Path.Combine(Path.GetTempPath(), "numerge-replay") : places.DataFolder(options.DataDir);
         // The log and the signal handlers are set up on a worker while this thread gets the window
         // going; whatever logs before the window is up waits for them first.
-        var starting = Task.Run(() => Start(dataFolder, atMain));
+        var starting = Task.Run(() => Start(places.LogFolder(options.DataDir), atMain));
         try
         {
             return Run(places, dataFolder, starting);
@@ -69,11 +69,11 @@ internal sealed class DesktopHost
 
     private sealed record Started(LogFile? logFile, PosixSignalRegistration? terminate);
 
-    /// <summary>The log (stderr and the data folder's file, opened by the build's banner) and the handlers that end the run in order.</summary>
-    private Started Start(string dataFolder, double atMain)
+    /// <summary>The log (stderr and the log folder's file, opened by the build's banner) and the handlers that end the run in order.</summary>
+    private Started Start(string logFolder, double atMain)
     {
         StderrLog.Attach();
-        var logFile = replay != null ? null : LogFile.Attach(dataFolder);
+        var logFile = replay != null ? null : LogFile.Attach(logFolder);
         // Every run's log opens with what was run, so a report from a player says which build it came from.
         Log.Info($"{AppVersion.Banner} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
         if (options.Dev) Log.Info($"startup: main at {atMain:F0} ms");

@@ -64,6 +64,33 @@ internal sealed class PlatformPlaces
     }
 
     /// <summary>
+    /// The folder of the log (numerge.log): with <paramref name="overrideFolder"/> (the <c>--data-dir</c>
+    /// option) that folder, so a chosen folder keeps everything together; else on Linux
+    /// <c>$XDG_STATE_HOME/numerge</c> or <c>~/.local/state/numerge</c> (the data folder keeps what the
+    /// player cannot do without, the state folder what only explains what happened), on Windows
+    /// <c>%LOCALAPPDATA%\Numerge\Logs</c> (logs stay on this machine, out of a roaming profile), on macOS
+    /// <c>~/Library/Logs/Numerge</c>, where the system's log viewer looks. Not created here.
+    /// </summary>
+    public string LogFolder(string? overrideFolder = null)
+    {
+        if (!string.IsNullOrWhiteSpace(overrideFolder)) return DataFolder(overrideFolder);
+        switch (os)
+        {
+            case DesktopOs.Windows:
+                string? local = environment("LOCALAPPDATA");
+                if (!IsAbsolute(local)) local = knownFolder(Environment.SpecialFolder.LocalApplicationData);
+                if (IsAbsolute(local)) return Join(local!, FolderName, "Logs");
+                return home != null ? Join(home, "AppData", "Local", FolderName, "Logs") : Path.Join(Path.GetTempPath(), FolderName);
+            case DesktopOs.MacOS:
+                return home != null ? Join(home, "Library", "Logs", FolderName) : Path.Join(Path.GetTempPath(), FolderName);
+            default:
+                string? xdg = environment("XDG_STATE_HOME");
+                if (IsAbsolute(xdg)) return Join(xdg!, LinuxFolderName);
+                return home != null ? Join(home, ".local", "state", LinuxFolderName) : Path.Join(Path.GetTempPath(), LinuxFolderName);
+        }
+    }
+
+    /// <summary>
     /// The user's pictures folder, where shared screenshots are saved. On Linux: <c>XDG_PICTURES_DIR</c>
     /// from the environment, else from the user's folder settings (<c>user-dirs.dirs</c> in
     /// <c>$XDG_CONFIG_HOME</c> or <c>~/.config</c>), else <c>~/Pictures</c>. On Windows and macOS the

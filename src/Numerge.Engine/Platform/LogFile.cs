@@ -3,8 +3,8 @@ using System.Text;
 namespace Numerge.Engine.Platform;
 
 /// <summary>
-/// The log file in the data folder, "numerge.log". Each line is time-stamped and flushed as it is
-/// written. Once the file reaches <see cref="MaxBytes"/> (checked when attaching and after every
+/// The log file, "numerge.log", in the folder it is given (the desktop game's log folder, or its
+/// data folder). Each line is time-stamped and flushed as it is written. Once the file reaches <see cref="MaxBytes"/> (checked when attaching and after every
 /// line) it becomes "numerge.log.1", replacing the older one, so the log never takes more than
 /// about twice that.
 /// </summary>

@@ -33,6 +33,28 @@ public sealed class PlatformPlacesTests
     public void DataFolderFollowsEachSystemsConvention(DesktopOs os, string? home, (string, string)[] environment, string expected) =>
         Assert.Equal(expected, Machine(os, home, environment).DataFolder());
 
+    public static TheoryData<DesktopOs, string?, (string, string)[], string> LogCases => new()
+    {
+        // system, home, environment, expected
+        { DesktopOs.Linux, "/home/ann", [("XDG_STATE_HOME", "/state"), ("XDG_DATA_HOME", "/xdg")], "/state/numerge" },
+        { DesktopOs.Linux, "/home/ann", [("XDG_DATA_HOME", "/xdg")], "/home/ann/.local/state/numerge" },
+        { DesktopOs.Linux, "/home/ann", [("XDG_STATE_HOME", "relative")], "/home/ann/.local/state/numerge" },
+        { DesktopOs.Windows, @"C:\Users\Ann", [("LOCALAPPDATA", @"D:\Local"), ("APPDATA", @"D:\Roaming")], @"D:\Local\Numerge\Logs" },
+        { DesktopOs.Windows, @"C:\Users\Ann", [], @"C:\Users\Ann\AppData\Local\Numerge\Logs" },
+        { DesktopOs.MacOS, "/Users/ann", [("XDG_STATE_HOME", "/state")], "/Users/ann/Library/Logs/Numerge" },
+    };
+
+    [Theory, MemberData(nameof(LogCases))]
+    public void LogFolderFollowsEachSystemsConvention(DesktopOs os, string? home, (string, string)[] environment, string expected) =>
+        Assert.Equal(expected, Machine(os, home, environment).LogFolder());
+
+    [Theory]
+    [InlineData(DesktopOs.Linux)]
+    [InlineData(DesktopOs.Windows)]
+    [InlineData(DesktopOs.MacOS)]
+    public void AChosenDataFolderKeepsTheLogWithTheData(DesktopOs os) =>
+        Assert.Equal("/games/data", Machine(os, "/home/ann", [("XDG_STATE_HOME", "/state")]).LogFolder("/games/data"));
+
     [Fact]
     public void DataFolderOnWindowsFallsBackToTheKnownRoamingFolder()
     {

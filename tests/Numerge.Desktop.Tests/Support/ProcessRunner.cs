@@ -69,5 +69,8 @@ public static class ProcessRunner
             if (value == null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
+        // A game given a data home of the test's also keeps its log there (the state folder), never in the player's.
+        if (environment != null && environment.TryGetValue("XDG_DATA_HOME", out var dataHome) && dataHome != null && !environment.ContainsKey("XDG_STATE_HOME"))
+            start.Environment["XDG_STATE_HOME"] = dataHome;
     }
 }

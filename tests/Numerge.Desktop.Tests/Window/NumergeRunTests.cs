@@ -136,6 +136,28 @@ public class NumergeRunTests(SharedDisplay shared) : IClassFixture<SharedDisplay
         Assert.Contains("cannot open a window", run.Stderr);
     }
 
+    /// <summary>The log goes to the state folder and the store to the data folder; --data-dir keeps both in one.</summary>
+    [Fact]
+    public void TheLogIsKeptInTheStateFolderUnlessADataFolderIsGiven()
+    {
+        using var temp = new TemporaryFolder();
+        var environment = new Dictionary<string, string?>
+        {
+            ["XDG_DATA_HOME"] = temp.File("share"), ["XDG_STATE_HOME"] = temp.File("state"), ["XDG_CONFIG_HOME"] = temp.Path,
+            ["XDG_PICTURES_DIR"] = temp.File("Pictures"),
+        };
+        shared.Display.ApplyTo(environment);
+        var run = ProcessRunner.Run(NumergeExecutable.Locate(), ["--frames", "5"], Timeout, environment, temp.Path);
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.True(File.Exists(temp.File("state/numerge/numerge.log")), run.Describe());
+        Assert.True(File.Exists(temp.File("share/numerge/prefs.db")));
+        Assert.False(File.Exists(temp.File("share/numerge/numerge.log")));
+
+        var together = NumergeExecutable.Run(shared.Display, temp.Path, Timeout, "--frames", "5", "--data-dir", temp.File("one"));
+        Assert.True(together.ExitCode == 0, together.Describe());
+        Assert.True(File.Exists(temp.File("one/numerge.log")) && File.Exists(temp.File("one/prefs.db")));
+    }
+
     [Fact]
     public void HelpListsTheOptions()
     {
