@@ -13,8 +13,8 @@ public sealed class MoveChooser
 
     private readonly int[] numbers = new int[BoardState.CellCount];
     private readonly int[] board = new int[BoardState.CellCount];
-    private readonly GroupSearch search = new();
     private readonly Random choices;
+    private readonly BoardMasks masks = new();
 
     public MoveChooser(Random choices) => this.choices = choices;
 
@@ -28,21 +28,24 @@ public sealed class MoveChooser
 
     private void Restore() => board.CopyTo(numbers, 0);
 
+    private void Load()
+    {
+        Restore();
+        masks.Load(numbers);
+    }
+
     /// <summary>How good putting <paramref name="result"/> on <paramref name="target"/> is: merges (larger, higher first), then pairs, then anything.</summary>
     private int ScorePlacement(int target, int result)
     {
         if (result <= 0) return 1;
-        int old = numbers[target];
-        numbers[target] = result;
-        int group = search.Run(numbers, target);
-        numbers[target] = old;
+        int group = masks.SizeIfSet(target, result);
         return group >= 3 ? MergeScore + group * 100 + result : group == 2 ? 500 + result : 10 + Jitter();
     }
 
     /// <summary>The tap whose card makes the largest merge (higher numbers first); else one that makes a pair; else any tile the card does not remove.</summary>
     public int CardTile(NumGamePropType type, int value, out int bestScore)
     {
-        Restore();
+        Load();
         bestScore = int.MinValue;
         int best = 0;
         for (int target = 0; target < BoardState.CellCount; target++)
@@ -57,7 +60,7 @@ public sealed class MoveChooser
     /// <summary>The tile where a dice value of <paramref name="value"/> does most.</summary>
     public int DiceTile(int value, out int bestScore)
     {
-        Restore();
+        Load();
         bestScore = int.MinValue;
         int best = 0;
         for (int target = 0; target < BoardState.CellCount; target++)
@@ -92,7 +95,7 @@ public sealed class MoveChooser
             numbers[BoardState.IndexOf(col, top)] = 0;
             for (int r = BoardState.RowOf(target); r < top; r++)
             {
-                int group = search.Run(numbers, BoardState.IndexOf(col, r));
+                int group = GroupSearch.SizeAround(numbers, BoardState.IndexOf(col, r));
                 if (group >= 3) score = Math.Max(score, MergeScore + group * 100);
             }
             Restore();

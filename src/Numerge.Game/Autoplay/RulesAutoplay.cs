@@ -83,7 +83,8 @@ public static class RulesAutoplay
         private readonly GameRules rules;
         private readonly TaskFeed feed = new();
         private readonly MoveChooser chooser;
-        private readonly IRulesStock stock = StoreRulesStock.Instance;
+        // The stock in memory, taken from the store once the start-up has paid into it.
+        private readonly MemoryRulesStock stock = new();
         private bool noAds;
         private int propsThisGame;
 
@@ -98,6 +99,7 @@ public static class RulesAutoplay
         public void Run()
         {
             StartUp();
+            foreach (var item in Enum.GetValues<StockItem>()) stock.Set(item, StoreRulesStock.Instance.Get(item));
             while (f.games < games)
             {
                 PlayGame();
@@ -227,9 +229,11 @@ public static class RulesAutoplay
                 if (numbers[i] < 1 || numbers[i] > rules.MaxNum) { Violation($"move {f.moves}: tile {i} holds {numbers[i]}"); return; }
             if (rules.Hand.Count > NumGameConfig.propMaxNum) Violation($"move {f.moves}: {rules.Hand.Count} cards");
             if (rules.Combo != 0) Violation($"move {f.moves}: combo {rules.Combo} left over");
-            foreach (var item in new[] { StockItem.Gold, StockItem.Hammer, StockItem.Dice, StockItem.Magnet })
+            foreach (var item in Stocks)
                 if (stock.Get(item) < 0) Violation($"move {f.moves}: {item} below 0");
         }
+
+        private static readonly StockItem[] Stocks = { StockItem.Gold, StockItem.Hammer, StockItem.Dice, StockItem.Magnet };
 
         private void Violation(string what)
         {

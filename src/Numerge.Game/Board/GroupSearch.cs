@@ -12,8 +12,13 @@ public sealed class GroupSearch
     private readonly bool[] member = new bool[BoardState.CellCount];
     private readonly int[] parent = new int[BoardState.CellCount];
     private readonly List<int> order = new(BoardState.CellCount);
+    // Tiles counted in by Include, which the order does not list: the next clear must reach them too.
+    private bool included;
 
-    public GroupSearch() => Clear();
+    public GroupSearch()
+    {
+        Array.Fill(parent, -1);
+    }
 
     /// <summary>The group's indexes in the order they joined.</summary>
     public IReadOnlyList<int> Order => order;
@@ -33,16 +38,48 @@ public sealed class GroupSearch
         return order.Count;
     }
 
+    /// <summary>
+    /// The size of the group <see cref="Run"/> would find from <paramref name="start"/> (0 for a lone
+    /// tile or no tile), without the order or the parents.
+    /// </summary>
+    public static int SizeAround(ReadOnlySpan<int> numbers, int start)
+    {
+        int n = numbers[start];
+        if (n <= 0) return 0;
+        uint same = 0;
+        for (int i = 0; i < BoardState.CellCount; i++)
+            if (numbers[i] == n) same |= 1u << i;
+        return BoardMasks.SizeOf(BoardMasks.Flood(same, start));
+    }
+
     /// <summary>Forgets the last search.</summary>
     public void Clear()
     {
-        Array.Clear(member);
-        Array.Fill(parent, -1);
+        if (included)
+        {
+            Array.Clear(member);
+            Array.Fill(parent, -1);
+            included = false;
+        }
+        else
+        {
+            // Only the tiles that joined were marked or given a parent: a parent is set on an equal
+            // neighbour, which has joined by then.
+            for (int i = 0; i < order.Count; i++)
+            {
+                member[order[i]] = false;
+                parent[order[i]] = -1;
+            }
+        }
         order.Clear();
     }
 
     /// <summary>Counts a tile as already in the group (it neither joins again nor is searched again), for a search that goes on from an earlier one.</summary>
-    public void Include(int index) => member[index] = true;
+    public void Include(int index)
+    {
+        member[index] = true;
+        included = true;
+    }
 
     /// <summary>One step of the search: the neighbours of <paramref name="index"/>.</summary>
     public void Step(ReadOnlySpan<int> numbers, int index)

@@ -151,10 +151,12 @@ public sealed partial class GameRules
     /// <summary>The whole board searched in index order: the first group of three or more merges (a combo); none ends the move.</summary>
     private void CheckAll()
     {
-        for (int i = 0; i < Cells; i++)
+        masks.Load(cells);
+        int i = masks.FirstGroupOf(3);
+        if (i >= 0)
         {
             int before = cells[i];
-            if (!CheckRemove(i)) continue;
+            CheckRemove(i);
             Chains++;
             observer.Checked(new TaskCheck(before, PendingScore, group.Count, PendingExp, Combo + 1));
             Combo++;
@@ -163,6 +165,8 @@ public sealed partial class GameRules
         Combo = 0;
         observer.Settled();
     }
+
+    private readonly BoardMasks masks = new();
 
     /// <summary>After a card or a dice value changed a tile: its group merges, or the move is over; the tasks hear of it either way.</summary>
     private void SearchChanged(int index)
@@ -185,7 +189,7 @@ public sealed partial class GameRules
     /// <summary>The group around <paramref name="index"/>; with 3 or more tiles it is scored and its merge starts.</summary>
     private bool CheckRemove(int index)
     {
-        if (NumberAt(index) <= 0) return false;
+        if (NumberAt(index) <= 0 || GroupSearch.SizeAround(cells, index) <= 2) return false;
         int count = search.Run(cells, index);
         if (count <= 2) return false;
         int n = cells[index];

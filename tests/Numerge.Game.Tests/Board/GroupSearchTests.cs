@@ -61,4 +61,35 @@ public class GroupSearchTests
         Assert.Empty(search.Order);
         Assert.Equal(0, search.ParentOf(1));
     }
+
+    [Fact]
+    public void The_sizes_from_the_bit_masks_are_the_sizes_of_the_search_on_any_board()
+    {
+        var random = new Random(12);
+        var search = new GroupSearch();
+        var masks = new BoardMasks();
+        var numbers = new int[BoardState.CellCount];
+        for (int board = 0; board < 2000; board++)
+        {
+            // Few numbers (and some holes, and a few past the direct table) make large groups that
+            // wrap round corners and reach every edge.
+            for (int i = 0; i < numbers.Length; i++) numbers[i] = board % 7 == 0 ? 64 + random.Next(0, 3) : random.Next(0, 4);
+            masks.Load(numbers);
+            int firstOfThree = -1;
+            for (int start = 0; start < numbers.Length; start++)
+            {
+                int size = search.Run(numbers, start);
+                Assert.Equal(size, GroupSearch.SizeAround(numbers, start));
+                if (firstOfThree < 0 && size >= 3) firstOfThree = start;
+                // The size a tile would have with another number, as the automatic player asks.
+                int other = numbers[(start + 7) % numbers.Length];
+                int old = numbers[start];
+                numbers[start] = other;
+                int expected = other <= 0 ? 0 : search.Run(numbers, start);
+                numbers[start] = old;
+                Assert.Equal(expected, masks.SizeIfSet(start, other));
+            }
+            Assert.Equal(firstOfThree, masks.FirstGroupOf(3));
+        }
+    }
 }
