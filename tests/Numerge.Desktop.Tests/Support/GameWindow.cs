@@ -10,7 +10,8 @@ namespace Numerge.Desktop.Tests.Support;
 internal static class GameWindow
 {
     public const int Width = 540, Height = 960;
-    public static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(30);
+    // How long a change on screen may take: a machine busy with other work runs the game far slower than 60 frames a second.
+    public static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(60);
 
     // Canvas units (1080 × 1920, origin at the centre, y up) to window pixels at 540 × 960.
     public static int PixelX(float x) => (int)MathF.Round(Width / 2f + x * Width / 1080f);

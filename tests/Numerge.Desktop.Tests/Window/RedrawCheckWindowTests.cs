@@ -9,7 +9,8 @@ namespace Numerge.Desktop.Tests.Window;
 /// </summary>
 public abstract class RedrawCheck(SharedDisplay shared)
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    // Long runs drawn in software: a hang guard, generous for a machine that is busy with other work.
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(5);
 
     protected void FramesMadeFromTheLastPictureMatchTheWholeDrawing(params string[] mode)
     {
