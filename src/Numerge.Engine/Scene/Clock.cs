@@ -21,8 +21,11 @@ public sealed class Clock
 
     /// <summary>Seconds since the scene started.</summary>
     public float time => (float)timeExact;
+    /// <summary>Seconds since the scene started, in double precision: what scheduled calls are timed against.</summary>
     public double timeExact { get; private set; }
+    /// <summary>This frame's step in seconds, <see cref="timeScale"/> applied.</summary>
     public float deltaTime { get; private set; }
+    /// <summary>Frames stepped since the scene started.</summary>
     public long frameCount { get; private set; }
     /// <summary>Length of one fixed step.</summary>
     public float fixedDeltaTime = 0.02f;
@@ -44,18 +47,21 @@ public sealed class Clock
         return new InvokeHandle(id);
     }
 
+    /// <summary>Drops the scheduled call, if it has not run yet.</summary>
     public void Cancel(InvokeHandle handle)
     {
         for (int i = 0; i < pending.Count; i++)
             if (pending[i].id == handle.Id) { pending.RemoveAt(i); return; }
     }
 
+    /// <summary>Drops every call <paramref name="owner"/> scheduled that has not run yet.</summary>
     public void CancelInvokes(object owner)
     {
         for (int i = pending.Count - 1; i >= 0; i--)
             if (ReferenceEquals(pending[i].owner, owner)) pending.RemoveAt(i);
     }
 
+    /// <summary>Scheduled calls that have not run yet.</summary>
     public int PendingCount => pending.Count;
 
     /// <summary>Runs every call that is due, earliest first (ties in scheduling order).</summary>

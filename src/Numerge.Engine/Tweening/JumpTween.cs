@@ -12,6 +12,7 @@ public sealed class JumpTween : Tween
     private float height;
     private int count;
 
+    /// <summary>A jump read and written through a getter and a setter.</summary>
     public JumpTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float height, int count)
     {
         var get = getter;
@@ -35,8 +36,10 @@ public sealed class JumpTween : Tween
         return this;
     }
 
+    /// <inheritdoc/>
     protected override void Capture() => start = getter(state);
 
+    /// <inheritdoc/>
     protected override void SwapForFrom()
     {
         var current = getter(state);
@@ -44,6 +47,7 @@ public sealed class JumpTween : Tween
         end = current;
     }
 
+    /// <inheritdoc/>
     protected override void Apply(float p)
     {
         var pos = start + (end - start) * p;

@@ -23,6 +23,7 @@ public sealed class PathTween : Tween
     private int pointCount;
     private float[] cumulative = Array.Empty<float>();
 
+    /// <summary>A path read and written through a getter and a setter.</summary>
     public PathTween(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, PathType type)
     {
         Set(static g => ((Func<Vector3>)g!)(), null!, getter, waypoints, type);
@@ -54,8 +55,10 @@ public sealed class PathTween : Tween
         return this;
     }
 
+    /// <inheritdoc/>
     protected override void Capture() => Build(getter(state));
 
+    /// <inheritdoc/>
     protected override void SwapForFrom()
     {
         // Run the path backwards: from its last waypoint back to where the object is now.
@@ -124,6 +127,7 @@ public sealed class PathTween : Tween
         return Evaluate(s, Math.Clamp(u, 0f, 1f));
     }
 
+    /// <inheritdoc/>
     protected override void Apply(float p)
     {
         if (pointCount == 0) return;

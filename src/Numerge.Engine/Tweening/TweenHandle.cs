@@ -10,6 +10,7 @@ public readonly struct TweenHandle
     private readonly Tween? tween;
     private readonly int use;
 
+    /// <summary>A handle to the play <paramref name="tween"/> is in now.</summary>
     public TweenHandle(Tween tween)
     {
         this.tween = tween;

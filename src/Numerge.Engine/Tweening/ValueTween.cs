@@ -44,15 +44,19 @@ public sealed class ValueTween<T> : Tween
         return this;
     }
 
+    /// <summary>The value at progress 0 (taken when the tween starts).</summary>
     public T StartValue => start;
+    /// <summary>The value at progress 1.</summary>
     public T EndValue => end;
 
+    /// <inheritdoc/>
     protected override void Capture()
     {
         start = getter(state, state2);
         if (endFromStart != null) end = endFromStart(start, end);
     }
 
+    /// <inheritdoc/>
     protected override void SwapForFrom()
     {
         var current = getter(state, state2);
@@ -60,6 +64,7 @@ public sealed class ValueTween<T> : Tween
         end = current;
     }
 
+    /// <inheritdoc/>
     protected override void Apply(float p) => setter(state, state2, lerp(start, end, p));
 
     internal override void ResetForReuse()

@@ -5,11 +5,16 @@ public sealed class UIEvent
 {
     private readonly List<Action> listeners = new();
 
+    /// <summary>Adds a listener; listeners run in the order they were added.</summary>
     public void AddListener(Action a) => listeners.Add(a);
+    /// <summary>Removes the first registration of <paramref name="a"/>.</summary>
     public void RemoveListener(Action a) => listeners.Remove(a);
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => listeners.Clear();
+    /// <summary>How many listeners are registered.</summary>
     public int ListenerCount => listeners.Count;
 
+    /// <summary>Calls every listener, in the order they were added.</summary>
     public void Invoke()
     {
         for (int i = 0; i < listeners.Count; i++) listeners[i]();
@@ -25,14 +30,20 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     private bool isInteractable = true;
     private bool pressed;
 
+    /// <summary>The graphic tinted by the button's state; its own graphic unless set.</summary>
     public Graphic? targetGraphic;
+    /// <summary>The tint while interactable and not pressed.</summary>
     public Color normalColor = Color.white;
+    /// <summary>The tint while held down.</summary>
     public Color pressedColor = new(0.85f, 0.85f, 0.85f, 1f);
+    /// <summary>The tint while not interactable.</summary>
     public Color disabledColor = new(0.78431374f, 0.78431374f, 0.78431374f, 0.5019608f);
     /// <summary>Scale while held down (1 = none).</summary>
     public float pressedScale = 0.94f;
+    /// <summary>Runs on a click (a press and release over the button) while it is interactable and enabled, inside the pointer pass of the frame.</summary>
     public readonly UIEvent onClick = new();
 
+    /// <summary>Whether the button takes clicks; switching it off lets go of a press and tints the button disabled.</summary>
     public bool interactable
     {
         get => isInteractable;
@@ -48,12 +59,14 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Interactable and not switched off by a canvas group above it.</summary>
     public bool IsInteractable() => isInteractable && CanvasGroup.AllowsInteraction(gameObject);
 
+    /// <inheritdoc/>
     protected override void Awake()
     {
         targetGraphic ??= GetComponent<Graphic>();
         ApplyTint();
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable() => SetPressed(false);
 
     private void ApplyTint()
@@ -74,13 +87,16 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         ApplyTint();
     }
 
+    /// <summary>Shows the press (tint and shrink) when interactable.</summary>
     public void OnPointerDown(PointerEventData e)
     {
         if (IsInteractable()) SetPressed(true);
     }
 
+    /// <summary>Lets go of the press.</summary>
     public void OnPointerUp(PointerEventData e) => SetPressed(false);
 
+    /// <summary>Runs <see cref="onClick"/> when interactable and enabled.</summary>
     public void OnPointerClick(PointerEventData e)
     {
         if (!IsInteractable() || !isActiveAndEnabled) return;

@@ -9,17 +9,23 @@ namespace Numerge.Engine.UI;
 /// </summary>
 public class CanvasScaler : Behaviour
 {
+    /// <summary>The canvas size the layout is designed for, in canvas units.</summary>
     public Vector2 referenceResolution = new(1080, 1920);
+    /// <summary>0 scales by width, 1 by height, in between a logarithmic blend of the two.</summary>
     public float matchWidthOrHeight;
     private int lastW, lastH;
     private float lastMatch = float.NaN;
 
+    /// <summary>Pixels per canvas unit for the current screen.</summary>
     public float scaleFactor { get; private set; } = 1f;
 
+    /// <inheritdoc/>
     protected override void Awake() => Apply();
 
+    /// <inheritdoc/>
     protected override void Start() => Apply();
 
+    /// <inheritdoc/>
     protected override void Update()
     {
         if (lastW != Screen.width || lastH != Screen.height)
@@ -45,6 +51,7 @@ public class CanvasScaler : Behaviour
         t.localPosition = Vector3.Zero;
     }
 
+    /// <summary>Pixels per canvas unit for a screen of <paramref name="w"/> by <paramref name="h"/> pixels.</summary>
     public static float ComputeScale(float w, float h, Vector2 reference, float match)
     {
         float logW = MathF.Log2(w / reference.X);

@@ -3,6 +3,7 @@ namespace Numerge.Engine.UI;
 /// <summary>Something drawn in its object's rectangle, with a colour and an optional raycast target.</summary>
 public abstract class Graphic : Component
 {
+    /// <summary>The colour it is drawn in (with its alpha), before the tint and canvas-group alpha.</summary>
     public Color color = Color.white;
     /// <summary>Takes pointer events (and blocks what lies under it).</summary>
     public bool raycastTarget = true;

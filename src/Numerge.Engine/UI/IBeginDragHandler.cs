@@ -4,5 +4,6 @@ namespace Numerge.Engine.UI;
 /// <remarks>The order of the calls of one press is the contract of <see cref="EventSystem"/>.</remarks>
 public interface IBeginDragHandler
 {
+    /// <summary>The press has moved past the drag threshold; called once, before the first OnDrag.</summary>
     void OnBeginDrag(PointerEventData e);
 }

@@ -4,5 +4,6 @@ namespace Numerge.Engine.UI;
 /// <remarks>The order of the calls of one press is the contract of <see cref="EventSystem"/>.</remarks>
 public interface IDragHandler
 {
+    /// <summary>The pointer moved during a drag (the move that began it included).</summary>
     void OnDrag(PointerEventData e);
 }

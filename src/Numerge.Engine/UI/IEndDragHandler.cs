@@ -4,5 +4,6 @@ namespace Numerge.Engine.UI;
 /// <remarks>The order of the calls of one press is the contract of <see cref="EventSystem"/>.</remarks>
 public interface IEndDragHandler
 {
+    /// <summary>The drag's release, after OnPointerUp.</summary>
     void OnEndDrag(PointerEventData e);
 }

@@ -11,6 +11,8 @@ public enum PointerAction : byte { Down, Move, Up }
 /// </summary>
 public interface IInputRecorder
 {
+    /// <summary>A pointer event being handled, at its point in canvas units.</summary>
     void OnPointer(PointerAction action, Vector2 canvasPoint);
+    /// <summary>A key press being handled.</summary>
     void OnKey(KeyCode key);
 }

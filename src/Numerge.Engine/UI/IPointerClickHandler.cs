@@ -4,5 +4,6 @@ namespace Numerge.Engine.UI;
 /// <remarks>The order of the calls of one press is the contract of <see cref="EventSystem"/>.</remarks>
 public interface IPointerClickHandler
 {
+    /// <summary>A release with no drag over the object that took the press, after OnPointerUp.</summary>
     void OnPointerClick(PointerEventData e);
 }

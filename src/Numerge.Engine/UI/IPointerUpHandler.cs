@@ -4,5 +4,6 @@ namespace Numerge.Engine.UI;
 /// <remarks>The order of the calls of one press is the contract of <see cref="EventSystem"/>.</remarks>
 public interface IPointerUpHandler
 {
+    /// <summary>The release of a press this object took, wherever the pointer is.</summary>
     void OnPointerUp(PointerEventData e);
 }

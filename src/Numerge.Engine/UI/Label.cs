@@ -5,16 +5,22 @@ namespace Numerge.Engine.UI;
 /// <summary>A label's horizontal alignment of its lines.</summary>
 public enum TextAlign
 {
+    /// <summary>Lines start at the left edge.</summary>
     Left,
+    /// <summary>Lines are centred.</summary>
     Center,
+    /// <summary>Lines end at the right edge.</summary>
     Right,
 }
 
 /// <summary>A label's vertical alignment of its text block.</summary>
 public enum TextVerticalAlign
 {
+    /// <summary>The text block starts at the top.</summary>
     Top,
+    /// <summary>The text block is centred.</summary>
     Middle,
+    /// <summary>The text block ends at the bottom.</summary>
     Bottom,
 }
 
@@ -33,14 +39,19 @@ public sealed class Label : Graphic
     private float layoutWidth = -1;
     private ITextMeasurer? layoutMeasurer;
 
+    /// <summary>How the lines are placed across the rectangle.</summary>
     public TextAlign alignment = TextAlign.Center;
+    /// <summary>How the text block is placed up and down the rectangle.</summary>
     public TextVerticalAlign verticalAlignment = TextVerticalAlign.Middle;
+    /// <summary>Read size and colour tags in the text instead of showing them.</summary>
     public bool richText = true;
     /// <summary>Break lines that do not fit the rectangle's width.</summary>
     public bool wordWrap;
     /// <summary>Shrink the font (down to half) until the text fits the rectangle.</summary>
     public bool bestFit;
+    /// <summary>Draw in the bold face.</summary>
     public bool bold = true;
+    /// <summary>Multiplies the distance between lines.</summary>
     public float lineSpacing = 1f;
     /// <summary>
     /// The label's texts come back again and again (a tile's number, a card's value): each layout is
@@ -57,8 +68,10 @@ public sealed class Label : Graphic
     private const int SharedLimit = 4096;
     private static readonly Dictionary<SharedKey, TextLayout> shared = new();
 
+    /// <summary>A label that does not take the pointer.</summary>
     public Label() { raycastTarget = false; }
 
+    /// <summary>The text, with size and colour tags when <see cref="richText"/>; never null.</summary>
     public string text
     {
         get => value;
@@ -71,6 +84,7 @@ public sealed class Label : Graphic
         }
     }
 
+    /// <summary>The font size in canvas units.</summary>
     public float fontSize
     {
         get => size;
@@ -132,6 +146,8 @@ public sealed class Label : Graphic
     /// <summary>Width of the text on one line per line break; cached with the layout unless wrapping or fitting.</summary>
     public float preferredWidth => !wordWrap && !bestFit ? Layout.Width
         : TextLayout.Build(value, size, color, richText, float.PositiveInfinity, TextMeasure.Current, lineSpacing).Width;
+    /// <summary>Height of the laid-out text.</summary>
     public float preferredHeight => Layout.Height;
+    /// <summary>Width and height of the text as <see cref="preferredWidth"/> and <see cref="preferredHeight"/> give them.</summary>
     public Vector2 preferredSize => new(preferredWidth, preferredHeight);
 }

@@ -9,29 +9,41 @@ public sealed class TextLayout
     /// </summary>
     public readonly struct Piece
     {
+        /// <summary>The run's text.</summary>
         public readonly string text;
+        /// <summary>Where the run starts on its line, and its font size.</summary>
         public readonly float x, fontSize;
+        /// <summary>The colour of a colour tag (see <see cref="hasColor"/>).</summary>
         public readonly Color color;
+        /// <summary>True when a colour tag gave the run its colour.</summary>
         public readonly bool hasColor;
 
+        /// <summary>A run placed on its line.</summary>
         public Piece(string text, float x, float fontSize, Color color, bool hasColor)
         {
             this.text = text; this.x = x; this.fontSize = fontSize; this.color = color; this.hasColor = hasColor;
         }
     }
 
+    /// <summary>One line of runs, measured.</summary>
     public sealed class Line
     {
+        /// <summary>The runs in reading order.</summary>
         public readonly List<Piece> pieces = new();
+        /// <summary>The line's width, its height and its ascent above the baseline.</summary>
         public float width, height, ascent;
         /// <summary>Distance from the top of the text block to the top of this line.</summary>
         public float top;
     }
 
+    /// <summary>The lines, top first.</summary>
     public readonly List<Line> lines = new();
+    /// <summary>Width of the widest line.</summary>
     public float Width { get; private set; }
+    /// <summary>Height of the whole block of lines.</summary>
     public float Height { get; private set; }
 
+    /// <summary>Lays out the text (its tags read when <paramref name="rich"/>), breaking lines wider than <paramref name="maxWidth"/>.</summary>
     public static TextLayout Build(string text, float fontSize, Color color, bool rich, float maxWidth,
         ITextMeasurer measurer, float lineSpacing = 1f, float sizeScale = 1f)
     {
