@@ -182,21 +182,21 @@ public partial class NumGameManager
     public void CreateGoldEffect(Vector3 pos, int num, bool form)
     {
         var e = SpawnPickUp(numGameGoldEffectClone, goldPool, pos);
-        if (e != null) e.Play(num, form);
+        if (e != null) e.Play(num, form, PickUps);
         else NumGamePickUp.Credit(ItemSpecialType.Gold, num, form);
     }
 
     public void CreateDiceEffect(Vector3 pos, int num, bool form)
     {
         var e = SpawnPickUp(numGameDiceEffectClone, dicePool, pos);
-        if (e != null) e.Play(num, form);
+        if (e != null) e.Play(num, form, PickUps);
         else NumGamePickUp.Credit(ItemSpecialType.Dice, num, form);
     }
 
     public void CreateHammerEffect(Vector3 pos, int num, bool form)
     {
         var e = SpawnPickUp(numGameHammerEffectClone, hammerPool, pos);
-        if (e != null) e.Play(num, form);
+        if (e != null) e.Play(num, form, PickUps);
         else NumGamePickUp.Credit(ItemSpecialType.Hammer, num, form);
     }
 }

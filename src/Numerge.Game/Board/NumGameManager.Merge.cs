@@ -262,7 +262,7 @@ public partial class NumGameManager
         {
             var hud = numGameUI?.playUI;
             var at = hud?.expImg != null ? hud.expImg.transform.position : Vector3.Zero;
-            CreateGoldEffect(at, 1, true);
+            CreateGoldEffect(at, RulesRewards.LevelUpGold, true);
             numGameUI?.playUI?.ShowLevelUp(GameLv);
         }
         addExp = 0;

@@ -120,32 +120,19 @@ public partial class NumGameManager
         list.Clear();
     }
 
-    /// <summary>After a merge of exactly 6, 7 or 8 tiles the target may become a gold, dice or hammer tile (49 in 100), within the day's cap.</summary>
+    /// <summary>After a merge of exactly 6, 7 or 8 tiles the target may become a gold, dice or hammer tile (49 in 100), within the day's cap: the rules decide.</summary>
     public void RefreshSpecialType(int groupSize)
     {
-        var target = GetTestItem(removeStartIndex);
-        switch (groupSize)
+        var kind = RulesRewards.RewardTileFor(groupSize);
+        if (kind == ItemSpecialType.Nothing) return;
+        var made = RulesRewards.DecideRewardTile(groupSize, StoreRulesStock.Instance, SharedRulesRandom.Instance, out bool capped);
+        if (made != ItemSpecialType.Nothing) GetTestItem(removeStartIndex)?.SetSpecialType(made);
+        else Log.Info(kind switch
         {
-            case NumGameConfig.createGoldNum:
-                TryMakeReward(target, ItemSpecialType.Gold, NumGameUseDataManager.GET_GOLD_GET_OF_PROP() > NumGameConfig.goldPropMaxNum - 1,
-                    "运气不好,没能成功生成金币道具", "今天能生成的金币道具已上限");
-                break;
-            case NumGameConfig.createDiceNum:
-                TryMakeReward(target, ItemSpecialType.Dice, NumGameUseDataManager.GET_DICE_GET_OF_PROP() > NumGameConfig.dicePropMaxNum - 1,
-                    "运气不好,没能成功生成骰子道具", "今天能生成的骰子道具已上限");
-                break;
-            case NumGameConfig.createHammerNum:
-                TryMakeReward(target, ItemSpecialType.Hammer, NumGameUseDataManager.GET_HAMMER_GET_OF_RROP() > NumGameConfig.hammerMaxNum - 1,
-                    "运气不好,没能成功生成锤子子道具", "今天能生成的锤子道具已上限");
-                break;
-        }
-    }
-
-    private static void TryMakeReward(NumGameItem? target, ItemSpecialType type, bool capReached, string unlucky, string capped)
-    {
-        if (!BoardRules.RewardTileLucky(SharedRulesRandom.Instance)) { Log.Info(unlucky); return; }
-        if (capReached) { Log.Info(capped); return; }
-        target?.SetSpecialType(type);
+            ItemSpecialType.Gold => capped ? "今天能生成的金币道具已上限" : "运气不好,没能成功生成金币道具",
+            ItemSpecialType.Dice => capped ? "今天能生成的骰子道具已上限" : "运气不好,没能成功生成骰子道具",
+            _ => capped ? "今天能生成的锤子道具已上限" : "运气不好,没能成功生成锤子子道具",
+        });
     }
 
     /// <summary>Grants and clears the reward of a tile leaving the board; the pick-up flies from the merge target.</summary>

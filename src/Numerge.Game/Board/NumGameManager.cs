@@ -85,6 +85,9 @@ public partial class NumGameManager : Behaviour
     public Prefab<NumGameDiceEffect>? numGameDiceEffectClone;
     public Prefab<NumGameHammerEffect>? numGameHammerEffectClone;
 
+    /// <summary>The game's rewards still flying to their counters: credited when they land, or when the game is kept or goes.</summary>
+    public PickUpLedger PickUps { get; } = new(StoreRulesStock.Instance);
+
     /// <summary>Revives used in the current game.</summary>
     public int reviveNum;
     /// <summary>Experience gained in the current game.</summary>
@@ -165,6 +168,8 @@ public partial class NumGameManager : Behaviour
     protected override void OnDestroy()
     {
         StopWatchingFrameEnd();
+        // What is still in the air when the board goes is the player's: it lands now.
+        PickUps.LandAll();
         game?.Clear(this);
     }
 

@@ -9,6 +9,7 @@ public sealed class PickUpLedger
 {
     private readonly IRulesStock stock;
     private readonly List<PickUp> flying = new(16);
+    private int lastId;
 
     public PickUpLedger(IRulesStock stock) => this.stock = stock;
 
@@ -18,17 +19,20 @@ public sealed class PickUpLedger
     /// <summary>Sends off a pick-up; it is credited when it arrives.</summary>
     public PickUp Launch(ItemSpecialType kind, int amount, bool fromBoard)
     {
-        var p = new PickUp(kind, amount, fromBoard);
+        var p = new PickUp(++lastId, kind, amount, fromBoard);
         flying.Add(p);
         return p;
     }
 
+    /// <summary>Whether <paramref name="pickUp"/> is still in the air.</summary>
+    public bool IsFlying(PickUp pickUp) => IndexOf(pickUp) >= 0;
+
     /// <summary>The pick-up reached its counter: its amount goes into the stock (once; a second arrival credits nothing).</summary>
     public void Arrive(PickUp pickUp)
     {
-        if (pickUp.Credited) return;
-        pickUp.Credited = true;
-        flying.Remove(pickUp);
+        int i = IndexOf(pickUp);
+        if (i < 0) return;
+        flying.RemoveAt(i);
         RulesRewards.Credit(stock, pickUp.Kind, pickUp.Amount, pickUp.FromBoard);
     }
 
@@ -38,5 +42,11 @@ public sealed class PickUpLedger
         int n = 0;
         while (flying.Count > 0) { Arrive(flying[0]); n++; }
         return n;
+    }
+
+    private int IndexOf(PickUp pickUp)
+    {
+        for (int i = 0; i < flying.Count; i++) if (flying[i].Id == pickUp.Id) return i;
+        return -1;
     }
 }

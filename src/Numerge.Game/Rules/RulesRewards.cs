@@ -49,12 +49,18 @@ public static class RulesRewards
     /// The reward tile a merge leaves, if any: a tile of the right size is lucky 49 times in 100 (the
     /// draw is made whatever the cap), and only within the day's cap.
     /// </summary>
-    public static ItemSpecialType DecideRewardTile(int groupSize, IRulesStock stock, IRulesRandom random)
+    public static ItemSpecialType DecideRewardTile(int groupSize, IRulesStock stock, IRulesRandom random) =>
+        DecideRewardTile(groupSize, stock, random, out _);
+
+    /// <summary>The same, telling whether a lucky tile was refused by the day's cap.</summary>
+    public static ItemSpecialType DecideRewardTile(int groupSize, IRulesStock stock, IRulesRandom random, out bool capped)
     {
+        capped = false;
         var kind = RewardTileFor(groupSize);
         if (kind == ItemSpecialType.Nothing) return kind;
-        if (random.Range(0, 100) <= 50) return ItemSpecialType.Nothing;
-        return CapReached(stock, kind) ? ItemSpecialType.Nothing : kind;
+        if (!BoardRules.RewardTileLucky(random)) return ItemSpecialType.Nothing;
+        capped = CapReached(stock, kind);
+        return capped ? ItemSpecialType.Nothing : kind;
     }
 
     /// <summary>Credits a pick-up to the stock, and to the day's tally when it came from the board.</summary>

@@ -2,7 +2,8 @@ namespace Numerge.Game.UI;
 
 /// <summary>
 /// A pick-up flying to its stock counter: it pops in, waits a second, flies there in 0.5 s and credits
-/// the stock on arrival, so the count shown rises only when the icon lands. A pick-up whose object
+/// the stock on arrival (through the game's ledger of pick-ups, <see cref="NumGameManager.PickUps"/>),
+/// so the count shown rises only when the icon lands. A pick-up whose object
 /// goes away before it lands (its layer or the whole scene torn down) is credited at that moment:
 /// what the player won is never lost, and never counted twice.
 /// </summary>
@@ -18,40 +19,30 @@ public abstract class NumGamePickUpEffect : Behaviour
     public bool isFormRemove;
 
     private bool playing;
-    private bool credited;
-    private Scene? flightScene;
     private Action? arrive;
+    // The game's ledger of pick-ups in the air and this flight's entry in it. The ledger is the
+    // board controller's, so one started under a hidden layer (which never wakes to hear of its own
+    // end) still lands when the game is kept or goes.
+    private PickUpLedger? ledger;
+    private PickUp? flight;
 
-    // Pick-ups between Play and their credit. A pick-up started under a hidden layer has not woken
-    // yet and would get no destroy call of its own; the scene's ledger lands these when it goes.
-    // Each game keeps its own list (games may run side by side in one process).
-    private static List<NumGamePickUpEffect> inFlight => GameContext.Current.Get(static () => new InFlight()).list;
-
-    private sealed class InFlight { public readonly List<NumGamePickUpEffect> list = new(32); }
-
-    /// <summary>Credits at once every pick-up of <paramref name="scene"/> still in the air; returns how many.</summary>
-    public static int LandAll(Scene scene)
+    /// <summary>The board controller of <paramref name="scene"/>, when it belongs to the running game.</summary>
+    private static NumGameManager? GameOf(Scene scene)
     {
-        int n = 0;
-        for (int i = inFlight.Count - 1; i >= 0; i--)
-        {
-            if (i >= inFlight.Count) continue;
-            var e = inFlight[i];
-            if (e.flightScene != scene) continue;
-            e.Credit();
-            n++;
-        }
-        return n;
+        var m = NumGameManager.GetInstance();
+        return m != null && !m.IsDestroyed && m.gameObject.Scene == scene ? m : null;
     }
 
-    /// <summary>Adds every pick-up of <paramref name="scene"/> still in the air to <paramref name="into"/>.</summary>
+    /// <summary>Credits at once every pick-up of <paramref name="scene"/>'s game still in the air; returns how many.</summary>
+    public static int LandAll(Scene scene) => GameOf(scene)?.PickUps.LandAll() ?? 0;
+
+    /// <summary>Adds every pick-up of <paramref name="scene"/>'s game still in the air to <paramref name="into"/>.</summary>
     public static void CollectInFlight(Scene scene, List<NumGameSavedGame.Flying> into)
     {
-        for (int i = 0; i < inFlight.Count; i++)
-        {
-            var e = inFlight[i];
-            if (e.flightScene == scene && !e.credited) into.Add(new NumGameSavedGame.Flying(e.Kind, e.getNum, e.isFormRemove));
-        }
+        var m = GameOf(scene);
+        if (m == null) return;
+        var flying = m.PickUps.Flying;
+        for (int i = 0; i < flying.Count; i++) into.Add(new NumGameSavedGame.Flying(flying[i].Kind, flying[i].Amount, flying[i].FromBoard));
     }
 
     protected abstract ItemSpecialType Kind { get; }
@@ -63,7 +54,7 @@ public abstract class NumGamePickUpEffect : Behaviour
     protected abstract string[] CounterIconPaths { get; }
 
     /// <summary>True once the pick-up's amount has gone into the store.</summary>
-    public bool IsCredited => credited;
+    public bool IsCredited => flight is PickUp p && ledger != null && !ledger.IsFlying(p);
 
     /// <summary>Where a pick-up that has landed waits, hidden, for its next flight instead of being destroyed; null destroys it.</summary>
     internal Stack<NumGamePickUpEffect>? pool;
@@ -95,15 +86,15 @@ public abstract class NumGamePickUpEffect : Behaviour
         if (img != null) { img.transform.localScale = iconRest; img.transform.localRotation = iconTurnRest; }
     }
 
-    public void Play(int value, bool form)
+    /// <summary>Flies <paramref name="value"/> of this kind to its counter; <paramref name="pickUps"/> holds it in the air and credits it when it lands.</summary>
+    public void Play(int value, bool form, PickUpLedger pickUps)
     {
         RestoreOrRemember();
         getNum = value;
         isFormRemove = form;
         playing = true;
-        credited = false;
-        flightScene = gameObject.Scene;
-        if (!inFlight.Contains(this)) inFlight.Add(this);
+        ledger = pickUps;
+        flight = pickUps.Launch(Kind, value, form);
         NumGameSaveKeeper.MarkDirty();
 
         transform.ScaleTo(0.5f, 0.5f).From().Recyclable();
@@ -163,10 +154,7 @@ public abstract class NumGamePickUpEffect : Behaviour
 
     private void Credit()
     {
-        if (!playing || credited) return;
-        credited = true;
-        inFlight.Remove(this);
-        NumGamePickUp.Credit(Kind, getNum, isFormRemove);
+        if (playing && flight is PickUp p) ledger?.Arrive(p);
     }
 
     protected override void OnDestroy() => Credit();

@@ -93,8 +93,7 @@ public class NumGameTaskRewardPanel : Behaviour
         var r3 = Reward(taskItem03);
         Log.Info("<1>" + Pair(r1) + "<2>" + Pair(r2) + "<3>" + Pair(r3));
 
-        int gold = scale * (r1.x + r2.x + r3.x);
-        int dice = scale * (r1.y + r2.y + r3.y);
+        var (gold, dice) = RulesRewards.TaskReward([r1, r2, r3], doubled: scale == 2);
         Log.Info("本次领取任务奖励: 金币[" + Decimal(NumGameUseDataManager.GET_GOLD_NUM()) + "](+" + Decimal(gold)
             + ") + 骰子[" + Decimal(NumGameUseDataManager.GET_DICE_NUM()) + "](+" + Decimal(dice) + ")");
 

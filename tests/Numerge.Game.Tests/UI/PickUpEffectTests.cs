@@ -48,9 +48,12 @@ public class PickUpEffectTests
         f.Advance(1.45f);
         Assert.False(e.IsDestroyed);
         Assert.Equal((stock, tally), Counts(kind));
+        // In the air it is the game's: its ledger holds it until it lands.
+        Assert.Equal((kind, 3, form), (f.M.PickUps.Flying.Single().Kind, f.M.PickUps.Flying.Single().Amount, f.M.PickUps.Flying.Single().FromBoard));
 
         f.Advance(0.1f);
         Assert.True(e.IsDestroyed);
+        Assert.Empty(f.M.PickUps.Flying);
         Assert.Equal((stock + 3, form ? tally + 3 : tally), Counts(kind));
         // It landed on the HUD's counter icon, at 0.8 of its size.
         var icon = e.CounterIcon();
