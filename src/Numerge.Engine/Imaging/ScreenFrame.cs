@@ -7,6 +7,7 @@ namespace Numerge.Engine.Imaging;
 /// </summary>
 public sealed class ScreenFrame
 {
+    /// <summary>A frame of <paramref name="width"/> by <paramref name="height"/> pixels; the bytes must be exactly four per pixel.</summary>
     public ScreenFrame(int width, int height, byte[] rgba)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"a frame of {width} x {height}");
@@ -16,7 +17,10 @@ public sealed class ScreenFrame
         Rgba = rgba;
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
+    /// <summary>The pixels: R, G, B, A bytes, top row first.</summary>
     public byte[] Rgba { get; }
 }

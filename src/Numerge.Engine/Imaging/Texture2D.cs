@@ -9,6 +9,7 @@ public sealed class Texture2D
 {
     private byte[] rgba;
 
+    /// <summary>A blank texture: transparent, or opaque black for <see cref="TextureFormat.RGB24"/>.</summary>
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"a texture of {width} x {height}");
@@ -20,10 +21,15 @@ public sealed class Texture2D
         if (format == TextureFormat.RGB24) Fill(255);
     }
 
+    /// <summary>Width in pixels.</summary>
     public int width { get; private set; }
+    /// <summary>Height in pixels.</summary>
     public int height { get; private set; }
+    /// <summary>Whether the pixels keep an alpha channel (and how the texture encodes).</summary>
     public TextureFormat format { get; }
+    /// <summary>1, or the levels down to 1 × 1 when made with a mip chain (none are filled).</summary>
     public int mipmapCount { get; }
+    /// <summary>Kept for callers that set it; the desktop draws nothing from this texture.</summary>
     public int anisoLevel = 1;
     /// <summary>Set by <see cref="Compress"/>; a desktop keeps the pixels as they are.</summary>
     public bool isCompressed { get; private set; }

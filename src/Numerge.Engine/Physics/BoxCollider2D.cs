@@ -8,9 +8,13 @@ public sealed class BoxCollider2D : Component
     internal int id;
     internal Scene? world;
 
+    /// <summary>The box's width and height in local units.</summary>
     public Vector2 size = new(100, 100);
+    /// <summary>The box's centre relative to the object's pivot, in local units.</summary>
     public Vector2 offset;
+    /// <summary>A contact needs at least one trigger of the two.</summary>
     public bool isTrigger;
+    /// <summary>A disabled collider touches nothing.</summary>
     public bool enabled = true;
 
     internal override void OnAttachedToScene(Scene scene)
@@ -38,5 +42,6 @@ public sealed class BoxCollider2D : Component
         }
     }
 
+    /// <summary>Enabled, not destroyed and active in the hierarchy: only then does it touch anything.</summary>
     public bool IsLive => enabled && !IsDestroyed && gameObject.activeInHierarchy;
 }

@@ -19,6 +19,7 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(Scene scene) => this.scene = scene;
 
+    /// <summary>Colliders in the scene's trees.</summary>
     public int ColliderCount => colliders.Count;
 
     internal void Add(BoxCollider2D c)

@@ -8,8 +8,10 @@ namespace Numerge.Engine.Platform;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
+    /// <summary>The lock file's name inside the data folder.</summary>
     public const string FileName = "numerge.lock";
 
+    /// <summary>What an attempt to lock a folder came to.</summary>
     public enum Outcome
     {
         /// <summary>This process holds the folder.</summary>
@@ -24,6 +26,7 @@ public sealed class DataFolderLock : IDisposable
 
     private DataFolderLock(FileStream file) => this.file = file;
 
+    /// <summary>Tries to lock <paramref name="folder"/> for this process (creating it and the lock file as needed); <paramref name="held"/> is the lock when it was taken, <paramref name="detail"/> says why not otherwise.</summary>
     public static Outcome TryAcquire(string folder, out DataFolderLock? held, out string detail)
     {
         held = null;

@@ -7,12 +7,19 @@ namespace Numerge.Engine.Platform;
 /// </summary>
 public interface IPreferenceStore
 {
+    /// <summary>The whole number stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none of that kind.</summary>
     int GetInt(string key, int defaultValue = 0);
+    /// <summary>The number stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none of that kind.</summary>
     float GetFloat(string key, float defaultValue = 0f);
+    /// <summary>The text stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none of that kind.</summary>
     string GetString(string key, string defaultValue = "");
+    /// <summary>Stores a whole number under <paramref name="key"/>, replacing what was there.</summary>
     void SetInt(string key, int value);
+    /// <summary>Stores a number under <paramref name="key"/>, replacing what was there.</summary>
     void SetFloat(string key, float value);
+    /// <summary>Stores a text under <paramref name="key"/>, replacing what was there.</summary>
     void SetString(string key, string value);
+    /// <summary>True when something of any kind is stored under <paramref name="key"/>.</summary>
     bool HasKey(string key);
 
     /// <summary>
@@ -20,7 +27,9 @@ public interface IPreferenceStore
     /// program could have written since). For the few writes that must compare with what is stored.
     /// </summary>
     int GetStoredInt(string key, int defaultValue = 0) => GetInt(key, defaultValue);
+    /// <summary>Removes what is stored under <paramref name="key"/>.</summary>
     void DeleteKey(string key);
+    /// <summary>Removes everything.</summary>
     void DeleteAll();
     /// <summary>
     /// Null while changes reach the disk (or were never meant to, as for a store kept in memory on

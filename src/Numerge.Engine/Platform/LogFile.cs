@@ -10,7 +10,9 @@ namespace Numerge.Engine.Platform;
 /// </summary>
 public sealed class LogFile : IDisposable
 {
+    /// <summary>The log's name in its folder; the one before is kept beside it with .1 added.</summary>
     public const string FileName = "numerge.log";
+    /// <summary>The size at which the log is moved to the previous one's name and starts again.</summary>
     public const long MaxBytes = 1024 * 1024;
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);

@@ -9,6 +9,7 @@ namespace Numerge.Engine.Platform;
 /// </summary>
 public static class PreferenceStoreFactory
 {
+    /// <summary>The database's name in the data folder.</summary>
     public const string FileName = "prefs.db";
 
     // SQLite keeps a transaction's pages beside the database; a stale one would be replayed
@@ -17,6 +18,7 @@ public static class PreferenceStoreFactory
 
     private static ReadOnlySpan<byte> SqliteHeader => "SQLite format 3\0"u8;
 
+    /// <summary>The store of <paramref name="dataFolder"/> as the class summary describes: the SQLite file, a fresh one in place of a damaged one, or one in memory when the folder cannot be written.</summary>
     public static IPreferenceStore Open(string dataFolder)
     {
         string path;

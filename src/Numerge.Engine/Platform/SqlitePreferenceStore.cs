@@ -76,6 +76,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IStoreTables, IDis
         delete.Prepare();
     }
 
+    /// <inheritdoc/>
     public string? NotSavingReason
     {
         get
@@ -180,6 +181,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IStoreTables, IDis
         }
     }
 
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0)
     {
         if (key == null) return defaultValue;
@@ -187,6 +189,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IStoreTables, IDis
             return cache.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Int ? e.Number : defaultValue;
     }
 
+    /// <inheritdoc/>
     public int GetStoredInt(string key, int defaultValue = 0)
     {
         if (key == null) return defaultValue;
@@ -208,6 +211,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IStoreTables, IDis
         }
     }
 
+    /// <inheritdoc/>
     public float GetFloat(string key, float defaultValue = 0f)
     {
         if (key == null) return defaultValue;
@@ -215,6 +219,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IStoreTables, IDis
             return cache.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Float ? e.FloatValue : defaultValue;
     }
 
+    /// <inheritdoc/>
     public string GetString(string key, string defaultValue = "")
     {
         if (key == null) return defaultValue;
@@ -222,19 +227,24 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IStoreTables, IDis
             return cache.TryGetValue(key, out var e) && e.Kind == PreferenceKind.String ? e.Text! : defaultValue;
     }
 
+    /// <inheritdoc/>
     public bool HasKey(string key)
     {
         if (key == null) return false;
         lock (gate) return cache.ContainsKey(key);
     }
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value) => Set(key, PreferenceEntry.OfInt(value));
 
+    /// <inheritdoc/>
     public void SetFloat(string key, float value) => Set(key, PreferenceEntry.OfFloat(value));
 
     // A null text from a careless caller is kept as empty rather than refused.
+    /// <inheritdoc/>
     public void SetString(string key, string value) => Set(key, PreferenceEntry.OfString(value ?? ""));
 
+    /// <inheritdoc/>
     public void DeleteKey(string key)
     {
         if (key == null) return;
@@ -246,6 +256,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IStoreTables, IDis
         }
     }
 
+    /// <inheritdoc/>
     public void DeleteAll()
     {
         lock (gate)
@@ -266,11 +277,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IStoreTables, IDis
         }
     }
 
+    /// <inheritdoc/>
     public void BeginBatch()
     {
         lock (gate) batchDepth++;
     }
 
+    /// <inheritdoc/>
     public void EndBatch()
     {
         lock (gate)
@@ -280,6 +293,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IStoreTables, IDis
         }
     }
 
+    /// <inheritdoc/>
     public IReadOnlyList<StoredPreference> Snapshot()
     {
         lock (gate) return StoredPreference.SortedFrom(cache);
@@ -310,6 +324,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IStoreTables, IDis
 
     private bool HasPending => pendingDeleteAll || pending.Count > 0 || pendingWrites.Count > 0;
 
+    /// <inheritdoc/>
     public int SchemaVersion
     {
         get
@@ -329,6 +344,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IStoreTables, IDis
         }
     }
 
+    /// <inheritdoc/>
     public string? MigrateSchema(IReadOnlyList<string> steps)
     {
         lock (gate)
@@ -366,6 +382,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IStoreTables, IDis
         }
     }
 
+    /// <inheritdoc/>
     public void QueueWrite(string sql, IReadOnlyList<KeyValuePair<string, object?>> parameters)
     {
         lock (gate)
@@ -375,6 +392,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IStoreTables, IDis
         }
     }
 
+    /// <inheritdoc/>
     public T? Read<T>(string sql, Func<SqliteDataReader, T> read, IReadOnlyList<KeyValuePair<string, object?>>? parameters = null)
     {
         lock (gate)

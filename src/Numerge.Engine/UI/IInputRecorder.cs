@@ -3,7 +3,15 @@ using System.Numerics;
 namespace Numerge.Engine.UI;
 
 /// <summary>What a pointer event did.</summary>
-public enum PointerAction : byte { Down, Move, Up }
+public enum PointerAction : byte
+{
+    /// <summary>The pointer went down.</summary>
+    Down,
+    /// <summary>The pointer moved (pressed or not).</summary>
+    Move,
+    /// <summary>The pointer went up.</summary>
+    Up,
+}
 
 /// <summary>
 /// Hears every input event the moment the scene handles it, in order, with the pointer's place in

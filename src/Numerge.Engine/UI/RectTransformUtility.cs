@@ -15,6 +15,7 @@ public static class RectTransformUtility
         return true;
     }
 
+    /// <summary>True when the screen point falls inside the rectangle.</summary>
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint)
     {
         ScreenPointToLocalPointInRectangle(rect, screenPoint, out var l);

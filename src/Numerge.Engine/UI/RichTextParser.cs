@@ -10,6 +10,7 @@ namespace Numerge.Engine.UI;
 /// </summary>
 public static class RichTextParser
 {
+    /// <summary>The text as runs of one size and colour, its tags read when <paramref name="rich"/>.</summary>
     public static List<TextRun> Parse(string text, float baseSize, Color baseColor, bool rich = true)
     {
         var runs = new List<TextRun>();

@@ -16,6 +16,7 @@ public interface ITextMeasurer
 /// </summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer
 {
+    /// <inheritdoc/>
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
     {
         float w = 0;
@@ -23,6 +24,7 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
         return w;
     }
 
+    /// <inheritdoc/>
     public float LineHeight(float fontSize) => fontSize * 1.25f;
 }
 
