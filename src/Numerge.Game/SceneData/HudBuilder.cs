@@ -14,6 +14,8 @@ internal static class HudBuilder
     public const float PropContX = MainSceneBuilder.CardRowX;
     public static readonly float[] TaskX = { -250f, 0f, 250f };
     public const float TaskBarWidth = 220f, TaskBarHeight = 46f;
+    /// <summary>The task bars sit this much above the tray's middle, leaving room under them for a window task's step count.</summary>
+    public const float TaskBarRaise = 14f;
 
 
     public static NumGamePlayUI Build(RectTransform parent)
@@ -73,7 +75,7 @@ internal static class HudBuilder
 
     private static void BuildTaskRow(NumGamePlayUI hud, RectTransform t)
     {
-        UiBits.Shape("TaskTray", t, ImageShape.RoundedRectangle, Palette.Bar, 0, TaskY, 800, 84, 42f);
+        UiBits.Shape("TaskTray", t, ImageShape.RoundedRectangle, Palette.Bar, 0, TaskY + 2, 800, 108, 42f);
         var imgs = new Image[3];
         var txts = new Label[3];
         for (int i = 0; i < 3; i++)
@@ -81,7 +83,7 @@ internal static class HudBuilder
             int index = i;
             // The track takes the press; the fill and the count inside it only show.
             var track = UiBits.Shape("TaskBar0" + (i + 1), t, ImageShape.RoundedRectangle, Palette.BarTrack,
-                TaskX[i], TaskY, TaskBarWidth, TaskBarHeight, TaskBarHeight / 2, raycast: true);
+                TaskX[i], TaskY + TaskBarRaise, TaskBarWidth, TaskBarHeight, TaskBarHeight / 2, raycast: true);
             var relay = track.gameObject.AddComponent<PressRelay>();
             relay.onDown = () => hud.OnTaskMouseDown(index);
             relay.onUp = hud.OnTaskMouseUp;
@@ -96,6 +98,11 @@ internal static class HudBuilder
             var txt = UiBits.Text("TaskExpTxt", track.transform, "0/0", 30f, Color.white, 16, 0, TaskBarWidth - 70, TaskBarHeight - 6);
             UiBits.Outlined(txt, 2f, 0.6f);
             txts[i] = txt;
+            // Under the bar, in the tray: the steps of the window played, for a task that counts over one.
+            var window = UiBits.Text("TaskWindowTxt", t, "", 28f, Palette.SoftText, TaskX[i], TaskY + TaskBarRaise - 48, TaskBarWidth, 32);
+            window.shareLayouts = true;
+            window.gameObject.SetActive(false);
+            hud.taskWindowTxt[i] = window;
         }
         hud.taskImg01 = imgs[0]; hud.taskImg02 = imgs[1]; hud.taskImg03 = imgs[2];
         hud.taskExpTxt01 = txts[0]; hud.taskExpTxt02 = txts[1]; hud.taskExpTxt03 = txts[2];

@@ -86,6 +86,9 @@ internal static class TaskPanelBuilder
         item.titleTxt = UiBits.Text("TitleTxt", t, "", 38f, Palette.CardInk, -50, 26, 440, 100, TextAlign.Left);
         item.titleTxt.wordWrap = true;
         item.valueTxt = UiBits.Text("ValueTxt", t, "", 36f, Palette.CardSoftInk, -50, -60, 440, 56, TextAlign.Left);
+        // For a task over a window of steps, which steps count, on the line under the title beside the progress.
+        item.windowTxt = UiBits.Text("WindowTxt", t, "", 28f, Palette.Accent, 15, -60, 330, 56, TextAlign.Left);
+        item.windowTxt.gameObject.SetActive(false);
 
         var goldObj = UiBits.Node("GoldObj", t, 250, 34, 150, 64);
         UiBits.Coin("Icon", goldObj.transform, -36, 0, 58);

@@ -103,6 +103,10 @@ public partial class NumGameLanguageManager
         ("每次合并都会发一张新卡牌，手中最多五张", "Every merge deals you a new card. Your hand holds up to five."),
         ("最后一张卡牌用完却没有合并时，游戏结束", "The game ends when your last card is used without a merge."),
 
+        // Tasks over a window of steps: which steps count (task panel) and how many are played (HUD).
+        ("本步及之前{0}步", "this move and the {0} before"),
+        ("{0}/{1}步", "{0}/{1} moves"),
+
         // Result panel.
         ("游戏结束", "Game over"),
         ("新纪录！", "New best!"),

@@ -102,6 +102,7 @@ public partial class NumGamePlayUI : Behaviour
         SetCount(magnetNumTxt, NumGameUseDataManager.GET_MAGNET_NUM(), ref shownMagnet);
         SetCount(hammerNumTxt, NumGameUseDataManager.GET_HAMMER_NUM(), ref shownHammer);
         RefreshArmed(m);
+        RefreshTaskWindows();
     }
 
     private void SetCaptions()

@@ -9,6 +9,8 @@ namespace Numerge.Game.UI;
 public class NumGameTaskItem : Behaviour
 {
     public Label? titleTxt;
+    /// <summary>Beside the title of a task that counts over a window of steps: which steps count.</summary>
+    public Label? windowTxt;
     public Label? valueTxt;
     public Label? goldTxt, diceTxt;
     public GameObject? goldObj, diceObj;
@@ -27,6 +29,12 @@ public class NumGameTaskItem : Behaviour
     {
         taskData = value;
         if (titleTxt != null) titleTxt.text = value.title;
+        if (windowTxt != null)
+        {
+            bool window = NumGameTaskWindow.Counts(value);
+            windowTxt.gameObject.SetActive(window);
+            if (window) windowTxt.text = NumGameTaskWindow.Span(value);
+        }
 
         if (goldTxt != null) goldTxt.text = "x" + Decimal(value.rewardGold);
         goldObj?.SetActive(value.rewardGold > 0);
