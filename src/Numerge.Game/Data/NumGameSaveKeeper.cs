@@ -116,6 +116,9 @@ public sealed class NumGameSaveKeeper : Behaviour
 
     private void OnFrameStarting(float dt)
     {
+        // Time played counts while a game is kept (from its first board to its result panel left),
+        // not while the closing scene plays a move out.
+        if (active && !closing) NumGameTaskManager.GetInstance().statsTally.seconds += dt;
         if (batchStore != null || !Platform.IsReady) return;
         batchStore = Platform.Prefs;
         batchStore.BeginBatch();
@@ -176,13 +179,17 @@ public sealed class NumGameSaveKeeper : Behaviour
         string text = game.ToText();
         if (text == lastWritten) return;
         Platform.Prefs.SetString(NumGameConfig.SAVED_GAME, text);
+        Platform.Prefs.SetString(GameTally.Key, NumGameTaskManager.GetInstance().statsTally.ToText());
         lastWritten = text;
         Saves.count++;
     }
 
+    private bool closing;
+
     private void OnClosing()
     {
         if (scene == null) return;
+        closing = true;
         // The move under way is played to its end (virtual time, a few frames), so nothing of it is lost.
         for (int i = 0; i < 240 && moveOpen; i++) scene.Step(0.25f);
         if (batchStore == null && Platform.IsReady)

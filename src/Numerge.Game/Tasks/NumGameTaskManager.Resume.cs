@@ -31,6 +31,7 @@ public partial class NumGameTaskManager
     public void ResumeGame(NumGameSavedGame g)
     {
         gameId = g.gameId;
+        statsTally.Resume(gameId, Platform.Prefs.GetString(GameTally.Key));
         step = g.step;
         stepSuccess = g.stepSuccess;
         (nowRemoveNum, nowScore, nowRectNum, nowExp, nowCombo) = (g.nowRemoveNum, g.nowScore, g.nowRectNum, g.nowExp, g.nowCombo);

@@ -38,6 +38,8 @@ public partial class NumGameTaskManager
     public int step;
     /// <summary>What each step of the current game removed, keyed by <see cref="step"/>.</summary>
     public Dictionary<int, NumGameTaskRemoveData> removeDataAry = new();
+    /// <summary>The current game's merges, longest combo and time, for its statistics row.</summary>
+    public readonly GameTally statsTally = new();
     private readonly Stack<NumGameTaskRemoveData> spareTallies = new();
 
     /// <summary>Lays in empty tallies until <paramref name="count"/> wait, so a long game's steps later take them instead of allocating them.</summary>
@@ -73,6 +75,7 @@ public partial class NumGameTaskManager
         }
         removeDataAry.Clear();
         gameId = NewGameId();
+        statsTally.Reset(gameId);
         step = 0;
         stepSuccess = 0;
         nowRemoveNum = 0;
@@ -96,6 +99,7 @@ public partial class NumGameTaskManager
         nowRectNum = rect;
         nowExp = exp;
         nowCombo = combo;
+        statsTally.Checked(rect, combo);
 
         if (!removeDataAry.TryGetValue(step, out var tally))
         {

@@ -129,6 +129,8 @@ public class NumGameResultPanel : Behaviour
     {
         NumGameUISoundManager.GetInstance()?.ButtonClick();
         // The game that ended is left for good, as by Home.
+        var m = NumGameManager.GetInstance();
+        if (m != null) GameStatsRecorder.Finished(m);
         NumGameSaveKeeper.Drop();
         NumGameManager.GetInstance()?.RePlayGame();
     }
@@ -194,7 +196,10 @@ public class NumGameResultPanel : Behaviour
 
     public void OnCloseBtnEvent()
     {
-        // Leaving the result panel ends the game for good: it is no longer kept for a restart.
+        // Leaving the result panel ends the game for good: it is no longer kept for a restart,
+        // and its statistics row is written with that, in the frame's one transaction.
+        var m = NumGameManager.GetInstance();
+        if (m != null) GameStatsRecorder.Finished(m);
         NumGameSaveKeeper.Drop();
         NumGameUIManager.GetInstance()?.OnBackStartPanel();
     }
