@@ -6,26 +6,34 @@ namespace Numerge.Game.Board;
 /// move starting while one resolves, and only <see cref="CloseInput"/> and <see cref="OpenInput"/> write it.
 /// </summary>
 /// <remarks>
-/// The chain of completions a move goes through (each arrow is a tween's end or a call):
+/// The chain of completions a move goes through (each arrow is a tween's end or a call), the file of
+/// this class each step lives in, and the step of the rules model (<see cref="GameRules"/>, which
+/// plays the same move on plain values, in the same order and with the same draws) that matches it:
 /// <code>
-/// tap or dropped card ─ NumGameItem.OnClickEvent / OnTriggerEnter2D ─ UseProp        input closed
-///   card:    PlayUsePropAnimation ─(card grows 0.3 s)─ PlayUsePropAnimation2 ─ UsePropAnimationCmpEvent
+/// step                                                        file              rules
+/// tap or dropped card ─ NumGameItem.OnClickEvent / OnTriggerEnter2D ─ UseProp   Merge.cs   Tap        input closed
+///   card:    PlayUsePropAnimation ─(card grows 0.3 s)─ PlayUsePropAnimation2    Cards.cs   CardGrown
+///              ─ UsePropAnimationCmpEvent
 ///              ├ number ≤ 0: RemoveSingle ─────────────────────────────────────┐
 ///              ├ last card:  CheckRemove, or GameOver                          │
-///              └ cards slide 0.2 s, each ─ UsePropEnd ─ CheckRemove            │
+///              └ cards slide 0.2 s, each ─ UsePropEnd ─ CheckRemove  Cards.cs  │  CardsSlid
 ///                                              └ no group of 3: input opened   │
-///   hammer:  UseHammerProp ─ RemoveSingle ─────────────────────────────────────┤
-///   dice:    UseDiceProp ─ RemoveSingle, or CheckRemove, or input opened       │
-///   magnet:  UseMagnetProp ─(pull)─ OnUseMagnetCallBack ───────────────────────┤
+///   hammer:  UseHammerProp ─ RemoveSingle ────────────────────── Props.cs ─────┤  Tap
+///   dice:    UseDiceProp ─ RemoveSingle, or CheckRemove, or input opened       │  Tap
+///   magnet:  UseMagnetProp ─(pull)─ OnUseMagnetCallBack ──────── Props.cs ─────┤  MagnetPulled
 /// CheckRemove ─ PlayRemoveAnimation ─(path moves, each)─ MoveItemCmpEvent      │
-///   ─ OnRemoveMoveEnd ─────────────────────────────────────────────────────────┤
-/// RefreshShow ─ RefreshList × 5 ─(25 moves, each)─ OnRefreshCmpEvent ◄─────────┘
-///   ─ 25th: RefreshScore, RefreshExp, RefreshProp ─ CheckAllRemove
+///   ─ OnRemoveMoveEnd (rewards, reward tile) ─────────────────── Merge.cs ─────┤  MergeMoved
+/// RefreshShow ─ RefreshList × 5 ─(25 moves, each)─ OnRefreshCmpEvent ◄ Refill.cs┘  (refill drawn)
+///   ─ 25th: RefreshScore, RefreshExp, RefreshProp ─ CheckAllRemove   Merge.cs     Refilled
 ///              ├ a group: CheckRemove again (a combo)
 ///              └ none:    input opened, combo count back to 0
+/// a new board: NumGameScene slides it in ─ OnInitCmpEvent ─ CheckAllRemove       BoardLanded
 /// </code>
 /// A new board slides in with input closed; its landing runs CheckAllRemove. The dice choice and the
-/// magnet's badge close input on an idle board and open it when their badge has landed.
+/// magnet's badge close input on an idle board and open it when their badge has landed. Rewards and
+/// prices are decided by <see cref="RulesRewards"/>; the pick-ups in the air are <see cref="PickUps"/>.
+/// <see cref="IsBoardSettled"/> answers "does the board take the next move" (input open, nothing of a
+/// move still running), <see cref="IsBoardAtRest"/> "is the board whole and still, so it can be kept".
 /// </remarks>
 public partial class NumGameManager : Behaviour
 {
