@@ -33,18 +33,21 @@ public class WindowPlaceWindowTests(SharedDisplay shared) : IClassFixture<Shared
         {
             WaitFor(() => window.Size == (400, 700) && window.ScreenOrigin == ((screenWidth - 400) / 2, (screenHeight - 700) / 2),
                 "the window centred, having been left off every screen");
-            x.TapKey("F11");
+            x.TapKey("F11", holdMilliseconds: 1000);
             WaitFor(() => window.Size == (screenWidth, screenHeight), "the window full screen");
         });
         // Full screen again; leaving it returns to the windowed size and place.
         RunAndLeave(x, temp, data, window =>
         {
             WaitFor(() => window.Size == (screenWidth, screenHeight), "the window full screen, as left");
-            x.TapKey("F11");
+            x.TapKey("F11", holdMilliseconds: 1000);
             WaitFor(() => window.Size == (400, 700) && window.ScreenOrigin == ((screenWidth - 400) / 2, (screenHeight - 700) / 2),
                 "the window back at its windowed size and place");
         });
     }
+
+    // F11 is read once a frame, as the window library polls keys: held a whole second, a frame that a
+    // loaded machine makes slow still sees it.
 
     /// <summary>Starts the game, does what <paramref name="act"/> does to its window, and closes it as a session does.</summary>
     private void RunAndLeave(XTest x, TemporaryFolder temp, string data, Action<XTestWindow> act)
