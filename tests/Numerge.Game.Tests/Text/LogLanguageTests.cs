@@ -14,6 +14,9 @@ public sealed class LogLanguageTests
     {
         "本周共完成了", "个任务", "本次领取任务奖励: 金币[", ") + 骰子[",
         "使用磁铁", "新的一周!", "新的一天!", "和上次登录是同一天>>> ", "Plume AD 初始化成功。",
+        "运气不好,没能成功生成金币道具", "今天能生成的金币道具已上限",
+        "运气不好,没能成功生成骰子道具", "今天能生成的骰子道具已上限",
+        "运气不好,没能成功生成锤子子道具", "今天能生成的锤子道具已上限",
     };
 
     private static readonly Regex LogCall = new(@"\bLog\.(Info|Warning|Error)\(", RegexOptions.CultureInvariant);
