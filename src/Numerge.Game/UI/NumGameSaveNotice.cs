@@ -8,7 +8,7 @@ namespace Numerge.Game.UI;
 /// </summary>
 public class NumGameSaveNotice : Behaviour
 {
-    public const string Text = "无法保存游戏进度,本次游戏的进度将不会保留";
+    public const string Text = "无法保存游戏进度，本次游戏的进度将不会保留";
 
     // The store the player was told about: a store put in its place (tests, a new session) is told anew.
     private IPreferenceStore? toldAbout;
@@ -24,6 +24,7 @@ public class NumGameSaveNotice : Behaviour
         if (!onScreen || boxes == null) return;
         toldAbout = prefs;
         Log.Warning("preferences: progress is not being saved (" + why + "); the player was told");
-        boxes.ShowMessageBox(NumGameLanguageManager.GetInstance().GetString(Text, "!"), null);
+        // The game's own text: a full-width mark in Chinese.
+        boxes.ShowMessageBox(NumGameLanguageManager.GetInstance().GetString(Text, NumGameLanguageManager.IsChinese ? "！" : "!"), null);
     }
 }

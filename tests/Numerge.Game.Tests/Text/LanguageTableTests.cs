@@ -85,6 +85,26 @@ public sealed class LanguageTableTests : IDisposable
         Assert.Equal("Not enough gold coins to revive!", On(english, "金币不足,无法复活", "!"));
     }
 
+    // The Parts' own Chinese texts that also got an added row keep their ASCII punctuation.
+    private static readonly HashSet<string> PartTexts = new() { "金币不足,无法复活" };
+
+    [Fact]
+    public void The_chinese_rows_the_game_added_use_full_width_punctuation()
+    {
+        var half = new List<string>();
+        foreach (var (chinese, _) in NumGameLanguageManager.AddedRows.Concat(DailyTexts.Rows))
+        {
+            if (PartTexts.Contains(chinese)) continue;
+            for (int i = 0; i < chinese.Length; i++)
+            {
+                if (",:;!?()".IndexOf(chinese[i]) < 0) continue;
+                bool besideChinese = (i > 0 && chinese[i - 1] >= 0x2E80) || (i + 1 < chinese.Length && chinese[i + 1] >= 0x2E80);
+                if (besideChinese) half.Add(chinese);
+            }
+        }
+        Assert.True(half.Count == 0, "half-width punctuation in Chinese: " + string.Join(" | ", half.Distinct()));
+    }
+
     // Composition: Chinese runs texts together, English puts one space between words, never two.
     [Theory]
     [InlineData("单局", "消除方块50个", "单局消除方块50个", "Single", "Eliminate 50 squares", "Single Eliminate 50 squares")]

@@ -31,7 +31,7 @@ public class SaveNoticeTests
     private static List<string> Shown(GameSceneHarness game) => game.OpenBoxes().Select(b => b.msgTxt!.text).ToList();
 
     [Theory]
-    [InlineData(SystemLanguage.ChineseSimplified, NumGameSaveNotice.Text + "!")]
+    [InlineData(SystemLanguage.ChineseSimplified, NumGameSaveNotice.Text + "！")]
     [InlineData(SystemLanguage.English, "Progress cannot be saved: what you do in this session will not be kept!")]
     public void A_store_that_cannot_be_written_is_told_once_on_the_home_screen(SystemLanguage language, string text)
     {
@@ -60,7 +60,7 @@ public class SaveNoticeTests
 
         store.reason = "disk full";
         game.Advance(0.2f);
-        Assert.Equal([NumGameSaveNotice.Text + "!"], Shown(game));
+        Assert.Equal([NumGameSaveNotice.Text + "！"], Shown(game));
         game.Tap(game.TopBox!.okBtn!);
         game.Advance(1f);
         Assert.Empty(Shown(game));
