@@ -94,6 +94,20 @@ public sealed class DailyGame : IRulesObserver
         return string.Join('\n', rows);
     }
 
+    /// <summary>
+    /// The text "Copy result" puts on the clipboard for a chat: the puzzle and its date, the score,
+    /// highest number and moves, the final board as five rows of digits, and the result code.
+    /// </summary>
+    public string ShareText()
+    {
+        var text = NumGameLanguageManager.GetInstance();
+        var inv = CultureInfo.InvariantCulture;
+        string title = "Numerge " + text.GetString("每日谜题", null) + " " + Date.ToString("yyyy-MM-dd", inv);
+        string figures = text.GetString("{0}分，最大{1}，{2}步", null).Replace("{0}", Rules.Score.ToString(inv))
+            .Replace("{1}", Rules.MaxNum.ToString(inv)).Replace("{2}", Moves.Count.ToString(inv));
+        return title + "\n" + figures + "\n" + BoardBlock() + "\n" + Code();
+    }
+
     void IRulesObserver.Checked(TaskCheck check) => LongestCombo = Math.Max(LongestCombo, check.Combo);
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Numerge.Engine.Platform;
 namespace Numerge.Game.Tests.Daily;
 
 /// <summary>A date's puzzle is fixed forever, plays on its own stock at level 1, and replays from its code alone.</summary>
@@ -89,5 +90,27 @@ public class DailyGameTests
         var game = new DailyGame(new DateOnly(2027, 1, 1));
         // Row 0 is the bottom row: its numbers are the last line.
         Assert.Equal("21454\n42541\n51432\n35314\n24531", game.BoardBlock());
+    }
+}
+
+/// <summary>The text a finished daily game gives a chat, in the player's language.</summary>
+[Collection("Game")]
+public class DailyShareTextTests
+{
+    [Theory]
+    [InlineData(SystemLanguage.English, "Numerge Daily Puzzle 2027-01-01", "3032 points, highest 11, 167 moves")]
+    [InlineData(SystemLanguage.ChineseSimplified, "Numerge 每日谜题 2027-01-01", "3032分，最大11，167步")]
+    public void The_chat_text_holds_the_date_the_figures_the_final_board_and_the_code(SystemLanguage language, string title, string figures)
+    {
+        using var environment = new Numerge.Game.Tests.Support.TestEnvironment(language);
+        var game = DailyAutoplay.Play(new DateOnly(2027, 1, 1));
+        var lines = game.ShareText().Split('\n');
+        Assert.Equal(8, lines.Length);
+        Assert.Equal(title, lines[0]);
+        Assert.Equal(figures, lines[1]);
+        Assert.Equal(game.BoardBlock().Split('\n'), lines[2..7]);
+        Assert.All(lines[2..7], row => Assert.Matches("^[0-9]{5}$", row));
+        Assert.Equal(game.Code(), lines[7]);
+        Assert.Equal(game.Rules.Score, DailyGame.Replay(lines[7]).Rules.Score);
     }
 }
