@@ -74,7 +74,7 @@ public class QuickTapWindowTests
                             return null;
                         }
                         Tap(x, window, button);
-                        if (TryWaitForRest(window, before, shows, TimeSpan.FromSeconds(8), game) is { } shot) return before = shot;
+                        if (TryWaitForRest(window, before, shows, WaitLimit / 3, game) is { } shot) return before = shot;
                         Assert.True(attempt < 4, $"the window did not show {what} in round {round} (seed {seed})");
                         before = Capture(window);
                         if (!ShowsTaskAward(before)) continue;
