@@ -56,6 +56,8 @@ public class WindowPlaceWindowTests(SharedDisplay shared) : IClassFixture<Shared
         try
         {
             var window = x.WaitForWindowOf(game, WaitLimit);
+            // The window library places the window once more while it opens: only once the game draws is it the player's to move.
+            WaitFor(() => window.Capture().CountColours(stopAt: 50) >= 50, "the game drawn in its window");
             act(window);
             Assert.Equal(0, CloseAndWait(game));
         }

@@ -131,6 +131,8 @@ public sealed class WineBuildTests(SharedDisplay shared) : IClassFixture<SharedD
             Stop(game);
         }
         Assert.Equal((rounds, rounds), (opened, closed));
+        // Read from the window's messages, not from the window library's state once a frame (which says so in the log).
+        Assert.DoesNotContain("input: reading", File.ReadAllText(Path.Combine(temp.File("data"), "numerge.log")));
     }
 
     /// <summary>
