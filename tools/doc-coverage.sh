@@ -1,13 +1,14 @@
 #!/usr/bin/env bash
 # Prints how many of a project's publicly visible members carry an XML doc comment:
 #
-#   tools/doc-coverage.sh [PROJECT_FOLDER]      (default: src/Numerge.Engine)
+#   tools/doc-coverage.sh [PROJECT_FOLDER]      (default: src/Numerge.Engine; a project that
+#                                               references no other project of the repository)
 #
 # The compiler does the counting: it flags every publicly visible type and member without
 # a doc comment (CS1591). Built once as it is and once with every /// line taken out, in a
 # copy under a temporary folder, the second count is the number of such members, the first
-# the number still undocumented. A figure for the reader, never a gate: it always exits 0
-# once both builds ran.
+# the number still undocumented. A figure for the reader, never a gate: it exits 0 whenever
+# both builds ran, whatever the figure.
 set -euo pipefail
 
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
@@ -17,10 +18,16 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
 count_missing() {
-    # One build of the copy in $1; the distinct places the compiler flags.
-    "$dotnet" build "$1" -nologo -v q -p:GenerateDocumentationFile=true -p:TreatWarningsAsErrors=false \
-        -p:WarningsAsErrors= -p:NoWarn= --artifacts-path "$work/artifacts-$(basename "$1")" 2>&1 |
-        grep -o '[^ ]*\.cs([0-9,]*): warning CS1591' | sort -u | wc -l
+    # One build of the copy in $1; the distinct places the compiler flags. A build that fails
+    # counts nothing, so it stops the script rather than print a figure.
+    local out
+    if ! out=$("$dotnet" build "$1" -nologo -v q -p:GenerateDocumentationFile=true -p:TreatWarningsAsErrors=false \
+        -p:WarningsAsErrors= -p:NoWarn= --artifacts-path "$work/artifacts-$(basename "$1")" 2>&1); then
+        echo "doc-coverage: the build of $project failed:" >&2
+        echo "$out" | grep -E ' error ' | sort -u | head -n 20 >&2
+        exit 1
+    fi
+    { grep -o '[^ ]*\.cs([0-9,]*): warning CS1591' <<<"$out" || true; } | sort -u | wc -l
 }
 
 copy() {

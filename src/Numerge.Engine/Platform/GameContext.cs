@@ -44,14 +44,19 @@ public sealed class GameContext
     /// <summary>The context this one was made in (null for <see cref="Process"/>).</summary>
     public GameContext? Parent { get; }
 
+    /// <summary>The game's platform services (see <see cref="Platform.Services"/>); null until the host sets them.</summary>
     public IPlatformServices? Services { get; set; }
+    /// <summary>The game's preference store (see <see cref="Platform.Prefs"/>); null until the host sets it.</summary>
     public IPreferenceStore? Prefs { get; set; }
     /// <summary>The shared generator (see <see cref="GameRandom"/>).</summary>
     public Random Random { get; set; }
     /// <summary>The generator of the looks (see <see cref="GameRandom.Effects"/>).</summary>
     public Random EffectsRandom { get; set; }
+    /// <summary>The drawable area's width in pixels (see <see cref="UI.Screen"/>).</summary>
     public int ScreenWidth { get; set; } = 1080;
+    /// <summary>The drawable area's height in pixels (see <see cref="UI.Screen"/>).</summary>
     public int ScreenHeight { get; set; } = 1920;
+    /// <summary>Where the game's audio sources play (see <see cref="Audio.AudioOutput"/>).</summary>
     public IAudioBackend AudioBackend { get; set; }
     /// <summary>The scene whose frame is running, else the first scene made in this context.</summary>
     public Scene? Scene { get; set; }
@@ -114,6 +119,7 @@ public sealed class GameContext
             this.entering = entering;
         }
 
+        /// <summary>Leaves the context: the one entered before it is current again.</summary>
         public void Dispose()
         {
             if (entering != null && entered.Value != previous) entered.Value = previous;

@@ -7,11 +7,13 @@ namespace Numerge.Engine.Platform;
 /// </summary>
 public static class GameRandom
 {
+    /// <summary>The generator the game's rules draw from.</summary>
     public static Random Shared => GameContext.Current.Random;
 
     /// <summary>The generator of the purely visual effects: seeded and unseeded with the shared one, never drawn by the game's rules.</summary>
     public static Random Effects => GameContext.Current.EffectsRandom;
 
+    /// <summary>Pins the shared generator to <paramref name="seed"/>, and the effects' generator to a seed made from it.</summary>
     public static void Seed(int seed)
     {
         var game = GameContext.Current;
@@ -19,6 +21,7 @@ public static class GameRandom
         game.EffectsRandom = new Random(unchecked(seed * 31 + 7));
     }
 
+    /// <summary>Gives both generators fresh, unpredictable seeds.</summary>
     public static void Unseed()
     {
         var game = GameContext.Current;
