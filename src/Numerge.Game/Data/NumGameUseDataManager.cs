@@ -21,6 +21,7 @@ public partial class NumGameUseDataManager
     private readonly HashSet<string> warned = new();
     private IPreferenceStore? warnedFor;
     private long changes;
+    private int setAside;
 
     private static IPreferenceStore Prefs => Platform.Prefs;
 
@@ -244,12 +245,12 @@ public partial class NumGameUseDataManager
         Prefs.DeleteKey(NumGameConfig.SAVED_GAME);
         Prefs.SetInt(NumGameConfig.SAVED_GAME_UNREAD_NOTICE, 1);
         Prefs.Save();
-        SavedGamesSetAside++;
+        GetInstance().setAside++;
         return null;
     }
 
-    /// <summary>Saved games set aside since the process started: the notice looks at the store again when this grows.</summary>
-    public static int SavedGamesSetAside { get; private set; }
+    /// <summary>Saved games set aside in the running game: the notice looks at the store again when this grows.</summary>
+    public static int SavedGamesSetAside => GetInstance().setAside;
 
     /// <summary>A saved game was set aside and the player has not been told yet.</summary>
     public static bool GET_SAVED_GAME_UNREAD_NOTICE() => GetInt(NumGameConfig.SAVED_GAME_UNREAD_NOTICE, 0) == 1;
