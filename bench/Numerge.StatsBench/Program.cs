@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using Numerge.Engine.UI;
 using Numerge.Engine.Platform;
 
-// The statistics page's queries over a store file of many finished games: fills a fresh store in a
-// temporary folder (default 10,000 games, a daily one every fifth), then opens the page's figures
-// and a month of the calendar again and again from a fresh store each time and prints the
-// percentiles of the time they take. Usage: Numerge.StatsBench [games] [opens]
+// The statistics page over a store file of many finished games: fills a fresh store in a temporary
+// folder (default 10,000 games, a daily one every fifth), then times the page's figures and a month
+// of the calendar read from a fresh store each time, read again from one store, and the page opened
+// by its button in a headless main scene up to the end of the frame that lays it out; prints the
+// percentiles of each. Usage: Numerge.StatsBench [games] [opens]
 int games = args.Length > 0 && int.TryParse(args[0], out var g) ? g : 10_000;
 int opens = args.Length > 1 && int.TryParse(args[1], out var o) ? o : 50;
 
@@ -56,9 +58,30 @@ try
         times[i] = sw.Elapsed.TotalMilliseconds;
         if (summary.GamesPlayed != games || month.Count == 0) throw new InvalidOperationException("the page read the wrong figures");
     }
-    ((IDisposable)kept).Dispose();
     Array.Sort(times);
     Console.WriteLine($"stats_page_open_again games={games} opens={opens} p50_ms={times[opens / 2]:F3} p90_ms={times[(int)(opens * 0.9)]:F3} max_ms={times[^1]:F3} frame_budget_ms=16.7");
+
+    // The page itself, as the home screen's Statistics button opens it in a headless main scene:
+    // the figures read, the bars and labels set, and the frame that lays them out.
+    Platform.Prefs = kept;
+    Platform.Services = new HeadlessPlatformServices(folder, SystemLanguage.English);
+    Screen.SetSize(540, 960);
+    var parts = MainScene.CreateParts(new GameOptions { Seed = 1, RunCalendarChecks = false, StartTime = today.ToDateTime(new TimeOnly(12, 0)) });
+    for (int i = 0; i < 10; i++) parts.scene.Step(1f / 60f);
+    var statsPanel = parts.startPanel.statsPanel!;
+    for (int i = 0; i < opens; i++)
+    {
+        var sw = Stopwatch.StartNew();
+        parts.startPanel.OnTopBtnEvent04();
+        parts.scene.Step(1f / 60f);
+        times[i] = sw.Elapsed.TotalMilliseconds;
+        if (statsPanel.Shown.GamesPlayed != games) throw new InvalidOperationException("the page shows the wrong figures");
+        statsPanel.Hide();
+        parts.scene.Step(1f / 60f);
+    }
+    ((IDisposable)kept).Dispose();
+    Array.Sort(times);
+    Console.WriteLine($"stats_page_button_to_frame games={games} opens={opens} p50_ms={times[opens / 2]:F3} p90_ms={times[(int)(opens * 0.9)]:F3} max_ms={times[^1]:F3} frame_budget_ms=16.7");
 }
 finally
 {

@@ -96,7 +96,7 @@ public class NumGameDailyPanel : Behaviour
         var stats = GameStatsStore.Of(Platform.Prefs);
         var monthEnd = ShownMonth.AddMonths(1).AddDays(-1);
         Results = stats.DailyResults(ShownMonth, monthEnd);
-        Streaks = stats.Summary(Today).Streaks;
+        Streaks = stats.Streaks(Today);
 
         if (titleTxt != null) titleTxt.text = text.GetString("每日谜题", null);
         string days(int n) => text.GetString("{0}天", null).Replace("{0}", n.ToString(inv));

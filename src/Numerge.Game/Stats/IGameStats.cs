@@ -12,6 +12,9 @@ public interface IGameStats
     /// <summary>The statistics page's figures; the streaks count to <paramref name="today"/>.</summary>
     StatsSummary Summary(DateOnly today);
 
+    /// <summary>The daily streaks up to <paramref name="today"/> (the calendar's figures, without the rest of the summary).</summary>
+    DailyStreaks Streaks(DateOnly today);
+
     /// <summary>The day's result (its first finished daily game) of each day from <paramref name="first"/> to <paramref name="last"/>.</summary>
     IReadOnlyDictionary<DateOnly, GameRecord> DailyResults(DateOnly first, DateOnly last);
 

@@ -22,7 +22,7 @@ public sealed class MemoryGameStats : IGameStats
     {
         lock (gate)
         {
-            if (games.Count == 0) return StatsSummary.Empty with { Streaks = DailyStreaks.Of([], today) };
+            if (games.Count == 0) return StatsSummary.Empty;
             var sorted = games.Select(g => g.Score).Order().ToList();
             double median = sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + (double)sorted[sorted.Count / 2]) / 2;
             return new StatsSummary(
@@ -35,8 +35,14 @@ public sealed class MemoryGameStats : IGameStats
                 games.Max(g => g.LongestCombo),
                 games.Sum(g => (long)g.Merges),
                 games.Sum(g => g.SecondsPlayed),
-                DailyStreaks.Of(games.Where(g => g.Mode == GameMode.Daily && g.PuzzleDate != null).Select(g => g.PuzzleDate!.Value), today));
+                Streaks(today));
         }
+    }
+
+    public DailyStreaks Streaks(DateOnly today)
+    {
+        lock (gate)
+            return DailyStreaks.Of(games.Where(g => g.Mode == GameMode.Daily && g.PuzzleDate != null).Select(g => g.PuzzleDate!.Value), today);
     }
 
     public IReadOnlyDictionary<DateOnly, GameRecord> DailyResults(DateOnly first, DateOnly last)

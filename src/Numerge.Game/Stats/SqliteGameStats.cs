@@ -77,7 +77,7 @@ public sealed class SqliteGameStats : IGameStats
         var totals = tables.Read(
             "SELECT count(*), max(score), avg(score), max(longest_combo), sum(merges), sum(seconds_played) FROM games",
             r => r.Read() ? (Count: r.GetInt32(0), Best: Int(r, 1), Average: Real(r, 2), Combo: Int(r, 3), Merges: r.IsDBNull(4) ? 0L : r.GetInt64(4), Seconds: Real(r, 5)) : default);
-        var streaks = DailyStreaks.Of(DailyDays(), today);
+        var streaks = Streaks(today);
         if (totals.Count == 0) return StatsSummary.Empty with { Streaks = streaks };
 
         // The median from the score index: one or two rows from the middle.
@@ -100,6 +100,8 @@ public sealed class SqliteGameStats : IGameStats
             }) ?? [];
         return new StatsSummary(totals.Count, totals.Best, totals.Average, median, last, counts, totals.Combo, totals.Merges, totals.Seconds, streaks);
     }
+
+    public DailyStreaks Streaks(DateOnly today) => DailyStreaks.Of(DailyDays(), today);
 
     public IReadOnlyDictionary<DateOnly, GameRecord> DailyResults(DateOnly first, DateOnly last)
     {
