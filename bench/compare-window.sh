@@ -8,7 +8,7 @@
 #      a warm data folder and from a new one (a player's very first start); medians, and the JIT
 #      methods each build leaves before its first frame (from its --dev start-up lines); the
 #      published build's size, packed (zip -9);
-#   2. CPU: the game on its home screen, on a board at rest, with a panel open over the home
+#   2. CPU: the game on its home screen, on a board at rest, with the help page open over the home
 #      screen, and unfocused (another window has the focus), each over the same seconds as the bare
 #      window held at 60 frames a second (utime + stime from /proc/PID/stat); medians of the repeats;
 #   3. frames: --bench-frames lines, uncapped, of the bare window, the game idle on its home screen
@@ -153,7 +153,8 @@ cpu() {
             # The splash, then the home screen settles.
             sleep 10
             results[$i,home]+=" $(measure "$gpid" "$bpid")"
-            xdotool mousemove --window "$gw" 490 60 click 1
+            # The help page: a panel over the whole home screen, nothing looping on it.
+            xdotool mousemove --window "$gw" 370 830 click 1
             sleep 2
             results[$i,panel]+=" $(measure "$gpid" "$bpid")"
             xdotool windowfocus "$gw" key Escape

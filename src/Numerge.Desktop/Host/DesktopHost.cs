@@ -28,6 +28,8 @@ internal sealed class DesktopHost
     // A minimised window shows nothing; it only looks for the events that bring it back (or end it).
     private static readonly TimeSpan MinimisedPoll = TimeSpan.FromMilliseconds(100);
     private static readonly Raylib_cs.Color Letterbox = new(14, 15, 30, 255);
+    // Frames in a row without a present after which a press is logged (with --dev) as coming after a quiet spell.
+    private const int QuietSpell = 30;
 
     private readonly LaunchOptions options;
     private volatile bool interrupted;
@@ -343,6 +345,11 @@ internal sealed class DesktopHost
         // Scripted runs step a fixed time per frame and go as fast as the machine lets them.
         var pacer = scripted ? null : new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         if (pacer != null && options.Dev) Log.Info($"frames: held at {pacer.Rate} a second");
+        // A player's run presents only frames that show something new; runs that must repeat frame
+        // for frame, measure, or write their frames down draw every one.
+        var schedule = scripted || options.Script != null || options.Record != null || replayer != null ? null : new PresentSchedule(Stopwatch.Frequency);
+        bool wasFocused = true;
+        var rates = options.Dev && schedule != null ? new FrameRates(Stopwatch.Frequency) : null;
 
         while (!Raylib.WindowShouldClose() && !services.QuitRequested && !interrupted)
         {
@@ -361,7 +368,8 @@ internal sealed class DesktopHost
             f.Dt = scripted || f.PreviousStart == 0 ? FixedStep : Math.Clamp((float)Stopwatch.GetElapsedTime(f.PreviousStart, f.FrameStart).TotalSeconds, 0f, MaxStep);
             f.PreviousStart = f.FrameStart;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            bool fullScreenToggled = Raylib.IsKeyPressed(KeyboardKey.F11);
+            if (fullScreenToggled)
             {
                 if (place != null) place.ToggleFullScreen();
                 else Raylib.ToggleBorderlessWindowed();
@@ -369,11 +377,16 @@ internal sealed class DesktopHost
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             // A replay plays recorded input only; what the window reports meanwhile is read and dropped.
             input.Collect(received, width, height);
+            int inputs = received.Count;
+            bool pressed = false;
+            foreach (var e in received) pressed |= e.kind == InputKind.PointerDown;
             if (replayer == null)
             {
                 Screen.SetSize(width, height);
                 Deliver(received, scene.Events);
-                KeyboardFeed.Feed(scene.Events);
+                int keys = KeyboardFeed.Feed(scene.Events);
+                inputs += keys;
+                pressed |= keys > 0;
             }
             received.Clear();
 
@@ -386,12 +399,36 @@ internal sealed class DesktopHost
             audio?.Update();
             if (f.Index == 0) Mark("first frame's step");
 
+            var decision = FrameDecision.Draw;
+            if (schedule != null)
+            {
+                bool focused = Raylib.IsWindowFocused();
+                bool forced = f.Index < 2 || fullScreenToggled || Raylib.IsWindowResized() || focused != wasFocused || capture.HasPending;
+                wasFocused = focused;
+                bool moving = scene.Tweens.HasEndingTweens || scene.Clock.SecondsToNextInvoke <= FixedStep;
+                decision = schedule.Decide(f.FrameStart, focused, moving, inputs > 0, forced);
+            }
+            bool changed = decision != FrameDecision.Skip && renderer.Record(scene, width, height, Letterbox);
+            rates?.Add(f.FrameStart, decision, changed, wasFocused);
+            if (decision == FrameDecision.Skip || (decision == FrameDecision.DrawIfChanged && !changed))
+            {
+                // Nothing new to show: the window's events are still read, as presenting would have.
+                if (decision != FrameDecision.Skip) schedule!.Unchanged();
+                if (pressed && options.Dev && schedule!.QuietFrames >= QuietSpell)
+                    Log.Info($"frames: a press after {schedule.QuietFrames} quiet frames changed nothing on screen");
+                Raylib.PollInputEvents();
+                pacer?.WaitForNextFrame();
+                continue;
+            }
+            if (pressed && options.Dev && schedule is { QuietFrames: >= QuietSpell })
+                Log.Info($"frames: a press after {schedule.QuietFrames} quiet frames is shown in the frame that read it");
+
             // The first picture is shown as soon as it is drawn: keeping a copy of it for the next
             // frame (a framebuffer to make, the whole frame to copy) waits until the second.
             bool keepsPicture = renderer.KeepsPicture;
             if (f.Index == 0) renderer.KeepsPicture = false;
             Raylib.BeginDrawing();
-            renderer.Draw(scene, width, height, Letterbox);
+            renderer.Present();
             // Whatever the library queued itself goes to GL inside the timed part too.
             Rlgl.DrawRenderBatchActive();
             f.DrawEnd = Stopwatch.GetTimestamp();
@@ -404,6 +441,7 @@ internal sealed class DesktopHost
             capture.TakePending();
             if (f.Index == 0) Mark("first draw");
             Raylib.EndDrawing();
+            schedule?.Presented(Stopwatch.GetTimestamp());
 
             if (f.StartupMs < 0)
             {

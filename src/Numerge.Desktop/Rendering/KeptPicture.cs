@@ -24,8 +24,8 @@ internal sealed class KeptPicture : IDisposable
     private bool held;
     private int largeChanges;
     private bool comparable;
-    // The record of the frame the picture shows.
-    private FrameRecord shown = new();
+    /// <summary>The record of the frame the picture shows (the caller's, kept untouched while it is here), or null.</summary>
+    public FrameRecord? Shown { get; private set; }
 
     /// <summary>The places where the frame last compared differs from the picture.</summary>
     public DamageRegion Damage { get; } = new();
@@ -42,44 +42,38 @@ internal sealed class KeptPicture : IDisposable
     /// </summary>
     public bool DrawsOver(FrameRecord frame)
     {
-        comparable = held && Fits(frame.Width, frame.Height) && frame.ChangedSince(shown, Damage);
+        comparable = held && Shown != null && Fits(frame.Width, frame.Height) && frame.ChangedSince(Shown, Damage);
         return Enabled && comparable && Damage.Area <= MostOfTheFrame * Area(frame);
     }
 
-    /// <summary>
-    /// After a frame drawn over the picture: renews the picture when the places drawn again have
-    /// grown. Returns the record to build the next frame into.
-    /// </summary>
-    public FrameRecord DrawnOver(FrameRecord frame)
+    /// <summary>After a frame drawn over the picture: renews the picture when the places drawn again have grown.</summary>
+    public void DrawnOver(FrameRecord frame)
     {
         largeChanges = 0;
-        return Damage.Area > RenewShare * Area(frame) ? Renew(frame, Damage.Bounds) : frame;
+        if (Damage.Area > RenewShare * Area(frame)) Renew(frame, Damage.Bounds);
     }
 
     /// <summary>
     /// After a frame drawn whole. The picture still shows its own frame, so it stays of use; while
     /// frames keep changing nearly whole, copying each out is waste, so it is renewed now and then,
     /// and at once when there is none or it cannot be compared (another size or clear colour).
-    /// Returns the record to build the next frame into.
     /// </summary>
-    public FrameRecord DrawnWhole(FrameRecord frame)
+    public void DrawnWhole(FrameRecord frame)
     {
         largeChanges = comparable ? largeChanges + 1 : 0;
         if (Enabled && (!comparable || largeChanges < 2 || largeChanges % RetryEvery == 0) && Make(frame.Width, frame.Height))
-            return Renew(frame, new PixelRect(0, 0, frame.Width, frame.Height));
-        return frame;
+            Renew(frame, new PixelRect(0, 0, frame.Width, frame.Height));
     }
 
     private static long Area(FrameRecord frame) => (long)frame.Width * frame.Height;
 
     /// <summary>Copies (and resolves) the place of the frame just drawn into the picture, which then holds that frame.</summary>
-    private FrameRecord Renew(FrameRecord frame, PixelRect place)
+    private void Renew(FrameRecord frame, PixelRect place)
     {
         int height = frame.Height;
         Platform.ScreenCapture.ResolveWindowInto(picture.Id, place.x0, height - place.y1, place.x1, height - place.y0);
         held = true;
-        (frame, shown) = (shown, frame);
-        return frame;
+        Shown = frame;
     }
 
     private bool Fits(int width, int height) => picture.Id != 0 && picture.Texture.Width == width && picture.Texture.Height == height;
@@ -98,6 +92,5 @@ internal sealed class KeptPicture : IDisposable
     public void Dispose()
     {
         if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
-        shown.Dispose();
     }
 }

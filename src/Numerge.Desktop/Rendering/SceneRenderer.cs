@@ -98,6 +98,17 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(Scene scene, int width, int height, RayColor background)
     {
+        Record(scene, width, height, background);
+        Present();
+    }
+
+    /// <summary>
+    /// Walks the scene and records its frame, drawing nothing yet; true when the frame differs from
+    /// the last one presented (or none was). <see cref="Present"/> then draws it; a frame not
+    /// presented is dropped by the next one recorded.
+    /// </summary>
+    public bool Record(Scene scene, int width, int height, RayColor background)
+    {
         var canvas = scene.Events.Canvas;
         var root = CanvasToPixels(canvas?.scaleFactor ?? 1f, width, height);
         var roots = scene.Roots;
@@ -119,8 +130,11 @@ internal sealed class SceneRenderer : IDisposable
         vertices.BeginFrame(width, height, coverOrder >= 0 ? coverColour : background);
         for (int i = 0; i < roots.Count; i++) DrawTree(roots[i].transform, root, 1f);
         WalkEndedAt = System.Diagnostics.Stopwatch.GetTimestamp();
-        vertices.EndFrame();
+        return vertices.EndRecording();
     }
+
+    /// <summary>Draws the frame last recorded, between BeginDrawing and EndDrawing.</summary>
+    public void Present() => vertices.EndFrame();
 
     private void DrawTree(RectTransform t, Matrix3x2 parent, float alpha)
     {

@@ -85,8 +85,14 @@ internal sealed unsafe class VertexBatch : IDisposable
     private int width = 1, height = 1;
     private Matrix3x2 m = Matrix3x2.Identity;
 
-    // This frame's record, and the picture of an earlier one with the places this one changes.
-    private FrameRecord frame = new();
+    // Three records: the frame being made, the last one presented, the one the kept picture shows
+    // (the last two are often the same); a frame is recorded into one that is neither.
+    private readonly FrameRecord[] records = [new(), new(), new()];
+    private FrameRecord frame;
+    private FrameRecord? presented;
+    private readonly DamageRegion sincePresented = new();
+    private bool recordingEnded;
+    // The picture of an earlier frame, with the places this one changes.
     private readonly KeptPicture picture = new();
     private PixelRect? appliedScissor;
 
@@ -107,6 +113,7 @@ internal sealed unsafe class VertexBatch : IDisposable
 
     public VertexBatch()
     {
+        frame = records[0];
         vertices = (FrameRecord.Vertex*)NativeMemory.AllocZeroed((nuint)Capacity, (nuint)sizeof(FrameRecord.Vertex));
         indices = (ushort*)NativeMemory.AllocZeroed((nuint)IndexCapacity, sizeof(ushort));
         int* locs = Rlgl.GetShaderLocsDefault();
@@ -152,6 +159,9 @@ internal sealed unsafe class VertexBatch : IDisposable
     {
         width = Math.Max(1, framebufferWidth);
         height = Math.Max(1, framebufferHeight);
+        frame = records[0];
+        for (int i = 0; frame == presented || frame == picture.Shown; i++) frame = records[i + 1];
+        recordingEnded = false;
         frame.Begin(width, height, Pack(clear.R, clear.G, clear.B, clear.A));
         draws = 0;
     }
@@ -183,10 +193,20 @@ internal sealed unsafe class VertexBatch : IDisposable
 
     public static uint Pack(byte r, byte g, byte b, byte a) => (uint)(r | g << 8 | b << 16 | a << 24);
 
+    /// <summary>Ends the frame's recording; true when it differs from the last frame presented (or none was).</summary>
+    public bool EndRecording()
+    {
+        frame.End();
+        recordingEnded = true;
+        return presented == null || !frame.ChangedSince(presented, sincePresented) || sincePresented.Count > 0;
+    }
+
     /// <summary>Ends the frame: draws it whole, or the kept picture with the places changed since drawn again.</summary>
     public void EndFrame()
     {
-        frame.End();
+        if (!recordingEnded) frame.End();
+        recordingEnded = false;
+        presented = frame;
         var full = new PixelRect(0, 0, width, height);
         bool over = picture.DrawsOver(frame);
         Rlgl.DrawRenderBatchActive();
@@ -210,7 +230,7 @@ internal sealed unsafe class VertexBatch : IDisposable
             DrawsLastFrame = draws;
             VerticesLastFrame = frame.VertexCount;
             TrianglesLastFrame = frame.IndexCount / 3;
-            frame = picture.DrawnOver(frame);
+            picture.DrawnOver(frame);
         }
         else
         {
@@ -221,7 +241,7 @@ internal sealed unsafe class VertexBatch : IDisposable
             DrawsLastFrame = draws;
             VerticesLastFrame = frame.VertexCount;
             TrianglesLastFrame = frame.IndexCount / 3;
-            frame = picture.DrawnWhole(frame);
+            picture.DrawnWhole(frame);
         }
     }
 
@@ -529,7 +549,7 @@ internal sealed unsafe class VertexBatch : IDisposable
         UnloadVertexArray(vao);
         NativeMemory.Free(indices);
         NativeMemory.Free(vertices);
-        frame.Dispose();
+        foreach (var r in records) r.Dispose();
     }
 
     // glDrawElements(GL_TRIANGLES, count, GL_UNSIGNED_SHORT, buffer + offset) on the bound vertex

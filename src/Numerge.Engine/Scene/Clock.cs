@@ -64,6 +64,17 @@ public sealed class Clock
     /// <summary>Scheduled calls that have not run yet.</summary>
     public int PendingCount => pending.Count;
 
+    /// <summary>Scene seconds until the earliest scheduled call is due (0 when one is due now, infinity when none is scheduled).</summary>
+    public double SecondsToNextInvoke
+    {
+        get
+        {
+            double next = double.PositiveInfinity;
+            for (int i = 0; i < pending.Count; i++) next = Math.Min(next, pending[i].due - timeExact);
+            return Math.Max(0, next);
+        }
+    }
+
     /// <summary>Runs every call that is due, earliest first (ties in scheduling order).</summary>
     internal void RunDue(Scene scene)
     {

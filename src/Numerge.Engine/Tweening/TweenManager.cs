@@ -39,6 +39,19 @@ public sealed class TweenManager
         }
     }
 
+    /// <summary>
+    /// Whether a tween that ends by itself is playing or waiting out its delay. Endless loops alone
+    /// (an idle pulse) do not count: a host may show those at a lower frame rate.
+    /// </summary>
+    public bool HasEndingTweens
+    {
+        get
+        {
+            for (int i = 0; i < tweens.Count; i++) if (tweens[i].IsActive && tweens[i].loops > 0) return true;
+            return false;
+        }
+    }
+
     /// <summary>A tween object of type T: a recycled one when one has ended, else a new one.</summary>
     internal T Rent<T>(Func<T> make) where T : Tween
     {

@@ -39,4 +39,22 @@ public sealed class PublishedBuildTests(SharedDisplay shared) : IClassFixture<Sh
         var version = PublishedBuild.RunWithoutSdk(temp, shared.Display, Timeout, "--version");
         Assert.Equal("numerge 1.0.0", version.Stdout.Trim());
     }
+
+    /// <summary>
+    /// The player's build carries its code compiled ahead of time, the framework's included (trimming
+    /// rewrites those assemblies): what is left to the JIT before the first frame is what that code
+    /// cannot cover, a few hundred methods, not the thousands of a build without it.
+    /// </summary>
+    [Fact]
+    public void ThePublishedGameLeavesFewMethodsToTheJitBeforeItsFirstFrame()
+    {
+        using var temp = new TemporaryFolder();
+        string data = temp.File("data");
+        var run = PublishedBuild.RunWithoutSdk(temp, shared.Display, Timeout, "--bench-frames", "1", "--splash", "--dev", "--data-dir", data, "--lang", "en");
+        Assert.True(run.ExitCode == 0 && !run.TimedOut, run.Describe());
+        string log = File.ReadAllText(Path.Combine(data, "numerge.log"));
+        var count = Regex.Match(log, @"startup: (\d+) methods compiled by the JIT so far");
+        Assert.True(count.Success, log);
+        Assert.InRange(int.Parse(count.Groups[1].Value), 1, 499);
+    }
 }

@@ -102,5 +102,7 @@ public sealed class ShippedBuildTests
         Assert.True(File.Exists(Path.Combine(build, "assets", "icons", "numerge-256.png")), $"no icon in {build}");
         long size = PublishedBuild.SizeOf(build);
         Assert.True(size <= PublishedBuild.MaxBytes, $"{build} weighs {size} bytes");
+        long packed = PublishedBuild.PackedSizeOf(build);
+        Assert.True(packed <= PublishedBuild.MaxPackedBytes, $"{build} weighs {packed} bytes packed");
     }
 }

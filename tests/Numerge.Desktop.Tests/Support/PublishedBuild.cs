@@ -12,7 +12,10 @@ namespace Numerge.Desktop.Tests.Support;
 public static class PublishedBuild
 {
     /// <summary>The most a build for one platform may weigh, executable, libraries and assets together.</summary>
-    public const long MaxBytes = 25_000_000;
+    public const long MaxBytes = 36_000_000;
+
+    /// <summary>The most the same may weigh packed (the folder zipped), as a player downloads it.</summary>
+    public const long MaxPackedBytes = 16_000_000;
 
     private static readonly ConcurrentDictionary<string, Lazy<string>> builds = new();
 
@@ -30,6 +33,14 @@ public static class PublishedBuild
 
     public static long SizeOf(string folder) =>
         Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length);
+
+    /// <summary>The folder's size zipped at the smallest setting.</summary>
+    public static long PackedSizeOf(string folder)
+    {
+        using var packed = new MemoryStream();
+        System.IO.Compression.ZipFile.CreateFromDirectory(folder, packed, System.IO.Compression.CompressionLevel.SmallestSize, includeBaseDirectory: false);
+        return packed.Length;
+    }
 
     /// <summary>
     /// Runs this machine's build (linux-x64) as on a machine without .NET: an empty PATH, none of

@@ -1,0 +1,76 @@
+namespace Numerge.Desktop.Host;
+
+/// <summary>What the loop does with a frame once the scene has stepped.</summary>
+internal enum FrameDecision
+{
+    /// <summary>Neither walked nor drawn: nothing is due to be looked at yet.</summary>
+    Skip,
+    /// <summary>Walked and recorded; drawn and presented only when it differs from the last frame presented.</summary>
+    DrawIfChanged,
+    /// <summary>Drawn and presented whatever it shows (a new size, a change of focus, the safety present).</summary>
+    Draw,
+}
+
+/// <summary>
+/// When a player's window presents. Presenting is what a frame costs under a software rasteriser,
+/// so a frame that shows what the screen already shows is not presented at all: the loop still
+/// reads input and steps the scene every display period, and looks at the picture at the rates
+/// below. While only endless loops play (the HUD's pulse, the start button's), the picture is
+/// looked at 30 times a second: their timing stays exact, fewer frames show it. Input, a tween
+/// that ends, or a call that falls due bring back the display's full rate at once. An unfocused
+/// window is looked at 15 times a second; and whatever happens, one frame a second is presented,
+/// so a screen uncovered without the window hearing of it is drawn again soon.
+/// </summary>
+internal sealed class PresentSchedule(long ticksPerSecond)
+{
+    public const int IdleLoopRate = 30;
+    public const int UnfocusedRate = 15;
+    /// <summary>Seconds after the last input during which the full rate holds (a press's answer often starts a moment later).</summary>
+    public const double InputHold = 0.5;
+
+    private readonly long idlePeriod = ticksPerSecond / IdleLoopRate, unfocusedPeriod = ticksPerSecond / UnfocusedRate;
+    // A frame comes a little early or late; a look falls due this much before its period is over.
+    private readonly long slack = ticksPerSecond / 240;
+    private readonly long inputHold = (long)(ticksPerSecond * InputHold);
+    private long lastLook, lastPresent, lastInput = long.MinValue / 2;
+    private bool presentedOnce;
+
+    /// <summary>Frames in a row since the last one presented.</summary>
+    public int QuietFrames { get; private set; }
+
+    /// <param name="now">Stopwatch ticks.</param>
+    /// <param name="moving">Whether something that ends is under way (an ending tween, a call due within a frame).</param>
+    /// <param name="input">Whether this frame delivered input.</param>
+    /// <param name="forced">Whether the frame must be presented (resized, focus changed, a screenshot pending).</param>
+    public FrameDecision Decide(long now, bool focused, bool moving, bool input, bool forced)
+    {
+        if (input) lastInput = now;
+        if (forced || !presentedOnce || now - lastPresent >= ticksPerSecond) return Look(now, FrameDecision.Draw);
+        long period = !focused ? unfocusedPeriod : moving || input || now - lastInput < inputHold ? 0 : idlePeriod;
+        if (period > 0 && now - lastLook < period - slack) return Quiet(FrameDecision.Skip);
+        return Look(now, FrameDecision.DrawIfChanged);
+    }
+
+    private FrameDecision Look(long now, FrameDecision decision)
+    {
+        lastLook = now;
+        return decision;
+    }
+
+    private FrameDecision Quiet(FrameDecision decision)
+    {
+        QuietFrames++;
+        return decision;
+    }
+
+    /// <summary>A frame was looked at and found the same as the one on screen.</summary>
+    public void Unchanged() => QuietFrames++;
+
+    /// <summary>A frame was presented.</summary>
+    public void Presented(long now)
+    {
+        lastPresent = now;
+        presentedOnce = true;
+        QuietFrames = 0;
+    }
+}
