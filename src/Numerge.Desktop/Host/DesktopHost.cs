@@ -441,7 +441,7 @@ internal sealed class DesktopHost
             capture.TakePending();
             if (f.Index == 0) Mark("first draw");
             Raylib.EndDrawing();
-            schedule?.Presented(Stopwatch.GetTimestamp());
+            schedule?.Presented(Stopwatch.GetTimestamp(), changed);
 
             if (f.StartupMs < 0)
             {

@@ -18,7 +18,7 @@ internal enum FrameDecision
 /// below. While only endless loops play (the HUD's pulse, the start button's), the picture is
 /// looked at 30 times a second: their timing stays exact, fewer frames show it. Input, a tween
 /// that ends, or a call that falls due bring back the display's full rate at once. An unfocused
-/// window is looked at 15 times a second; and whatever happens, one frame a second is presented,
+/// window is looked at 15 times a second (and at each frame that delivers input); and whatever happens, one frame a second is presented,
 /// so a screen uncovered without the window hearing of it is drawn again soon.
 /// </summary>
 internal sealed class PresentSchedule(long ticksPerSecond)
@@ -35,7 +35,7 @@ internal sealed class PresentSchedule(long ticksPerSecond)
     private long lastLook, lastPresent, lastInput = long.MinValue / 2;
     private bool presentedOnce;
 
-    /// <summary>Frames in a row since the last one presented.</summary>
+    /// <summary>Frames in a row since the last one presented that showed a change (a safety present of the same picture does not end a quiet spell).</summary>
     public int QuietFrames { get; private set; }
 
     /// <param name="now">Stopwatch ticks.</param>
@@ -46,7 +46,9 @@ internal sealed class PresentSchedule(long ticksPerSecond)
     {
         if (input) lastInput = now;
         if (forced || !presentedOnce || now - lastPresent >= ticksPerSecond) return Look(now, FrameDecision.Draw);
-        long period = !focused ? unfocusedPeriod : moving || input || now - lastInput < inputHold ? 0 : idlePeriod;
+        // A frame that delivers input is looked at whatever the rate: a press shows in the frame that reads it.
+        if (input) return Look(now, FrameDecision.DrawIfChanged);
+        long period = !focused ? unfocusedPeriod : moving || now - lastInput < inputHold ? 0 : idlePeriod;
         if (period > 0 && now - lastLook < period - slack) return Quiet(FrameDecision.Skip);
         return Look(now, FrameDecision.DrawIfChanged);
     }
@@ -66,11 +68,11 @@ internal sealed class PresentSchedule(long ticksPerSecond)
     /// <summary>A frame was looked at and found the same as the one on screen.</summary>
     public void Unchanged() => QuietFrames++;
 
-    /// <summary>A frame was presented.</summary>
-    public void Presented(long now)
+    /// <summary>A frame was presented; <paramref name="changed"/> when it differed from the one before.</summary>
+    public void Presented(long now, bool changed = true)
     {
         lastPresent = now;
         presentedOnce = true;
-        QuietFrames = 0;
+        QuietFrames = changed ? 0 : QuietFrames + 1;
     }
 }
