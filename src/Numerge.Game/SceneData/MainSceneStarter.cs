@@ -19,6 +19,8 @@ public sealed class MainSceneStarter : Behaviour
         done = true;
         var manager = NumGameManager.GetInstance();
         if (manager == null) return;
+        // A store from before the statistics gains their table now, before any game can end.
+        if (Platform.IsReady) GameStatsStore.Of(Platform.Prefs);
         if (runInitGame) manager.InitGame();
         if (startGame) manager.RePlayGame();
         else NumGameUIManager.GetInstance()?.OnBackStartPanel();

@@ -5,6 +5,7 @@ using Numerge.Engine.Tests.Platform;
 namespace Numerge.Game.Tests.Stats;
 
 /// <summary>A player's store from before statistics gains the table at the first start and loses nothing.</summary>
+[Collection("Game")]
 public sealed class StatsMigrationTests : IDisposable
 {
     private readonly TemporaryFolder folder = new();
@@ -57,6 +58,23 @@ public sealed class StatsMigrationTests : IDisposable
         finally
         {
             ((IDisposable)again).Dispose();
+        }
+    }
+
+    [Fact]
+    public void The_game_brings_the_schema_up_to_date_when_it_starts()
+    {
+        File.Copy(Fixture, folder.File(PreferenceStoreFactory.FileName));
+        var prefs = PreferenceStoreFactory.Open(folder.Path);
+        try
+        {
+            Assert.Equal(0, ((IStoreTables)prefs).SchemaVersion);
+            using (new Numerge.Game.Tests.Support.GameSceneHarness(new GameOptions { Seed = 1, RunCalendarChecks = false }, store: prefs))
+                Assert.Equal(SqliteGameStats.Schema.Count, ((IStoreTables)prefs).SchemaVersion);
+        }
+        finally
+        {
+            ((IDisposable)prefs).Dispose();
         }
     }
 
