@@ -152,9 +152,13 @@ public class NumGameDailyPanel : Behaviour
                     .Replace("{1}", chosen.MaxNumber.ToString(inv)).Replace("{2}", chosen.Moves.ToString(inv))
                 : Selected > Today ? text.GetString("还不能玩", null) : notPlayed;
         }
+        bool playable = playDay != null && Selected <= Today;
+        // Without the button the two lines take the middle of the card.
+        if (detailDateTxt != null) detailDateTxt.transform.localPosition = new Vector3(0, playable ? 110f : 45f, 0);
+        if (detailResultTxt != null) detailResultTxt.transform.localPosition = new Vector3(0, playable ? 36f : -35f, 0);
         if (playBtn != null)
         {
-            playBtn.gameObject.SetActive(playDay != null && Selected <= Today);
+            playBtn.gameObject.SetActive(playable);
             if (playBtnLabel != null)
                 playBtnLabel.text = text.GetString(Selected == Today && !done ? "开始今日谜题" : Selected == Today ? "作为练习再玩" : "作为练习来玩", null);
         }
