@@ -151,9 +151,15 @@ internal static class StartPanelBuilder
 
     public const float NewGameX = 375f;
 
+    /// <summary>The home screen's bottom row: daily puzzle, daily tasks, help and statistics, left to right.</summary>
+    public const float BottomRowY = -660f, BottomRowGap = 255f;
+
+    /// <summary>The centre of the bottom row's button in <paramref name="slot"/> (0 to 3, left to right).</summary>
+    public static System.Numerics.Vector2 BottomRowButton(int slot) => new((slot - 1.5f) * BottomRowGap, BottomRowY);
+
     private static void BuildBottomRow(RectTransform t, NumGameStartPanel panel)
     {
-        const float y = -660f, d = 150f, gap = 255f;
+        const float y = BottomRowY, d = 150f, gap = BottomRowGap;
 
         var daily = RoundButton(SceneNames.DailyBtn, t, -1.5f * gap, y, d, panel.OnTopBtnEvent02);
         CalendarIcon(daily.transform, d);

@@ -12,7 +12,7 @@ namespace Numerge.Desktop.Tests.Window;
 public class QuietPressWindowTests(SharedDisplay shared) : IClassFixture<SharedDisplay>
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
-    private static readonly Vector2 HelpButton = new(200, -700), HelpClose = new(432, 620);
+    private static readonly Vector2 HelpButton = StartPanelBuilder.BottomRowButton(2), HelpClose = new(432, 620);
 
     [Fact]
     public void A_press_after_a_quiet_spell_shows_in_the_frame_that_reads_it()

@@ -110,7 +110,7 @@ public sealed class WineBuildTests(SharedDisplay shared) : IClassFixture<SharedD
         {
             using var x = XTest.Open(shared.Display);
             var window = x.WaitForWindowOf(game, WaitLimit);
-            var taskButton = new Vector2(-200, -660);
+            var taskButton = StartPanelBuilder.BottomRowButton(1);
             var closeCross = new Vector2(400, 620);
             var home = BoardPlay.WaitForHome(window, game);
             home = WaitForStill(window, game);
