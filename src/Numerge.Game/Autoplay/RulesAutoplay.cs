@@ -59,20 +59,18 @@ public static class RulesAutoplay
     private sealed class TaskFeed : IRulesObserver
     {
         public bool rewardOffered;
+        // The run's own game keeps one task manager throughout.
+        private readonly NumGameTaskManager tasks = NumGameTaskManager.GetInstance();
 
-        public void Stepped() => NumGameTaskManager.GetInstance().step += 1;
+        public void Stepped() => tasks.step += 1;
 
-        public void StepSucceeded(bool success)
-        {
-            var tasks = NumGameTaskManager.GetInstance();
-            tasks.stepSuccess = success ? tasks.stepSuccess + 1 : 0;
-        }
+        public void StepSucceeded(bool success) => tasks.stepSuccess = success ? tasks.stepSuccess + 1 : 0;
 
-        public void Checked(TaskCheck c) => NumGameTaskManager.GetInstance().CheckTask(c.Number, c.Score, c.Count, c.Exp, c.Combo);
+        public void Checked(TaskCheck c) => tasks.CheckTask(c.Number, c.Score, c.Count, c.Exp, c.Combo);
 
         public void Settled()
         {
-            if (NumGameTaskManager.GetInstance().CheckTaskReward()) rewardOffered = true;
+            if (tasks.CheckTaskReward()) rewardOffered = true;
         }
     }
 
@@ -93,7 +91,8 @@ public static class RulesAutoplay
             this.f = f;
             this.games = games;
             chooser = new MoveChooser(MoveChooser.ChoicesFor(seed));
-            rules = new GameRules(SharedRulesRandom.Instance, stock, feed);
+            // The game's own seeded generator, the one the day's tasks are drawn from too.
+            rules = new GameRules(new SeededRulesRandom(GameRandom.Shared), stock, feed);
         }
 
         public void Run()
