@@ -356,8 +356,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IStoreTables, IDis
                 int version = Convert.ToInt32(Scalar(conn, "PRAGMA user_version") ?? 0L);
                 if (version >= steps.Count) return null;
                 if (readOnly) return $"the file is read-only and has schema version {version}, not {steps.Count}";
-                // Whatever is pending goes first, on its own, so the migration's transaction holds the migration only.
-                if (HasPending) Flush();
+                // Writes still pending (an open batch's) stay pending: the migration commits on its own.
                 begin.ExecuteNonQuery();
                 try
                 {
