@@ -118,24 +118,33 @@ public class QuickTapWindowTests
 
     /// <summary>
     /// Waits until the region around <paramref name="point"/> differs from <paramref name="before"/>
-    /// and the whole window has come to rest (two captures in a row alike): the tap was taken and
-    /// what it set off has finished, so the next tap meets a quiet screen.
+    /// and the whole window has come to rest (the captures alike for <see cref="RestSpan"/>): the tap
+    /// was taken and what it set off has finished, so the next tap meets a quiet screen.
     /// </summary>
     private static PngImage WaitForRest(XTestWindow window, PngImage before, Vector2 point, string what, Process game) =>
         TryWaitForRest(window, before, point, WaitLimit, game)
         ?? throw new Xunit.Sdk.XunitException($"the window did not show {what} within {WaitLimit.TotalSeconds} s");
+
+    /// <summary>
+    /// How long the captures must stay alike to count as rest: two captures in a row are not enough
+    /// on a busy machine, where the game may draw fewer frames a second than the test captures, so an
+    /// animation between two of its frames looked still.
+    /// </summary>
+    private static readonly TimeSpan RestSpan = TimeSpan.FromMilliseconds(400);
 
     private static PngImage? TryWaitForRest(XTestWindow window, PngImage before, Vector2 point, TimeSpan limit, Process game)
     {
         PngImage? last = null;
         bool changed = false;
         var clock = Stopwatch.StartNew();
+        var stillSince = TimeSpan.Zero;
         while (clock.Elapsed < limit)
         {
             Assert.False(game.HasExited, "the game quit");
             var shot = Capture(window);
             changed |= RegionDiffers(before, shot, point, 50);
-            if (changed && last != null && AtRest(last, shot)) return shot;
+            if (last == null || !AtRest(last, shot)) stillSince = clock.Elapsed;
+            else if (changed && clock.Elapsed - stillSince >= RestSpan) return shot;
             last = shot;
             Thread.Sleep(100);
         }
