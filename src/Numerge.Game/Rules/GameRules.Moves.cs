@@ -13,8 +13,12 @@ public sealed partial class GameRules
     /// <summary>A tap on tile <paramref name="index"/>: the armed prop, or else the first card. Refused unless input is open.</summary>
     public void Tap(int index)
     {
-        if (!IsInputOpen) throw new RulesStepException($"tap on {index}: " + (IsOver ? "the game is over" : $"the move waits for {Pending}"));
-        if (NumberAt(index) <= 0) throw new RulesStepException($"tap on {index}: no tile there");
+        if (!IsInputOpen)
+        {
+            Refuse($"tap on {index}: " + (IsOver ? "the game is over" : hand.Count == 0 && Armed == ArmedProp.None ? "no card or prop to play" : $"the move waits for {Pending}"));
+            return;
+        }
+        if (NumberAt(index) <= 0) { Refuse($"tap on {index}: no tile there"); return; }
         Step++;
         observer.Stepped();
         tapped = index;
@@ -58,7 +62,7 @@ public sealed partial class GameRules
     /// <summary>The first card has grown over its tile: the tile takes it; a tile at 0 or below leaves.</summary>
     public void CardGrown()
     {
-        Require(MoveSteps.CardGrow, nameof(CardGrown));
+        if (!Require(MoveSteps.CardGrow, nameof(CardGrown))) return;
         Pending &= ~MoveSteps.CardGrow;
         var card = hand[0];
         int result = BoardRules.ApplyCard(card.Type, cells[tapped], card.Value);
@@ -82,7 +86,7 @@ public sealed partial class GameRules
     /// <summary>The cards left have slid one slot on: the changed tile's group merges, or the move is over.</summary>
     public void CardsSlid()
     {
-        Require(MoveSteps.CardsSlide, nameof(CardsSlid));
+        if (!Require(MoveSteps.CardsSlide, nameof(CardsSlid))) return;
         Pending &= ~MoveSteps.CardsSlide;
         if (tappedAlive && cells[tapped] > 0) SearchChanged(tapped);
     }
@@ -90,7 +94,7 @@ public sealed partial class GameRules
     /// <summary>The group's tiles have reached the target: rewards taken, the target rises by 1, the rest leave, a reward tile maybe, the refill starts.</summary>
     public void MergeMoved()
     {
-        Require(MoveSteps.MergeMove, nameof(MergeMoved));
+        if (!Require(MoveSteps.MergeMove, nameof(MergeMoved))) return;
         Pending &= ~MoveSteps.MergeMove;
         for (int k = 0; k < group.Count; k++)
         {
@@ -111,7 +115,7 @@ public sealed partial class GameRules
     /// <summary>The magnet's pull has ended: the pulled tiles leave without their rewards and the board refills.</summary>
     public void MagnetPulled()
     {
-        Require(MoveSteps.MagnetPull, nameof(MagnetPulled));
+        if (!Require(MoveSteps.MagnetPull, nameof(MagnetPulled))) return;
         Pending &= ~MoveSteps.MagnetPull;
         Armed = ArmedProp.None;
         for (int k = 0; k < group.Count; k++)
@@ -128,7 +132,7 @@ public sealed partial class GameRules
     /// <summary>Every tile has fallen into place: score, experience (a level-up pays its coin), one card, then the chain check.</summary>
     public void Refilled()
     {
-        Require(MoveSteps.Refill, nameof(Refilled));
+        if (!Require(MoveSteps.Refill, nameof(Refilled))) return;
         Pending &= ~MoveSteps.Refill;
         Score = (int)Math.Min((long)Score + PendingScore, int.MaxValue);
         PendingScore = 0;

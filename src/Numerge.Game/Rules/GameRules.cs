@@ -184,7 +184,7 @@ public sealed partial class GameRules
     /// <summary>The board has slid in: the landing counts a step, then the whole board is searched.</summary>
     public void BoardLanded()
     {
-        Require(MoveSteps.BoardSlide, nameof(BoardLanded));
+        if (!Require(MoveSteps.BoardSlide, nameof(BoardLanded))) return;
         Pending &= ~MoveSteps.BoardSlide;
         if (resumedOver)
         {
@@ -210,10 +210,27 @@ public sealed partial class GameRules
         return true;
     }
 
-    private void Require(MoveSteps step, string what)
+    /// <summary>
+    /// Where a refused step goes in play, instead of the exception a test gets when this is left unset:
+    /// it is told here (the game logs it). A tap refused is ignored and the move in progress goes on; a
+    /// completion out of order means the board and the rules no longer agree on the move, so the move
+    /// is given up and the board opens for the next rather than wait for steps that will not come.
+    /// </summary>
+    public Action<string>? OnRefused { get; set; }
+
+    private bool Require(MoveSteps step, string what)
     {
-        if ((Pending & step) == 0)
-            throw new RulesStepException($"{what}: the move waits for {(Pending == MoveSteps.None ? "nothing" : Pending.ToString())}, not for {step}");
+        if ((Pending & step) != 0) return true;
+        Refuse($"{what}: the move waits for {(Pending == MoveSteps.None ? "nothing" : Pending.ToString())}, not for {step}");
+        // Between steps the board is always whole: giving up what the move still waited for leaves it so.
+        Pending = MoveSteps.None;
+        return false;
+    }
+
+    private void Refuse(string why)
+    {
+        if (OnRefused == null) throw new RulesStepException(why);
+        OnRefused(why);
     }
 
     private void SetMaxNum(int n)

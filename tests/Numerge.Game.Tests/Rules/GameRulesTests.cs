@@ -58,6 +58,26 @@ public class GameRulesTests
     }
 
     [Fact]
+    public void In_play_a_refused_step_is_told_a_stray_tap_is_ignored_and_a_completion_out_of_order_opens_the_board()
+    {
+        var stock = new MemoryRulesStock();
+        stock.Set(StockItem.Magnet, 1);
+        var rules = Landed(Board(Quiet), stock);
+        var told = new List<string>();
+        rules.OnRefused = told.Add;
+        rules.ArmMagnet();
+        rules.Tap(0);
+        rules.MagnetPulled();
+        rules.Tap(3);                                  // during the refill: ignored, the refill goes on
+        Assert.Equal(MoveSteps.Refill, rules.Pending);
+        rules.CardsSlid();                             // a completion nobody waits for: the move is given up
+        Assert.True(rules.IsInputOpen && rules.IsAtRest && rules.Board.IsWhole);
+        Assert.Equal(2, told.Count);
+        Assert.Contains("waits for Refill", told[0]);
+        Assert.Contains("CardsSlid", told[1]);
+    }
+
+    [Fact]
     public void A_card_merge_scores_rises_the_target_and_refills_before_the_score_counts()
     {
         // Bottom row 2 2 _ : a +1 on the 1 at column 2 makes three 2s.
