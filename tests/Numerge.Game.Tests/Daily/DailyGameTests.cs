@@ -94,7 +94,6 @@ public class DailyGameTests
 }
 
 /// <summary>The text a finished daily game gives a chat, in the player's language.</summary>
-[Collection("Game")]
 public class DailyShareTextTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Numerge.Game.Tests.Support;
 namespace Numerge.Game.Tests.Stats;
 
 /// <summary>A game is counted when its result panel is left, with what it did, even across a quit and a resume.</summary>
-[Collection("Game")]
 public class FinishedGameStatsTests
 {
     // Tiles 0 and 1 hold 3, tile 2 a 2: a +1 on tile 2 merges three 3s. The rest, 1s and 2s in a

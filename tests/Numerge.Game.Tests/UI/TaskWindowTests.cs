@@ -7,7 +7,6 @@ namespace Numerge.Game.Tests.UI;
 /// Tasks that count over a window of steps say so: the task panel names the window beside the title,
 /// the HUD counts the window's steps played under the task's bar; titles and rule stay as they are.
 /// </summary>
-[Collection("Game")]
 public class TaskWindowTests
 {
     // An easy window task (20 tiles of 3 within the last 21 steps), a normal cumulative one, a hard window score task.
