@@ -41,7 +41,7 @@ public sealed class GameContext
     /// <summary>The context entered on this flow, or null when none is.</summary>
     public static GameContext? Entered => entered.Value;
 
-    /// <summary>The context this one was made in (null for <see cref="Process"/>).</summary>
+    /// <summary>The context this one was made in, or beside when that one already has its scene (null for <see cref="Process"/>).</summary>
     public GameContext? Parent { get; }
 
     /// <summary>The game's platform services (see <see cref="Platform.Services"/>); null until the host sets them.</summary>
@@ -74,7 +74,9 @@ public sealed class GameContext
 
     private GameContext(GameContext? parent)
     {
-        Parent = parent;
+        // A game made while another scene's game is current sits beside that one, under the same
+        // parent: a flow that builds scene after scene keeps none of the earlier games alive.
+        Parent = parent?.Scene != null && parent.Parent != null ? parent.Parent : parent;
         if (parent == null)
         {
             Random = new Random();

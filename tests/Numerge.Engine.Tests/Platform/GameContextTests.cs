@@ -46,6 +46,27 @@ public class GameContextTests
     }
 
     [Fact]
+    public void A_game_made_while_a_scenes_game_is_current_sits_beside_it()
+    {
+        var top = new GameContext();
+        using (top.Enter())
+        {
+            var first = new GameContext();
+            using (first.Enter())
+            {
+                var store = new MemoryPreferenceStore();
+                Numerge.Engine.Platform.Platform.Prefs = store;
+                _ = new Engine.Scene("First");
+                var second = new GameContext();
+                // Beside the first game, not inside it, yet set up as the caller's game was.
+                Assert.Same(top, second.Parent);
+                Assert.Same(store, second.Prefs);
+                Assert.Same(first.Random, second.Random);
+            }
+        }
+    }
+
+    [Fact]
     public void Games_made_beside_each_other_at_the_top_never_share_a_generator()
     {
         var a = new GameContext();
