@@ -1,0 +1,133 @@
+using System.Globalization;
+using Numerge.Game.Tests.Support;
+
+namespace Numerge.Game.Tests.Daily;
+
+/// <summary>
+/// The board controller dealing from a date's generator plays that date's puzzle: tap for tap, the
+/// scene's board, score and highest number are the rules' (which the result codes replay on).
+/// </summary>
+public class DailySceneTests
+{
+    private static DateOnly Day(string text) => DateOnly.ParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    private static int[] SceneNumbers(PlayFixture f)
+    {
+        var numbers = new int[DailyMove.TileCount];
+        for (int i = 0; i < numbers.Length; i++) numbers[i] = f.M.GetTestItem(i)?.num ?? 0;
+        return numbers;
+    }
+
+    private static string SceneHand(PlayFixture f) =>
+        string.Join(" ", f.M.propItemList.Select(c => (c.propType == NumGamePropType.Add ? "+" : "-") + c.useValue).Order());
+
+    private static string RulesHand(GameRules rules) =>
+        string.Join(" ", rules.Hand.Select(c => (c.Type == NumGamePropType.Add ? "+" : "-") + c.Value).Order());
+
+    /// <summary>A new game in the fixture's scene drawn from the date's generator, on the daily stock of props.</summary>
+    private static void StartDaily(PlayFixture f, DateOnly date)
+    {
+        f.Scene.Context.Random = new DailySceneRandom(date);
+        f.SetStock(0, 1, 1, 1);
+        f.M.RePlayGame();
+        f.Settle();
+    }
+
+    [Theory]
+    [InlineData("2027-01-01")]
+    [InlineData("2027-02-28")]
+    [InlineData("2028-02-29")]
+    public void A_scene_dealing_from_the_dates_generator_deals_the_dates_board_and_cards(string date)
+    {
+        using var f = new PlayFixture();
+        StartDaily(f, Day(date));
+        var rules = new DailyGame(Day(date)).Rules;
+        Assert.Equal(rules.Numbers.ToArray(), SceneNumbers(f));
+        Assert.Equal(RulesHand(rules), SceneHand(f));
+    }
+
+    /// <summary>
+    /// The daily automatic player's game, each move made in the scene through the pointer (cards on
+    /// tiles; the dice, hammer and magnet from the HUD, confirmed, then on their tile) and on the
+    /// rules: after every move the two boards, scores and highest numbers agree, the scene's dice
+    /// rolls are the rules' rolls, and the code of the moves verifies to what the scene showed.
+    /// </summary>
+    [Fact]
+    public void The_daily_players_game_played_through_the_scene_is_the_game_its_code_verifies_to()
+    {
+        var date = Day("2027-01-01");
+        using var f = new PlayFixture();
+        StartDaily(f, date);
+        var game = new DailyGame(date);
+        var rules = game.Rules;
+        var chooser = new MoveChooser(new DailyChoices(date));
+        int props = 0;
+        while (!game.IsOver)
+        {
+            Assert.True(game.Moves.Count < 1000, "the game did not end");
+            rules.Numbers.CopyTo(chooser.Board);
+            var card = rules.Hand[0];
+            int tile = chooser.CardTile(card.Type, card.Value, out int cardScore);
+            if (cardScore < MoveChooser.MergeScore && rules.Hand.Count == 1 && rules.CanArm && ArmBoth(f, rules, chooser, out int target))
+            {
+                Assert.True(game.TapArmed(target));
+                f.Tap(target);
+                props++;
+            }
+            else
+            {
+                Assert.Null(game.TryPlay(DailyMove.Card(tile)));
+                f.Tap(tile);
+            }
+            f.Settle();
+            string move = "after move " + game.Moves.Count;
+            if (game.IsOver) break;
+            Assert.True(f.M.IsBoardSettled(), move + ": the scene's game is over, the rules' is not");
+            Assert.Equal(rules.Numbers.ToArray(), SceneNumbers(f));
+            Assert.Equal((rules.Score, rules.MaxNum), (f.M.score, f.M.maxNum));
+        }
+        // The scene has played its last card too: no card left, the same final score and highest number.
+        Assert.Empty(f.M.propItemList);
+        Assert.Equal((rules.Score, rules.MaxNum), (f.M.score, f.M.maxNum));
+        Assert.True(props >= 2, "the game used " + props + " props");
+
+        // The daily automatic player's own game, which the rules alone make on the command line.
+        Assert.Equal(DailyAutoplay.Play(date).Code(), game.Code());
+        var verified = DailyGame.Replay(game.Code());
+        Assert.Equal((f.M.score, f.M.maxNum, game.Moves.Count), (verified.Rules.Score, verified.Rules.MaxNum, verified.Moves.Count));
+    }
+
+    /// <summary>
+    /// Arms the prop the daily player takes (the dice, then the hammer, then the magnet) in the scene
+    /// through its HUD button and in the rules; the dice's roll is the scene's and must be the rules'.
+    /// </summary>
+    private static bool ArmBoth(PlayFixture f, GameRules rules, MoveChooser chooser, out int target)
+    {
+        target = -1;
+        if (rules.Stock.Get(StockItem.Dice) > 0)
+        {
+            f.Press(SceneNames.DiceBtn);
+            f.Answer(yes: true);
+            Assert.True(f.Scene.AdvanceUntil(() => f.DicePanel.btnCont!.activeSelf, 5f), "the roll did not end");
+            int rolled = rules.RollDice();
+            Assert.Equal(rolled, f.DicePanel.resuleNum);
+            int sign = chooser.DiceSign(rolled);
+            rules.ChooseDice(sign);
+            f.Tap(f.DicePanel.btnCont!.transform.Find(sign > 0 ? "AddBtn" : "MinusBtn")!);
+            f.Settle();
+            target = chooser.DiceTile(rules.DiceValue, out _);
+            return true;
+        }
+        foreach (var (item, button) in new[] { (StockItem.Hammer, SceneNames.HammerBtn), (StockItem.Magnet, SceneNames.MagnetBtn) })
+        {
+            if (rules.Stock.Get(item) < 1) continue;
+            Assert.True(item == StockItem.Hammer ? rules.ArmHammer() : rules.ArmMagnet());
+            f.Press(button);
+            f.Answer(yes: true);
+            f.Settle();
+            target = item == StockItem.Hammer ? chooser.HammerTile() : chooser.MagnetTile();
+            return true;
+        }
+        return false;
+    }
+}
