@@ -254,10 +254,18 @@ public partial class NumGameManager
         NumGameUseDataManager.SAVE_HISTORY_SCORE(score);
     }
 
+    /// <summary>
+    /// The game keeps the level it starts at, as the rules' <see cref="GameRules.FixedLevel"/>: experience
+    /// counts for the game (<see cref="gameExp"/>) but fills no bar, raises no level and pays no coin.
+    /// A daily puzzle plays so, so every player's cards are dealt at the same level.
+    /// </summary>
+    public bool fixedLevel;
+
     /// <summary>Adds the experience; more than the level's maximum (strictly) gains one level and a gold coin.</summary>
     public void RefreshExp()
     {
         gameExp += addExp;
+        if (fixedLevel) addExp = 0;
         if (BoardRules.AddExp(ref exp, ref GameLv, ref maxExp, addExp))
         {
             var hud = numGameUI?.playUI;

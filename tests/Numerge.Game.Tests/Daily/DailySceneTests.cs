@@ -24,10 +24,11 @@ public class DailySceneTests
     private static string RulesHand(GameRules rules) =>
         string.Join(" ", rules.Hand.Select(c => (c.Type == NumGamePropType.Add ? "+" : "-") + c.Value).Order());
 
-    /// <summary>A new game in the fixture's scene drawn from the date's generator, on the daily stock of props.</summary>
+    /// <summary>A new game in the fixture's scene drawn from the date's generator, on the daily stock of props, at level 1 kept.</summary>
     private static void StartDaily(PlayFixture f, DateOnly date)
     {
         f.Scene.Context.Random = new DailySceneRandom(date);
+        f.M.fixedLevel = true;
         f.SetStock(0, 1, 1, 1);
         f.M.RePlayGame();
         f.Settle();
@@ -95,6 +96,24 @@ public class DailySceneTests
         Assert.Equal(DailyAutoplay.Play(date).Code(), game.Code());
         var verified = DailyGame.Replay(game.Code());
         Assert.Equal((f.M.score, f.M.maxNum, game.Moves.Count), (verified.Rules.Score, verified.Rules.MaxNum, verified.Moves.Count));
+    }
+
+    [Fact]
+    public void A_board_that_keeps_its_level_counts_the_experience_for_the_game_only()
+    {
+        using var f = new BoardFixture();
+        f.M.fixedLevel = true;
+        f.M.exp = 197;
+        f.M.gameExp = 10;
+        f.M.addExp = 450;
+        int gold = NumGameUseDataManager.GET_GOLD_NUM();
+
+        f.M.RefreshExp();
+        f.Advance(1.6f);
+        Assert.Equal((1, 197, 200, 0, 460), (f.M.GameLv, f.M.exp, f.M.maxExp, f.M.addExp, f.M.gameExp));
+        Assert.Equal((1, 197), (NumGameUseDataManager.GET_HISTOR_LV(), NumGameUseDataManager.GET_HISTOR_EXP()));
+        Assert.Equal("197/200", f.parts.hud.expTxt!.text);
+        Assert.Equal(gold, NumGameUseDataManager.GET_GOLD_NUM());
     }
 
     /// <summary>
