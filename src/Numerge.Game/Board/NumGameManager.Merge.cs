@@ -16,6 +16,13 @@ public partial class NumGameManager
     private readonly GroupSearch search = new();
     private readonly int[] boardNumbers = new int[BoardState.CellCount];
 
+    /// <summary>
+    /// Told of every move the board takes, before it is played: the tile, with the pending prop
+    /// (<see cref="diceNum"/>, <see cref="isUseHammer"/>, <see cref="isUseMagnet"/>) still as it was
+    /// when the player tapped, else the first card. A daily puzzle keeps its moves so.
+    /// </summary>
+    public Action<NumGameItem>? moveTaken;
+
     /// <summary>What a tap (or a dropped card) does to a tile: the pending prop, or else the first card.</summary>
     public void UseProp(NumGameItem target)
     {
@@ -26,6 +33,7 @@ public partial class NumGameManager
         // Only after the game has ended is there neither a prop nor a card: the tap does nothing.
         if (!propPending && propItemList.Count == 0) return;
 
+        moveTaken?.Invoke(target);
         CloseInput("move");
         usePropTarget = target;
         NumGameSaveKeeper.MoveStarted();
