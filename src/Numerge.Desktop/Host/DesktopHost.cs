@@ -78,7 +78,7 @@ internal sealed class DesktopHost
         var logFile = replay != null ? null : LogFile.Attach(logFolder);
         // Every run's log opens with what was run, so a report from a player says which build it came from.
         Log.Info($"{AppVersion.Banner} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
-        if (options.Dev) Log.Info($"startup: main at {atMain:F0} ms");
+        if (options.Dev) Log.Info($"startup: runtime up (main) at {atMain:F0} ms");
         // Ctrl+C in a terminal, or a session asking programs to end: finish the frame and close in order.
         Console.CancelKeyPress += OnInterrupt;
         return new Started(logFile, OnSignal(PosixSignal.SIGTERM, OnTerminate));
@@ -235,7 +235,7 @@ internal sealed class DesktopHost
             font = GlyphFont.Prepare(assets);
             // Labels measured while the scene is built must see the real font.
             if (font != null) TextMeasure.Current = font;
-            Mark("font data");
+            Mark("font read");
             icons = WindowIcon.Load(assets);
             prefs = opening.GetAwaiter().GetResult();
             var language = LanguageDetector.Detect(replay?.language ?? options.Language);
@@ -243,7 +243,7 @@ internal sealed class DesktopHost
             var services = new DesktopPlatformServices(language, dataFolder, appFolder, capture, picturesFolder, offline: offline);
             EnginePlatform.Services = services;
             EnginePlatform.Prefs = prefs;
-            Mark("preferences");
+            Mark("store open");
             AudioOutput.Backend = RaylibAudioBackend.Open(assets, verbose: options.Dev);
             Mark("audio");
             Scene scene;
@@ -263,7 +263,7 @@ internal sealed class DesktopHost
                 recorder = new ReplayRecorder(recordFile, header, scene);
             }
             else scene = SceneSetup.Create(options);
-            Mark("scene");
+            Mark("scene built");
             // The first frame's game work (every Start, the opening Update) is the heaviest of all;
             // it runs here too, so the first picture follows soon after the window is up.
             if (player != null) player.StepNext();
