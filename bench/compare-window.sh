@@ -192,13 +192,15 @@ frame_lines() {
         local exe iline dline detail
         exe=$(bin_of "${trees[$i]}")
         prepare_store "$exe" "$work/frames$i"
-        iline=$("$exe" --bench-frames "$frames" --dev --lang en --data-dir "$work/frames$i" 2>/dev/null)
-        dline=$("$exe" --bench-frames "$demo_frames" --demo --dev --lang en --data-dir "$work/demo$i" 2>/dev/null)
+        # The library's own start-up lines (--dev lets them through) are left out.
+        iline=$("$exe" --bench-frames "$frames" --dev --lang en --data-dir "$work/frames$i" 2>/dev/null | grep -v '^INFO:\|^WARNING:')
+        dline=$("$exe" --bench-frames "$demo_frames" --demo --dev --lang en --data-dir "$work/demo$i" 2>/dev/null | grep -v '^INFO:\|^WARNING:')
         for detail in idle demo; do
             local line
             [ $detail = idle ] && line=$iline || line=$dline
             echo "${names[$i]} $detail: $(head -n 1 <<<"$line")"
             echo "${names[$i]} $detail allocating: $(grep -o 'allocating_frames=[0-9]*\|allocating_frames_without_store_write=[0-9]*\|max_unsaved_frame_alloc_bytes=[0-9]*' <<<"$line" | tr '\n' ' ')"
+            grep '^allocating_without_store_write' <<<"$line" || true
         done
         echo "fps_ratio ${names[$i]} idle=$(ratio "$(field fps "$iline")" "$(field fps "$bline")") demo=$(ratio "$(field fps "$dline")" "$(field fps "$bline")")"
     done

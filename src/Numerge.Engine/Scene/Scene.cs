@@ -76,6 +76,22 @@ public sealed class Scene
     /// <summary>Runs when <see cref="Close"/> begins, while every object is still there.</summary>
     public event Action? Closing;
 
+    /// <summary>
+    /// A developer's probe: told, after each part of a frame that allocated on the frame's thread,
+    /// what ran (the behaviour whose Start or Update it was, or the name of a phase: "input",
+    /// "fixed", "tweens", "invokes", "destroys", "events") and how many bytes. Null measures nothing.
+    /// </summary>
+    public Action<object, long>? AllocationProbe { get; set; }
+
+    private void Measured(object what, ref long mark)
+    {
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (now == mark) return;
+        AllocationProbe!(what, now - mark);
+        // What the probe itself allocates is not the next part's.
+        mark = GC.GetAllocatedBytesForCurrentThread();
+    }
+
     /// <summary>The scene whose frame is running in the current game (for code that has no object to ask).</summary>
     public static Scene? Current => GameContext.Current.Scene;
 
@@ -231,6 +247,8 @@ public sealed class Scene
         using var game = Context.Enter();
         var previous = Context.Scene;
         Context.Scene = this;
+        var probe = AllocationProbe;
+        long mark = probe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
         try
         {
             if (FrameStarting != null)
@@ -239,6 +257,7 @@ public sealed class Scene
             }
             Clock.BeginFrame(dt);
             Events.ProcessQueued();
+            if (probe != null) Measured("input", ref mark);
 
             fixedAccumulator += Clock.deltaTime;
             int fixedSteps = 0;
@@ -254,12 +273,14 @@ public sealed class Scene
                 }
                 Physics.Step();
             }
+            if (probe != null) Measured("fixed", ref mark);
 
             for (int i = 0; i < behaviours.Count; i++)
             {
                 var b = behaviours[i];
                 if (b == null || b.started || !b.isEnabledLive) continue;
                 try { b.RunStart(); } catch (Exception e) { ReportException(e); }
+                if (probe != null) Measured(b, ref mark);
             }
 
             int count = behaviours.Count;
@@ -268,17 +289,22 @@ public sealed class Scene
                 var b = behaviours[i];
                 if (b == null || !b.started || !b.isEnabledLive) continue;
                 try { b.RunUpdate(); } catch (Exception e) { ReportException(e); }
+                if (probe != null) Measured(b, ref mark);
             }
 
             Tweens.Update(Clock.deltaTime);
+            if (probe != null) Measured("tweens", ref mark);
             Clock.RunDue(this);
+            if (probe != null) Measured("invokes", ref mark);
             if (fixedSteps == 0) Physics.Step();
             FlushDestroys();
             Compact();
+            if (probe != null) Measured("destroys", ref mark);
             if (FrameEnded != null)
             {
                 try { FrameEnded(); } catch (Exception e) { ReportException(e); }
             }
+            if (probe != null) Measured("events", ref mark);
         }
         finally
         {

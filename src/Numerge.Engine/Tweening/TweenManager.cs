@@ -122,8 +122,10 @@ public sealed class TweenManager
                 if (i >= before + MaxChainedPerPass) break;
                 float step = i < before || t.budget < 0f ? dt : t.budget;
                 leftover = step;
+                long mark = scene.AllocationProbe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 try { t.Tick(step); }
                 catch (Exception e) { t.Kill(); scene.ReportException(e); }
+                if (scene.AllocationProbe is { } probe && GC.GetAllocatedBytesForCurrentThread() is long now && now != mark) probe(t, now - mark);
             }
             RemoveEnded();
         }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Numerge.Desktop.Rendering;
 using Numerge.Engine;
+using Numerge.Engine.Tweening;
 using Numerge.Game;
 
 namespace Numerge.Desktop.Host.Observers;
@@ -29,6 +30,11 @@ internal sealed class BenchObserver : FrameObserver
     private int measured;
     private long allocAtStart, allocBefore, savesBefore, writesBefore;
     private double startupMs = -1;
+    // With --dev: what allocated in each frame, kept until the frame is known to have written nothing
+    // to the store, then added up by name.
+    private readonly (object what, long bytes)[] parts = new (object, long)[64];
+    private int partCount;
+    private readonly Dictionary<string, (int frames, long bytes)> allocators = new(StringComparer.Ordinal);
 
     /// <param name="replayed">Whether a replay steps the scene (a demonstration's warm-up then adds no steps of its own).</param>
     public BenchObserver(int frames, Scene scene, SceneRenderer renderer, bool demo, bool dev, bool replayed)
@@ -39,6 +45,11 @@ internal sealed class BenchObserver : FrameObserver
         this.demo = demo;
         this.dev = dev;
         this.replayed = replayed;
+        // A tween is named at once (with what it animates): by the end of the frame its object may be another's.
+        if (dev) scene.AllocationProbe = (what, bytes) =>
+        {
+            if (partCount < parts.Length) parts[partCount++] = (what is Tween t ? $"{t.GetType().Name} of {t.target?.name}" : what, bytes);
+        };
     }
 
     public override void FrameStarted(FrameState frame)
@@ -56,6 +67,7 @@ internal sealed class BenchObserver : FrameObserver
         }
         if (!measuring && demo && !replayed)
             for (int k = 1; k < DemoWarmupStepsPerFrame; k++) scene.Step(frame.Dt);
+        partCount = 0;
         allocBefore = GC.GetAllocatedBytesForCurrentThread();
         savesBefore = NumGameSaveKeeper.SavesWritten;
         writesBefore = NumGameUseDataManager.Changes;
@@ -75,11 +87,33 @@ internal sealed class BenchObserver : FrameObserver
                 Stopwatch.GetElapsedTime(frame.StepEnd, renderer.WalkEndedAt).TotalMilliseconds, renderer.Vertices, renderer.Triangles, renderer.DrawCalls,
                 renderer.SkippedLastFrame, renderer.RedrawnLastFrame);
             bool saved = NumGameSaveKeeper.SavesWritten != savesBefore;
-            timings.AddAllocation(GC.GetAllocatedBytesForCurrentThread() - allocBefore, saved, saved || NumGameUseDataManager.Changes != writesBefore);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+            bool wrote = saved || NumGameUseDataManager.Changes != writesBefore;
+            timings.AddAllocation(allocated, saved, wrote);
             measured++;
+            if (dev && allocated > 0 && !wrote) CountAllocators(allocated);
         }
         // The last frame's whole time ends where the next one would start.
         if (frame.Last) timings.AddFrame(Stopwatch.GetElapsedTime(frame.FrameStart).TotalMilliseconds);
+    }
+
+    /// <summary>Adds this frame's allocating parts up by name; what the scene's step did not account for is the draw's.</summary>
+    private void CountAllocators(long allocated)
+    {
+        long stepped = 0;
+        for (int i = 0; i < partCount; i++)
+        {
+            var (what, bytes) = parts[i];
+            stepped += bytes;
+            Count(what as string ?? what.GetType().Name, bytes);
+        }
+        if (allocated > stepped) Count("draw and present", allocated - stepped);
+    }
+
+    private void Count(string name, long bytes)
+    {
+        allocators.TryGetValue(name, out var c);
+        allocators[name] = (c.frames + 1, c.bytes + bytes);
     }
 
     public override bool RunEnded(int frames)
@@ -87,7 +121,14 @@ internal sealed class BenchObserver : FrameObserver
         if (timings.Count == 0) return true;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocAtStart;
         Console.Out.WriteLine(timings.Report(allocated / (double)timings.Count, startupMs));
-        if (dev) Console.Out.WriteLine(timings.DrawDetail());
+        if (dev)
+        {
+            Console.Out.WriteLine(timings.DrawDetail());
+            // Who allocated in frames that wrote nothing to the store, most frames first.
+            var top = allocators.OrderByDescending(a => a.Value.frames).ThenBy(a => a.Key, StringComparer.Ordinal).Take(12)
+                .Select(a => $"{a.Key}:{a.Value.frames}x/{a.Value.bytes}B");
+            Console.Out.WriteLine("allocating_without_store_write " + (allocators.Count == 0 ? "none" : string.Join(' ', top)));
+        }
         return true;
     }
 }
