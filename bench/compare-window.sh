@@ -149,12 +149,14 @@ cpu() {
             local gw bw
             gw=$(window_of "$gpid")
             bw=$(xdotool search --onlyvisible --pid "$bpid" --name 'reference' | head -n 1)
+            # Side by side, not one over the other: a click meant for the game must land on it.
+            xdotool windowmove "$gw" 0 0 windowmove "$bw" 560 0
             xdotool windowfocus "$gw"
             # The splash, then the home screen settles.
             sleep 10
             results[$i,home]+=" $(measure "$gpid" "$bpid")"
             # The help page: a panel over the whole home screen, nothing looping on it.
-            xdotool mousemove --window "$gw" 370 830 click 1
+            xdotool mousemove --window "$gw" 334 810 click 1
             sleep 2
             results[$i,panel]+=" $(measure "$gpid" "$bpid")"
             xdotool windowfocus "$gw" key Escape
