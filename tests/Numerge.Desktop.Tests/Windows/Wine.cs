@@ -5,13 +5,15 @@ namespace Numerge.Desktop.Tests.Windows;
 
 /// <summary>
 /// The Windows build run under Wine, as a Windows player starts it. Wine's first start in a fresh
-/// prefix (the folder it keeps its Windows in) takes seconds, so one prefix is made per test run, in
-/// a temporary folder (never the user's ~/.wine), and taken away when the run ends.
+/// prefix (the folder it keeps its Windows in) takes seconds, so a prefix is made once per test run
+/// and display, in a temporary folder (never the user's ~/.wine), and taken away when the run ends.
+/// One per display: a prefix's Wine server draws on one X display only, and a program started in it
+/// on another crashes as its window opens.
 /// </summary>
 public static class Wine
 {
     private static readonly TimeSpan PrefixTimeout = TimeSpan.FromMinutes(3);
-    private static readonly Lazy<string> prefix = new(MakePrefix);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<string>> prefixes = new();
 
     /// <summary>The wine loader, or null where none is installed.</summary>
     public static string? Loader { get; } = Find();
@@ -30,11 +32,11 @@ public static class Wine
     /// <summary>The published Windows executable.</summary>
     public static string Executable => PublishedBuild.Executable("win-x64");
 
-    /// <summary>Settings for a process run under Wine on <paramref name="display"/> (none: no window can open).</summary>
-    public static Dictionary<string, string?> Settings(VirtualDisplay? display)
+    /// <summary>Settings for a process run under Wine on <paramref name="display"/>, in that display's prefix.</summary>
+    public static Dictionary<string, string?> Settings(VirtualDisplay display)
     {
-        var environment = InPrefix(Prefix);
-        display?.ApplyTo(environment);
+        var environment = InPrefix(prefixes.GetOrAdd(display.Name, _ => new Lazy<string>(MakePrefix)).Value);
+        display.ApplyTo(environment);
         return environment;
     }
 
@@ -47,15 +49,13 @@ public static class Wine
         ["DISPLAY"] = null,
     };
 
-    /// <summary>Runs the Windows build to its end.</summary>
-    public static ProcessResult Run(VirtualDisplay? display, TimeSpan timeout, string workingDirectory, params string[] arguments) =>
+    /// <summary>Runs the Windows build to its end (a run that opens no window still needs the display's prefix).</summary>
+    public static ProcessResult Run(VirtualDisplay display, TimeSpan timeout, string workingDirectory, params string[] arguments) =>
         ProcessRunner.Run(RequireLoader(), [Executable, .. arguments], timeout, Settings(display), workingDirectory);
 
     /// <summary>Starts the Windows build in its window; stop it with <see cref="GameWindow.Stop"/>.</summary>
     public static Process Start(VirtualDisplay display, string workingDirectory, params string[] arguments) =>
         GameWindow.StartProgram(RequireLoader(), [Executable, .. arguments], Settings(display), workingDirectory);
-
-    private static string Prefix => prefix.Value;
 
     private static string RequireLoader()
     {
