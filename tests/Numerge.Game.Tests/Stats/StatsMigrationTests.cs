@@ -5,7 +5,6 @@ using Numerge.Engine.Tests.Platform;
 namespace Numerge.Game.Tests.Stats;
 
 /// <summary>A player's store from before statistics gains the table at the first start and loses nothing.</summary>
-[Collection("Game")]
 public sealed class StatsMigrationTests : IDisposable
 {
     private readonly TemporaryFolder folder = new();
