@@ -57,6 +57,7 @@ internal sealed class AutoplayChecks
         bool ok = Board(when);
         if (m.hitNum != 0) ok = Violation(when + ": combo counter " + m.hitNum + " on a quiet board");
         if (m.propItemList.Count == 0) ok = Violation(when + ": a quiet board with no card and no result panel");
+        if (!Rules(when)) ok = false;
         return Store(when) && ok;
     }
 
@@ -66,7 +67,27 @@ internal sealed class AutoplayChecks
         var m = parts.manager;
         bool ok = Board(when + " (game over)");
         if (m.propItemList.Count != 0) ok = Violation(when + ": game over with cards in hand");
+        if (!Rules(when)) ok = false;
+        if (m.Rules is { IsOver: false }) ok = Violation(when + ": the board's game is over, the rules' is not");
         return Store(when) && ok;
+    }
+
+    private int refusalsSeen, adoptionsSeen, tapeFaultsSeen;
+
+    /// <summary>
+    /// The rules model followed the move: it holds the very game the board shows, refused no step,
+    /// read back every draw the board made and no other, and never had to take the board's game up afresh.
+    /// </summary>
+    public bool Rules(string when)
+    {
+        var m = parts.manager;
+        bool ok = true;
+        if (m.RulesDisagreement() is { } why) ok = Violation(when + ": the rules disagree with the board: " + why);
+        if (m.RulesRefusals != refusalsSeen) ok = Violation(when + ": the rules refused a step: " + m.FirstRulesRefusal);
+        if (m.RulesAdoptions != adoptionsSeen) ok = Violation(when + ": the rules had to take up the board's game: " + m.FirstRulesAdoption);
+        if (m.Tape.Faults != tapeFaultsSeen) ok = Violation(when + ": the rules' draws differ from the board's: " + m.Tape.FirstFault);
+        (refusalsSeen, adoptionsSeen, tapeFaultsSeen) = (m.RulesRefusals, m.RulesAdoptions, m.Tape.Faults);
+        return ok;
     }
 
     public bool Board(string when)

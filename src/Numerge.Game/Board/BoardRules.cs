@@ -83,6 +83,8 @@ public static class BoardRules
     private static long Range64(IRulesRandom random, long min, long max) => random switch
     {
         SeededRulesRandom seeded => seeded.Source.NextInt64(min, max),
+        RulesTape.RecordingRandom board => board.Range64(min, max),
+        RulesTape.ReadingRandom rules => rules.Range64(min, max),
         SharedRulesRandom => GameRandom.Shared.NextInt64(min, max),
         _ => min + (long)(random.Value * (max - 1 - min)),
     };

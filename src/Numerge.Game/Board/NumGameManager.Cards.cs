@@ -10,7 +10,7 @@ public partial class NumGameManager
         var cont = numGameUI?.playUI?.propCont;
         if (propClone == null || cont == null) return;
 
-        var (type, value) = BoardRules.DrawCard(GameLv, SharedRulesRandom.Instance);
+        var (type, value) = BoardRules.DrawCard(GameLv, Draws);
         DealCard(type, value);
     }
 
@@ -65,6 +65,7 @@ public partial class NumGameManager
         propItemList.Remove(card);
         Discard(card);
         UsePropAnimationCmpEvent();
+        Rules?.CardGrown();
     }
 
     /// <summary>A tile brought to 0 or below leaves at once; the rest of the row slides one slot on.</summary>
@@ -90,6 +91,7 @@ public partial class NumGameManager
             return;
         }
 
+        cardsSliding = propItemList.Count;
         for (int i = 0; i < propItemList.Count; i++)
         {
             var t = propItemList[i].transform;
@@ -101,6 +103,8 @@ public partial class NumGameManager
     public void UsePropEnd()
     {
         propMoveCmpNum += 1;
+        // The rules hear when every card that set off has slid, even if a refill dealt one meanwhile.
+        if (propMoveCmpNum == cardsSliding) Rules?.CardsSlid();
         if (propMoveCmpNum != propItemList.Count) return;
         var target = usePropTarget;
         if (target != null && target.life > 0)
@@ -114,4 +118,7 @@ public partial class NumGameManager
             first.transform.SetAsLastSibling();
         }
     }
+
+    // The cards that set off on the current slide.
+    private int cardsSliding;
 }

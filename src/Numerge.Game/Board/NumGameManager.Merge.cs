@@ -40,6 +40,12 @@ public partial class NumGameManager
         NumGameTaskManager.GetInstance().step += 1;
         NumGameUISoundManager.GetInstance()?.ItemClick();
 
+        // The rules take the tap after the board's own draws for it (a hammer's or a dice's refill),
+        // but before a magnet's pull, which may end at once.
+        RulesBeforeTap();
+        int at = target.index;
+        bool magnet = diceNum == 0 && !isUseHammer && isUseMagnet;
+        if (magnet) Rules?.Tap(at);
         if (diceNum != 0) UseDiceProp();
         else if (isUseHammer) UseHammerProp();
         else if (isUseMagnet) UseMagnetProp();
@@ -48,6 +54,7 @@ public partial class NumGameManager
             useProp = propItemList[0];
             PlayUsePropAnimation();
         }
+        if (!magnet) Rules?.Tap(at);
     }
 
     /// <summary>Searches the group around <paramref name="index"/>; with 3 or more tiles scores it, starts the merge move and returns true.</summary>
@@ -199,6 +206,7 @@ public partial class NumGameManager
         CreateExpEffect(pos, group.Count);
         CreateComboEffect();
         RefreshShow();
+        Rules?.MergeMoved();
     }
 
     private void RemoveFromBoard(NumGameItem item)
@@ -234,6 +242,7 @@ public partial class NumGameManager
         RefreshExp();
         RefreshProp(1);
         CheckAllRemove();
+        Rules?.Refilled();
     }
 
     /// <summary>After a refill: the first index (ascending) whose group merges is resolved; none hands input back.</summary>

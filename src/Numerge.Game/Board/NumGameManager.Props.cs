@@ -57,6 +57,7 @@ public partial class NumGameManager
             default:
                 return false;
         }
+        Rules?.PutBack();
         Log.Info("prop put back: " + type);
         return true;
     }
@@ -91,6 +92,7 @@ public partial class NumGameManager
     public bool UseHammer(int amount)
     {
         if (!CanPay(amount, NumGameUseDataManager.GET_HAMMER_NUM(), "hammer")) return false;
+        Rules?.ArmHammer();
         NumGameUseDataManager.SAVE_HAMMER_NUM(NumGameUseDataManager.GET_HAMMER_NUM() - amount);
         isUseHammer = true;
         numGameUI?.ShowHammerUseEffect();
@@ -101,6 +103,7 @@ public partial class NumGameManager
     public bool UseMagnet()
     {
         if (!CanPay(NumGameConfig.useMagnetNeedNum, NumGameUseDataManager.GET_MAGNET_NUM(), "magnet")) return false;
+        Rules?.ArmMagnet();
         NumGameUseDataManager.SAVE_MAGNET_NUM(NumGameUseDataManager.GET_MAGNET_NUM() - NumGameConfig.useMagnetNeedNum);
         isUseMagnet = true;
         numGameUI?.numGameMagnetUseEffect?.Show();
@@ -249,5 +252,6 @@ public partial class NumGameManager
         tasks.stepSuccess += 1;
         tasks.CheckTask(magnetRemoveNum, addScore, count, addExp, hitNum + 1);
         RefreshShow();
+        Rules?.MagnetPulled();
     }
 }

@@ -61,7 +61,7 @@ public partial class NumGameManager
     }
 
     /// <summary>Number for a tile of a new board, from its left and lower numbers: see <see cref="BoardRules.NewBoardNumber"/>.</summary>
-    public int RamdomNum(int index) => BoardRules.NewBoardNumber(NumAt(index - 1), NumAt(index - NumGameConfig.listNum), maxNum, SharedRulesRandom.Instance);
+    public int RamdomNum(int index) => BoardRules.NewBoardNumber(NumAt(index - 1), NumAt(index - NumGameConfig.listNum), maxNum, Draws);
 
     /// <summary>A random number strictly between the two (in either order), or 0 when no integer lies between them.</summary>
     public int RamdomNum(int num1, int num2) => BoardRules.Between(num1, num2, SharedRulesRandom.Instance);
@@ -71,7 +71,7 @@ public partial class NumGameManager
     /// index − 1, index + 1, 0 and the tile just made below it; none left gives 1.
     /// </summary>
     public int GetItemInitNum(int index, int lastNum) =>
-        BoardRules.RefillNumber(NumAt(index - 1), NumAt(index + 1), NumAt(0), lastNum, maxNum, SharedRulesRandom.Instance);
+        BoardRules.RefillNumber(NumAt(index - 1), NumAt(index + 1), NumAt(0), lastNum, maxNum, Draws);
 
     /// <summary>Starts the refill: every column closes up and fills from above; 25 moves in all.</summary>
     public void RefreshShow()
@@ -125,7 +125,7 @@ public partial class NumGameManager
     {
         var kind = RulesRewards.RewardTileFor(groupSize);
         if (kind == ItemSpecialType.Nothing) return;
-        var made = RulesRewards.DecideRewardTile(groupSize, StoreRulesStock.Instance, SharedRulesRandom.Instance, out bool capped);
+        var made = RulesRewards.DecideRewardTile(groupSize, StoreRulesStock.Instance, Draws, out bool capped);
         if (made != ItemSpecialType.Nothing) GetTestItem(removeStartIndex)?.SetSpecialType(made);
         else Log.Info(kind switch
         {

@@ -58,6 +58,9 @@ public partial class NumGameManager
         hitNum = g.hitNum;
         NumGameTaskManager.GetInstance().ResumeGame(g);
         resumedOver = g.over;
+        var cards = new List<RulesCard>(g.cards.Count);
+        foreach (var c in g.cards) cards.Add(new RulesCard(c.type, c.value));
+        NewRules().Resume(g.board, cards, score, maxNum, gameExp, reviveNum, hitNum, g.over);
         numGameScene?.RestoreBoard(g.board, OnResumedBoardLanded);
 
         var ui = numGameUI;
@@ -94,5 +97,6 @@ public partial class NumGameManager
             GameOver();
         }
         else CheckAllRemove();
+        Rules?.BoardLanded();
     }
 }

@@ -162,7 +162,7 @@ public partial class NumGameManager : Behaviour
     }
 
     /// <summary>The one integer draw of the board rules: uniform in [min, max), min when max ≤ min + 1.</summary>
-    public static int RandInt(int min, int max) => GameRandom.Range(min, max);
+    public static int RandInt(int min, int max) => GetInstance() is { } board ? board.Draws.Range(min, max) : GameRandom.Range(min, max);
 
     protected override void Awake()
     {
@@ -223,8 +223,11 @@ public partial class NumGameManager : Behaviour
         NumGameSaveKeeper.GameStarted();
         Reset();
         NumGameTaskManager.GetInstance().Reset();
+        // The rules read back the new board and hand the scene has just drawn.
+        var rules = NewRules();
         numGameScene?.RePlayGame();
         numGameUI?.RePlayGame();
+        rules.NewGame();
     }
 
     /// <summary>Redraws one task's bar in the HUD; task records call it when their progress changes.</summary>

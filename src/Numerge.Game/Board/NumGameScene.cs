@@ -94,7 +94,9 @@ public class NumGameScene : Behaviour
     {
         showTweener = default;
         NumGameTaskManager.GetInstance().step += 1;
-        NumGameManager.GetInstance()?.CheckAllRemove();
+        var board = NumGameManager.GetInstance();
+        board?.CheckAllRemove();
+        board?.Rules?.BoardLanded();
     }
 
     /// <summary>Stops the slide-in, clears the tiles and puts the container back at its place.</summary>

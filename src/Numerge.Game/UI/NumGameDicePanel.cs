@@ -91,7 +91,7 @@ public class NumGameDicePanel : Behaviour
         if (resuleNum < 1 || btnCont == null || !btnCont.activeSelf) return;
         int value = type * resuleNum;
         Hide();
-        NumGameManager.GetInstance()?.SetDiscNum(value);
+        NumGameManager.GetInstance()?.ChooseDice(value);
     }
 
     /// <summary>

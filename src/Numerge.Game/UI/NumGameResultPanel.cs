@@ -158,6 +158,7 @@ public class NumGameResultPanel : Behaviour
         if (m == null) return;
         m.reviveNum += 1;
         NumGameUIManager.GetInstance()?.DealCards();
+        m.RulesRevived(false);
         NumGameSaveKeeper.MarkDirty();
         Hide();
     }
@@ -190,6 +191,7 @@ public class NumGameResultPanel : Behaviour
         if (!gameObject.activeInHierarchy || !CanRevive(m) || !m.CheckGold(NumGameConfig.reviveGold)) return;
         m.reviveNum += 1;
         NumGameUIManager.GetInstance()?.DealCards();
+        m.RulesRevived(true);
         m.UseGold(NumGameConfig.reviveGold);
         Hide();
     }

@@ -1,0 +1,114 @@
+namespace Numerge.Game.Board;
+
+/// <summary>
+/// The board's random draws, kept in order for the rules model that follows the board. The board
+/// draws through <see cref="Recorder"/> (from the game's shared generator, as it always has); the
+/// model draws through <see cref="Reader"/>, which hands back the same values in the same order.
+/// So the model plays the board's move without a second draw from the generator, and a model that
+/// asks for a draw the board did not make (another range, or none left) is out of step: counted in
+/// <see cref="Faults"/>, the first kept in words.
+/// </summary>
+public sealed class RulesTape
+{
+    private enum Kind : byte { Int, Long, Float, Value }
+
+    private readonly record struct Entry(Kind Kind, long Min, long Max, double Drawn);
+
+    private readonly Queue<Entry> drawn = new(64);
+
+    public RulesTape()
+    {
+        Recorder = new RecordingRandom(this);
+        Reader = new ReadingRandom(this);
+    }
+
+    /// <summary>The board's generator: each draw is made from the shared generator and kept.</summary>
+    public RecordingRandom Recorder { get; }
+
+    /// <summary>The model's generator: each draw is the oldest kept one.</summary>
+    public ReadingRandom Reader { get; }
+
+    /// <summary>Draws the model asked for that the board had not made, or made with another range.</summary>
+    public int Faults { get; private set; }
+
+    public string? FirstFault { get; private set; }
+
+    /// <summary>Draws kept and not yet read.</summary>
+    public int Count => drawn.Count;
+
+    /// <summary>Whether the board's draws are kept (only once there are rules to read them).</summary>
+    public bool Recording { get; set; }
+
+    /// <summary>Forgets the draws not yet read (a new game, or a move the model took up afresh).</summary>
+    public void Clear() => drawn.Clear();
+
+    private void Keep(Entry e)
+    {
+        if (Recording) drawn.Enqueue(e);
+    }
+
+    private double Take(Kind kind, long min, long max, double fallback)
+    {
+        bool any = drawn.TryDequeue(out var e);
+        if (any && e.Kind == kind && e.Min == min && e.Max == max) return e.Drawn;
+        Faults++;
+        FirstFault ??= any
+            ? $"the rules drew {kind} [{min}, {max}) where the board drew {e.Kind} [{e.Min}, {e.Max})"
+            : $"the rules drew {kind} [{min}, {max}) with no such draw of the board";
+        return fallback;
+    }
+
+    public sealed class RecordingRandom : IRulesRandom
+    {
+        private readonly RulesTape tape;
+
+        internal RecordingRandom(RulesTape tape) => this.tape = tape;
+
+        public int Range(int min, int max)
+        {
+            int v = SharedRulesRandom.Instance.Range(min, max);
+            tape.Keep(new Entry(Kind.Int, min, max, v));
+            return v;
+        }
+
+        public long Range64(long min, long max)
+        {
+            long v = GameRandom.Shared.NextInt64(min, max);
+            tape.Keep(new Entry(Kind.Long, min, max, v));
+            return v;
+        }
+
+        public float Range(float min, float max)
+        {
+            float v = SharedRulesRandom.Instance.Range(min, max);
+            tape.Keep(new Entry(Kind.Float, BitConverter.SingleToInt32Bits(min), BitConverter.SingleToInt32Bits(max), v));
+            return v;
+        }
+
+        public float Value
+        {
+            get
+            {
+                float v = SharedRulesRandom.Instance.Value;
+                tape.Keep(new Entry(Kind.Value, 0, 0, v));
+                return v;
+            }
+        }
+    }
+
+    public sealed class ReadingRandom : IRulesRandom
+    {
+        private readonly RulesTape tape;
+
+        internal ReadingRandom(RulesTape tape) => this.tape = tape;
+
+        public int Range(int min, int max) => (int)tape.Take(Kind.Int, min, max, min);
+
+        public long Range64(long min, long max) => (long)tape.Take(Kind.Long, min, max, min);
+
+        public float Range(float min, float max) =>
+            (float)tape.Take(Kind.Float, BitConverter.SingleToInt32Bits(min), BitConverter.SingleToInt32Bits(max), min);
+
+        public float Value => (float)tape.Take(Kind.Value, 0, 0, 0);
+    }
+}
