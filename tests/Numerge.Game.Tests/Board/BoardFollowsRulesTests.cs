@@ -1,0 +1,129 @@
+using Numerge.Engine.Platform;
+using Numerge.Game.Tests.Support;
+
+namespace Numerge.Game.Tests.Board;
+
+/// <summary>
+/// The board's rules model follows every move the board plays: after each settled move it holds the
+/// very game the board shows, it reads back exactly the board's draws, and a step out of order in
+/// play is logged and given up instead of breaking the game.
+/// </summary>
+public class BoardFollowsRulesTests
+{
+    // The autoplay checks the rules against the board after every settled move and counts each
+    // disagreement, refusal, adoption and odd draw as a violation.
+    [Theory]
+    [InlineData(30, 3, AdFill.None)]
+    [InlineData(30, 29, AdFill.None)]
+    [InlineData(20, 5, AdFill.Fill)]
+    public void Through_the_scene_the_rules_hold_the_boards_game_after_every_move(int games, int seed, AdFill ads)
+    {
+        var f = AutoplayRun.Play(games, seed, null, settings: new AutoplayRun.Settings(ads));
+        Assert.True(f.violations == 0 && f.exceptions == 0, f.firstViolation ?? f.Line());
+        Assert.True(f.moves > 20 * games && f.revives > 0, f.Line());
+    }
+
+    private static void Agrees(PlayFixture f, string when)
+    {
+        f.Settle();
+        Assert.True(f.M.RulesDisagreement() == null, when + ": " + f.M.RulesDisagreement());
+        Assert.Equal((0, 0, 0), (f.M.RulesRefusals, f.M.RulesAdoptions, f.M.Tape.Faults));
+    }
+
+    [Fact]
+    public void Hammer_magnet_and_dice_are_played_by_the_rules_as_by_the_board()
+    {
+        using var f = new PlayFixture(seed: 23);
+        Agrees(f, "the board landed");
+        f.SetStock(0, 1, 1, 1);
+
+        f.Press(SceneNames.HammerBtn);
+        f.Answer(yes: true);
+        Assert.Equal(ArmedProp.Hammer, f.M.Rules!.Armed);
+        f.Tap(12);
+        Agrees(f, "hammer");
+
+        f.Press(SceneNames.MagnetBtn);
+        f.Answer(yes: true);
+        f.Advance(1.6f);
+        f.Tap(3);
+        Agrees(f, "magnet");
+
+        f.Press(SceneNames.DiceBtn);
+        f.Answer(yes: true);
+        f.Advance(3 * f.DicePanel.animImgList.Count * NumGameDicePanel.FrameSeconds + 0.2f);
+        int rolled = f.DicePanel.resuleNum;
+        f.Tap(f.DicePanel.btnCont!.transform.Find("MinusBtn")!);
+        Assert.Equal((ArmedProp.Dice, -rolled), (f.M.Rules!.Armed, f.M.Rules.DiceValue));
+        f.Advance(1.6f);
+        f.Tap(20);
+        Agrees(f, "dice");
+
+        // And a few cards, which deal again at each refill.
+        for (int i = 0; i < 4 && f.M.propItemList.Count > 0; i++)
+        {
+            f.Tap(i * 6);
+            Agrees(f, "card " + i);
+        }
+    }
+
+    [Fact]
+    public void A_tile_set_by_hand_shows_as_a_disagreement_and_the_next_tap_takes_the_board_up()
+    {
+        using var f = new PlayFixture();
+        f.Settle();
+        int before = f.Tile(7).num;
+        f.Tile(7).num = before + 40;
+
+        Assert.Equal($"tile 7: the board {before + 40} Nothing, the rules {before} Nothing", f.M.RulesDisagreement());
+        f.M.score = 5;
+        f.Tile(7).num = before;
+        Assert.Equal($"score: the board 5, the rules 0", f.M.RulesDisagreement());
+
+        f.Tap(0);
+        f.Settle();
+        Assert.Equal(1, f.M.RulesAdoptions);
+        Assert.Null(f.M.RulesDisagreement());
+        Assert.Equal(0, f.M.RulesRefusals);
+    }
+
+    [Fact]
+    public void A_step_out_of_order_in_play_is_logged_and_leaves_the_rules_open_for_the_next_move()
+    {
+        using var f = new PlayFixture();
+        f.Settle();
+        using var log = new LogRecorder();
+
+        f.M.Rules!.MergeMoved();
+
+        Assert.Equal(1, f.M.RulesRefusals);
+        Assert.Contains(log.Lines, l => l.Level == "error" && l.Message.StartsWith("rules: MergeMoved: the move waits for nothing", StringComparison.Ordinal));
+        Assert.True(f.M.Rules.IsInputOpen);
+        f.Tap(0);
+        f.Settle();
+        Assert.Null(f.M.RulesDisagreement());
+    }
+
+    [Fact]
+    public void The_tape_hands_back_the_boards_draws_in_order_and_counts_any_other_draw()
+    {
+        using var game = new GameContext().Enter();
+        GameRandom.Seed(4);
+        var tape = new RulesTape();
+        var a = tape.Recorder.Range(0, 100);
+        var b = tape.Recorder.Range64(1, 5_000_000_000L);
+        Assert.Equal(0, tape.Count);   // nothing is kept before there are rules to read it
+
+        tape.Recording = true;
+        a = tape.Recorder.Range(0, 100);
+        b = tape.Recorder.Range64(1, 5_000_000_000L);
+        Assert.Equal((a, b), (tape.Reader.Range(0, 100), tape.Reader.Range64(1, 5_000_000_000L)));
+        Assert.Equal(0, tape.Faults);
+
+        tape.Recorder.Range(1, 7);
+        Assert.Equal(3, tape.Reader.Range(3, 9));
+        Assert.Equal(1, tape.Reader.Range(1, 7));
+        Assert.Equal(2, tape.Faults);
+        Assert.Equal("the rules drew Int [3, 9) where the board drew Int [1, 7)", tape.FirstFault);
+    }
+}
