@@ -12,12 +12,15 @@ public sealed class DailyGame : IRulesObserver
     public DailyGame(DateOnly date)
     {
         Date = date;
-        Rules = new GameRules(new DailyRandom(date), new DailyStock(), this) { FixedLevel = true };
+        Random = new DailyRandom(date);
+        Rules = new GameRules(Random, new DailyStock(), this) { FixedLevel = true };
         Rules.Play(RulesMove.NewGame);
     }
 
     public DateOnly Date { get; }
     public GameRules Rules { get; }
+    /// <summary>The generator the game draws from, in the state its moves so far have left it.</summary>
+    public DailyRandom Random { get; }
     public List<DailyMove> Moves { get; } = [];
 
     /// <summary>The longest chain of merges from one move in this game.</summary>
@@ -117,14 +120,21 @@ public sealed class DailyGame : IRulesObserver
     public static DailyGame Replay(string? code)
     {
         var result = ResultCode.Decode(code);
+        var game = Replay(result);
+        if (!game.IsOver)
+            throw new ResultCodeError($"the result code does not replay: the game is not over after its {result.Moves.Count} moves");
+        return game;
+    }
+
+    /// <summary>The game of a decoded code's moves, over or not; a <see cref="ResultCodeError"/> names the first move refused.</summary>
+    public static DailyGame Replay(DailyResult result)
+    {
         var game = new DailyGame(result.Date);
         for (int i = 0; i < result.Moves.Count; i++)
         {
             if (game.TryPlay(result.Moves[i]) is string why)
                 throw new ResultCodeError($"the result code does not replay: move {i + 1} of {result.Moves.Count} ({Describe(result.Moves[i])}) is not legal: {why}");
         }
-        if (!game.IsOver)
-            throw new ResultCodeError($"the result code does not replay: the game is not over after its {result.Moves.Count} moves");
         return game;
     }
 

@@ -27,6 +27,9 @@ public sealed class DailyRandom : IRulesRandom
         s3 = SplitMix(ref x);
     }
 
+    /// <summary>A generator in this one's state: it draws what this one would draw next, without touching it.</summary>
+    public DailyRandom Copy() => (DailyRandom)MemberwiseClone();
+
     /// <summary>The 64-bit seed of a date's puzzle.</summary>
     public static ulong SeedOf(DateOnly date)
     {

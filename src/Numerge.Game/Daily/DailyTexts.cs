@@ -32,6 +32,12 @@ public static class DailyTexts
         ("{0}年{1}月", "{1} {0}"),
         ("练习局", "Practice"),
 
+        // A daily game's end.
+        ("复制结果", "Copy result"),
+        ("结果已复制", "Result copied"),
+        ("本局没有结果", "This game has no result code"),
+        ("每日谜题掷出的骰子不能放回", "A roll in the daily puzzle cannot be put back"),
+
         // Statistics page.
         ("已玩局数", "Games played"),
         ("最高得分", "Best score"),

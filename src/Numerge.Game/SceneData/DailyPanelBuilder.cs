@@ -55,6 +55,7 @@ internal static class DailyPanelBuilder
         panel.playBtn = PanelBits.Pill("PlayDayBtn", detail.transform, Palette.StartGreen, 0, -80, 620, 120, panel.OnPlayBtnEvent, out var label);
         panel.playBtnLabel = label;
 
+        panel.playDay = static date => NumGameDailySession.GetInstance().Start(date);
         go.SetActive(false);
         start.dailyPanel = panel;
         return panel;

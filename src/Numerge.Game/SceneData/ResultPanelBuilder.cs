@@ -45,6 +45,8 @@ internal static class ResultPanelBuilder
         panel.reviveUsedTxt = UiBits.Text("ReviveUsedTxt", c, "", 38f, Palette.ResultSoftInk, 0, -290, 760, 56);
         panel.reviveUsedTxt.gameObject.SetActive(false);
 
+        BuildDaily(panel, c);
+
         panel.closeBtn = UiBits.Button("CloseBtn", c, "", Palette.HomeGrey, -195, -400, 350, 120, panel.OnCloseBtnEvent);
         panel.closeBtnLabel = panel.closeBtn.GetComponentInChildren<Label>();
         panel.replayBtn = UiBits.Button("ReplayBtn", c, "", Palette.Violet, 195, -400, 350, 120, panel.OnReplayBtnEvent);
@@ -55,6 +57,18 @@ internal static class ResultPanelBuilder
         return panel;
     }
 
+
+    /// <summary>A daily puzzle's end where the revives are: its figures, its result code in small type, and "Copy result".</summary>
+    private static void BuildDaily(NumGameResultPanel panel, RectTransform c)
+    {
+        var box = UiBits.Node("DailyCont", c, 0, -80, 760, 520);
+        panel.dailyCont = box.transform;
+        panel.dailyTxt = UiBits.Text("DailyTxt", box.transform, "", 46f, Palette.DeepInk, 0, 190, 760, 66);
+        panel.dailyCodeTxt = UiBits.Text("CodeTxt", box.transform, "", 30f, Palette.ResultSoftInk, 0, 40, 740, 200);
+        panel.copyBtn = UiBits.Button("CopyBtn", box.transform, "", Palette.StartGreen, 0, -150, 620, 130, panel.OnCopyBtnEvent);
+        panel.copyBtnLabel = panel.copyBtn.GetComponentInChildren<Label>();
+        box.SetActive(false);
+    }
 
     /// <summary>A gold ribbon, slightly tilted, in the best score's place: the score just shown is the best.</summary>
     private static void BuildNewBestBadge(NumGameResultPanel panel, RectTransform c)

@@ -12,6 +12,12 @@ public sealed class MemoryGameStats : IGameStats
         get { lock (gate) return games.Count; }
     }
 
+    /// <summary>The games kept, oldest first.</summary>
+    public IReadOnlyList<GameRecord> All()
+    {
+        lock (gate) return games.ToArray();
+    }
+
     public void Record(GameRecord game)
     {
         lock (gate)

@@ -79,6 +79,12 @@ public partial class NumGamePlayUI
     private bool OfferPutBack(NumGameManager m, PropType_NumGame type)
     {
         if (!m.IsPropArmed(type)) return false;
+        if (type == PropType_NumGame.Dice && NumGameDailySession.Running != null)
+        {
+            // The roll is the puzzle's: put back, it would be rolled again.
+            Notice("每日谜题掷出的骰子不能放回");
+            return true;
+        }
         switch (type)
         {
             case PropType_NumGame.Hammer: AskPlain("要把小木锤放回去吗", putBackHammer ??= OnEnterPutBackHammer); break;

@@ -33,6 +33,13 @@ public class NumGameResultPanel : Behaviour
     public Label? newBestTxt;
     public List<RectTransform> confetti = new();
 
+    /// <summary>A daily puzzle's end, in the revives' place: the puzzle's line, its result code and "Copy result".</summary>
+    public RectTransform? dailyCont;
+    public Label? dailyTxt;
+    public Label? dailyCodeTxt;
+    public Button? copyBtn;
+    public Label? copyBtnLabel;
+
     /// <summary>The best score when the game began: a score above it is a new best.</summary>
     public int bestBeforeGame;
 
@@ -56,12 +63,16 @@ public class NumGameResultPanel : Behaviour
         if (goldTxt != null) goldTxt.text = "x" + NumGameConfig.reviveGold.ToString(CultureInfo.InvariantCulture);
 
         var m = NumGameManager.GetInstance();
-        bool can = m != null && CanRevive(m);
+        var daily = NumGameDailySession.Running;
+        // A daily puzzle has no revive: its end is everyone's end of that puzzle.
+        bool can = m != null && CanRevive(m) && daily == null;
+        btn01?.gameObject.SetActive(daily == null);
+        btn02?.gameObject.SetActive(daily == null);
         if (btn01 != null) ExtendedUI.SetInteractable(btn01, can);
         if (btn02 != null) ExtendedUI.SetInteractable(btn02, can);
         if (reviveUsedTxt != null)
         {
-            reviveUsedTxt.gameObject.SetActive(!can);
+            reviveUsedTxt.gameObject.SetActive(!can && daily == null);
             reviveUsedTxt.text = text.GetString("本局的两次复活都已用完", null);
         }
 
@@ -74,7 +85,55 @@ public class NumGameResultPanel : Behaviour
             card.localScale = Vector3.One;
             card.ScaleTo(0.8f, 0.3f).From().WithEase(Ease.OutBack).Recyclable();
         }
-        Celebrate(m != null && IsNewBest(m.score));
+        Celebrate(m != null && daily == null && IsNewBest(m.score));
+        ShowDaily(daily);
+    }
+
+    private const int CodeLine = 40;
+
+    private void ShowDaily(NumGameDailySession? daily)
+    {
+        dailyCont?.gameObject.SetActive(daily != null);
+        if (daily == null) return;
+        var text = NumGameLanguageManager.GetInstance();
+        var inv = CultureInfo.InvariantCulture;
+        if (titleTxt != null) titleTxt.text = text.Join(text.GetString("每日谜题", null), daily.Date.ToString("yyyy-MM-dd", inv));
+        bestTxt?.gameObject.SetActive(false);
+        string? code = daily.FinishedCode();
+        var game = daily.Game;
+        if (dailyTxt != null && game != null)
+            dailyTxt.text = text.GetString("{0}分，最大{1}，{2}步", null).Replace("{0}", game.Rules.Score.ToString(inv))
+                .Replace("{1}", game.Rules.MaxNum.ToString(inv)).Replace("{2}", game.Moves.Count.ToString(inv));
+        // The code has no space to wrap at: it is shown in lines of a fixed length.
+        if (dailyCodeTxt != null) dailyCodeTxt.text = code != null ? string.Join('\n', code.Chunk(CodeLine).Select(l => new string(l)))
+            : text.GetString("本局没有结果", null);
+        if (copyBtnLabel != null) copyBtnLabel.text = text.GetString("复制结果", null);
+        if (copyBtn != null) ExtendedUI.SetInteractable(copyBtn, code != null);
+    }
+
+    /// <summary>"Copy result": the daily game's text for a chat, with its result code, on the clipboard.</summary>
+    public void OnCopyBtnEvent()
+    {
+        NumGameUISoundManager.GetInstance()?.ButtonClick();
+        string? share = NumGameDailySession.Running?.ShareText();
+        if (share == null) return;
+        var services = Platform.IsReady ? Platform.Services : null;
+        bool copied = services != null && services.SetClipboardText(share);
+        var boxes = NumGameMessageBoxManager.GetInstance();
+        if (boxes == null) return;
+        // A tip under the card, as a share's, gone by itself.
+        boxes.ShowTips(NumGameLanguageManager.GetInstance().GetString(copied ? "结果已复制" : ShareSdk.NoClipboard, null), new Vector3(0f, ShareManager.TipY, 0f));
+        if (copyTipHide is { } old) Time.Cancel(old);
+        copyTipHide = Invoke(ShareManager.TipSeconds, hideCopyTip ??= HideCopyTip);
+    }
+
+    private InvokeHandle? copyTipHide;
+    private Action? hideCopyTip;
+
+    private void HideCopyTip()
+    {
+        copyTipHide = null;
+        NumGameMessageBoxManager.GetInstance()?.HideTips();
     }
 
     /// <summary>This game's score beat the best score the player had when it began.</summary>
@@ -128,6 +187,14 @@ public class NumGameResultPanel : Behaviour
     public void OnReplayBtnEvent()
     {
         NumGameUISoundManager.GetInstance()?.ButtonClick();
+        if (NumGameDailySession.Running is { } daily)
+        {
+            // The same puzzle once more, as practice.
+            var date = daily.Date;
+            daily.Finish();
+            NumGameDailySession.GetInstance().Start(date);
+            return;
+        }
         // The game that ended is left for good, as by Home.
         var m = NumGameManager.GetInstance();
         if (m != null) GameStatsRecorder.Finished(m);
@@ -142,7 +209,7 @@ public class NumGameResultPanel : Behaviour
     {
         var m = NumGameManager.GetInstance();
         // A video that ends after the game has moved on (home, or a revive by the other button) revives nothing.
-        if (m == null || !gameObject.activeInHierarchy) return;
+        if (m == null || !gameObject.activeInHierarchy || NumGameDailySession.Running != null) return;
         if (!CanRevive(m))
         {
             ShowReviveLimit();
@@ -166,7 +233,7 @@ public class NumGameResultPanel : Behaviour
     public void ReviveBtnEvent02()
     {
         var m = NumGameManager.GetInstance();
-        if (m == null) return;
+        if (m == null || NumGameDailySession.Running != null) return;
         var text = NumGameLanguageManager.GetInstance();
         var boxes = NumGameMessageBoxManager.GetInstance();
         if (m.reviveNum > NumGameConfig.reviveMaxNum - 1)
@@ -200,9 +267,13 @@ public class NumGameResultPanel : Behaviour
     {
         // Leaving the result panel ends the game for good: it is no longer kept for a restart,
         // and its statistics row is written with that, in the frame's one transaction.
-        var m = NumGameManager.GetInstance();
-        if (m != null) GameStatsRecorder.Finished(m);
-        NumGameSaveKeeper.Drop();
+        if (NumGameDailySession.Running is { } daily) daily.Finish();
+        else
+        {
+            var m = NumGameManager.GetInstance();
+            if (m != null) GameStatsRecorder.Finished(m);
+            NumGameSaveKeeper.Drop();
+        }
         NumGameUIManager.GetInstance()?.OnBackStartPanel();
     }
 

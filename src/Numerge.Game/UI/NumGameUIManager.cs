@@ -67,6 +67,8 @@ public class NumGameUIManager : Behaviour
     /// <summary>Back home from the result panel or the settings: the board stays as it is until the next start.</summary>
     public void OnBackStartPanel()
     {
+        // Home is the player's: a daily game in progress is kept for its date.
+        NumGameDailySession.Running?.Leave();
         startPanel?.Show();
         playUI?.Hide();
         resultPanel?.Hide();

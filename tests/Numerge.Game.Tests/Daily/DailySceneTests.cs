@@ -11,7 +11,7 @@ public class DailySceneTests
 {
     private static DateOnly Day(string text) => DateOnly.ParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture);
 
-    private static int[] SceneNumbers(PlayFixture f)
+    internal static int[] SceneNumbers(PlayFixture f)
     {
         var numbers = new int[DailyMove.TileCount];
         for (int i = 0; i < numbers.Length; i++) numbers[i] = f.M.GetTestItem(i)?.num ?? 0;
@@ -48,22 +48,17 @@ public class DailySceneTests
     }
 
     /// <summary>
-    /// The daily automatic player's game, each move made in the scene through the pointer (cards on
-    /// tiles; the dice, hammer and magnet from the HUD, confirmed, then on their tile) and on the
-    /// rules: after every move the two boards, scores and highest numbers agree, the scene's dice
-    /// rolls are the rules' rolls, and the code of the moves verifies to what the scene showed.
+    /// The daily automatic player's choices, each move made in the scene through the pointer (cards
+    /// on tiles; the dice, hammer and magnet from the HUD, confirmed, then on their tile) and on the
+    /// test's own rules game: after every move the two boards, scores and highest numbers agree, and
+    /// the scene's dice rolls are the rules' rolls. Plays <paramref name="moves"/> moves, or to the end;
+    /// returns the props used.
     /// </summary>
-    [Fact]
-    public void The_daily_players_game_played_through_the_scene_is_the_game_its_code_verifies_to()
+    internal static int PlayBoth(PlayFixture f, DailyGame game, MoveChooser chooser, int moves = int.MaxValue)
     {
-        var date = Day("2027-01-01");
-        using var f = new PlayFixture();
-        StartDaily(f, date);
-        var game = new DailyGame(date);
         var rules = game.Rules;
-        var chooser = new MoveChooser(new DailyChoices(date));
         int props = 0;
-        while (!game.IsOver)
+        for (int played = 0; !game.IsOver && played < moves; played++)
         {
             Assert.True(game.Moves.Count < 1000, "the game did not end");
             rules.Numbers.CopyTo(chooser.Board);
@@ -72,26 +67,34 @@ public class DailySceneTests
             if (cardScore < MoveChooser.MergeScore && rules.Hand.Count == 1 && rules.CanArm && ArmBoth(f, rules, chooser, out int target))
             {
                 Assert.True(game.TapArmed(target));
-                f.Tap(target);
+                tile = target;
                 props++;
             }
-            else
-            {
-                Assert.Null(game.TryPlay(DailyMove.Card(tile)));
-                f.Tap(tile);
-            }
+            else Assert.Null(game.TryPlay(DailyMove.Card(tile)));
+            f.Tap(tile);
             f.Settle();
-            string move = "after move " + game.Moves.Count;
             if (game.IsOver) break;
-            Assert.True(f.M.IsBoardSettled(), move + ": the scene's game is over, the rules' is not");
+            string when = "after move " + game.Moves.Count;
+            Assert.True(f.M.IsBoardSettled(), when + ": the scene's game is over, the rules' is not");
             Assert.Equal(rules.Numbers.ToArray(), SceneNumbers(f));
             Assert.Equal((rules.Score, rules.MaxNum), (f.M.score, f.M.maxNum));
         }
+        return props;
+    }
+
+    [Fact]
+    public void The_daily_players_game_played_through_the_scene_is_the_game_its_code_verifies_to()
+    {
+        var date = Day("2027-01-01");
+        using var f = new PlayFixture();
+        StartDaily(f, date);
+        var game = new DailyGame(date);
+        int props = PlayBoth(f, game, new MoveChooser(new DailyChoices(date)));
+        Assert.True(game.IsOver);
         // The scene has played its last card too: no card left, the same final score and highest number.
         Assert.Empty(f.M.propItemList);
-        Assert.Equal((rules.Score, rules.MaxNum), (f.M.score, f.M.maxNum));
+        Assert.Equal((game.Rules.Score, game.Rules.MaxNum), (f.M.score, f.M.maxNum));
         Assert.True(props >= 2, "the game used " + props + " props");
-
         // The daily automatic player's own game, which the rules alone make on the command line.
         Assert.Equal(DailyAutoplay.Play(date).Code(), game.Code());
         var verified = DailyGame.Replay(game.Code());

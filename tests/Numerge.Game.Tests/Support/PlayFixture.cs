@@ -11,8 +11,10 @@ namespace Numerge.Game.Tests.Support;
 /// </summary>
 internal sealed class PlayFixture : GameSceneHarness
 {
-    public PlayFixture(SystemLanguage language = SystemLanguage.ChineseSimplified, int seed = 11)
-        : base(new GameOptions { Seed = seed, RunCalendarChecks = false, StartImmediately = true }, language)
+    /// <param name="startTime">Pins the game's clock from there; null keeps the machine's.</param>
+    /// <param name="store">The store to play on (another game's, to come back to what it kept); null: a fresh one.</param>
+    public PlayFixture(SystemLanguage language = SystemLanguage.ChineseSimplified, int seed = 11, DateTime? startTime = null, IPreferenceStore? store = null)
+        : base(new GameOptions { Seed = seed, RunCalendarChecks = false, StartImmediately = true, StartTime = startTime }, language, store: store)
     {
         Settle();
         NumGameNotice.shownCount = 0;

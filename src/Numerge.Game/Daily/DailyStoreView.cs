@@ -1,0 +1,79 @@
+namespace Numerge.Game.Daily;
+
+/// <summary>
+/// The store a daily puzzle plays on: a view of the player's store whose keys are the daily game's
+/// own (kept under <see cref="Prefix"/>), so its stock, board, records and tallies never touch the
+/// player's, while a daily game in progress is kept in the same file and commits in the same
+/// transactions as the player's statistics. The sound settings and the first-run mark are the
+/// player's. Gold reads 0, the level 1 and the experience 0, and writes to them go nowhere: a daily
+/// puzzle pays no gold, buys nothing and gains no level.
+/// </summary>
+public sealed class DailyStoreView : IPreferenceStore
+{
+    public const string Prefix = "Daily/";
+
+    private static readonly HashSet<string> players =
+        [NumGameConfig.BG_SOUND, NumGameConfig.VOICE, SoundManager.MuteKey, AdsManager.NoAdsKey, NumGameConfig.FIRST_GAME];
+
+    public DailyStoreView(IPreferenceStore player) => Player = player;
+
+    /// <summary>The player's own store underneath.</summary>
+    public IPreferenceStore Player { get; }
+
+    private static string Key(string key) => players.Contains(key) ? key : Prefix + key;
+
+    private static int? Fixed(string key) => key switch
+    {
+        NumGameConfig.GOLD_NUM => 0,
+        NumGameConfig.HISTOR_LV => 1,
+        NumGameConfig.HISTOR_EXP => 0,
+        _ => null,
+    };
+
+    public int GetInt(string key, int defaultValue = 0) => Fixed(key) ?? Player.GetInt(Key(key), defaultValue);
+
+    public int GetStoredInt(string key, int defaultValue = 0) => Fixed(key) ?? Player.GetStoredInt(Key(key), defaultValue);
+
+    public float GetFloat(string key, float defaultValue = 0f) => Player.GetFloat(Key(key), defaultValue);
+
+    public string GetString(string key, string defaultValue = "") => Player.GetString(Key(key), defaultValue);
+
+    public void SetInt(string key, int value)
+    {
+        if (Fixed(key) == null) Player.SetInt(Key(key), value);
+    }
+
+    public void SetFloat(string key, float value) => Player.SetFloat(Key(key), value);
+
+    public void SetString(string key, string value) => Player.SetString(Key(key), value);
+
+    public bool HasKey(string key) => Fixed(key) != null || Player.HasKey(Key(key));
+
+    public void DeleteKey(string key)
+    {
+        if (Fixed(key) == null) Player.DeleteKey(Key(key));
+    }
+
+    /// <summary>Forgets the daily game's own values; the player's are left alone.</summary>
+    public void DeleteAll()
+    {
+        foreach (var p in Player.Snapshot())
+            if (p.Key.StartsWith(Prefix, StringComparison.Ordinal)) Player.DeleteKey(p.Key);
+    }
+
+    public string? NotSavingReason => Player.NotSavingReason;
+
+    public void Save() => Player.Save();
+
+    public void BeginBatch() => Player.BeginBatch();
+
+    public void EndBatch() => Player.EndBatch();
+
+    public IReadOnlyList<StoredPreference> Snapshot()
+    {
+        var list = new List<StoredPreference>();
+        foreach (var p in Player.Snapshot())
+            if (p.Key.StartsWith(Prefix, StringComparison.Ordinal)) list.Add(p with { Key = p.Key[Prefix.Length..] });
+        return list;
+    }
+}

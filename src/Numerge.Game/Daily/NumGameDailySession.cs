@@ -1,0 +1,187 @@
+using System.Globalization;
+
+namespace Numerge.Game.Daily;
+
+/// <summary>
+/// A daily puzzle played on the board: while it runs, the game's store is the daily game's own view
+/// of the player's store (<see cref="DailyStoreView"/>), its shared generator is the date's
+/// (<see cref="DailySceneRandom"/>), its task manager a fresh one that holds no task, and the board
+/// keeps level 1. Every move the board takes is played on the rules as well (<see cref="Game"/>),
+/// which makes the result code; the moves so far are kept with the saved game, so a daily game in
+/// progress comes back after quitting. Leaving puts the player's store, generator and tasks back.
+/// </summary>
+public sealed class NumGameDailySession
+{
+    /// <summary>The daily game in progress, as its result code so far (kept under the daily view's keys).</summary>
+    public const string MovesKey = "NumGame_DailyMoves";
+
+    public static NumGameDailySession GetInstance() => GameContext.Current.Get(static () => new NumGameDailySession());
+
+    /// <summary>The daily game running in the current game, or null when the board plays the player's own.</summary>
+    public static NumGameDailySession? Running => GameContext.Current.Find<NumGameDailySession>() is { IsRunning: true } s ? s : null;
+
+    private DailyStoreView? view;
+    private Random? playerRandom;
+    private NumGameTaskManager? playerTasks;
+    private Action<NumGameItem>? onMove;
+
+    public bool IsRunning => view != null;
+    public DateOnly Date { get; private set; }
+    /// <summary>The same game on the rules: its moves are the board's, its code the result's.</summary>
+    public DailyGame? Game { get; private set; }
+    /// <summary>A move of the board that the rules did not take (should never happen): the game then gets no code.</summary>
+    public string? Divergence { get; private set; }
+    /// <summary>The player's own store while a daily game runs.</summary>
+    public IPreferenceStore? PlayerStore => view?.Player;
+
+    /// <summary>Plays the date's puzzle on the board: the one in progress for that date, else a new one.</summary>
+    public void Start(DateOnly date)
+    {
+        var m = NumGameManager.GetInstance();
+        if (m == null) return;
+        if (IsRunning) Leave();
+        var game = GameContext.Current;
+        var player = game.Prefs ?? throw new InvalidOperationException("no preference store");
+        view = new DailyStoreView(player);
+        playerRandom = game.Random;
+        playerTasks = game.Find<NumGameTaskManager>();
+        game.Prefs = view;
+        // A task manager of the daily game's own: no task counts its moves, its tallies are this game's.
+        game.Set<NumGameTaskManager>(null);
+        NumGameTaskManager.GetInstance().random = new Random();
+        Date = date;
+        Divergence = null;
+        m.fixedLevel = true;
+        m.moveTaken = onMove ??= OnMove;
+        if (!TryResume(m, date)) StartNew(m, date);
+    }
+
+    private void StartNew(NumGameManager m, DateOnly date)
+    {
+        view!.DeleteAll();
+        NumGameUseDataManager.SAVE_HAMMER_NUM(1);
+        NumGameUseDataManager.SAVE_DICE_NUM(1);
+        NumGameUseDataManager.SAVE_MAGNET_NUM(1);
+        GameContext.Current.Random = new DailySceneRandom(date);
+        Game = new DailyGame(date);
+        view.SetString(MovesKey, Game.Code());
+        m.RePlayGame();
+    }
+
+    /// <summary>
+    /// The kept daily game of <paramref name="date"/>, when there is one: its moves replayed on the
+    /// rules give the generator's state, and the board it comes back with must be theirs.
+    /// </summary>
+    private bool TryResume(NumGameManager m, DateOnly date)
+    {
+        var saved = NumGameUseDataManager.GET_SAVED_GAME();
+        string code = view!.GetString(MovesKey, "");
+        if (saved == null || code.Length == 0) return false;
+        DailyGame game;
+        try
+        {
+            var result = ResultCode.Decode(code);
+            if (result.Date != date) return false;
+            game = DailyGame.Replay(result);
+        }
+        catch (ResultCodeError e)
+        {
+            Log.Warning("daily puzzle: the kept game of " + Day(date) + " does not replay (" + e.Message + "); a new one starts");
+            return false;
+        }
+        if (!saved.board.Numbers.AsSpan().SequenceEqual(game.Rules.Numbers) || saved.score != game.Rules.Score)
+        {
+            Log.Warning("daily puzzle: the kept board of " + Day(date) + " is not its moves' board; a new one starts");
+            return false;
+        }
+        var random = game.Random.Copy();
+        // A dice rolled and signed before quitting has drawn its roll on the board, not yet on the rules.
+        if (saved.dice != 0 && random.Range(1, 7) != Math.Abs(saved.dice))
+        {
+            Log.Warning("daily puzzle: the kept dice of " + Day(date) + " is not the puzzle's roll; a new one starts");
+            return false;
+        }
+        GameContext.Current.Random = new DailySceneRandom(random);
+        Game = game;
+        m.ResumeGame(saved);
+        return true;
+    }
+
+    private void OnMove(NumGameItem tile)
+    {
+        var m = NumGameManager.GetInstance();
+        if (Game == null || m == null || Divergence != null) return;
+        var kind = m.diceNum != 0 ? (m.diceNum < 0 ? DailyMoveKind.DiceSubtract : DailyMoveKind.DiceAdd)
+            : m.isUseHammer ? DailyMoveKind.Hammer
+            : m.isUseMagnet ? DailyMoveKind.Magnet
+            : DailyMoveKind.Card;
+        if (Game.TryPlay(new DailyMove(kind, tile.index)) is string why)
+        {
+            Divergence = "move " + (Game.Moves.Count + 1).ToString(CultureInfo.InvariantCulture) + " on tile " + tile.index.ToString(CultureInfo.InvariantCulture) + ": " + why;
+            Log.Error("daily puzzle: the board's " + Divergence + "; this game gets no result code");
+            return;
+        }
+        view?.SetString(MovesKey, Game.Code());
+    }
+
+    /// <summary>The result code of the finished game, or null when it has none (not over, or the rules parted from the board).</summary>
+    public string? FinishedCode()
+    {
+        var m = NumGameManager.GetInstance();
+        if (Game == null || m == null || Divergence != null || !Game.IsOver) return null;
+        if (Game.Rules.Score != m.score || Game.Rules.MaxNum != m.maxNum)
+        {
+            Divergence = "the end: the board scored " + m.score.ToString(CultureInfo.InvariantCulture) + ", the rules " + Game.Rules.Score.ToString(CultureInfo.InvariantCulture);
+            Log.Error("daily puzzle: " + Divergence + "; this game gets no result code");
+            return null;
+        }
+        return Game.Code();
+    }
+
+    /// <summary>
+    /// The result panel is left: the statistics row goes to the player's store (the day's result when
+    /// it is today's puzzle and the day has none yet, else practice), the kept game is dropped, and
+    /// the player's store, generator and tasks come back.
+    /// </summary>
+    public void Finish()
+    {
+        var m = NumGameManager.GetInstance();
+        if (view == null || m == null) return;
+        var tasks = NumGameTaskManager.GetInstance();
+        var tally = tasks.statsTally;
+        var stats = GameStatsStore.Of(view.Player);
+        var now = NumGameClock.Now();
+        bool first = Date == DateOnly.FromDateTime(now) && stats.DailyResults(Date, Date).Count == 0;
+        string? code = FinishedCode();
+        int moves = Game?.Moves.Count ?? Math.Max(0, tasks.step - 1);
+        stats.Record(new GameRecord("daily|" + tasks.gameId + "|" + m.score.ToString(CultureInfo.InvariantCulture), now,
+            first ? GameMode.Daily : GameMode.DailyPractice, Date, m.score, m.maxNum, moves, tally.merges, tally.longestCombo, tally.seconds, code));
+        NumGameSaveKeeper.Drop();
+        view.DeleteAll();
+        Leave();
+    }
+
+    /// <summary>Back to the player's own game: the daily game in progress stays kept for its date.</summary>
+    public void Leave()
+    {
+        if (view == null) return;
+        var game = GameContext.Current;
+        game.Prefs = view.Player;
+        if (playerRandom != null) game.Random = playerRandom;
+        game.Set(playerTasks);
+        var m = NumGameManager.GetInstance();
+        if (m != null)
+        {
+            m.fixedLevel = false;
+            if (m.moveTaken == onMove) m.moveTaken = null;
+        }
+        view = null;
+        playerRandom = null;
+        playerTasks = null;
+    }
+
+    /// <summary>The text "Copy result" puts on the clipboard, or null when the game has no code.</summary>
+    public string? ShareText() => FinishedCode() != null ? Game!.ShareText() : null;
+
+    private static string Day(DateOnly date) => date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+}
