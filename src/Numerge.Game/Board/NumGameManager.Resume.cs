@@ -4,8 +4,8 @@ namespace Numerge.Game.Board;
 public partial class NumGameManager
 {
     /// <summary>
-    /// Settled, and the board whole with none of its tiles still moving: a board that can be kept.
-    /// (A magnet hands input back while the refill it started is still falling.)
+    /// "Can the game be kept as it stands?": settled (<see cref="IsBoardSettled"/>), and the board
+    /// whole with none of its tiles still moving, so what is kept is what the rules hold between moves.
     /// </summary>
     public bool IsBoardAtRest()
     {

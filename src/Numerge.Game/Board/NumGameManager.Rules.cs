@@ -25,6 +25,9 @@ public partial class NumGameManager
 
     public string? FirstRulesAdoption { get; private set; }
 
+    /// <summary>The rules wait for no step of a move (before there are rules: no refill is counting down).</summary>
+    public bool IsMoveOver => Rules?.IsAtRest ?? refreshCmpNum == 0;
+
     // The generator the board's own draws come from.
     private IRulesRandom Draws => tape.Recorder;
 

@@ -147,13 +147,14 @@ public partial class NumGameManager : Behaviour
         : closedLines.GetOrAdd(why, static w => "input closed: " + w);
 
     /// <summary>
-    /// The board is at rest and takes the next move: input open, no refill counting down, the board
-    /// not sliding in, neither the card row nor a card moving, no spent dice value still fading out.
+    /// "Does the board take the next move?": input open, the rules wait for no step of a move (no
+    /// refill, merge, pull or card step, no board sliding in), and nothing of the move still shows:
+    /// the board not sliding, neither the card row nor a card moving, no spent dice value fading out.
     /// The one test of "the move is over" for the automatic player, the demo and the tests.
     /// </summary>
     public bool IsBoardSettled()
     {
-        if (!isClick || refreshCmpNum != 0) return false;
+        if (!isClick || !IsMoveOver) return false;
         if (diceApplied && diceNum != 0) return false;
         if (numGameScene != null && numGameScene.showTweener.IsActive) return false;
         var tweens = Scene.Tweens;
