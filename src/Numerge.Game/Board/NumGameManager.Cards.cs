@@ -59,13 +59,14 @@ public partial class NumGameManager
         var card = useProp;
         var target = usePropTarget;
         if (card == null || target == null) return;
+        bool led = RulesLead(MoveSteps.CardGrow);
         nowPropNum -= 1;
         target.UseProp(card);
         RefresnMaxNum(target.num);
         propItemList.Remove(card);
         Discard(card);
         UsePropAnimationCmpEvent();
-        Rules?.CardGrown();
+        if (!led) Rules?.CardGrown();
     }
 
     /// <summary>A tile brought to 0 or below leaves at once; the rest of the row slides one slot on.</summary>

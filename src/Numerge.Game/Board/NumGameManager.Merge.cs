@@ -43,9 +43,7 @@ public partial class NumGameManager
         // The rules take the tap after the board's own draws for it (a hammer's or a dice's refill),
         // but before a magnet's pull, which may end at once.
         RulesBeforeTap();
-        int at = target.index;
-        bool magnet = diceNum == 0 && !isUseHammer && isUseMagnet;
-        if (magnet) Rules?.Tap(at);
+        if (!RulesLead(MoveSteps.None)) Rules?.Tap(target.index);
         if (diceNum != 0) UseDiceProp();
         else if (isUseHammer) UseHammerProp();
         else if (isUseMagnet) UseMagnetProp();
@@ -54,7 +52,6 @@ public partial class NumGameManager
             useProp = propItemList[0];
             PlayUsePropAnimation();
         }
-        if (!magnet) Rules?.Tap(at);
     }
 
     /// <summary>Searches the group around <paramref name="index"/>; with 3 or more tiles scores it, starts the merge move and returns true.</summary>
@@ -183,6 +180,7 @@ public partial class NumGameManager
     /// <summary>All path moves are done: rewards, the target rises by 1, the others leave, effects, refill.</summary>
     public void OnRemoveMoveEnd()
     {
+        bool led = RulesLead(MoveSteps.MergeMove);
         var group = mergeGroup;
         NumGameItem? start = null;
         for (int i = 0; i < group.Count; i++)
@@ -206,7 +204,7 @@ public partial class NumGameManager
         CreateExpEffect(pos, group.Count);
         CreateComboEffect();
         RefreshShow();
-        Rules?.MergeMoved();
+        if (!led) Rules?.MergeMoved();
     }
 
     private void RemoveFromBoard(NumGameItem item)

@@ -239,6 +239,7 @@ public partial class NumGameManager
     /// <summary>The magnet's pull has ended: the pulled tiles leave without rewards and the board refills.</summary>
     public void OnUseMagnetCallBack()
     {
+        bool led = RulesLead(MoveSteps.MagnetPull);
         isUseMagnet = false;
         // Input opens again when the refill has settled (the chain check does it): a tap during the
         // refill would start a second refill over the first and mix up their completion counts.
@@ -252,6 +253,6 @@ public partial class NumGameManager
         tasks.stepSuccess += 1;
         tasks.CheckTask(magnetRemoveNum, addScore, count, addExp, hitNum + 1);
         RefreshShow();
-        Rules?.MagnetPulled();
+        if (!led) Rules?.MagnetPulled();
     }
 }

@@ -70,14 +70,17 @@ public partial class NumGameManager
     /// Number for a refill tile: i in 1..maxNum weighs maxNum − i, except the numbers at keys
     /// index − 1, index + 1, 0 and the tile just made below it; none left gives 1.
     /// </summary>
-    public int GetItemInitNum(int index, int lastNum) =>
-        BoardRules.RefillNumber(NumAt(index - 1), NumAt(index + 1), NumAt(0), lastNum, maxNum, Draws);
+    public int GetItemInitNum(int index, int lastNum) => refillFromRules && Rules != null
+        // The rules have made the refill already: the tile made for row r of a column is at index − 1.
+        ? Rules.NumberAt(index - 1)
+        : BoardRules.RefillNumber(NumAt(index - 1), NumAt(index + 1), NumAt(0), lastNum, maxNum, Draws);
 
     /// <summary>Starts the refill: every column closes up and fills from above; 25 moves in all.</summary>
     public void RefreshShow()
     {
         refreshCmpNum = 0;
         for (int col = 0; col < NumGameConfig.listNum; col++) RefreshList(col);
+        refillFromRules = false;
     }
 
     /// <summary>Closes the gaps of one column, makes its new tiles above the board and moves all five into place.</summary>
@@ -120,12 +123,17 @@ public partial class NumGameManager
         list.Clear();
     }
 
-    /// <summary>After a merge of exactly 6, 7 or 8 tiles the target may become a gold, dice or hammer tile (49 in 100), within the day's cap: the rules decide.</summary>
+    /// <summary>After a merge of exactly 6, 7 or 8 tiles the target may become a gold, dice or hammer tile (49 in 100), within the day's cap: the rules decide (those of the game, when they have taken the merge).</summary>
     public void RefreshSpecialType(int groupSize)
     {
+        bool fromRules = rewardFromRules && Rules != null;
+        rewardFromRules = false;
         var kind = RulesRewards.RewardTileFor(groupSize);
         if (kind == ItemSpecialType.Nothing) return;
-        var made = RulesRewards.DecideRewardTile(groupSize, StoreRulesStock.Instance, Draws, out bool capped);
+        ItemSpecialType made;
+        bool capped;
+        if (fromRules) (made, capped) = (Rules!.RewardTile, Rules.RewardTileCapped);
+        else made = RulesRewards.DecideRewardTile(groupSize, StoreRulesStock.Instance, Draws, out capped);
         if (made != ItemSpecialType.Nothing) GetTestItem(removeStartIndex)?.SetSpecialType(made);
         else Log.Info(kind switch
         {

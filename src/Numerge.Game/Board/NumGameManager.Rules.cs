@@ -28,6 +28,41 @@ public partial class NumGameManager
     /// <summary>The rules wait for no step of a move (before there are rules: no refill is counting down).</summary>
     public bool IsMoveOver => Rules?.IsAtRest ?? refreshCmpNum == 0;
 
+    // The refill about to be shown was drawn by the rules: its new tiles take their numbers; and
+    // likewise the reward tile of the merge that started it.
+    private bool refillFromRules, rewardFromRules;
+
+    /// <summary>
+    /// The rules take the step the board is about to show, drawing for themselves, when they wait for
+    /// it; the board then shows what they decided (a refill's numbers, a reward tile). False, and
+    /// nothing taken, when there are no rules or they wait for something else: the board decides
+    /// alone and tells them afterwards, which they refuse.
+    /// </summary>
+    private bool RulesLead(MoveSteps step)
+    {
+        var rules = Rules;
+        if (rules == null || (rules.Pending & step) == 0 && !(step == MoveSteps.None && rules.IsInputOpen)) return false;
+        var before = rules.Pending;
+        tape.Live = true;
+        try
+        {
+            switch (step)
+            {
+                case MoveSteps.None: rules.Tap(usePropTarget?.index ?? -1); break;
+                case MoveSteps.CardGrow: rules.CardGrown(); break;
+                case MoveSteps.MergeMove: rules.MergeMoved(); break;
+                case MoveSteps.MagnetPull: rules.MagnetPulled(); break;
+            }
+        }
+        finally
+        {
+            tape.Live = false;
+        }
+        refillFromRules = (before & MoveSteps.Refill) == 0 && (rules.Pending & MoveSteps.Refill) != 0;
+        rewardFromRules = step == MoveSteps.MergeMove;
+        return true;
+    }
+
     // The generator the board's own draws come from.
     private IRulesRandom Draws => tape.Recorder;
 

@@ -39,6 +39,20 @@ public sealed class RulesTape
     /// <summary>Whether the board's draws are kept (only once there are rules to read them).</summary>
     public bool Recording { get; set; }
 
+    /// <summary>
+    /// The rules draw for themselves, from the shared generator (a step they take before the board,
+    /// which then shows what they drew). A live draw with board draws still unread is out of order.
+    /// </summary>
+    public bool Live { get; set; }
+
+    private void CheckLive()
+    {
+        if (drawn.Count == 0) return;
+        Faults++;
+        FirstFault ??= $"the rules drew for themselves with {drawn.Count} of the board's draws unread";
+        drawn.Clear();
+    }
+
     /// <summary>Forgets the draws not yet read (a new game, or a move the model took up afresh).</summary>
     public void Clear() => drawn.Clear();
 
@@ -102,13 +116,35 @@ public sealed class RulesTape
 
         internal ReadingRandom(RulesTape tape) => this.tape = tape;
 
-        public int Range(int min, int max) => (int)tape.Take(Kind.Int, min, max, min);
+        public int Range(int min, int max)
+        {
+            if (!tape.Live) return (int)tape.Take(Kind.Int, min, max, min);
+            tape.CheckLive();
+            return SharedRulesRandom.Instance.Range(min, max);
+        }
 
-        public long Range64(long min, long max) => (long)tape.Take(Kind.Long, min, max, min);
+        public long Range64(long min, long max)
+        {
+            if (!tape.Live) return (long)tape.Take(Kind.Long, min, max, min);
+            tape.CheckLive();
+            return GameRandom.Shared.NextInt64(min, max);
+        }
 
-        public float Range(float min, float max) =>
-            (float)tape.Take(Kind.Float, BitConverter.SingleToInt32Bits(min), BitConverter.SingleToInt32Bits(max), min);
+        public float Range(float min, float max)
+        {
+            if (!tape.Live) return (float)tape.Take(Kind.Float, BitConverter.SingleToInt32Bits(min), BitConverter.SingleToInt32Bits(max), min);
+            tape.CheckLive();
+            return SharedRulesRandom.Instance.Range(min, max);
+        }
 
-        public float Value => (float)tape.Take(Kind.Value, 0, 0, 0);
+        public float Value
+        {
+            get
+            {
+                if (!tape.Live) return (float)tape.Take(Kind.Value, 0, 0, 0);
+                tape.CheckLive();
+                return SharedRulesRandom.Instance.Value;
+            }
+        }
     }
 }

@@ -107,10 +107,16 @@ public sealed partial class GameRules
             }
             else cells[i] = 0;
         }
-        var reward = RulesRewards.DecideRewardTile(group.Count, Stock, random);
+        var reward = RulesRewards.DecideRewardTile(group.Count, Stock, random, out bool capped);
+        (RewardTile, RewardTileCapped) = (reward, capped);
         if (reward != ItemSpecialType.Nothing) badges[groupStart] = reward;
         StartRefill();
     }
+
+    /// <summary>The reward tile the last merge left (nothing when none), and whether a lucky one was refused by the day's cap.</summary>
+    public ItemSpecialType RewardTile { get; private set; }
+
+    public bool RewardTileCapped { get; private set; }
 
     /// <summary>The magnet's pull has ended: the pulled tiles leave without their rewards and the board refills.</summary>
     public void MagnetPulled()
