@@ -31,6 +31,12 @@ public sealed class NumGameDailySession
     public DailyGame? Game { get; private set; }
     /// <summary>A move of the board that the rules did not take (should never happen): the game then gets no code.</summary>
     public string? Divergence { get; private set; }
+    /// <summary>Not the day's result when it ends: a past day's puzzle, or today's once the day has its result.</summary>
+    public bool IsPractice => view == null || !IsDaysResult(GameStatsStore.Of(view.Player));
+
+    private bool IsDaysResult(IGameStats stats) =>
+        Date == DateOnly.FromDateTime(NumGameClock.Now()) && stats.DailyResults(Date, Date).Count == 0;
+
     /// <summary>The player's own store while a daily game runs.</summary>
     public IPreferenceStore? PlayerStore => view?.Player;
 
@@ -151,7 +157,7 @@ public sealed class NumGameDailySession
         var tally = tasks.statsTally;
         var stats = GameStatsStore.Of(view.Player);
         var now = NumGameClock.Now();
-        bool first = Date == DateOnly.FromDateTime(now) && stats.DailyResults(Date, Date).Count == 0;
+        bool first = IsDaysResult(stats);
         string? code = FinishedCode();
         int moves = Game?.Moves.Count ?? Math.Max(0, tasks.step - 1);
         stats.Record(new GameRecord("daily|" + tasks.gameId + "|" + m.score.ToString(CultureInfo.InvariantCulture), now,

@@ -104,6 +104,8 @@ internal static class HudBuilder
             window.gameObject.SetActive(false);
             hud.taskWindowTxt[i] = window;
         }
+        hud.dailyTxt = UiBits.Text("DailyTxt", t, "", 44f, Color.white, 0, TaskY + 2, 760, 70);
+        hud.dailyTxt.gameObject.SetActive(false);
         hud.taskImg01 = imgs[0]; hud.taskImg02 = imgs[1]; hud.taskImg03 = imgs[2];
         hud.taskExpTxt01 = txts[0]; hud.taskExpTxt02 = txts[1]; hud.taskExpTxt03 = txts[2];
     }

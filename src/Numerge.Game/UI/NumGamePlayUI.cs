@@ -26,6 +26,8 @@ public partial class NumGamePlayUI : Behaviour
     public Label? goldNumTxt, diceNumTxt, magnetNumTxt, hammerNumTxt;
     public Image? taskImg01, taskImg02, taskImg03;
     public Label? taskExpTxt01, taskExpTxt02, taskExpTxt03;
+    /// <summary>In a daily game, in the task tray's place: the puzzle and its date (and whether it is practice).</summary>
+    public Label? dailyTxt;
     /// <summary>The developer log panel; only developer runs have one.</summary>
     public NumGameDebugPanel? debugPanel;
 
@@ -214,10 +216,26 @@ public partial class NumGamePlayUI : Behaviour
         var tasks = NumGameTaskManager.GetInstance().taskDataList;
         if (tasks != null)
             for (int i = 0; i < tasks.Count; i++) RefreTaskProgress(tasks[i]);
+        ShowDailyLine();
         debugPanel?.Show();
         if (pbImg != null && !pulse.IsActive)
             pulse = pbImg.transform.ScaleTo(0.9f, 0.5f).WithLoops(-1, LoopType.Yoyo).Recyclable().Handle();
         Refresh();
+    }
+
+    // A daily game counts for no task: its tray names the puzzle instead.
+    private void ShowDailyLine()
+    {
+        var daily = NumGameDailySession.Running;
+        taskImg01?.transform.parent?.gameObject.SetActive(daily == null);
+        taskImg02?.transform.parent?.gameObject.SetActive(daily == null);
+        taskImg03?.transform.parent?.gameObject.SetActive(daily == null);
+        if (dailyTxt == null) return;
+        dailyTxt.gameObject.SetActive(daily != null);
+        if (daily == null) return;
+        var text = NumGameLanguageManager.GetInstance();
+        string line = text.Join(text.GetString("每日谜题", null), daily.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+        dailyTxt.text = daily.IsPractice ? text.Join(text.Join(line, "·"), text.GetString("练习局", null)) : line;
     }
 
     public void Hide()

@@ -82,9 +82,13 @@ public class DailySessionTests
     {
         using var f = new PlayFixture(SystemLanguage.English, startTime: newYear);
         var player = f.platform.Prefs;
+        var hud = f.parts.hud;
         for (int round = 0; round < 2; round++)
         {
             var session = PlayToday(f);
+            // The task tray names the puzzle: a daily game counts for no task.
+            Assert.Equal(round == 0 ? "Daily Puzzle 2027-01-01" : "Daily Puzzle 2027-01-01 · Practice", hud.dailyTxt!.text);
+            Assert.False(hud.taskImg01!.transform.parent!.gameObject.activeSelf);
             var game = new DailyGame(day);
             DailySceneTests.PlayBoth(f, game, new MoveChooser(new DailyChoices(day)));
             Assert.Equal(game.Code(), session.FinishedCode());
@@ -94,6 +98,11 @@ public class DailySessionTests
         Assert.Equal([GameMode.Daily, GameMode.DailyPractice], rows.Select(r => r.Mode));
         Assert.All(rows, r => Assert.Equal(day, r.PuzzleDate));
         Assert.Equal("Play again as practice", f.parts.startPanel.dailyPanel!.playBtnLabel!.text);
+        // The player's own game has its tasks back.
+        f.parts.startPanel.OnStartGameEvent();
+        f.Settle();
+        Assert.True(hud.taskImg01!.transform.parent!.gameObject.activeSelf);
+        Assert.False(hud.dailyTxt!.gameObject.activeSelf);
     }
 
     [Fact]
