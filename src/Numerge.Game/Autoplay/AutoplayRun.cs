@@ -123,6 +123,7 @@ public static class AutoplayRun
             f.ads = AdsWatched(parts);
             f.merges = parts.manager.mergeCount;
             f.chains = parts.manager.chainCount;
+            SeeVersionCheckThrough(parts);
             f.exceptions += scene.ExceptionCount;
             if (scene.LastException != null && output != null)
                 output.WriteLine("last exception: " + scene.LastException.GetType().Name + ": " + scene.LastException.Message);
@@ -133,6 +134,25 @@ public static class AutoplayRun
             (opened as IDisposable)?.Dispose();
         }
         return f;
+    }
+
+    /// <summary>
+    /// A version check still waiting for its answer when the last game ends (a short run, a slow
+    /// server) is waited for, at most for the check's own timeout, and its answer read on a frame as
+    /// a player's run reads it: the run always tells what the check found.
+    /// </summary>
+    private static void SeeVersionCheckThrough(MainSceneBuilder.Parts parts)
+    {
+        var limit = TimeSpan.FromSeconds(VersionManager.TimeOutSeconds + 5);
+        var clock = Stopwatch.StartNew();
+        foreach (var check in parts.canvasRoot.GetComponentsInChildren<VersionManager>(includeInactive: true))
+        {
+            while (check.IsChecking && clock.Elapsed < limit)
+            {
+                Thread.Sleep(5);
+                parts.scene.Step(StepSeconds);
+            }
+        }
     }
 
     private static int AdsWatched(MainSceneBuilder.Parts parts)

@@ -275,8 +275,9 @@ public sealed class VersionCheckTests : IDisposable
     [Fact]
     public void The_automatic_player_checks_against_a_local_server_when_given_one_and_plays_on()
     {
-        using var local = new LoopbackHttpServer(_ => Reply.Ok("1.0.4"));
-        // Three games last long enough for a local answer, which comes in milliseconds.
+        // An answer slower than the three games (a second, where they take a fraction of one) is still
+        // waited for and told: the run ends with what the check found.
+        using var local = new LoopbackHttpServer(_ => { Thread.Sleep(1000); return Reply.Ok("1.0.4"); });
         var figures = AutoplayRun.Play(3, 4, null, settings: new AutoplayRun.Settings(VersionUrl: local.BaseUrl, RunningVersion: "1.0.0"));
         Assert.Equal((3, 0, 0), (figures.games, figures.violations, figures.exceptions));
         Assert.StartsWith(VersionTarget, Assert.Single(local.Requests).Target);
