@@ -75,6 +75,9 @@ internal sealed class DesktopPlatformServices : IPlatformServices
         return true;
     }
 
+    /// <summary>Called on the frame loop's thread, as the window library wants.</summary>
+    public string? GetClipboardText() => Raylib.IsWindowReady() ? Raylib.GetClipboardText_() : null;
+
     /// <summary>A relative path is taken from the data folder.</summary>
     public void CaptureScreenshot(string path, Action<bool>? done = null)
     {

@@ -34,4 +34,6 @@ public interface IPlatformServices
     void CaptureFrame(Action<Imaging.ScreenFrame?> done) => done(null);
     /// <summary>Puts the text on the system clipboard; false when there is none to put it on.</summary>
     bool SetClipboardText(string text) => false;
+    /// <summary>The text on the system clipboard; null when there is none (no clipboard, or nothing as text on it).</summary>
+    string? GetClipboardText() => null;
 }

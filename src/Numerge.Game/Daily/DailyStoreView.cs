@@ -11,16 +11,25 @@ namespace Numerge.Game.Daily;
 public sealed class DailyStoreView : IPreferenceStore
 {
     public const string Prefix = "Daily/";
+    /// <summary>Where a game being watched keeps its values, apart from a daily game in progress.</summary>
+    public const string WatchPrefix = "Watch/";
 
     private static readonly HashSet<string> players =
         [NumGameConfig.BG_SOUND, NumGameConfig.VOICE, SoundManager.MuteKey, AdsManager.NoAdsKey, NumGameConfig.FIRST_GAME];
 
-    public DailyStoreView(IPreferenceStore player) => Player = player;
+    public DailyStoreView(IPreferenceStore player, string prefix = Prefix)
+    {
+        Player = player;
+        KeyPrefix = prefix;
+    }
+
+    /// <summary>What the daily game's keys start with in the player's store.</summary>
+    public string KeyPrefix { get; }
 
     /// <summary>The player's own store underneath.</summary>
     public IPreferenceStore Player { get; }
 
-    private static string Key(string key) => players.Contains(key) ? key : Prefix + key;
+    private string Key(string key) => players.Contains(key) ? key : KeyPrefix + key;
 
     private static int? Fixed(string key) => key switch
     {
@@ -58,7 +67,7 @@ public sealed class DailyStoreView : IPreferenceStore
     public void DeleteAll()
     {
         foreach (var p in Player.Snapshot())
-            if (p.Key.StartsWith(Prefix, StringComparison.Ordinal)) Player.DeleteKey(p.Key);
+            if (p.Key.StartsWith(KeyPrefix, StringComparison.Ordinal)) Player.DeleteKey(p.Key);
     }
 
     public string? NotSavingReason => Player.NotSavingReason;
@@ -73,7 +82,7 @@ public sealed class DailyStoreView : IPreferenceStore
     {
         var list = new List<StoredPreference>();
         foreach (var p in Player.Snapshot())
-            if (p.Key.StartsWith(Prefix, StringComparison.Ordinal)) list.Add(p with { Key = p.Key[Prefix.Length..] });
+            if (p.Key.StartsWith(KeyPrefix, StringComparison.Ordinal)) list.Add(p with { Key = p.Key[KeyPrefix.Length..] });
         return list;
     }
 }

@@ -37,6 +37,10 @@ public static class DailyTexts
         ("结果已复制", "Result copied"),
         ("本局没有结果", "This game has no result code"),
         ("每日谜题掷出的骰子不能放回", "A roll in the daily puzzle cannot be put back"),
+        ("回放对局", "Watch a game"),
+        ("回放中：{0}，第{1}/{2}步", "Watching {0}: move {1} of {2}"),
+        ("立即完成", "Skip"),
+        ("剪贴板里没有可以回放的结果", "The clipboard holds no result code to watch"),
 
         // Statistics page.
         ("已玩局数", "Games played"),

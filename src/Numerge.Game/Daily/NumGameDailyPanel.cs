@@ -23,6 +23,9 @@ public class NumGameDailyPanel : Behaviour
     public Label? detailDateTxt, detailResultTxt;
     public Button? playBtn;
     public Label? playBtnLabel;
+    /// <summary>"Watch a game": replays the result code on the clipboard on the board.</summary>
+    public Button? watchBtn;
+    public Label? watchBtnLabel;
 
     /// <summary>Starts a daily game of the date given (set by the scene once a daily game can be played).</summary>
     public Action<DateOnly>? playDay;
@@ -89,6 +92,20 @@ public class NumGameDailyPanel : Behaviour
         playDay(Selected);
     }
 
+    /// <summary>Watches the game of the result code on the clipboard (a whole copied result will do); a clear notice when there is none.</summary>
+    public void OnWatchBtnEvent()
+    {
+        NumGameUISoundManager.GetInstance()?.ButtonClick();
+        string? text = Platform.IsReady ? Platform.Services.GetClipboardText() : null;
+        if (NumGameDailySession.GetInstance().Watch(text) is string why)
+        {
+            Log.Info("watching: the clipboard holds no game to watch: " + why);
+            NumGameMessageBoxManager.GetInstance()?.ShowMessageBox(NumGameLanguageManager.GetInstance().GetString("剪贴板里没有可以回放的结果", "!"), null);
+            return;
+        }
+        Hide();
+    }
+
     public void Refresh()
     {
         var text = NumGameLanguageManager.GetInstance();
@@ -99,6 +116,7 @@ public class NumGameDailyPanel : Behaviour
         Streaks = stats.Streaks(Today);
 
         if (titleTxt != null) titleTxt.text = text.GetString("每日谜题", null);
+        if (watchBtnLabel != null) watchBtnLabel.text = text.GetString("回放对局", null);
         string days(int n) => text.GetString("{0}天", null).Replace("{0}", n.ToString(inv));
         if (currentStreakCaption != null) currentStreakCaption.text = text.GetString("当前连胜", null);
         if (bestStreakCaption != null) bestStreakCaption.text = text.GetString("最佳连胜", null);

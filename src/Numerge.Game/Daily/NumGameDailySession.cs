@@ -40,15 +40,59 @@ public sealed class NumGameDailySession
     /// <summary>The player's own store while a daily game runs.</summary>
     public IPreferenceStore? PlayerStore => view?.Player;
 
+    /// <summary>The moves of the game being watched (a result code's), or null while the player plays.</summary>
+    public IReadOnlyList<DailyMove>? Watched { get; private set; }
+    public bool IsWatching => Watched != null;
+
+    /// <summary>The watched game's next move to make on the board, or null once all are made.</summary>
+    public DailyMove? NextWatched => Watched != null && Game != null && Game.Moves.Count < Watched.Count ? Watched[Game.Moves.Count] : null;
+
     /// <summary>Plays the date's puzzle on the board: the one in progress for that date, else a new one.</summary>
     public void Start(DateOnly date)
     {
         var m = NumGameManager.GetInstance();
-        if (m == null) return;
+        if (m == null || !Begin(date, DailyStoreView.Prefix)) return;
+        if (!TryResume(m, date)) StartNew(m, date);
+    }
+
+    /// <summary>
+    /// Replays a result code on the board, move after move with the game's own animations (the
+    /// driver, <see cref="NumGameDailyWatch"/>, makes them); the text may be a whole copied result,
+    /// whose last line is the code. Null when it starts, else what is wrong with the code.
+    /// A game watched is kept apart from a daily game in progress and counts for nothing.
+    /// </summary>
+    public string? Watch(string? text)
+    {
+        DailyResult result;
+        try
+        {
+            result = ResultCode.Decode(LastLine(text));
+            if (!DailyGame.Replay(result).IsOver) return "the game of the code is not over";
+        }
+        catch (ResultCodeError e)
+        {
+            return e.Message;
+        }
+        var m = NumGameManager.GetInstance();
+        if (m == null || !Begin(result.Date, DailyStoreView.WatchPrefix)) return "there is no board to play it on";
+        Watched = result.Moves;
+        StartNew(m, result.Date);
+        return null;
+    }
+
+    private static string LastLine(string? text)
+    {
+        if (text == null) return "";
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return lines.Length == 0 ? "" : lines[^1];
+    }
+
+    private bool Begin(DateOnly date, string prefix)
+    {
         if (IsRunning) Leave();
         var game = GameContext.Current;
-        var player = game.Prefs ?? throw new InvalidOperationException("no preference store");
-        view = new DailyStoreView(player);
+        if (game.Prefs is not { } player) return false;
+        view = new DailyStoreView(player, prefix);
         playerRandom = game.Random;
         playerTasks = game.Find<NumGameTaskManager>();
         game.Prefs = view;
@@ -57,9 +101,11 @@ public sealed class NumGameDailySession
         NumGameTaskManager.GetInstance().random = new Random();
         Date = date;
         Divergence = null;
+        Watched = null;
+        var m = NumGameManager.GetInstance()!;
         m.fixedLevel = true;
         m.moveTaken = onMove ??= OnMove;
-        if (!TryResume(m, date)) StartNew(m, date);
+        return true;
     }
 
     private void StartNew(NumGameManager m, DateOnly date)
@@ -153,6 +199,13 @@ public sealed class NumGameDailySession
     {
         var m = NumGameManager.GetInstance();
         if (view == null || m == null) return;
+        if (IsWatching)
+        {
+            // A game watched is nobody's result.
+            NumGameSaveKeeper.Drop();
+            Leave();
+            return;
+        }
         var tasks = NumGameTaskManager.GetInstance();
         var tally = tasks.statsTally;
         var stats = GameStatsStore.Of(view.Player);
@@ -171,6 +224,8 @@ public sealed class NumGameDailySession
     public void Leave()
     {
         if (view == null) return;
+        if (IsWatching) view.DeleteAll();
+        Watched = null;
         var game = GameContext.Current;
         game.Prefs = view.Player;
         if (playerRandom != null) game.Random = playerRandom;

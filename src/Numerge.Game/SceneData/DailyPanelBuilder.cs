@@ -55,10 +55,28 @@ internal static class DailyPanelBuilder
         panel.playBtn = PanelBits.Pill("PlayDayBtn", detail.transform, Palette.StartGreen, 0, -80, 620, 120, panel.OnPlayBtnEvent, out var label);
         panel.playBtnLabel = label;
 
+        panel.watchBtn = PanelBits.Pill("WatchBtn", t, Palette.Violet, 0, -850, 520, 110, panel.OnWatchBtnEvent, out var watchLabel);
+        panel.watchBtnLabel = watchLabel;
         panel.playDay = static date => NumGameDailySession.GetInstance().Start(date);
+        BuildWatch(uiRoot);
         go.SetActive(false);
         start.dailyPanel = panel;
         return panel;
+    }
+
+    /// <summary>The driver of a watched game, always there, and its veil: the move on, and "Skip".</summary>
+    private static void BuildWatch(RectTransform uiRoot)
+    {
+        var node = UiBits.Node("DailyWatch", uiRoot, 0, 0, 1080, 1920);
+        var watch = node.AddComponent<NumGameDailyWatch>();
+        // The veil takes every tap, so the watched game is only the code's.
+        var veil = UiBits.Shape("Veil", node.transform, ImageShape.Rectangle, new Color(0f, 0f, 0f, 0.01f), 0, 0, 1080, 1920, raycast: true);
+        watch.veil = veil.gameObject;
+        var bar = UiBits.Shape("Bar", veil.transform, ImageShape.RoundedRectangle, new Color(0.08f, 0.07f, 0.2f, 0.85f), 0, -880, 1056, 150, 48f);
+        watch.captionTxt = UiBits.Text("CaptionTxt", bar.transform, "", 40f, Color.white, -150, 0, 700, 70);
+        watch.skipBtn = PanelBits.Pill("SkipBtn", bar.transform, Palette.Orange, 370, 0, 260, 100, watch.OnSkipBtnEvent, out var skipLabel);
+        watch.skipBtnLabel = skipLabel;
+        veil.gameObject.SetActive(false);
     }
 
     private static Button Arrow(string name, RectTransform parent, float x, float y, bool right, Action onClick)

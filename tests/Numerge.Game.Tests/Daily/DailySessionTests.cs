@@ -128,4 +128,70 @@ public class DailySessionTests
             Assert.Equal(game.Code(), session.FinishedCode());
         }
     }
+
+    [Fact]
+    public void Watching_a_copied_result_replays_it_on_the_board_at_play_speed_and_skip_runs_it_to_its_result()
+    {
+        var played = DailyAutoplay.Play(day);
+        using var f = new PlayFixture(SystemLanguage.English, startTime: newYear);
+        var player = f.platform.Prefs;
+        f.Ui.OnBackStartPanel();
+        f.Advance(0.1f);
+        var before = PlayersValues(player);
+        int rows = GameStatsStore.Of(player).Count;
+        // The whole text "Copy result" makes will do: its last line is the code.
+        f.platform.Services.SetClipboardText(played.ShareText());
+
+        f.Tap(f.parts.startPanel.transform.Find(SceneNames.DailyBtn)!);
+        var calendar = f.parts.startPanel.dailyPanel!;
+        f.Tap(calendar.watchBtn!);
+        var session = NumGameDailySession.Running!;
+        Assert.True(session.IsWatching);
+        var watch = f.parts.canvasRoot.GetComponentsInChildren<NumGameDailyWatch>(includeInactive: true).Single();
+        Assert.True(watch.veil!.activeSelf);
+        // The veil keeps the player's taps off the board.
+        f.Settle();
+        f.Tap(0);
+        Assert.Empty(session.Game!.Moves);
+
+        // Play speed: a move takes its animations and a pause.
+        f.Advance(6f);
+        int early = session.Game.Moves.Count;
+        Assert.InRange(early, 2, 12);
+        Assert.Equal("Watching 2027-01-01: move " + (early + 1) + " of " + played.Moves.Count, watch.captionTxt!.text);
+        Assert.Equal(played.Moves.Take(early), session.Game.Moves);
+
+        f.Tap(watch.skipBtn!);
+        Assert.True(f.Scene.AdvanceUntil(() => f.IsGameOver, 120f, 1f / 60f), "the watched game did not reach its end");
+        f.Advance(1f / 60f);
+        Assert.False(watch.veil.activeSelf);
+        Assert.Equal(1f, f.Scene.Clock.timeScale);
+        Assert.Equal(played.Code(), session.FinishedCode());
+        Assert.Equal((played.Rules.Score, played.Rules.MaxNum), (f.M.score, f.M.maxNum));
+
+        // Watched, the game counts for nothing and leaves nothing behind.
+        f.Tap(f.parts.resultPanel.closeBtn!);
+        Assert.Null(NumGameDailySession.Running);
+        Assert.Equal(rows, GameStatsStore.Of(player).Count);
+        Assert.Equal(before, PlayersValues(player));
+        Assert.Empty(new DailyStoreView(player, DailyStoreView.WatchPrefix).Snapshot());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("hello")]
+    [InlineData("AUNLBPsmhqcBRFKKPGDPCHRRNQXKHNPGGTQRLRGG")]
+    public void Watching_without_a_code_on_the_clipboard_says_so_and_starts_nothing(string? clipboard)
+    {
+        using var f = new PlayFixture(SystemLanguage.English, startTime: newYear);
+        f.Ui.OnBackStartPanel();
+        if (clipboard != null) f.platform.Services.SetClipboardText(clipboard);
+        f.Tap(f.parts.startPanel.transform.Find(SceneNames.DailyBtn)!);
+        var calendar = f.parts.startPanel.dailyPanel!;
+        f.Tap(calendar.watchBtn!);
+        Assert.Null(NumGameDailySession.Running);
+        Assert.True(calendar.gameObject.activeInHierarchy);
+        Assert.Equal("The clipboard holds no result code to watch!", f.TopBox?.msgTxt?.text);
+    }
 }

@@ -86,6 +86,8 @@ public sealed class FakePlatform : IPlatformServices
         return true;
     }
 
+    public string? GetClipboardText() => HasClipboard ? Clipboard : null;
+
     /// <summary>
     /// Enters a game of the test's own (a new <see cref="GameContext"/>) with a fake platform and an
     /// empty in-memory preference store; disposing leaves it, so the context current before is back.
