@@ -34,6 +34,7 @@ public partial class NumGameManager
     /// <summary>Deals cards until min(cards in hand + n, 5) are held.</summary>
     public void RefreshProp(int n)
     {
+        if (DealRulesCards()) return;
         int target = Math.Min(propItemList.Count + n, NumGameConfig.propMaxNum);
         for (int guard = 0; propItemList.Count < target && guard < NumGameConfig.propMaxNum; guard++)
         {

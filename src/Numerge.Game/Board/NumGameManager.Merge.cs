@@ -236,11 +236,12 @@ public partial class NumGameManager
         refreshCmpNum += 1;
         if (refreshCmpNum < NumGameConfig.cellNum) return;
         refreshCmpNum = 0;
+        bool led = RulesLead(MoveSteps.Refill);
         RefreshScore();
         RefreshExp();
         RefreshProp(1);
         CheckAllRemove();
-        Rules?.Refilled();
+        if (!led) Rules?.Refilled();
     }
 
     /// <summary>After a refill: the first index (ascending) whose group merges is resolved; none hands input back.</summary>
@@ -262,9 +263,11 @@ public partial class NumGameManager
         if (tasks.CheckTaskReward()) numGameUI?.taskRewardPanel?.Show();
     }
 
+    /// <summary>The refill's score is added (by the rules, when they have taken the refill's end; the board shows theirs).</summary>
     public void RefreshScore()
     {
-        score = (int)Math.Min((long)score + addScore, int.MaxValue);
+        if (!refillScoredByRules) score = (int)Math.Min((long)score + addScore, int.MaxValue);
+        refillScoredByRules = false;
         addScore = 0;
         NumGameUseDataManager.SAVE_HISTORY_SCORE(score);
     }

@@ -52,6 +52,7 @@ public partial class NumGameManager
                 case MoveSteps.CardGrow: rules.CardGrown(); break;
                 case MoveSteps.MergeMove: rules.MergeMoved(); break;
                 case MoveSteps.MagnetPull: rules.MagnetPulled(); break;
+                case MoveSteps.Refill: rules.Refilled(); break;
             }
         }
         finally
@@ -60,6 +61,43 @@ public partial class NumGameManager
         }
         refillFromRules = (before & MoveSteps.Refill) == 0 && (rules.Pending & MoveSteps.Refill) != 0;
         rewardFromRules = step == MoveSteps.MergeMove;
+        handFromRules = refillScoredByRules = step == MoveSteps.Refill;
+        return true;
+    }
+
+    // The refill's end has been scored by the rules.
+    private bool refillScoredByRules;
+
+    /// <summary>The game's score changed (heard from the rules): the HUD listens instead of reading it every frame.</summary>
+    public event Action<int>? ScoreChanged;
+
+    /// <summary>The game's highest number changed (heard from the rules).</summary>
+    public event Action<int>? MaxNumChanged;
+
+    // What the rules tell the board and whoever listens to it.
+    private sealed class RulesFeed(NumGameManager board) : IRulesObserver
+    {
+        public void ScoreChanged(int score) => board.ScoreChanged?.Invoke(score);
+
+        public void MaxNumChanged(int maxNum) => board.MaxNumChanged?.Invoke(maxNum);
+    }
+
+    // The cards about to be dealt were drawn by the rules: the board deals the ones it lacks of their hand.
+    private bool handFromRules;
+
+    /// <summary>Deals the cards of the rules' hand the board's hand lacks; false when the rules did not draw them.</summary>
+    private bool DealRulesCards()
+    {
+        bool fromRules = handFromRules && Rules != null;
+        handFromRules = false;
+        if (!fromRules) return false;
+        var hand = Rules!.Hand;
+        for (int i = propItemList.Count; i < hand.Count; i++)
+        {
+            int before = propItemList.Count;
+            DealCard(hand[i].Type, hand[i].Value);
+            if (propItemList.Count == before) break;
+        }
         return true;
     }
 
@@ -70,8 +108,12 @@ public partial class NumGameManager
     {
         tape.Clear();
         tape.Recording = true;
-        var rules = new GameRules(tape.Reader, followerStock) { OnRefused = OnRulesRefused };
+        var rules = new GameRules(tape.Reader, followerStock, new RulesFeed(this)) { OnRefused = OnRulesRefused };
+        // The new game's rules start from the board's counters as they stand (a game's reset has just set them).
+        int s = score, max = maxNum;
         Rules = rules;
+        rules.TakeScore(s);
+        rules.TakeMaxNum(max);
         return rules;
     }
 

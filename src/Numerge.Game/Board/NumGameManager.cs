@@ -54,11 +54,30 @@ public partial class NumGameManager : Behaviour
     public bool isClick = true;
     /// <summary>Log every opening and closing of input with its reason (a developer run).</summary>
     public bool logInput;
-    /// <summary>Highest number that has appeared on the board in this game.</summary>
-    public int maxNum;
+    /// <summary>Highest number that has appeared on the board in this game: the rules' once a game has them.</summary>
+    public int maxNum
+    {
+        get => Rules?.MaxNum ?? ownMaxNum;
+        set
+        {
+            if (Rules != null) Rules.TakeMaxNum(value);
+            else if (ownMaxNum != value) { ownMaxNum = value; MaxNumChanged?.Invoke(value); }
+        }
+    }
     /// <summary>Chain merges found since the player's last action.</summary>
     public int hitNum;
-    public int score;
+    /// <summary>The game's score: the rules' once a game has them; set by hand, it is told to them.</summary>
+    public int score
+    {
+        get => Rules?.Score ?? ownScore;
+        set
+        {
+            if (Rules != null) Rules.TakeScore(value);
+            else if (ownScore != value) { ownScore = value; ScoreChanged?.Invoke(value); }
+        }
+    }
+    // Score and highest number of a board that has no rules yet.
+    private int ownScore, ownMaxNum = NumGameConfig.startMaxNum;
     public int addScore;
     public int exp;
     public int addExp;

@@ -3,6 +3,12 @@ namespace Numerge.Game.Rules;
 // Taking up a game as something else shows it, between moves.
 public sealed partial class GameRules
 {
+    /// <summary>A score set from outside the rules (a developer's panel, a test): the rules hold it from now on.</summary>
+    public void TakeScore(int value) => Score = value;
+
+    /// <summary>A highest number set from outside the rules: the rules hold it from now on.</summary>
+    public void TakeMaxNum(int value) => MaxNum = value;
+
     /// <summary>
     /// Takes up the game as it stands between moves: board and badges, hand, score, highest number,
     /// level and experience, combo, revives and the armed prop (a dice with its signed value). No

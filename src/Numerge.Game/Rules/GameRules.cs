@@ -68,7 +68,18 @@ public sealed partial class GameRules
 
     public IReadOnlyList<RulesCard> Hand => hand;
 
-    public int Score { get; private set; }
+    public int Score
+    {
+        get => score;
+        private set
+        {
+            if (score == value) return;
+            score = value;
+            observer.ScoreChanged(value);
+        }
+    }
+
+    private int score;
     /// <summary>Score and experience of the removal in progress, added when its refill ends.</summary>
     public int PendingScore { get; private set; }
     public int PendingExp { get; private set; }
@@ -78,7 +89,18 @@ public sealed partial class GameRules
     /// <summary>Experience gained in this game.</summary>
     public int GameExp { get; private set; }
     /// <summary>Highest number that has appeared on the board in this game.</summary>
-    public int MaxNum { get; private set; } = NumGameConfig.startMaxNum;
+    public int MaxNum
+    {
+        get => maxNum;
+        private set
+        {
+            if (maxNum == value) return;
+            maxNum = value;
+            observer.MaxNumChanged(value);
+        }
+    }
+
+    private int maxNum = NumGameConfig.startMaxNum;
     /// <summary>Chain merges found since the player's last action.</summary>
     public int Combo { get; private set; }
     public int Revives { get; private set; }

@@ -26,4 +26,10 @@ public interface IRulesObserver
 
     /// <summary>Score, experience or level changed at the end of a refill.</summary>
     void Scored() { }
+
+    /// <summary>The game's score is now <paramref name="score"/> (a refill's end, a new or resumed game).</summary>
+    void ScoreChanged(int score) { }
+
+    /// <summary>The highest number of the game is now <paramref name="maxNum"/>.</summary>
+    void MaxNumChanged(int maxNum) { }
 }

@@ -86,6 +86,27 @@ public partial class NumGamePlayUI : Behaviour
         frameScene = null;
     }
 
+    // The score and the largest number as the game's rules last told them: heard, not read every frame.
+    private NumGameManager? heardFrom;
+    private int heardScore, heardMax;
+    private Action<int>? onScore, onMax;
+
+    /// <summary>Listens to the board of the running game (once per board); its values as they stand are the first heard.</summary>
+    private void Listen(NumGameManager m)
+    {
+        if (ReferenceEquals(m, heardFrom)) return;
+        if (heardFrom != null)
+        {
+            heardFrom.ScoreChanged -= onScore;
+            heardFrom.MaxNumChanged -= onMax;
+        }
+        heardFrom = m;
+        m.ScoreChanged += onScore ??= v => heardScore = v;
+        m.MaxNumChanged += onMax ??= v => heardMax = v;
+        heardScore = m.score;
+        heardMax = m.maxNum;
+    }
+
     /// <summary>Rewrites the score, largest number and stock labels when their values changed.</summary>
     public void Refresh()
     {
@@ -97,8 +118,9 @@ public partial class NumGamePlayUI : Behaviour
             Array.Clear(maxTexts);
             SetCaptions();
         }
-        SetCaptioned(scoreTxt, "得分", m.score, ref shownScore);
-        SetCaptioned(maxNumTxt, "当前最大数字", m.maxNum, ref shownMax, maxTexts);
+        Listen(m);
+        SetCaptioned(scoreTxt, "得分", heardScore, ref shownScore);
+        SetCaptioned(maxNumTxt, "当前最大数字", heardMax, ref shownMax, maxTexts);
         SetCount(goldNumTxt, NumGameUseDataManager.GET_GOLD_NUM(), ref shownGold);
         SetCount(diceNumTxt, NumGameUseDataManager.GET_DICE_NUM(), ref shownDice);
         SetCount(magnetNumTxt, NumGameUseDataManager.GET_MAGNET_NUM(), ref shownMagnet);

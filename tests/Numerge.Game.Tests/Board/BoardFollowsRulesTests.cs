@@ -76,9 +76,11 @@ public class BoardFollowsRulesTests
         f.Tile(7).num = before + 40;
 
         Assert.Equal($"tile 7: the board {before + 40} Nothing, the rules {before} Nothing", f.M.RulesDisagreement());
-        f.M.score = 5;
         f.Tile(7).num = before;
-        Assert.Equal($"score: the board 5, the rules 0", f.M.RulesDisagreement());
+        f.M.hitNum = 2;
+        Assert.Equal("combo: the board 2, the rules 0", f.M.RulesDisagreement());
+        f.M.hitNum = 0;
+        f.Tile(7).num = before + 40;
 
         f.Tap(0);
         f.Settle();
@@ -125,5 +127,31 @@ public class BoardFollowsRulesTests
         Assert.Equal(1, tape.Reader.Range(1, 7));
         Assert.Equal(2, tape.Faults);
         Assert.Equal("the rules drew Int [3, 9) where the board drew Int [1, 7)", tape.FirstFault);
+    }
+
+    [Fact]
+    public void Score_and_highest_number_are_the_rules_and_the_hud_shows_what_they_tell()
+    {
+        using var f = new PlayFixture(seed: 23);
+        f.Settle();
+        var rules = f.M.Rules!;
+        // Set by hand (a test, the developer panel), they are told to the rules.
+        f.M.score = 120;
+        f.M.maxNum = 9;
+        Assert.Equal((120, 9), (rules.Score, rules.MaxNum));
+        f.Advance(0.02f);
+        Assert.Equal(("得分:120", "当前最大数字:9"), (f.Hud.scoreTxt!.text, f.Hud.maxNumTxt!.text));
+
+        // A hammer's tile scores its number when the refill ends: the rules add it, the HUD hears it.
+        f.SetStock(0, 0, 1, 0);
+        f.Press(SceneNames.HammerBtn);
+        f.Answer(yes: true);
+        int n = f.Tile(12).num;
+        f.Tap(12);
+        f.Settle();
+        Assert.True(rules.Score >= 120 + n, rules.Score.ToString());
+        Assert.Equal(rules.Score, f.M.score);
+        Assert.Equal("得分:" + rules.Score, f.Hud.scoreTxt.text);
+        Assert.Equal("当前最大数字:" + rules.MaxNum, f.Hud.maxNumTxt.text);
     }
 }
