@@ -31,6 +31,7 @@ public static class DailyTexts
         ("周日", "Sun"),
         ("{0}年{1}月", "{1} {0}"),
         ("练习局", "Practice"),
+        ("{0}（练习局）", "{0} (practice)"),
 
         // A daily game's end.
         ("复制结果", "Copy result"),

@@ -257,7 +257,7 @@ public partial class NumGamePlayUI : Behaviour
         if (daily == null) return;
         var text = NumGameLanguageManager.GetInstance();
         string line = text.Join(text.GetString("每日谜题", null), daily.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
-        dailyTxt.text = daily.IsPractice ? text.Join(text.Join(line, "·"), text.GetString("练习局", null)) : line;
+        dailyTxt.text = daily.IsPractice && !daily.IsWatching ? text.GetString("{0}（练习局）", null).Replace("{0}", line) : line;
     }
 
     public void Hide()

@@ -87,7 +87,7 @@ public class DailySessionTests
         {
             var session = PlayToday(f);
             // The task tray names the puzzle: a daily game counts for no task.
-            Assert.Equal(round == 0 ? "Daily Puzzle 2027-01-01" : "Daily Puzzle 2027-01-01 · Practice", hud.dailyTxt!.text);
+            Assert.Equal(round == 0 ? "Daily Puzzle 2027-01-01" : "Daily Puzzle 2027-01-01 (practice)", hud.dailyTxt!.text);
             Assert.False(hud.taskImg01!.transform.parent!.gameObject.activeSelf);
             var game = new DailyGame(day);
             DailySceneTests.PlayBoth(f, game, new MoveChooser(new DailyChoices(day)));
