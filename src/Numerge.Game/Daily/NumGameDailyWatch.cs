@@ -27,7 +27,23 @@ public class NumGameDailyWatch : Behaviour
     private int phase;
     private int shownMove = -1;
 
+    private GameContext? game;
+
     public bool IsSkipping => skipping;
+
+    /// <summary>A watched game is on the board: the veil is up.</summary>
+    public bool IsVeiled => veil != null && veil.activeSelf;
+
+    /// <summary>The running game's driver, or null before its scene has made one.</summary>
+    public static NumGameDailyWatch? Find() => GameContext.Current.Find<NumGameDailyWatch>();
+
+    protected override void Awake()
+    {
+        game = GameContext.Current;
+        game.Set(this);
+    }
+
+    protected override void OnDestroy() => game?.Clear(this);
 
     public void OnSkipBtnEvent()
     {

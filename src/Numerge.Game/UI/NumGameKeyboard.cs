@@ -63,6 +63,12 @@ public sealed class NumGameKeyboard : Behaviour
             if (key == KeyCode.Escape) share.CancelMenu();
             return;
         }
+        // A watched game is the code's alone: no key plays on it, and Esc skips to its end.
+        if (NumGameDailyWatch.Find() is { IsVeiled: true } watch)
+        {
+            if (key == KeyCode.Escape && !watch.IsSkipping) watch.OnSkipBtnEvent();
+            return;
+        }
         var panel = TopPanel();
         if (panel != null)
         {

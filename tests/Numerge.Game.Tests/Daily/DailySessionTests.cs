@@ -1,4 +1,5 @@
 using Numerge.Engine.Platform;
+using Numerge.Engine.UI;
 using Numerge.Game.Tests.Support;
 
 namespace Numerge.Game.Tests.Daily;
@@ -152,7 +153,11 @@ public class DailySessionTests
         // The veil keeps the player's taps off the board.
         f.Settle();
         f.Tap(0);
+        var keyboard = f.parts.canvasRoot.GetComponentsInChildren<NumGameKeyboard>(includeInactive: true).Single();
+        foreach (var key in new[] { KeyCode.Enter, KeyCode.Enter, KeyCode.H, KeyCode.D, KeyCode.M }) keyboard.Press(key);
+        f.Advance(0.1f);
         Assert.Empty(session.Game!.Moves);
+        Assert.Equal((1, 1, 1), (NumGameUseDataManager.GET_HAMMER_NUM(), NumGameUseDataManager.GET_DICE_NUM(), NumGameUseDataManager.GET_MAGNET_NUM()));
 
         // Play speed: a move takes its animations and a pause.
         f.Advance(6f);
@@ -161,7 +166,8 @@ public class DailySessionTests
         Assert.Equal("Watching 2027-01-01: move " + (early + 1) + " of " + played.Moves.Count, watch.captionTxt!.text);
         Assert.Equal(played.Moves.Take(early), session.Game.Moves);
 
-        f.Tap(watch.skipBtn!);
+        keyboard.Press(KeyCode.Escape);
+        Assert.True(watch.IsSkipping);
         Assert.True(f.Scene.AdvanceUntil(() => f.IsGameOver, 120f, 1f / 60f), "the watched game did not reach its end");
         f.Advance(1f / 60f);
         Assert.False(watch.veil.activeSelf);
