@@ -74,10 +74,19 @@ public sealed class XTestWindow
     /// <summary>What the window shows now, read back from the X server (opaque, 0xRRGGBBFF pixels).</summary>
     public PngImage Capture()
     {
-        var (width, height) = Size;
-        nint image = XLib.XGetImage(x.Handle, Id, 0, 0, (uint)width, (uint)height, XLib.AllPlanes, XLib.ZPixmap);
-        if (image == 0)
-            Assert.Fail($"could not read the pixels of the window {Id} (is it shown?)");
+        // The server refuses a read of more than the window holds: a window that the game resizes
+        // between the size asked here and the read (going full screen, back to its kept size) is
+        // read again at its new size.
+        nint image = 0;
+        for (int attempt = 1; image == 0; attempt++)
+        {
+            var (width, height) = Size;
+            image = XLib.XGetImage(x.Handle, Id, 0, 0, (uint)width, (uint)height, XLib.AllPlanes, XLib.ZPixmap);
+            if (image != 0) break;
+            if (attempt == 5)
+                Assert.Fail($"could not read the pixels of the window {Id} (is it shown?)");
+            Thread.Sleep(50);
+        }
         try
         {
             var head = Marshal.PtrToStructure<XLib.Image>(image);

@@ -6,8 +6,9 @@ namespace Numerge.Desktop.Tests.Window;
 /// <summary>The demonstration in the real window: it plays by itself, and only into the store it was given.</summary>
 public class DemoWindowTests(SharedDisplay shared) : IClassFixture<SharedDisplay>
 {
-    // Long runs drawn in software: a hang guard, generous for a machine that is busy with other work.
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(5);
+    // Long runs drawn in software: a hang guard, generous for a machine that is busy with other work,
+    // and below the continuous integration's ten-minute limit for a single test.
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(8);
 
     [Fact]
     public async Task The_demo_plays_in_the_window_and_leaves_the_players_store_alone()

@@ -84,7 +84,24 @@ public class QuickTapWindowTests
                 }
                 if (Next(settings, giveUp, "the settings panel") != null && Next(giveUp, yes, "the question to give up") != null)
                     Tap(x, window, yes);
-                home = WaitForShot(window, OnHome, $"the home screen in round {round} (seed {seed})", game);
+                // On the way home the same two panels may still come up: a task award the given-up game
+                // finished, a result panel; each is taken with its own button.
+                var clock = Stopwatch.StartNew();
+                while (true)
+                {
+                    Assert.False(game.HasExited, "the game quit");
+                    var shot = Capture(window);
+                    if (OnHome(shot)) { home = shot; break; }
+                    Assert.True(clock.Elapsed < WaitLimit, $"the window did not show the home screen in round {round} (seed {seed}) within {WaitLimit.TotalSeconds} s");
+                    Thread.Sleep(RestSpan);
+                    var button = ShowsResult(shot) ? resultHome : ShowsTaskAward(shot) ? receive : (Vector2?)null;
+                    // Only a panel that has come to rest is tapped, and only once it has changed is it looked at again.
+                    if (button is { } b && AtRest(shot, Capture(window)))
+                    {
+                        Tap(x, window, b);
+                        TryWaitForRest(window, shot, b, WaitLimit / 3, game);
+                    }
+                }
             }
         }
         finally

@@ -9,8 +9,10 @@ namespace Numerge.Desktop.Tests.Window;
 /// </summary>
 public abstract class RedrawCheck(SharedDisplay shared)
 {
-    // Long runs drawn in software: a hang guard, generous for a machine that is busy with other work.
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(5);
+    // Long runs drawn in software (each frame drawn twice and read back twice, some two minutes of
+    // processor time): a hang guard, generous for a machine that is busy with other work, and below
+    // the continuous integration's ten-minute limit for a single test.
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(8);
 
     protected void FramesMadeFromTheLastPictureMatchTheWholeDrawing(params string[] mode)
     {
