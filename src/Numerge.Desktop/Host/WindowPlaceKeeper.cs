@@ -42,8 +42,17 @@ internal sealed class WindowPlaceKeeper
     /// <summary>Into full screen or out of it (F11), keeping the windowed place to come back to.</summary>
     public void ToggleFullScreen()
     {
-        if (!IsFullScreen) windowed = Current(fullScreen: false);
+        if (!IsFullScreen)
+        {
+            windowed = Current(fullScreen: false);
+            Raylib.ToggleBorderlessWindowed();
+            return;
+        }
         Raylib.ToggleBorderlessWindowed();
+        // The window library comes back to the place it read as it went full screen, which may predate
+        // a move not yet reported to it (the restored place, asked for just before): this one is sure.
+        Raylib.SetWindowSize(windowed.Width, windowed.Height);
+        Raylib.SetWindowPosition(windowed.X, windowed.Y);
     }
 
     /// <summary>Before the window closes: where it is now, or, full screen, where it was windowed.</summary>
