@@ -279,12 +279,27 @@ public partial class NumGameManager
     /// </summary>
     public bool fixedLevel;
 
-    /// <summary>Adds the experience; more than the level's maximum (strictly) gains one level and a gold coin.</summary>
+    /// <summary>
+    /// Adds the experience; more than the level's maximum (strictly) gains one level and a gold coin.
+    /// When the rules have taken the refill's end, the board shows their experience and level.
+    /// </summary>
     public void RefreshExp()
     {
-        gameExp += addExp;
-        if (fixedLevel) addExp = 0;
-        if (BoardRules.AddExp(ref exp, ref GameLv, ref maxExp, addExp))
+        bool levelled;
+        var rules = refillExpByRules ? Rules : null;
+        refillExpByRules = false;
+        if (rules != null)
+        {
+            levelled = rules.Level > GameLv;
+            (gameExp, exp, GameLv, maxExp) = (rules.GameExp, rules.Exp, rules.Level, rules.MaxExp);
+        }
+        else
+        {
+            gameExp += addExp;
+            if (fixedLevel) addExp = 0;
+            levelled = BoardRules.AddExp(ref exp, ref GameLv, ref maxExp, addExp);
+        }
+        if (levelled)
         {
             var hud = numGameUI?.playUI;
             var at = hud?.expImg != null ? hud.expImg.transform.position : Vector3.Zero;

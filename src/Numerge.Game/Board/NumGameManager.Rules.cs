@@ -61,12 +61,12 @@ public partial class NumGameManager
         }
         refillFromRules = (before & MoveSteps.Refill) == 0 && (rules.Pending & MoveSteps.Refill) != 0;
         rewardFromRules = step == MoveSteps.MergeMove;
-        handFromRules = refillScoredByRules = step == MoveSteps.Refill;
+        handFromRules = refillScoredByRules = refillExpByRules = step == MoveSteps.Refill;
         return true;
     }
 
-    // The refill's end has been scored by the rules.
-    private bool refillScoredByRules;
+    // The refill's end has been scored by the rules, and its experience added.
+    private bool refillScoredByRules, refillExpByRules;
 
     /// <summary>The game's score changed (heard from the rules): the HUD listens instead of reading it every frame.</summary>
     public event Action<int>? ScoreChanged;
@@ -108,7 +108,7 @@ public partial class NumGameManager
     {
         tape.Clear();
         tape.Recording = true;
-        var rules = new GameRules(tape.Reader, followerStock, new RulesFeed(this)) { OnRefused = OnRulesRefused };
+        var rules = new GameRules(tape.Reader, followerStock, new RulesFeed(this)) { OnRefused = OnRulesRefused, FixedLevel = fixedLevel };
         // The new game's rules start from the board's counters as they stand (a game's reset has just set them).
         int s = score, max = maxNum;
         Rules = rules;

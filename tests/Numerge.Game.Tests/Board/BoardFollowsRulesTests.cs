@@ -154,4 +154,24 @@ public class BoardFollowsRulesTests
         Assert.Equal("得分:" + rules.Score, f.Hud.scoreTxt.text);
         Assert.Equal("当前最大数字:" + rules.MaxNum, f.Hud.maxNumTxt.text);
     }
+
+    [Fact]
+    public void A_game_that_keeps_its_level_keeps_it_in_the_rules_too()
+    {
+        using var f = new PlayFixture(seed: 31);
+        NumGameUseDataManager.SAVE_HISTOR_LV(2);
+        NumGameUseDataManager.SAVE_HISTOR_EXP(BoardRules.MaxExpOf(2));
+        f.M.fixedLevel = true;
+        f.M.RePlayGame();
+        f.Settle();
+        Assert.True(f.M.Rules!.FixedLevel);
+        // A hammer's tile is worth one experience, which would pass the level's maximum.
+        f.SetStock(0, 0, 1, 0);
+        f.Press(SceneNames.HammerBtn);
+        f.Answer(yes: true);
+        f.Tap(12);
+        Agrees(f, "hammer");
+        Assert.True(f.M.gameExp > 0);
+        Assert.Equal((2, 2), (f.M.GameLv, f.M.Rules.Level));
+    }
 }
