@@ -72,7 +72,7 @@ internal static class DailyPanelBuilder
         // The veil takes every tap, so the watched game is only the code's.
         var veil = UiBits.Shape("Veil", node.transform, ImageShape.Rectangle, new Color(0f, 0f, 0f, 0.01f), 0, 0, 1080, 1920, raycast: true);
         watch.veil = veil.gameObject;
-        var bar = UiBits.Shape("Bar", veil.transform, ImageShape.RoundedRectangle, new Color(0.08f, 0.07f, 0.2f, 0.85f), 0, -880, 1056, 150, 48f);
+        var bar = UiBits.Shape("Bar", veil.transform, ImageShape.RoundedRectangle, new Color(0.08f, 0.07f, 0.2f, 0.97f), 0, -880, 1056, 150, 48f);
         watch.captionTxt = UiBits.Text("CaptionTxt", bar.transform, "", 40f, Color.white, -150, 0, 700, 70);
         watch.skipBtn = PanelBits.Pill("SkipBtn", bar.transform, Palette.Orange, 370, 0, 260, 100, watch.OnSkipBtnEvent, out var skipLabel);
         watch.skipBtnLabel = skipLabel;
