@@ -144,7 +144,9 @@ cpu() {
     for ((n = 1; n <= repeat; n++)); do
         for i in "${!trees[@]}"; do
             "$bare" --fps 60 & local bpid=$!
-            "$(bin_of "${trees[$i]}")" --lang en --data-dir "$work/cpu$i" 2>/dev/null & local gpid=$!
+            # A copy of the prepared store each time: a run leaves a game in progress behind it.
+            rm -rf "$work/run"; cp -r "$work/cpu$i" "$work/run"
+            "$(bin_of "${trees[$i]}")" --lang en --data-dir "$work/run" 2>/dev/null & local gpid=$!
             pids=("$bpid" "$gpid")
             local gw bw
             gw=$(window_of "$gpid")
