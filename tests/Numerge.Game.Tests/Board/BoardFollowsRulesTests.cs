@@ -174,4 +174,26 @@ public class BoardFollowsRulesTests
         Assert.True(f.M.gameExp > 0);
         Assert.Equal((2, 2), (f.M.GameLv, f.M.Rules.Level));
     }
+
+    [Fact]
+    public void A_tap_during_a_magnets_refill_is_not_taken_and_the_rules_refuse_nothing()
+    {
+        using var f = new PlayFixture(seed: 23);
+        f.Settle();
+        f.SetStock(0, 0, 0, 1);
+        f.Press(SceneNames.MagnetBtn);
+        f.Answer(yes: true);
+        f.Advance(1.6f);
+        f.Tap(6);
+        var rules = f.M.Rules!;
+        for (int i = 0; i < 600 && rules.Pending != MoveSteps.Refill; i++) f.Advance(1 / 60f);
+        Assert.Equal(MoveSteps.Refill, rules.Pending);
+        Assert.False(f.M.IsBoardSettled());
+        int steps = rules.Step;
+
+        f.Tap(18);
+
+        Assert.Equal(steps, rules.Step);
+        Agrees(f, "after the refill");
+    }
 }
