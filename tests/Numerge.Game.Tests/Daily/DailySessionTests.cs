@@ -200,4 +200,23 @@ public class DailySessionTests
         Assert.True(calendar.gameObject.activeInHierarchy);
         Assert.Equal("The clipboard holds no result code to watch!", f.TopBox?.msgTxt?.text);
     }
+
+    [Fact]
+    public void A_rolled_dice_in_a_daily_game_stays_armed_rather_than_going_back_to_be_rolled_again()
+    {
+        using var f = new PlayFixture(SystemLanguage.English, startTime: newYear);
+        PlayToday(f);
+        f.Press(SceneNames.DiceBtn);
+        f.Answer(yes: true);
+        Assert.True(f.Scene.AdvanceUntil(() => f.DicePanel.btnCont!.activeSelf, 5f));
+        int rolled = f.DicePanel.resuleNum;
+        f.Tap(f.DicePanel.btnCont!.transform.Find("AddBtn")!);
+        f.Settle();
+        Assert.Equal(rolled, f.M.diceNum);
+
+        f.Press(SceneNames.DiceBtn);
+        Assert.Equal("A roll in the daily puzzle cannot be put back!", f.TopBox?.msgTxt?.text);
+        Assert.False(f.TopIsQuestion);
+        Assert.Equal((rolled, 0), (f.M.diceNum, NumGameUseDataManager.GET_DICE_NUM()));
+    }
 }
