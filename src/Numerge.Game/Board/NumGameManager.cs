@@ -29,9 +29,13 @@ namespace Numerge.Game.Board;
 ///              └ none:    input opened, combo count back to 0
 /// a new board: NumGameScene slides it in ─ OnInitCmpEvent ─ CheckAllRemove       BoardLanded
 /// </code>
-/// The board's <see cref="Rules"/> (NumGameManager.Rules.cs) is told each step in the right-hand column as the
-/// completion in its row ends, after the board's own work for it, and reads back the board's draws
-/// (<see cref="RulesTape"/>); between moves <see cref="RulesDisagreement"/> says whether it holds the board's game.
+/// The board's <see cref="Rules"/> (NumGameManager.Rules.cs) takes each step in the right-hand column as the
+/// completion in its row ends. Tap, CardGrown, MergeMoved, MagnetPulled and Refilled are taken first: the
+/// rules draw and decide, and the board shows what they decided (the refill's new numbers, the reward
+/// tile, the card dealt, score, experience and level). CardsSlid and BoardLanded are told after the
+/// board's own work; a new board, a revive's cards and a dice roll are still drawn by the board and
+/// read back by the rules (<see cref="RulesTape"/>). Score and maxNum are the rules'. Between moves
+/// <see cref="RulesDisagreement"/> says whether the rules hold the very game the board shows.
 /// A new board slides in with input closed; its landing runs CheckAllRemove. The dice choice and the
 /// magnet's badge close input on an idle board and open it when their badge has landed. Rewards and
 /// prices are decided by <see cref="RulesRewards"/>; the pick-ups in the air are <see cref="PickUps"/>.

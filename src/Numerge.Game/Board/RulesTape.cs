@@ -1,9 +1,11 @@
 namespace Numerge.Game.Board;
 
 /// <summary>
-/// The board's random draws, kept in order for the rules model that follows the board. The board
-/// draws through <see cref="Recorder"/> (from the game's shared generator, as it always has); the
-/// model draws through <see cref="Reader"/>, which hands back the same values in the same order.
+/// The board's random draws, kept in order for the rules model of the board's game. Where the board
+/// still draws (a new board and its hand, a revive's cards, a dice roll, and any board without rules)
+/// it draws through <see cref="Recorder"/> from the game's shared generator; the model draws through
+/// <see cref="Reader"/>, which hands back the same values in the same order. Where the rules decide
+/// first (<see cref="Live"/>), the reader draws from the shared generator itself.
 /// So the model plays the board's move without a second draw from the generator, and a model that
 /// asks for a draw the board did not make (another range, or none left) is out of step: counted in
 /// <see cref="Faults"/>, the first kept in words.
