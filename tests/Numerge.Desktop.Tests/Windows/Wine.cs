@@ -49,9 +49,35 @@ public static class Wine
         ["DISPLAY"] = null,
     };
 
-    /// <summary>Runs the Windows build to its end (a run that opens no window still needs the display's prefix).</summary>
-    public static ProcessResult Run(VirtualDisplay display, TimeSpan timeout, string workingDirectory, params string[] arguments) =>
-        ProcessRunner.Run(RequireLoader(), [Executable, .. arguments], timeout, Settings(display), workingDirectory);
+    /// <summary>
+    /// Runs the Windows build to its end (a run that opens no window still needs the display's
+    /// prefix). Its output goes to files, read once it has ended: Wine's server and desktop process,
+    /// started by whichever program needs them first, outlive that program and keep whatever output
+    /// it was given open, so output read through pipes could stay unfinished for as long as they live.
+    /// </summary>
+    public static ProcessResult Run(VirtualDisplay display, TimeSpan timeout, string workingDirectory, params string[] arguments)
+    {
+        string folder = Directory.CreateTempSubdirectory("numerge-wine-run-").FullName;
+        try
+        {
+            var environment = Settings(display);
+            string stdout = Path.Combine(folder, "stdout"), stderr = Path.Combine(folder, "stderr");
+            environment["NUMERGE_WINE_OUT"] = stdout;
+            environment["NUMERGE_WINE_ERR"] = stderr;
+            var result = ProcessRunner.Run("/bin/sh",
+                ["-c", "exec \"$0\" \"$@\" >\"$NUMERGE_WINE_OUT\" 2>\"$NUMERGE_WINE_ERR\" </dev/null", RequireLoader(), Executable, .. arguments],
+                timeout, environment, workingDirectory);
+            return result with { Stdout = ReadOutput(stdout), Stderr = ReadOutput(stderr) };
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { } // a Wine process still writing there keeps it; it is a temporary folder
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static string ReadOutput(string file) => File.Exists(file) ? File.ReadAllText(file) : "";
 
     /// <summary>Starts the Windows build in its window; stop it with <see cref="GameWindow.Stop"/>.</summary>
     public static Process Start(VirtualDisplay display, string workingDirectory, params string[] arguments) =>
