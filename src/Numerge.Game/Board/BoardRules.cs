@@ -79,16 +79,6 @@ public static class BoardRules
         return list[RandInt(random, 0, n)];
     }
 
-    /// <summary>A draw wider than an int, from the generator underneath when there is one.</summary>
-    private static long Range64(IRulesRandom random, long min, long max) => random switch
-    {
-        SeededRulesRandom seeded => seeded.Source.NextInt64(min, max),
-        RulesTape.RecordingRandom board => board.Range64(min, max),
-        RulesTape.ReadingRandom rules => rules.Range64(min, max),
-        SharedRulesRandom => GameRandom.Shared.NextInt64(min, max),
-        _ => min + (long)(random.Value * (max - 1 - min)),
-    };
-
     private static void AddCandidate(Span<int> list, ref int n, int value)
     {
         if (value >= 1) list[n++] = value;
@@ -112,7 +102,7 @@ public static class BoardRules
         long total = 0;
         for (int i = 1; i <= maxNum; i++)
             if (i != right && i != first && i != lastNum && i != left) total += maxNum - i;
-        long t = total <= int.MaxValue ? RandInt(random, 1, (int)total) : Range64(random, 1, total);
+        long t = total <= int.MaxValue ? RandInt(random, 1, (int)total) : random.Range64(1, total);
         long running = 0;
         for (int i = 1; i <= maxNum; i++)
         {

@@ -15,4 +15,6 @@ public sealed class SharedRulesRandom : IRulesRandom
     public float Range(float min, float max) => GameRandom.Range(min, max);
 
     public float Value => GameRandom.Value;
+
+    public long Range64(long min, long max) => GameRandom.Shared.NextInt64(min, max);
 }

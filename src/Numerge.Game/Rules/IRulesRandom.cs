@@ -15,4 +15,10 @@ public interface IRulesRandom
 
     /// <summary>Uniform float in [0, 1].</summary>
     float Value { get; }
+
+    /// <summary>
+    /// Uniform long from min inclusive to max exclusive, for the rare draw wider than an int. A
+    /// generator without a wider draw of its own scales <see cref="Value"/>.
+    /// </summary>
+    long Range64(long min, long max) => min + (long)(Value * (max - 1 - min));
 }

@@ -8,14 +8,15 @@ public sealed class SeededRulesRandom : IRulesRandom
 {
     public SeededRulesRandom(int seed) : this(new Random(seed)) { }
 
-    public SeededRulesRandom(Random source) => Source = source;
+    public SeededRulesRandom(Random source) => this.source = source;
 
-    /// <summary>The generator drawn from (for the rare draw wider than an int).</summary>
-    public Random Source { get; }
+    private readonly Random source;
 
-    public int Range(int min, int max) => max <= min + 1 ? min : Source.Next(min, max);
+    public int Range(int min, int max) => max <= min + 1 ? min : source.Next(min, max);
 
-    public float Range(float min, float max) => min + (float)Source.NextDouble() * (max - min);
+    public float Range(float min, float max) => min + (float)source.NextDouble() * (max - min);
 
-    public float Value => (float)Source.NextDouble();
+    public float Value => (float)source.NextDouble();
+
+    public long Range64(long min, long max) => source.NextInt64(min, max);
 }
