@@ -170,7 +170,7 @@ internal sealed class DesktopHost
             prepared.icons.SetOnWindow();
             prepared.icons.Dispose();
             Raylib.SetWindowMinSize(WindowPlace.MinWidth, WindowPlace.MinHeight);
-            place = WindowPlaceKeeper.For(options, replay != null, prepared.prefs);
+            place = WindowPlaceKeeper.For(options, prepared.prefs);
             place?.Restore();
             if (font == null)
             {
@@ -347,7 +347,7 @@ internal sealed class DesktopHost
         if (pacer != null && options.Dev) Log.Info($"frames: held at {pacer.Rate} a second");
         // A player's run presents only frames that show something new; runs that must repeat frame
         // for frame, measure, or write their frames down draw every one.
-        var schedule = scripted || options.Script != null || options.Record != null || replayer != null ? null : new PresentSchedule(Stopwatch.Frequency);
+        var schedule = SceneSetup.MustRepeat(options) ? null : new PresentSchedule(Stopwatch.Frequency);
         bool wasFocused = true;
         var rates = options.Dev && schedule != null ? new FrameRates(Stopwatch.Frequency) : null;
 

@@ -23,6 +23,9 @@ internal static class SceneSetup
     public static bool MustRepeat(LaunchOptions options) =>
         options.IsScripted || options.Script != null || options.Record != null || options.Replay != null;
 
+    /// <summary>Runs no player sits at: those that must repeat, and the demonstration that plays by itself.</summary>
+    public static bool Unattended(LaunchOptions options) => MustRepeat(options) || options.Demo;
+
     /// <summary>"zh" for either form of Chinese, else "en": the language a recording names.</summary>
     public static string LanguageCode(SystemLanguage language) =>
         language is SystemLanguage.Chinese or SystemLanguage.ChineseSimplified ? "zh" : "en";
@@ -38,8 +41,7 @@ internal static class SceneSetup
     internal static string? VersionUrl(LaunchOptions options, string? buildSetting)
     {
         if (options.VersionUrl != null) return options.VersionUrl;
-        bool unattended = options.IsScripted || options.Demo || options.Script != null || options.Record != null || options.Replay != null;
-        return unattended ? null : buildSetting;
+        return Unattended(options) ? null : buildSetting;
     }
 
     /// <summary>

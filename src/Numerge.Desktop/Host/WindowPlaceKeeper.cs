@@ -23,9 +23,8 @@ internal sealed class WindowPlaceKeeper
     }
 
     /// <summary>The keeper for this run, or null for a run that neither restores nor keeps the place.</summary>
-    public static WindowPlaceKeeper? For(LaunchOptions options, bool replaying, IPreferenceStore prefs) =>
-        options.IsScripted || replaying || options.Record != null || options.Demo || options.Script != null
-            ? null : new WindowPlaceKeeper(prefs, restores: !options.SizeGiven);
+    public static WindowPlaceKeeper? For(LaunchOptions options, IPreferenceStore prefs) =>
+        SceneSetup.Unattended(options) ? null : new WindowPlaceKeeper(prefs, restores: !options.SizeGiven);
 
     /// <summary>Once the window is open: back to the kept place, made to fit the screens there are now.</summary>
     public void Restore()

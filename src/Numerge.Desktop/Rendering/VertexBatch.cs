@@ -91,7 +91,6 @@ internal sealed unsafe class VertexBatch : IDisposable
     private FrameRecord frame;
     private FrameRecord? presented;
     private readonly DamageRegion sincePresented = new();
-    private bool recordingEnded;
     // The picture of an earlier frame, with the places this one changes.
     private readonly KeptPicture picture = new();
     private PixelRect? appliedScissor;
@@ -161,7 +160,6 @@ internal sealed unsafe class VertexBatch : IDisposable
         height = Math.Max(1, framebufferHeight);
         frame = records[0];
         for (int i = 0; frame == presented || frame == picture.Shown; i++) frame = records[i + 1];
-        recordingEnded = false;
         frame.Begin(width, height, Pack(clear.R, clear.G, clear.B, clear.A));
         draws = 0;
     }
@@ -197,15 +195,12 @@ internal sealed unsafe class VertexBatch : IDisposable
     public bool EndRecording()
     {
         frame.End();
-        recordingEnded = true;
         return presented == null || !frame.ChangedSince(presented, sincePresented) || sincePresented.Count > 0;
     }
 
-    /// <summary>Ends the frame: draws it whole, or the kept picture with the places changed since drawn again.</summary>
+    /// <summary>Draws the frame <see cref="EndRecording"/> ended: whole, or the kept picture with the places changed since drawn again.</summary>
     public void EndFrame()
     {
-        if (!recordingEnded) frame.End();
-        recordingEnded = false;
         presented = frame;
         var full = new PixelRect(0, 0, width, height);
         bool over = picture.DrawsOver(frame);
