@@ -106,8 +106,7 @@ public sealed class DailyGame : IRulesObserver
         var text = NumGameLanguageManager.GetInstance();
         var inv = CultureInfo.InvariantCulture;
         string title = "Numerge " + text.GetString("每日谜题", null) + " " + Date.ToString("yyyy-MM-dd", inv);
-        string figures = text.GetString("{0}分，最大{1}，{2}步", null).Replace("{0}", Rules.Score.ToString(inv))
-            .Replace("{1}", Rules.MaxNum.ToString(inv)).Replace("{2}", Moves.Count.ToString(inv));
+        string figures = DailyTexts.Figures(Rules.Score, Rules.MaxNum, Moves.Count);
         return title + "\n" + figures + "\n" + BoardBlock() + "\n" + Code();
     }
 

@@ -57,4 +57,12 @@ public static class DailyTexts
         ("{0}小时{1}分", "{0} h {1} min"),
         ("{0}分钟", "{0} min"),
     };
+
+    /// <summary>A daily game's figures in the player's language: its score, highest number and moves.</summary>
+    public static string Figures(int score, int maxNum, int moves)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        return NumGameLanguageManager.GetInstance().GetString("{0}分，最大{1}，{2}步", null)
+            .Replace("{0}", score.ToString(inv)).Replace("{1}", maxNum.ToString(inv)).Replace("{2}", moves.ToString(inv));
+    }
 }

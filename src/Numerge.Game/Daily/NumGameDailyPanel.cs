@@ -166,8 +166,7 @@ public class NumGameDailyPanel : Behaviour
         if (detailResultTxt != null)
         {
             detailResultTxt.text = done
-                ? text.GetString("{0}分，最大{1}，{2}步", null).Replace("{0}", chosen!.Score.ToString(inv))
-                    .Replace("{1}", chosen.MaxNumber.ToString(inv)).Replace("{2}", chosen.Moves.ToString(inv))
+                ? DailyTexts.Figures(chosen!.Score, chosen.MaxNumber, chosen.Moves)
                 : Selected > Today ? text.GetString("还不能玩", null) : notPlayed;
         }
         bool playable = playDay != null && Selected <= Today;

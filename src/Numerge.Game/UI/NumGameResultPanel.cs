@@ -102,8 +102,7 @@ public class NumGameResultPanel : Behaviour
         string? code = daily.FinishedCode();
         var game = daily.Game;
         if (dailyTxt != null && game != null)
-            dailyTxt.text = text.GetString("{0}分，最大{1}，{2}步", null).Replace("{0}", game.Rules.Score.ToString(inv))
-                .Replace("{1}", game.Rules.MaxNum.ToString(inv)).Replace("{2}", game.Moves.Count.ToString(inv));
+            dailyTxt.text = DailyTexts.Figures(game.Rules.Score, game.Rules.MaxNum, game.Moves.Count);
         // The code has no space to wrap at: it is shown in lines of a fixed length.
         if (dailyCodeTxt != null) dailyCodeTxt.text = code != null ? string.Join('\n', code.Chunk(CodeLine).Select(l => new string(l)))
             : text.GetString("本局没有结果", null);
