@@ -39,10 +39,10 @@ public sealed class NumGameSavedGame
     /// <summary>What one pick-up from the board pays: a reward tile or a level-up is worth one.</summary>
     public const int BoardPickUpAmount = 1;
     /// <summary>
-    /// Most gold one pick-up off the board pays: the week's three milestones settled at once (3 + 6 + 9);
-    /// a task reward pays less (the three tasks' 1 + 2 + 2, doubled by a video).
+    /// Most gold one pick-up off the board pays: the week's milestones all settled at once; a task
+    /// reward pays less (the three tasks' 1 + 2 + 2, doubled by a video).
     /// </summary>
-    public const int MaxPaidGold = 18;
+    public static readonly int MaxPaidGold = NumGameWeekTaskAward.milestoneGold.Sum();
     /// <summary>Most dice one pick-up off the board pays: the hard task's one, doubled by a video.</summary>
     public const int MaxPaidDice = 2;
 
