@@ -55,22 +55,14 @@ public static class RulesAutoplay
         return f;
     }
 
-    /// <summary>Forwards what the rules report to the game's task manager, as the board does.</summary>
-    private sealed class TaskFeed : IRulesObserver
+    /// <summary>The rules' reports go to the run's task manager, as the board's do; a settled move may offer a task reward.</summary>
+    private sealed class TaskFeed() : NumGameTaskFeed(NumGameTaskManager.GetInstance()), IRulesObserver
     {
         public bool rewardOffered;
-        // The run's own game keeps one task manager throughout.
-        private readonly NumGameTaskManager tasks = NumGameTaskManager.GetInstance();
-
-        public void Stepped() => tasks.step += 1;
-
-        public void StepSucceeded(bool success) => tasks.stepSuccess = success ? tasks.stepSuccess + 1 : 0;
-
-        public void Checked(TaskCheck c) => tasks.CheckTask(c.Number, c.Score, c.Count, c.Exp, c.Combo);
 
         public void Settled()
         {
-            if (tasks.CheckTaskReward()) rewardOffered = true;
+            if (Tasks.CheckTaskReward()) rewardOffered = true;
         }
     }
 

@@ -37,7 +37,6 @@ public partial class NumGameManager
         CloseInput("move");
         usePropTarget = target;
         NumGameSaveKeeper.MoveStarted();
-        NumGameTaskManager.GetInstance().step += 1;
         NumGameUISoundManager.GetInstance()?.ItemClick();
 
         // The rules take the tap after the board's own draws for it (a hammer's or a dice's refill),
@@ -77,25 +76,13 @@ public partial class NumGameManager
 
     /// <summary>
     /// After a card or a dice value changed a tile: its group merges (input stays closed) or the move
-    /// is over (input opens); the tasks hear of the step either way.
+    /// is over (input opens). The tasks hear of the step from the rules.
     /// </summary>
     private void SearchChangedTile(NumGameItem target)
     {
-        int before = target.num;
         bool r = CheckRemove(target.index);
         if (r) CloseInput("merge");
         else OpenInput("settled");
-        var tasks = NumGameTaskManager.GetInstance();
-        if (r)
-        {
-            tasks.stepSuccess += 1;
-            tasks.CheckTask(before, addScore, removeAry.Count, addExp, hitNum + 1);
-        }
-        else
-        {
-            tasks.stepSuccess = 0;
-            tasks.CheckTask(0, 0, 0, 0, 0);
-        }
     }
 
     /// <summary>floor((combo / 5 + 1) × (count × n)) in single precision, as the score has always been computed.</summary>
@@ -223,9 +210,6 @@ public partial class NumGameManager
         var pos = item.transform.position;
         CreateScoreEffect(pos, 1);
         CreateExpEffect(pos, 1);
-        var tasks = NumGameTaskManager.GetInstance();
-        tasks.stepSuccess += 1;
-        tasks.CheckTask(item.num, addScore, 1, addExp, hitNum + 1);
         RemoveFromBoard(item);
         RefreshShow();
     }
@@ -248,19 +232,16 @@ public partial class NumGameManager
     public void CheckAllRemove()
     {
         OpenInput("settled");
-        var tasks = NumGameTaskManager.GetInstance();
         for (int i = 0; i < NumGameConfig.cellNum; i++)
         {
-            int before = NumAt(i);
             if (!CheckRemove(i)) continue;
             CloseInput("combo");
             chainCount++;
-            tasks.CheckTask(before, addScore, removeAry.Count, addExp, hitNum + 1);
             hitNum += 1;
             return;
         }
         hitNum = 0;
-        if (tasks.CheckTaskReward()) numGameUI?.taskRewardPanel?.Show();
+        if (NumGameTaskManager.GetInstance().CheckTaskReward()) numGameUI?.taskRewardPanel?.Show();
     }
 
     /// <summary>The refill's score is added (by the rules, when they have taken the refill's end; the board shows theirs).</summary>

@@ -249,9 +249,6 @@ public partial class NumGameManager
         for (int i = 0; i < group.Count; i++) RemoveFromBoard(group[i]);
         CreateScoreEffect(magnetWPos, count);
         CreateExpEffect(magnetWPos, count);
-        var tasks = NumGameTaskManager.GetInstance();
-        tasks.stepSuccess += 1;
-        tasks.CheckTask(magnetRemoveNum, addScore, count, addExp, hitNum + 1);
         RefreshShow();
         if (!led) Rules?.MagnetPulled();
     }

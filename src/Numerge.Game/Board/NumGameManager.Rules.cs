@@ -74,8 +74,8 @@ public partial class NumGameManager
     /// <summary>The game's highest number changed (heard from the rules).</summary>
     public event Action<int>? MaxNumChanged;
 
-    // What the rules tell the board and whoever listens to it.
-    private sealed class RulesFeed(NumGameManager board) : IRulesObserver
+    // What the rules tell the board and whoever listens to it; the task counts go to the game's tasks.
+    private sealed class RulesFeed(NumGameManager board) : NumGameTaskFeed, IRulesObserver
     {
         public void ScoreChanged(int score) => board.ScoreChanged?.Invoke(score);
 

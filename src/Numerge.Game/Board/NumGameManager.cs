@@ -35,7 +35,8 @@ namespace Numerge.Game.Board;
 /// tile, the card dealt, score, experience and level). CardsSlid and BoardLanded are told after the
 /// board's own work; a new board, a revive's cards and a dice roll are still drawn by the board and
 /// read back by the rules (<see cref="RulesTape"/>). Score and maxNum are the rules'. Between moves
-/// <see cref="RulesDisagreement"/> says whether the rules hold the very game the board shows.
+/// <see cref="RulesDisagreement"/> says whether the rules hold the very game the board shows. The daily
+/// tasks hear every step and removal from the rules (<see cref="NumGameTaskFeed"/>), not from the board.
 /// A new board slides in with input closed; its landing runs CheckAllRemove. The dice choice and the
 /// magnet's badge close input on an idle board and open it when their badge has landed. Rewards and
 /// prices are decided by <see cref="RulesRewards"/>; the pick-ups in the air are <see cref="PickUps"/>.

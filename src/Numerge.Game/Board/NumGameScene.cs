@@ -93,7 +93,6 @@ public class NumGameScene : Behaviour
     public void OnInitCmpEvent()
     {
         showTweener = default;
-        NumGameTaskManager.GetInstance().step += 1;
         var board = NumGameManager.GetInstance();
         board?.CheckAllRemove();
         board?.Rules?.BoardLanded();

@@ -36,7 +36,7 @@ public sealed partial class GameRules
         DiceValue = armed == ArmedProp.Dice ? diceValue : 0;
         rolled = 0;
         IsOver = over;
-        resumedOver = false;
+        resumedOver = resumed = false;
         Pending = MoveSteps.None;
     }
 }

@@ -166,10 +166,11 @@ public sealed partial class GameRules
         Revives = revives;
         Combo = combo;
         resumedOver = over;
+        resumed = true;
         Pending = MoveSteps.BoardSlide;
     }
 
-    private bool resumedOver;
+    private bool resumedOver, resumed;
 
     private void Reset()
     {
@@ -186,7 +187,7 @@ public sealed partial class GameRules
         Revives = GameExp = 0;
         Armed = ArmedProp.None;
         DiceValue = 0;
-        IsOver = resumedOver = false;
+        IsOver = resumedOver = resumed = false;
         Step = StepSuccess = 0;
         Merges = Chains = 0;
         Pending = MoveSteps.None;
@@ -215,8 +216,13 @@ public sealed partial class GameRules
             observer.GameOver();
             return;
         }
-        Step++;
-        observer.Stepped();
+        // A kept game counted its landing when it first landed.
+        if (!resumed)
+        {
+            Step++;
+            observer.Stepped();
+        }
+        resumed = false;
         CheckAll();
     }
 

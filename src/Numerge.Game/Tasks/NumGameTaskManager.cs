@@ -5,8 +5,8 @@ namespace Numerge.Game.Tasks;
 
 /// <summary>
 /// The three daily tasks (easy, normal, hard) and the per-game counters that advance them. The
-/// board reports every removal check through <see cref="CheckTask"/> and keeps <see cref="step"/>
-/// and <see cref="stepSuccess"/> itself.
+/// game's rules report every step and removal check (<see cref="NumGameTaskFeed"/>): they count
+/// <see cref="step"/> and <see cref="stepSuccess"/> and call <see cref="CheckTask"/>.
 /// </summary>
 public partial class NumGameTaskManager
 {
@@ -22,7 +22,7 @@ public partial class NumGameTaskManager
     /// <summary>Names the current game. Only equality with a task's id means anything.</summary>
     public string gameId;
 
-    /// <summary>Successful actions in a row in this game; kept by the board.</summary>
+    /// <summary>Successful actions in a row in this game; counted from the rules' reports.</summary>
     public int stepSuccess;
     /// <summary>Tile number of the latest check.</summary>
     public int nowRemoveNum;
@@ -34,7 +34,7 @@ public partial class NumGameTaskManager
     public int nowExp;
     /// <summary>Combo count of the latest check.</summary>
     public int nowCombo;
-    /// <summary>Step of the current game: 0 at the start, 1 once the board has dropped in, then one more per action; kept by the board.</summary>
+    /// <summary>Step of the current game: 0 at the start, 1 once the board has dropped in, then one more per action; counted from the rules' reports.</summary>
     public int step;
     /// <summary>What each step of the current game removed, keyed by <see cref="step"/>.</summary>
     public Dictionary<int, NumGameTaskRemoveData> removeDataAry = new();
