@@ -104,11 +104,9 @@ public static class RulesAutoplay
         /// <summary>The first start: the first run's gift, the week's and the day's start (new tasks), the day's sign-in paid.</summary>
         private static void StartUp()
         {
-            foreach (var (key, amount) in NumGameStartPanel.FirstRunGift) NumGameUseDataManager.ADD_INT_DATA(key, amount);
+            NumGameStartPanel.GiveFirstRunGift();
             new NunGameMain().Init();
-            NumGameUseDataManager.SAVE_SIGNIN_PENDING(0);
-            NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.GOLD_NUM, RulesRewards.WeekSigninGold(NumGameUseDataManager.GET_WEEK_LOGIN_NUM()));
-            NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.WEEK_LOGIN_NUM, 1);
+            RulesRewards.SignIn(StoreRulesStock.Instance);
         }
 
         private void PlayGame()
@@ -197,17 +195,10 @@ public static class RulesAutoplay
             var tasks = NumGameTaskManager.GetInstance();
             Span<(int gold, int dice)> rewards = stackalloc (int, int)[3];
             for (int i = 0; i < 3; i++) rewards[i] = tasks.GetTaskData(i)?.GetReward() ?? (0, 0);
-            var (gold, dice) = RulesRewards.TaskReward(rewards, doubled: false);
-            if (gold > 0) rules.PickUps.Launch(ItemSpecialType.Gold, gold, false);
-            if (dice > 0) rules.PickUps.Launch(ItemSpecialType.Dice, dice, false);
-            int k = 0;
-            foreach (var (g, _) in rewards) if (g > 0) k++;
-            if (k > 0)
-            {
-                NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.WEEK_TASK_CMP_NUM, k);
-                int bonus = NumGameWeekTaskAward.SettleMilestones();
-                if (bonus > 0) rules.PickUps.Launch(ItemSpecialType.Gold, bonus, false);
-            }
+            var pay = RulesRewards.TakeTaskRewards(stock, rewards, doubled: false);
+            if (pay.Gold > 0) rules.PickUps.Launch(ItemSpecialType.Gold, pay.Gold, false);
+            if (pay.Dice > 0) rules.PickUps.Launch(ItemSpecialType.Dice, pay.Dice, false);
+            if (pay.MilestoneGold > 0) rules.PickUps.Launch(ItemSpecialType.Gold, pay.MilestoneGold, false);
             rules.PickUps.LandAll();
         }
 

@@ -40,6 +40,12 @@ public static partial class NumGameConfig
     public const string WEEK_LOGIN_NUM = "NumGame_WeekLoginNum";
     /// <summary>Daily tasks completed this week.</summary>
     public const string WEEK_TASK_CMP_NUM = "NumGame_WeekTaskCmpNum";
+    /// <summary>
+    /// The weekly count of rewarded tasks at which the weekly milestones were last settled. The
+    /// new-week check sets the weekly count back to 0 and knows nothing of milestones: a count below
+    /// this one can only mean the week has turned, and the milestones are open again.
+    /// </summary>
+    public const string WEEK_TASK_AWARD_NUM = "NumGame_WeekTaskAwardNum";
 
     /// <summary>1 while the day's sign-in has been offered but not yet paid; it is offered again at the next start.</summary>
     public const string SIGNIN_PENDING = "NumGame_SigninPending";

@@ -80,12 +80,12 @@ public partial class NumGameManager
     public bool CheckHammer(int amount) => NumGameUseDataManager.GET_HAMMER_NUM() >= amount;
     public bool CheckMagnet(int amount) => NumGameUseDataManager.GET_MAGNET_NUM() >= amount;
 
-    /// <summary>Pays <paramref name="amount"/> gold; false, and nothing paid, when the stock is short.</summary>
+    /// <summary>Pays <paramref name="amount"/> gold (a revive, a task refresh) through the rules; false, and nothing paid, when the stock is short.</summary>
     public bool UseGold(int amount)
     {
-        if (!CanPay(amount, NumGameUseDataManager.GET_GOLD_NUM(), "gold")) return false;
-        NumGameUseDataManager.SAVE_GOLD_NUM(NumGameUseDataManager.GET_GOLD_NUM() - amount);
-        return true;
+        if (RulesRewards.TryPay(StoreRulesStock.Instance, StockItem.Gold, amount)) return true;
+        Log.Info("not enough gold for this use; nothing taken");
+        return false;
     }
 
     /// <summary>Takes the hammers from the stock and arms the hammer for the next tapped tile.</summary>

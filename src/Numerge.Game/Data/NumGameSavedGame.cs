@@ -42,7 +42,7 @@ public sealed class NumGameSavedGame
     /// Most gold one pick-up off the board pays: the week's milestones all settled at once; a task
     /// reward pays less (the three tasks' 1 + 2 + 2, doubled by a video).
     /// </summary>
-    public static readonly int MaxPaidGold = NumGameWeekTaskAward.milestoneGold.Sum();
+    public static readonly int MaxPaidGold = RulesRewards.WeekMilestoneGoldTotal;
     /// <summary>Most dice one pick-up off the board pays: the hard task's one, doubled by a video.</summary>
     public const int MaxPaidDice = 2;
 
@@ -256,7 +256,7 @@ public sealed class NumGameSavedGame
         if (g.maxNum < NumGameConfig.startMaxNum) throw new FormatException("maximum number " + g.maxNum.ToString(CultureInfo.InvariantCulture) + " below the starting one");
         // The maximum only ever follows the board up; a board above it is taken as the truth.
         g.maxNum = Math.Max(g.maxNum, highest);
-        if (g.reviveNum < 0 || g.reviveNum > NumGameConfig.reviveMaxNum) throw new FormatException("revives used " + g.reviveNum.ToString(CultureInfo.InvariantCulture));
+        if (g.reviveNum < 0 || g.reviveNum > RulesRewards.MaxRevives) throw new FormatException("revives used " + g.reviveNum.ToString(CultureInfo.InvariantCulture));
         if (g.dice < -6 || g.dice > 6 || g.diceRefund is < 0 or > 1) throw new FormatException("dice value " + g.dice.ToString(CultureInfo.InvariantCulture));
         int armed = (g.hammer ? 1 : 0) + (g.magnet ? 1 : 0) + (g.dice != 0 ? 1 : 0);
         if (armed > 1) throw new FormatException("more than one prop armed");

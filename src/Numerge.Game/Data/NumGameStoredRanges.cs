@@ -31,7 +31,7 @@ public static class NumGameStoredRanges
         [NumGameConfig.TASK_REFRESH_NUM] = (0, MaxCount),
         [NumGameConfig.WEEK_LOGIN_NUM] = (0, MaxCount),
         [NumGameConfig.WEEK_TASK_CMP_NUM] = (0, MaxCount),
-        [NumGameWeekTaskAward.WEEK_TASK_AWARD_NUM] = (0, MaxCount),
+        [NumGameConfig.WEEK_TASK_AWARD_NUM] = (0, MaxCount),
         [NumGameConfig.SIGNIN_PENDING] = (0, 1),
         [NumGameConfig.SAVED_GAME_UNREAD_NOTICE] = (0, 1),
         [NumGameConfig.HISTOR_NUM] = (1, MaxRecord),

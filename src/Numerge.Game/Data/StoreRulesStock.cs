@@ -17,7 +17,12 @@ public sealed class StoreRulesStock : IRulesStock
         StockItem.BoardDiceToday => NumGameConfig.DICE_GET_OF_PROP,
         StockItem.BoardHammerToday => NumGameConfig.HAMMER_GET_OF_RPOP,
         StockItem.Level => NumGameConfig.HISTOR_LV,
-        _ => NumGameConfig.HISTOR_EXP,
+        StockItem.Exp => NumGameConfig.HISTOR_EXP,
+        StockItem.WeekSignins => NumGameConfig.WEEK_LOGIN_NUM,
+        StockItem.SigninPending => NumGameConfig.SIGNIN_PENDING,
+        StockItem.WeekTasksRewarded => NumGameConfig.WEEK_TASK_CMP_NUM,
+        StockItem.WeekMilestonesSettled => NumGameConfig.WEEK_TASK_AWARD_NUM,
+        _ => throw new ArgumentOutOfRangeException(nameof(item), item, "no stored key"),
     };
 
     public int Get(StockItem item) => item switch

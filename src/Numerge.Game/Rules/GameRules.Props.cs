@@ -20,12 +20,7 @@ public sealed partial class GameRules
     }
 
     /// <summary>Buys one magnet with gold (it is not armed); false when the gold is short.</summary>
-    public bool BuyMagnet()
-    {
-        if (!RulesRewards.TryPay(Stock, StockItem.Gold, RulesRewards.MagnetPrice)) return false;
-        Stock.Add(StockItem.Magnet, 1);
-        return true;
-    }
+    public bool BuyMagnet() => RulesRewards.BuyMagnet(Stock);
 
     /// <summary>Takes a dice from the stock and rolls it: 1 to 6, waiting for its sign (<see cref="ChooseDice"/>). 0 when no dice could be taken.</summary>
     public int RollDice()

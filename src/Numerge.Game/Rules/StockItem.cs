@@ -14,4 +14,12 @@ public enum StockItem
     /// <summary>The player's level and the experience towards the next.</summary>
     Level,
     Exp,
+    /// <summary>Sign-ins paid this week: the next sign-in pays for this many before it.</summary>
+    WeekSignins,
+    /// <summary>1 while the day's sign-in waits to be paid (its panel comes back at the next start), else 0.</summary>
+    SigninPending,
+    /// <summary>Daily tasks rewarded this week.</summary>
+    WeekTasksRewarded,
+    /// <summary>The week's count of rewarded tasks at which the weekly milestones were last settled.</summary>
+    WeekMilestonesSettled,
 }

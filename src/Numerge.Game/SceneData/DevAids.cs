@@ -53,7 +53,7 @@ internal static class DevAids
     {
         var m = NumGameManager.GetInstance();
         if (m == null) return;
-        m.reviveNum = NumGameConfig.reviveMaxNum;
+        m.reviveNum = RulesRewards.MaxRevives;
         NumGameUIManager.GetInstance()?.resultPanel?.Show();
     }
 }

@@ -34,7 +34,7 @@ internal static class SigninPanelBuilder
             panel.titleTxtList.Add(UiBits.Text("TitleTxt", slot, "", 38f, Palette.CardInk, 0, 96, SlotWidth - 20, 56));
             UiBits.Coin("Coin", slot, 0, 6, 92);
             // The amounts shown follow the rule that pays them: day i is paid for i - 1 earlier sign-ins.
-            panel.AwardList.Add(NumGameUIManager.WeekSigninGold(i));
+            panel.AwardList.Add(RulesRewards.WeekSigninGold(i));
             panel.labels.Add(UiBits.Text("AwardTxt", slot, "", 42f, Palette.CardSoftInk, 0, -92, SlotWidth - 30, 56));
 
             var mark = UiBits.Shape("GetTF", slot, ImageShape.RoundedRectangle, Palette.SigninVeil, 0, 0, SlotWidth, SlotHeight, 34f);

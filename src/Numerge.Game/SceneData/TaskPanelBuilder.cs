@@ -51,8 +51,8 @@ internal static class TaskPanelBuilder
         fill.fillAmount = 0f;
         panel.weekTaskImg = fill;
 
-        var need = NumGameWeekTaskAward.milestoneTaskNum;
-        var gold = NumGameWeekTaskAward.milestoneGold;
+        var need = RulesRewards.WeekMilestoneTasks;
+        var gold = RulesRewards.WeekMilestoneGold;
         for (int i = 0; i < need.Length; i++)
         {
             float x = WeekBarX - WeekBarWidth * 0.5f + WeekBarWidth * need[i] / NumGameConfig.weekTaskMaxNum;

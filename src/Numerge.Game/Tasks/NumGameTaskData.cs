@@ -120,13 +120,14 @@ public partial class NumGameTaskData
         if (taskCondition == TaskCondition_NumGame.Remove)
             taskType = TaskType_NumGame.Type2;
 
-        (color, rewardGold, rewardDice) = taskDiff switch
+        color = taskDiff switch
         {
-            TaskDiff_NumGame.Easy => (Palette.TaskEasy, 1, 0),
-            TaskDiff_NumGame.Normal => (Palette.TaskNormal, 2, 0),
-            TaskDiff_NumGame.Hard => (Palette.TaskHard, 2, 1),
-            _ => (Color.white, 0, 0),
+            TaskDiff_NumGame.Easy => Palette.TaskEasy,
+            TaskDiff_NumGame.Normal => Palette.TaskNormal,
+            TaskDiff_NumGame.Hard => Palette.TaskHard,
+            _ => Color.white,
         };
+        (rewardGold, rewardDice) = RulesRewards.TaskRewardOf((int)taskDiff);
     }
 
     /// <summary>Moves the progress after a step of play; a change redraws the task's HUD bar and is saved at once.</summary>

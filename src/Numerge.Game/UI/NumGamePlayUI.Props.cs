@@ -66,8 +66,8 @@ public partial class NumGamePlayUI
         {
             var language = NumGameLanguageManager.GetInstance();
             var text = language.GetString("是否需要花费{0}金币购买磁铁道具", "?")
-                .Replace("{0}", NumGameConfig.goldBuyMagnet.ToString(CultureInfo.InvariantCulture));
-            AskShown(language.WithCost(text, "消耗{0}个金币（现有{1}个）", NumGameConfig.goldBuyMagnet,
+                .Replace("{0}", RulesRewards.MagnetPrice.ToString(CultureInfo.InvariantCulture));
+            AskShown(language.WithCost(text, "消耗{0}个金币（现有{1}个）", RulesRewards.MagnetPrice,
                 NumGameUseDataManager.GET_GOLD_NUM()), OnEnterBuyMagnet);
             return;
         }
@@ -113,13 +113,7 @@ public partial class NumGamePlayUI
     /// <summary>A bought magnet goes to the stock; the player presses the button again to use it.</summary>
     private void OnEnterBuyMagnet()
     {
-        var m = NumGameManager.GetInstance();
-        if (m == null) return;
-        if (!m.CheckGold(NumGameConfig.goldBuyMagnet) || !m.UseGold(NumGameConfig.goldBuyMagnet))
-        {
-            Notice("金币不足,无法购买");
-            return;
-        }
-        NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.MAGNET_NUM, 1);
+        if (NumGameManager.GetInstance() == null) return;
+        if (!RulesRewards.BuyMagnet(StoreRulesStock.Instance)) Notice("金币不足,无法购买");
     }
 }

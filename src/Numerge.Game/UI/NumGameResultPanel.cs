@@ -49,7 +49,9 @@ public class NumGameResultPanel : Behaviour
     private Action CloseCallBack => closeCallBack ??= OnCloseBtnEvent;
     private Action EnterReviveCallBack => enterReviveCallBack ??= OnEnterRevive;
 
-    private static bool CanRevive(NumGameManager m) => m.reviveNum < NumGameConfig.reviveMaxNum;
+    private static bool CanRevive(NumGameManager m) => RulesRewards.CanRevive(m.reviveNum);
+
+    private static bool CanPayRevive() => RulesRewards.CanPayRevive(StoreRulesStock.Instance);
 
     public void Show()
     {
@@ -60,7 +62,7 @@ public class NumGameResultPanel : Behaviour
         if (closeBtnLabel != null) closeBtnLabel.text = text.GetString("返回首页", null);
         if (replayBtnLabel != null) replayBtnLabel.text = text.GetString("再玩一局", null);
         if (titleTxt != null) titleTxt.text = text.GetString("游戏结束", null);
-        if (goldTxt != null) goldTxt.text = "x" + NumGameConfig.reviveGold.ToString(CultureInfo.InvariantCulture);
+        if (goldTxt != null) goldTxt.text = "x" + RulesRewards.ReviveGold.ToString(CultureInfo.InvariantCulture);
 
         var m = NumGameManager.GetInstance();
         var daily = NumGameDailySession.Running;
@@ -235,18 +237,18 @@ public class NumGameResultPanel : Behaviour
         if (m == null || NumGameDailySession.Running != null) return;
         var text = NumGameLanguageManager.GetInstance();
         var boxes = NumGameMessageBoxManager.GetInstance();
-        if (m.reviveNum > NumGameConfig.reviveMaxNum - 1)
+        if (!CanRevive(m))
         {
             ShowReviveLimit();
             return;
         }
-        if (!m.CheckGold(NumGameConfig.reviveGold))
+        if (!CanPayRevive())
         {
             boxes?.ShowMessageBox(text.GetString("金币不足,无法复活", "!"), null);
             return;
         }
         boxes?.ShowMessageBox(text.WithCost(text.GetString("确定要复活吗", "?"), "消耗{0}个金币（现有{1}个）",
-            NumGameConfig.reviveGold, NumGameUseDataManager.GET_GOLD_NUM()), EnterReviveCallBack, null);
+            RulesRewards.ReviveGold, NumGameUseDataManager.GET_GOLD_NUM()), EnterReviveCallBack, null);
     }
 
     private void OnEnterRevive()
@@ -254,11 +256,11 @@ public class NumGameResultPanel : Behaviour
         var m = NumGameManager.GetInstance();
         if (m == null) return;
         // The box may be answered after the game has moved on (home, or a revive by the other button).
-        if (!gameObject.activeInHierarchy || !CanRevive(m) || !m.CheckGold(NumGameConfig.reviveGold)) return;
+        if (!gameObject.activeInHierarchy || !CanRevive(m) || !CanPayRevive()) return;
         m.reviveNum += 1;
         NumGameUIManager.GetInstance()?.DealCards();
         m.RulesRevived(true);
-        m.UseGold(NumGameConfig.reviveGold);
+        m.UseGold(RulesRewards.ReviveGold);
         Hide();
     }
 

@@ -18,16 +18,14 @@ public class NumGameSinginRewardPanel : NumGameSigninStampPanel
     public void OnNextStepEvent() => Stamp(NumGameUseDataManager.GET_WEEK_LOGIN_NUM());
 
     /// <summary>The gold today's sign-in pays.</summary>
-    public int GetGoldReward() => NumGameUIManager.WeekSigninGold(NumGameUseDataManager.GET_WEEK_LOGIN_NUM());
+    public int GetGoldReward() => RulesRewards.WeekSigninGold(NumGameUseDataManager.GET_WEEK_LOGIN_NUM());
 
     public override void OnStepEndEvent()
     {
         if (!paid)
         {
             paid = true;
-            int n = NumGameUseDataManager.GET_WEEK_LOGIN_NUM();
-            NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.GOLD_NUM, NumGameUIManager.WeekSigninGold(n));
-            NumGameUseDataManager.SAVE_WEEK_LOGIN_NUM(n + 1);
+            RulesRewards.SignIn(StoreRulesStock.Instance);
         }
         isClose = true;
         NumGameUIManager.GetInstance()?.startPanel?.Refresh();

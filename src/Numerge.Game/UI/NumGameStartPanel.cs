@@ -41,16 +41,6 @@ public class NumGameStartPanel : Behaviour
 
     private TweenHandle pulse;
 
-    /// <summary>What the first run hands out, key by key.</summary>
-    public static readonly (string key, int amount)[] FirstRunGift =
-    {
-        (NumGameConfig.FIRST_GAME, 1),
-        (NumGameConfig.GOLD_NUM, 5),
-        (NumGameConfig.HAMMER_NUM, 2),
-        (NumGameConfig.DICE_NUM, 2),
-        (NumGameConfig.MAGNET_NUM, 2),
-    };
-
     public void Init()
     {
         var text = NumGameLanguageManager.GetInstance();
@@ -68,23 +58,22 @@ public class NumGameStartPanel : Behaviour
             return;
         }
         helpEffect?.SetActive(true);
-        foreach (var (key, amount) in FirstRunGift) NumGameUseDataManager.ADD_INT_DATA(key, amount);
+        GiveFirstRunGift();
         NumGameMessageBoxManager.GetInstance()?.ShowMessageBox(FirstRunGiftText(), null);
     }
 
-    /// <summary>The welcome that tells a new player what the first run gave, from the gift itself.</summary>
-    public static string FirstRunGiftText()
+    /// <summary>The first run's gift into the store, and the mark that it has been given.</summary>
+    public static void GiveFirstRunGift()
     {
-        int gold = 0, props = 0;
-        foreach (var (key, amount) in FirstRunGift)
-        {
-            if (key == NumGameConfig.GOLD_NUM) gold = amount;
-            else if (key == NumGameConfig.HAMMER_NUM) props = amount;
-        }
-        return NumGameLanguageManager.GetInstance().GetString("欢迎！送你{0}个金币，小木锤、骰子和磁铁各{1}个", null)
-            .Replace("{0}", gold.ToString(CultureInfo.InvariantCulture))
-            .Replace("{1}", props.ToString(CultureInfo.InvariantCulture));
+        NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.FIRST_GAME, 1);
+        RulesRewards.GiveFirstRunGift(StoreRulesStock.Instance);
     }
+
+    /// <summary>The welcome that tells a new player what the first run gave, from the gift itself.</summary>
+    public static string FirstRunGiftText() =>
+        NumGameLanguageManager.GetInstance().GetString("欢迎！送你{0}个金币，小木锤、骰子和磁铁各{1}个", null)
+            .Replace("{0}", RulesRewards.FirstRunGold.ToString(CultureInfo.InvariantCulture))
+            .Replace("{1}", RulesRewards.FirstRunProps.ToString(CultureInfo.InvariantCulture));
 
     public void Refresh()
     {

@@ -28,9 +28,6 @@ public class NumGameTaskPanel : Behaviour
         new(300f, 800f, 0f),
     };
 
-    /// <summary>The price of the next refresh after <paramref name="refreshNum"/> refreshes today.</summary>
-    public static int RefreshPrice(int refreshNum) => (refreshNum + 1) * NumGameConfig.refreshTaskGold;
-
     public void Show()
     {
         gameObject.SetActive(true);
@@ -44,7 +41,7 @@ public class NumGameTaskPanel : Behaviour
         SetPrice(n);
         ShowTasks();
         RefreshWeekTaskNum();
-        if (refreshBtn != null) ExtendedUI.SetInteractable(refreshBtn, n < NumGameConfig.refreshTaskMaxNum);
+        if (refreshBtn != null) ExtendedUI.SetInteractable(refreshBtn, n < RulesRewards.MaxTaskRefreshes);
 
         if (scaleCont != null)
         {
@@ -71,18 +68,18 @@ public class NumGameTaskPanel : Behaviour
         var text = NumGameLanguageManager.GetInstance();
         if (boxes == null) return;
         int n = NumGameUseDataManager.GET_TASK_REFRESH_NUM();
-        if (n >= NumGameConfig.refreshTaskMaxNum)
+        if (n >= RulesRewards.MaxTaskRefreshes)
         {
             boxes.ShowMessageBox(text.GetString("今日任务刷新次数已达上限", "!"), null, null);
             return;
         }
-        if (!HasGold(RefreshPrice(n)))
+        if (!HasGold(RulesRewards.TaskRefreshPrice(n)))
         {
             boxes.ShowMessageBox(text.GetString("金币不足,无法刷新", "!"), null);
             return;
         }
         boxes.ShowMessageBox(text.WithCost(text.GetString("确定要刷新任务吗", "?"), "消耗{0}个金币（现有{1}个）",
-            RefreshPrice(n), NumGameUseDataManager.GET_GOLD_NUM()), OnEnterRefreshEvent, null);
+            RulesRewards.TaskRefreshPrice(n), NumGameUseDataManager.GET_GOLD_NUM()), OnEnterRefreshEvent, null);
     }
 
     /// <summary>
@@ -93,8 +90,8 @@ public class NumGameTaskPanel : Behaviour
     public void OnEnterRefreshEvent()
     {
         int n = NumGameUseDataManager.GET_TASK_REFRESH_NUM();
-        int price = RefreshPrice(n);
-        if (n >= NumGameConfig.refreshTaskMaxNum || !HasGold(price))
+        int price = RulesRewards.TaskRefreshPrice(n);
+        if (n >= RulesRewards.MaxTaskRefreshes || !HasGold(price))
         {
             OnRefreshBtnRefused(n);
             return;
@@ -104,11 +101,11 @@ public class NumGameTaskPanel : Behaviour
         ShowTasks();
         var manager = NumGameManager.GetInstance();
         if (manager != null) manager.UseGold(price);
-        else NumGameUseDataManager.SAVE_GOLD_NUM(NumGameUseDataManager.GET_GOLD_NUM() - price);
+        else RulesRewards.TryPay(StoreRulesStock.Instance, StockItem.Gold, price);
         int count = n + 1;
         NumGameUseDataManager.SAVE_TASK_REFRESH_NUM(count);
 
-        if (count >= NumGameConfig.refreshTaskMaxNum)
+        if (count >= RulesRewards.MaxTaskRefreshes)
         {
             if (refreshBtn != null) ExtendedUI.SetInteractable(refreshBtn, false);
             return;
@@ -121,7 +118,7 @@ public class NumGameTaskPanel : Behaviour
     {
         var boxes = NumGameMessageBoxManager.GetInstance();
         var text = NumGameLanguageManager.GetInstance();
-        if (n >= NumGameConfig.refreshTaskMaxNum)
+        if (n >= RulesRewards.MaxTaskRefreshes)
         {
             if (refreshBtn != null) ExtendedUI.SetInteractable(refreshBtn, false);
             boxes?.ShowMessageBox(text.GetString("今日任务刷新次数已达上限", "!"), null, null);
@@ -149,7 +146,7 @@ public class NumGameTaskPanel : Behaviour
         }
         var format = NumGameLanguageManager.GetInstance().GetString("本周完成{0}个任务将获得{1}个金币奖励", null);
         boxes.ShowTips(string.Format(CultureInfo.InvariantCulture, format,
-            NumGameWeekTaskAward.milestoneTaskNum[i], NumGameWeekTaskAward.milestoneGold[i]), milestoneTipPos[i]);
+            RulesRewards.WeekMilestoneTasks[i], RulesRewards.WeekMilestoneGold[i]), milestoneTipPos[i]);
     }
 
     public void OnWeenImgMouseUpEvent() => NumGameMessageBoxManager.GetInstance()?.HideTips();
@@ -167,12 +164,12 @@ public class NumGameTaskPanel : Behaviour
 
     private void SetPrice(int refreshNum)
     {
-        if (goldTxt != null) goldTxt.text = "x" + RefreshPrice(refreshNum).ToString(CultureInfo.InvariantCulture);
+        if (goldTxt != null) goldTxt.text = "x" + RulesRewards.TaskRefreshPrice(refreshNum).ToString(CultureInfo.InvariantCulture);
     }
 
     private static bool HasGold(int price)
     {
         var manager = NumGameManager.GetInstance();
-        return manager != null ? manager.CheckGold(price) : NumGameUseDataManager.GET_GOLD_NUM() >= price;
+        return manager != null ? manager.CheckGold(price) : StoreRulesStock.Instance.Get(StockItem.Gold) >= price;
     }
 }

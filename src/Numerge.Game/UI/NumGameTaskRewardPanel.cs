@@ -93,38 +93,30 @@ public class NumGameTaskRewardPanel : Behaviour
         var r3 = Reward(taskItem03);
         Log.Info("<1>" + Pair(r1) + "<2>" + Pair(r2) + "<3>" + Pair(r3));
 
-        var (gold, dice) = RulesRewards.TaskReward([r1, r2, r3], doubled: scale == 2);
-        Log.Info("本次领取任务奖励: 金币[" + Decimal(NumGameUseDataManager.GET_GOLD_NUM()) + "](+" + Decimal(gold)
-            + ") + 骰子[" + Decimal(NumGameUseDataManager.GET_DICE_NUM()) + "](+" + Decimal(dice) + ")");
+        // The rules decide the payout and count the tasks towards the week's milestones; the coins
+        // and dice only fly here.
+        var pay = RulesRewards.TakeTaskRewards(StoreRulesStock.Instance, [r1, r2, r3], doubled: scale == 2);
+        Log.Info("本次领取任务奖励: 金币[" + Decimal(NumGameUseDataManager.GET_GOLD_NUM()) + "](+" + Decimal(pay.Gold)
+            + ") + 骰子[" + Decimal(NumGameUseDataManager.GET_DICE_NUM()) + "](+" + Decimal(pay.Dice) + ")");
 
         var pos = transform.position;
-        if (gold > 0) PayGold(pos, gold);
-        if (dice > 0)
+        if (pay.Gold > 0) Fly(ItemSpecialType.Gold, pos, pay.Gold);
+        if (pay.Dice > 0) Fly(ItemSpecialType.Dice, pos, pay.Dice);
+        if (pay.MilestoneGold > 0)
         {
-            var manager = NumGameManager.GetInstance();
-            if (manager != null) manager.CreateDiceEffect(pos, dice, false);
-            else NumGamePickUp.Credit(ItemSpecialType.Dice, dice, false);
-        }
-
-        int k = (r1.x > 0 ? 1 : 0) + (r2.x > 0 ? 1 : 0) + (r3.x > 0 ? 1 : 0);
-        if (k <= 0) return;
-        NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.WEEK_TASK_CMP_NUM, k);
-
-        int bonus = NumGameWeekTaskAward.SettleMilestones();
-        if (bonus > 0)
-        {
-            Log.Info("weekly task milestones: gold (+" + Decimal(bonus) + ")");
-            PayGold(pos + MilestoneOffset, bonus);
+            Log.Info("weekly task milestones: gold (+" + Decimal(pay.MilestoneGold) + ")");
+            Fly(ItemSpecialType.Gold, pos + MilestoneOffset, pay.MilestoneGold);
         }
     }
 
-    // The coins fly to the HUD and are credited when they land (not to the day's tally of board
-    // gold); without a board controller they are credited at once, so nothing is lost.
-    private static void PayGold(Vector3 pos, int gold)
+    // The coins and dice fly to the HUD and are credited when they land (not to the day's tally of
+    // board rewards); without a board controller they are credited at once, so nothing is lost.
+    private static void Fly(ItemSpecialType kind, Vector3 pos, int amount)
     {
         var manager = NumGameManager.GetInstance();
-        if (manager != null) manager.CreateGoldEffect(pos, gold, false);
-        else NumGamePickUp.Credit(ItemSpecialType.Gold, gold, false);
+        if (manager == null) NumGamePickUp.Credit(kind, amount, false);
+        else if (kind == ItemSpecialType.Dice) manager.CreateDiceEffect(pos, amount, false);
+        else manager.CreateGoldEffect(pos, amount, false);
     }
 
     private static (int x, int y) Reward(NumGameTaskItem? item) => item?.data?.GetReward() ?? (0, 0);

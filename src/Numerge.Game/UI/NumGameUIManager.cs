@@ -108,26 +108,15 @@ public class NumGameUIManager : Behaviour
         attendanceAwardPanel.Show(NumGameUseDataManager.GET_WEEK_LOGIN_NUM(), WeekSigninCallBack);
     }
 
+    // The sign-in is paid (no longer pending, so the next start of the same day offers no second
+    // one), then the home screen shows the new gold. A week's eighth sign-in and later is stamped on
+    // the panel's last slot; the pay stays the rule's.
     private void WeekSigninCallBack()
     {
-        // Paid: the next start of the same day offers no second sign-in.
-        NumGameUseDataManager.SAVE_SIGNIN_PENDING(0);
-        GetWeekSigninGoldReward();
-        NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.WEEK_LOGIN_NUM, 1);
+        RulesRewards.SignIn(StoreRulesStock.Instance);
         startPanel?.Refresh();
     }
 
     /// <summary>Pays the sign-in gold for the sign-ins made this week before today.</summary>
-    public void GetWeekSigninGoldReward()
-    {
-        NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.GOLD_NUM, WeekSigninGold(NumGameUseDataManager.GET_WEEK_LOGIN_NUM()));
-    }
-
-    /// <summary>
-    /// The sign-in gold for <paramref name="signinsBefore"/> sign-ins already made this week: 1, 1, 2,
-    /// 2, 3, 3, 5, and 1 again for any sign-in past the seventh (a week can hold more than seven, as
-    /// the new-week check compares elapsed time). The panel stamps such a day on its last slot; the
-    /// pay stays the rule's 1.
-    /// </summary>
-    public static int WeekSigninGold(int signinsBefore) => RulesRewards.WeekSigninGold(signinsBefore);
+    public void GetWeekSigninGoldReward() => RulesRewards.PaySigninGold(StoreRulesStock.Instance);
 }

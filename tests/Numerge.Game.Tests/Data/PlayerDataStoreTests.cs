@@ -69,6 +69,41 @@ public sealed class PlayerDataStoreTests : IDisposable
         Assert.Equal(new[] { "set " + key, "save" }, store.Ops);
     }
 
+    /// <summary>What the rules pay and count goes to the very keys the game has always kept it under.</summary>
+    [Theory]
+    [InlineData(StockItem.Gold, "NumGame_GoldNum")]
+    [InlineData(StockItem.Magnet, "NumGame_MagnetNum")]
+    [InlineData(StockItem.BoardHammerToday, "NumGame_HammerGetOfProp")]
+    [InlineData(StockItem.Exp, "NumGame_HistoryExp")]
+    [InlineData(StockItem.WeekSignins, "NumGame_WeekLoginNum")]
+    [InlineData(StockItem.SigninPending, "NumGame_SigninPending")]
+    [InlineData(StockItem.WeekTasksRewarded, "NumGame_WeekTaskCmpNum")]
+    [InlineData(StockItem.WeekMilestonesSettled, "NumGame_WeekTaskAwardNum")]
+    public void The_rules_stock_in_the_store_keeps_each_item_under_its_key(StockItem item, string key)
+    {
+        var stock = StoreRulesStock.Instance;
+        stock.Set(item, 1);
+        stock.Add(item, 0);
+        Assert.Equal(1, Prefs.GetInt(key, -1));
+        Assert.Equal(1, stock.Get(item));
+    }
+
+    [Fact]
+    public void Every_item_of_the_rules_stock_has_a_key_of_its_own()
+    {
+        var keys = new List<string>();
+        foreach (var item in Enum.GetValues<StockItem>())
+        {
+            var store = new RecordingStore();
+            Platform.Prefs = store;
+            StoreRulesStock.Instance.Set(item, 2);
+            var written = store.Ops.Where(op => op.StartsWith("set ")).Select(op => op[4..]).Distinct().ToList();
+            Assert.True(written.Count == 1, item + " wrote " + string.Join(", ", written));
+            keys.Add(written[0]);
+        }
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+    }
+
     public static TheoryData<Action<int>, string> Records => new()
     {
         { NumGameUseDataManager.SAVE_HISTOR_NUM, NumGameConfig.HISTOR_NUM },

@@ -10,7 +10,7 @@ public class TaskPanelTests
 {
     private static int RefreshNum => NumGameUseDataManager.GET_TASK_REFRESH_NUM();
 
-    private static int TaskPanelPrice() => NumGameTaskPanel.RefreshPrice(RefreshNum);
+    private static int TaskPanelPrice() => RulesRewards.TaskRefreshPrice(RefreshNum);
 
     /// <summary>Presses refresh and answers the question with "是".</summary>
     private static void ConfirmedRefresh(PanelFixture f)

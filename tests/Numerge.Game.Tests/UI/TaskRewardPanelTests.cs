@@ -249,20 +249,4 @@ public class TaskRewardPanelTests
         Assert.Equal(week, Week);
         Assert.Equal(gold + 5 + bonus, PanelFixture.Gold);
     }
-
-    [Theory]
-    [InlineData(0, 18, 18)]
-    [InlineData(5, 12, 9)]
-    [InlineData(12, 12, 0)]
-    [InlineData(20, 2, 0)]
-    public void Settling_pays_every_milestone_passed_since_the_last_settlement(int settledAt, int week, int gold)
-    {
-        using var f = new PanelFixture();
-        NumGameUseDataManager.SAVE_WEEK_TASK_CMP_NUM(settledAt);
-        NumGameWeekTaskAward.SettleMilestones();
-        NumGameUseDataManager.SAVE_WEEK_TASK_CMP_NUM(week);
-        Assert.Equal(gold, NumGameWeekTaskAward.SettleMilestones());
-        Assert.Equal(0, NumGameWeekTaskAward.SettleMilestones());
-        Assert.Equal(week, NumGameWeekTaskAward.GET_WEEK_TASK_AWARD_NUM());
-    }
 }
