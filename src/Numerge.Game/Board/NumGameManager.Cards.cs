@@ -3,15 +3,16 @@ namespace Numerge.Game.Board;
 // The arithmetic cards: dealing, and the card step of a move.
 public partial class NumGameManager
 {
-    /// <summary>Deals one card unless five are held: value first, then the level bonus, then the type.</summary>
+    /// <summary>
+    /// Deals one card unless five are held: the next card of the rules' hand, which they drew value
+    /// first, then the level bonus, then the type (<see cref="BoardRules.DrawCard"/>); none when the
+    /// board already shows the rules' whole hand.
+    /// </summary>
     public void CreateProp()
     {
-        if (nowPropNum >= NumGameConfig.propMaxNum) return;
-        var cont = numGameUI?.playUI?.propCont;
-        if (propClone == null || cont == null) return;
-
-        var (type, value) = BoardRules.DrawCard(GameLv, Draws);
-        DealCard(type, value);
+        var hand = Rules.Hand;
+        int next = propItemList.Count;
+        if (next < hand.Count) DealCard(hand[next].Type, hand[next].Value);
     }
 
     /// <summary>Puts a card of <paramref name="type"/> and <paramref name="value"/> at the end of the hand (a saved hand coming back).</summary>
@@ -31,10 +32,9 @@ public partial class NumGameManager
         first.transform.SetAsLastSibling();
     }
 
-    /// <summary>Deals cards until min(cards in hand + n, 5) are held.</summary>
+    /// <summary>Deals cards until min(cards in hand + n, 5) are held: those the rules have dealt.</summary>
     public void RefreshProp(int n)
     {
-        if (DealRulesCards()) return;
         int target = Math.Min(propItemList.Count + n, NumGameConfig.propMaxNum);
         for (int guard = 0; propItemList.Count < target && guard < NumGameConfig.propMaxNum; guard++)
         {
@@ -67,7 +67,7 @@ public partial class NumGameManager
         propItemList.Remove(card);
         Discard(card);
         UsePropAnimationCmpEvent();
-        if (!led) Rules?.CardGrown();
+        if (!led) Rules.CardGrown();
     }
 
     /// <summary>A tile brought to 0 or below leaves at once; the rest of the row slides one slot on.</summary>
@@ -106,7 +106,7 @@ public partial class NumGameManager
     {
         propMoveCmpNum += 1;
         // The rules hear when every card that set off has slid, even if a refill dealt one meanwhile.
-        if (propMoveCmpNum == cardsSliding) Rules?.CardsSlid();
+        if (propMoveCmpNum == cardsSliding) Rules.CardsSlid();
         if (propMoveCmpNum != propItemList.Count) return;
         var target = usePropTarget;
         if (target != null && target.life > 0)

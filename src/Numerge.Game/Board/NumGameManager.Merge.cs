@@ -42,10 +42,13 @@ public partial class NumGameManager
         // The rules take the tap after the board's own draws for it (a hammer's or a dice's refill),
         // but before a magnet's pull, which may end at once.
         RulesBeforeTap();
-        if (!RulesLead(MoveSteps.None)) Rules?.Tap(target.index);
-        if (diceNum != 0) UseDiceProp();
-        else if (isUseHammer) UseHammerProp();
-        else if (isUseMagnet) UseMagnetProp();
+        // The prop the tap plays, as armed before the rules take the tap (they disarm it).
+        var armed = Rules.Armed;
+        diceSpent = Rules.DiceValue;
+        if (!RulesLead(MoveSteps.None)) Rules.Tap(target.index);
+        if (armed == ArmedProp.Dice) UseDiceProp();
+        else if (armed == ArmedProp.Hammer) UseHammerProp();
+        else if (armed == ArmedProp.Magnet) UseMagnetProp();
         else
         {
             useProp = propItemList[0];
@@ -65,9 +68,9 @@ public partial class NumGameManager
         int count = removeAry.Count;
         if (count <= 2) return false;
 
-        int n = start.num;
-        addScore = ComboScore(hitNum, count, n);
-        addExp = ComboExp(hitNum, count);
+        // The rules have found and scored this group in their own step; a search started by hand
+        // between moves has them take up the board and start the merge.
+        RulesTakeUp(TakeUpStep.Merge, index);
         removeAryTaken = true;
         mergeCount++;
         PlayRemoveAnimation();
@@ -191,7 +194,7 @@ public partial class NumGameManager
         CreateExpEffect(pos, group.Count);
         CreateComboEffect();
         RefreshShow();
-        if (!led) Rules?.MergeMoved();
+        if (!led) Rules.MergeMoved();
     }
 
     private void RemoveFromBoard(NumGameItem item)
@@ -203,9 +206,9 @@ public partial class NumGameManager
     /// <summary>Removes one tile without a merge (hammer, or a number that fell to 0 or below) and refills.</summary>
     public void RemoveSingle(NumGameItem item)
     {
+        // The rules have removed it in their own step (and scored its number); a removal by hand between moves has them take it up.
+        RulesTakeUp(TakeUpStep.Remove, item.index);
         removeStartIndex = item.index;
-        addScore = item.num;
-        addExp = 1;
         CheckSpecialRemove(item);
         var pos = item.transform.position;
         CreateScoreEffect(pos, 1);
@@ -225,31 +228,37 @@ public partial class NumGameManager
         RefreshExp();
         RefreshProp(1);
         CheckAllRemove();
-        if (!led) Rules?.Refilled();
+        if (!led) Rules.Refilled();
+    }
+
+    /// <summary>A new board has slid in: the rules take the landing, then the whole board is searched.</summary>
+    public void OnBoardLanded()
+    {
+        RulesLead(MoveSteps.BoardSlide);
+        CheckAllRemove();
     }
 
     /// <summary>After a refill: the first index (ascending) whose group merges is resolved; none hands input back.</summary>
     public void CheckAllRemove()
     {
+        // The rules have searched the board at the end of their refill or landing; a check by hand has them take it up.
+        if (!endTakenByRules) RulesTakeUp(TakeUpStep.Search);
+        endTakenByRules = false;
         OpenInput("settled");
         for (int i = 0; i < NumGameConfig.cellNum; i++)
         {
             if (!CheckRemove(i)) continue;
             CloseInput("combo");
             chainCount++;
-            hitNum += 1;
             return;
         }
-        hitNum = 0;
         if (NumGameTaskManager.GetInstance().CheckTaskReward()) numGameUI?.taskRewardPanel?.Show();
     }
 
-    /// <summary>The refill's score is added (by the rules, when they have taken the refill's end; the board shows theirs).</summary>
+    /// <summary>The removal's score is added to the game's (by the rules, at the refill's end they have taken) and offered to the best-score record.</summary>
     public void RefreshScore()
     {
-        if (!refillScoredByRules) score = (int)Math.Min((long)score + addScore, int.MaxValue);
-        refillScoredByRules = false;
-        addScore = 0;
+        if (!endTakenByRules) Rules.AddPendingScore();
         NumGameUseDataManager.SAVE_HISTORY_SCORE(score);
     }
 
@@ -258,36 +267,24 @@ public partial class NumGameManager
     /// counts for the game (<see cref="gameExp"/>) but fills no bar, raises no level and pays no coin.
     /// A daily puzzle plays so, so every player's cards are dealt at the same level.
     /// </summary>
-    public bool fixedLevel;
+    public bool fixedLevel { get => Rules.FixedLevel; set => Rules.FixedLevel = value; }
 
     /// <summary>
-    /// Adds the experience; more than the level's maximum (strictly) gains one level and a gold coin.
-    /// When the rules have taken the refill's end, the board shows their experience and level.
+    /// Adds the experience; more than the level's maximum (strictly) gains one level and a gold coin:
+    /// the rules add it (at the refill's end they have taken) and decide the coin; the board flies the
+    /// coin from the experience bar, shows the level and keeps both in the store.
     /// </summary>
     public void RefreshExp()
     {
-        bool levelled;
-        var rules = refillExpByRules ? Rules : null;
-        refillExpByRules = false;
-        if (rules != null)
+        if (!endTakenByRules) Rules.AddPendingExp();
+        if (levelUpCoin is { } coin)
         {
-            levelled = rules.Level > GameLv;
-            (gameExp, exp, GameLv, maxExp) = (rules.GameExp, rules.Exp, rules.Level, rules.MaxExp);
-        }
-        else
-        {
-            gameExp += addExp;
-            if (fixedLevel) addExp = 0;
-            levelled = BoardRules.AddExp(ref exp, ref GameLv, ref maxExp, addExp);
-        }
-        if (levelled)
-        {
+            levelUpCoin = null;
             var hud = numGameUI?.playUI;
             var at = hud?.expImg != null ? hud.expImg.transform.position : Vector3.Zero;
-            CreateGoldEffect(at, RulesRewards.LevelUpGold, true);
+            CreateGoldEffect(at, coin.Amount, coin.FromBoard);
             numGameUI?.playUI?.ShowLevelUp(GameLv);
         }
-        addExp = 0;
         numGameUI?.playUI?.SetExp(exp, maxExp);
         numGameUI?.playUI?.SetLv(GameLv);
         NumGameUseDataManager.SAVE_HISTOR_LV(GameLv);

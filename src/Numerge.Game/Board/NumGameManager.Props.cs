@@ -7,6 +7,44 @@ public partial class NumGameManager
     // The pending dice value has been applied to a tile and only waits for its badge to fade: it
     // still blocks the other props, but a second tap must not apply it a second time.
     private bool diceApplied;
+    // The value the dice badge shows once it has been applied: the rules' armed dice is gone by then.
+    private int diceSpent;
+
+    /// <summary>The hammer is armed for the next tapped tile: the rules' armed prop; set by hand, it is told to them.</summary>
+    public bool isUseHammer
+    {
+        get => Rules.Armed == ArmedProp.Hammer;
+        set => Arm(ArmedProp.Hammer, value, 0);
+    }
+
+    /// <summary>The magnet is armed for the next tapped tile: the rules' armed prop; set by hand, it is told to them.</summary>
+    public bool isUseMagnet
+    {
+        get => Rules.Armed == ArmedProp.Magnet;
+        set => Arm(ArmedProp.Magnet, value, 0);
+    }
+
+    /// <summary>
+    /// The signed dice value on its badge: the rules' armed dice while it waits for its tile, then the
+    /// value spent until the badge has faded; 0 when none. Set by hand, it is told to the rules.
+    /// </summary>
+    public int diceNum
+    {
+        get => diceApplied ? diceSpent : Rules.DiceValue;
+        set
+        {
+            diceApplied = false;
+            diceSpent = 0;
+            Arm(ArmedProp.Dice, value != 0, value);
+        }
+    }
+
+    // The rules hold one armed prop: arming one sets it, disarming clears it only when it is that one.
+    private void Arm(ArmedProp prop, bool on, int diceValue)
+    {
+        if (on) Rules.TakeArmed(prop, diceValue);
+        else if (Rules.Armed == prop) Rules.TakeArmed(ArmedProp.None, 0);
+    }
     // The dice choice, or the magnet's badge, closed input on a board that was idle; the badge's
     // arrival gives it back. When a move was still resolving, that move's own end hands input back
     // instead: a badge must not open the board in the middle of a move.
@@ -14,10 +52,10 @@ public partial class NumGameManager
     private bool magnetHoldsInput;
 
     /// <summary>A rolled dice value waits for its tile (taken from the stock, not yet applied).</summary>
-    public bool IsDiceWaiting => diceNum != 0 && !diceApplied;
+    public bool IsDiceWaiting => !diceApplied && Rules.DiceValue != 0;
 
     /// <summary>The dice value has been applied and its badge is fading: the board takes no tap until it has gone.</summary>
-    public bool IsDiceSpent => diceNum != 0 && diceApplied;
+    public bool IsDiceSpent => diceApplied && diceSpent != 0;
 
     /// <summary>Whether a prop of <paramref name="type"/> is armed and waits for its tile, its stock already taken.</summary>
     public bool IsPropArmed(PropType_NumGame type) => type switch
@@ -37,18 +75,18 @@ public partial class NumGameManager
         switch (type)
         {
             case PropType_NumGame.Hammer when isUseHammer:
-                isUseHammer = false;
+                Rules.PutBack();
                 numGameUI?.HideHammerUseEffect();
                 NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.HAMMER_NUM, NumGameConfig.useHammerNeedNum);
                 break;
             case PropType_NumGame.Magnet when isUseMagnet:
-                isUseMagnet = false;
+                Rules.PutBack();
                 var badge = numGameUI?.numGameMagnetUseEffect;
                 if (badge != null) badge.Withdraw();
                 NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.MAGNET_NUM, NumGameConfig.useMagnetNeedNum);
                 break;
             case PropType_NumGame.Dice when IsDiceWaiting:
-                diceNum = 0;
+                Rules.PutBack();
                 // Any input the value's badge held while flying in is handed back, as its arrival would.
                 OnDiceResultShown();
                 numGameUI?.numGameDiceResultEffect?.Withdraw();
@@ -57,7 +95,6 @@ public partial class NumGameManager
             default:
                 return false;
         }
-        Rules?.PutBack();
         Log.Info("prop put back: " + type);
         return true;
     }
@@ -92,7 +129,7 @@ public partial class NumGameManager
     public bool UseHammer(int amount)
     {
         if (!CanPay(amount, NumGameUseDataManager.GET_HAMMER_NUM(), "hammer")) return false;
-        Rules?.ArmHammer();
+        Rules.ArmHammer();
         NumGameUseDataManager.SAVE_HAMMER_NUM(NumGameUseDataManager.GET_HAMMER_NUM() - amount);
         isUseHammer = true;
         numGameUI?.ShowHammerUseEffect();
@@ -103,7 +140,7 @@ public partial class NumGameManager
     public bool UseMagnet()
     {
         if (!CanPay(NumGameConfig.useMagnetNeedNum, NumGameUseDataManager.GET_MAGNET_NUM(), "magnet")) return false;
-        Rules?.ArmMagnet();
+        Rules.ArmMagnet();
         NumGameUseDataManager.SAVE_MAGNET_NUM(NumGameUseDataManager.GET_MAGNET_NUM() - NumGameConfig.useMagnetNeedNum);
         isUseMagnet = true;
         numGameUI?.numGameMagnetUseEffect?.Show();
@@ -132,7 +169,6 @@ public partial class NumGameManager
     {
         if (value == 0) return;
         diceNum = value;
-        diceApplied = false;
         NumGameSaveKeeper.MarkDirty();
         diceHoldsInput = diceHoldsInput || isClick;
         CloseInput("dice");
@@ -165,8 +201,8 @@ public partial class NumGameManager
     /// <summary>The dice badge has faded: the pending value is gone.</summary>
     public void OnDiceResultHidden()
     {
-        diceNum = 0;
-        diceApplied = false;
+        if (diceApplied) (diceApplied, diceSpent) = (false, 0);
+        else diceNum = 0;
     }
 
     public void UseHammerProp()
@@ -187,8 +223,9 @@ public partial class NumGameManager
         if (target == null) return;
         // Taps while a spent value fades are turned away before they get here.
         if (diceApplied) return;
+        // The rules took the tap first: the value is theirs no longer, the badge shows it until it fades.
+        int v = diceSpent + target.num;
         diceApplied = true;
-        int v = diceNum + target.num;
         if (v <= 0) target.life = 0;
         else target.num = v;
         RefresnMaxNum(target.num);
@@ -227,10 +264,7 @@ public partial class NumGameManager
         }
         mergeGroup = removeOrder;
         CloseInput("magnet");
-        // Scored before the pull starts, so a pull that ends at once still finds the score ready.
-        int count = removeAry.Count;
-        addScore = ComboScore(hitNum, count, target.num);
-        addExp = ComboExp(hitNum, count);
+        // The rules scored the pull at the tap, so a pull that ends at once still finds the score ready.
         var effect = numGameUI?.numGameMagnetResultEffect;
         if (effect != null) effect.Show(pulled, magnetLPos, OnUseMagnetCallBack);
         else OnUseMagnetCallBack();
@@ -250,6 +284,6 @@ public partial class NumGameManager
         CreateScoreEffect(magnetWPos, count);
         CreateExpEffect(magnetWPos, count);
         RefreshShow();
-        if (!led) Rules?.MagnetPulled();
+        if (!led) Rules.MagnetPulled();
     }
 }

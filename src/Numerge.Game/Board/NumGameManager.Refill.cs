@@ -60,27 +60,27 @@ public partial class NumGameManager
         return item;
     }
 
-    /// <summary>Number for a tile of a new board, from its left and lower numbers: see <see cref="BoardRules.NewBoardNumber"/>.</summary>
-    public int RamdomNum(int index) => BoardRules.NewBoardNumber(NumAt(index - 1), NumAt(index - NumGameConfig.listNum), maxNum, Draws);
+    /// <summary>Number for a tile of a new board: the rules have drawn the board (see <see cref="BoardRules.NewBoardNumber"/>).</summary>
+    public int RamdomNum(int index) => Rules.NumberAt(index);
 
     /// <summary>A random number strictly between the two (in either order), or 0 when no integer lies between them.</summary>
     public int RamdomNum(int num1, int num2) => BoardRules.Between(num1, num2, SharedRulesRandom.Instance);
 
     /// <summary>
-    /// Number for a refill tile: i in 1..maxNum weighs maxNum − i, except the numbers at keys
-    /// index − 1, index + 1, 0 and the tile just made below it; none left gives 1.
+    /// Number for a refill tile (i in 1..maxNum weighs maxNum − i, except the numbers at keys index − 1,
+    /// index + 1, 0 and the tile just made below it; none left gives 1, see <see cref="BoardRules.RefillNumber"/>):
+    /// the rules have made the refill already, and the tile made for row r of a column is at index − 1.
+    /// <paramref name="lastNum"/> is the tile made below it, which the rules' draw read.
     /// </summary>
-    public int GetItemInitNum(int index, int lastNum) => refillFromRules && Rules != null
-        // The rules have made the refill already: the tile made for row r of a column is at index − 1.
-        ? Rules.NumberAt(index - 1)
-        : BoardRules.RefillNumber(NumAt(index - 1), NumAt(index + 1), NumAt(0), lastNum, maxNum, Draws);
+    public int GetItemInitNum(int index, int lastNum) => Rules.NumberAt(index - 1);
 
     /// <summary>Starts the refill: every column closes up and fills from above; 25 moves in all.</summary>
     public void RefreshShow()
     {
+        // The rules have drawn the refill in their own step; gaps made by hand between moves have them take it up.
+        RulesTakeUp(TakeUpStep.Refill);
         refreshCmpNum = 0;
         for (int col = 0; col < NumGameConfig.listNum; col++) RefreshList(col);
-        refillFromRules = false;
     }
 
     /// <summary>Closes the gaps of one column, makes its new tiles above the board and moves all five into place.</summary>
@@ -123,17 +123,12 @@ public partial class NumGameManager
         list.Clear();
     }
 
-    /// <summary>After a merge of exactly 6, 7 or 8 tiles the target may become a gold, dice or hammer tile (49 in 100), within the day's cap: the rules decide (those of the game, when they have taken the merge).</summary>
+    /// <summary>After a merge of exactly 6, 7 or 8 tiles the target may become a gold, dice or hammer tile (49 in 100), within the day's cap: the rules decided it as they took the merge's end; the board shows it.</summary>
     public void RefreshSpecialType(int groupSize)
     {
-        bool fromRules = rewardFromRules && Rules != null;
-        rewardFromRules = false;
         var kind = RulesRewards.RewardTileFor(groupSize);
         if (kind == ItemSpecialType.Nothing) return;
-        ItemSpecialType made;
-        bool capped;
-        if (fromRules) (made, capped) = (Rules!.RewardTile, Rules.RewardTileCapped);
-        else made = RulesRewards.DecideRewardTile(groupSize, StoreRulesStock.Instance, Draws, out capped);
+        var (made, capped) = (Rules.RewardTile, Rules.RewardTileCapped);
         if (made != ItemSpecialType.Nothing) GetTestItem(removeStartIndex)?.SetSpecialType(made);
         else Log.Info(kind switch
         {

@@ -17,7 +17,7 @@ public partial class NumGameManager
     }
 
     /// <summary>A dice value is armed and not yet spent on a tile.</summary>
-    public bool IsDicePending => diceNum != 0 && !diceApplied;
+    public bool IsDicePending => IsDiceWaiting;
 
     /// <summary>The game as it stands, for keeping between runs.</summary>
     public NumGameSavedGame CaptureGame()
@@ -51,16 +51,11 @@ public partial class NumGameManager
     {
         NumGameSaveKeeper.GameResumed();
         Reset();
-        score = g.score;
-        maxNum = g.maxNum;
-        gameExp = g.gameExp;
-        reviveNum = g.reviveNum;
-        hitNum = g.hitNum;
         NumGameTaskManager.GetInstance().ResumeGame(g);
         resumedOver = g.over;
         var cards = new List<RulesCard>(g.cards.Count);
         foreach (var c in g.cards) cards.Add(new RulesCard(c.type, c.value));
-        NewRules().Resume(g.board, cards, score, maxNum, gameExp, reviveNum, hitNum, g.over);
+        NewRules().Resume(g.board, cards, g.score, g.maxNum, g.gameExp, g.reviveNum, g.hitNum, g.over);
         numGameScene?.RestoreBoard(g.board, OnResumedBoardLanded);
 
         var ui = numGameUI;
@@ -91,12 +86,12 @@ public partial class NumGameManager
 
     private void OnResumedBoardLanded()
     {
+        RulesLead(MoveSteps.BoardSlide);
         if (resumedOver)
         {
             OpenInput("over");
             GameOver();
         }
         else CheckAllRemove();
-        Rules?.BoardLanded();
     }
 }

@@ -9,8 +9,13 @@ public partial class NumGameManager
     private readonly FollowerRulesStock followerStock = new();
     private readonly List<RulesCard> handNow = new(NumGameConfig.propMaxNum);
 
-    /// <summary>The rules of the game on the board: made at a new game and at a resumed one; null before the first.</summary>
-    public GameRules? Rules { get; private set; }
+    private GameRules? rules;
+
+    /// <summary>
+    /// The rules of the game on the board: made afresh at a new game and at a resumed one; before the
+    /// first, rules of an empty board. The board's counters are theirs, and every step of a move is theirs to decide.
+    /// </summary>
+    public GameRules Rules => rules ??= MakeRules();
 
     /// <summary>The board's random draws, which the rules read back.</summary>
     public RulesTape Tape => tape;
@@ -25,24 +30,23 @@ public partial class NumGameManager
 
     public string? FirstRulesAdoption { get; private set; }
 
-    /// <summary>The rules wait for no step of a move (before there are rules: no refill is counting down).</summary>
-    public bool IsMoveOver => Rules?.IsAtRest ?? refreshCmpNum == 0;
+    /// <summary>The rules wait for no step of a move.</summary>
+    public bool IsMoveOver => Rules.IsAtRest;
 
-    // The refill about to be shown was drawn by the rules: its new tiles take their numbers; and
-    // likewise the reward tile of the merge that started it.
-    private bool refillFromRules, rewardFromRules;
+    // The rules have taken the end of the refill (or the landing of the board) the board now shows:
+    // its score, experience, card and chain check are theirs, and the board only shows them. Cleared
+    // once the board's chain check has run; a check without it was started by hand.
+    private bool endTakenByRules;
 
     /// <summary>
     /// The rules take the step the board is about to show, drawing for themselves, when they wait for
-    /// it; the board then shows what they decided (a refill's numbers, a reward tile). False, and
-    /// nothing taken, when there are no rules or they wait for something else: the board decides
-    /// alone and tells them afterwards, which they refuse.
+    /// it; the board then shows what they decided (a refill's numbers, a reward tile, the score).
+    /// False, and nothing taken, when they wait for something else: they refuse the step when told.
     /// </summary>
     private bool RulesLead(MoveSteps step)
     {
         var rules = Rules;
-        if (rules == null || (rules.Pending & step) == 0 && !(step == MoveSteps.None && rules.IsInputOpen)) return false;
-        var before = rules.Pending;
+        if ((rules.Pending & step) == 0 && !(step == MoveSteps.None && rules.IsInputOpen)) return false;
         tape.Live = true;
         try
         {
@@ -53,20 +57,57 @@ public partial class NumGameManager
                 case MoveSteps.MergeMove: rules.MergeMoved(); break;
                 case MoveSteps.MagnetPull: rules.MagnetPulled(); break;
                 case MoveSteps.Refill: rules.Refilled(); break;
+                case MoveSteps.BoardSlide: rules.BoardLanded(); break;
             }
         }
         finally
         {
             tape.Live = false;
         }
-        refillFromRules = (before & MoveSteps.Refill) == 0 && (rules.Pending & MoveSteps.Refill) != 0;
-        rewardFromRules = step == MoveSteps.MergeMove;
-        handFromRules = refillScoredByRules = refillExpByRules = step == MoveSteps.Refill;
+        endTakenByRules = step is MoveSteps.Refill or MoveSteps.BoardSlide;
         return true;
     }
 
-    // The refill's end has been scored by the rules, and its experience added.
-    private bool refillScoredByRules, refillExpByRules;
+    // A step of the rules that draws for itself from the game's generator.
+    private void Live(Action step)
+    {
+        tape.Live = true;
+        try { step(); }
+        finally { tape.Live = false; }
+    }
+
+    private enum TakeUpStep { Merge, Remove, Refill, Search }
+
+    /// <summary>
+    /// The board starts a step by itself between moves (a developer's aid, or a test that laid out
+    /// tiles and calls the board's steps): the rules take up the board's game as it stands and start
+    /// the same step, so what follows is theirs to decide as in any move. Nothing when the rules are
+    /// in a move already: the step is theirs then.
+    /// </summary>
+    private void RulesTakeUp(TakeUpStep step, int index = -1)
+    {
+        var rules = Rules;
+        if (!rules.IsAtRest) return;
+        TakeUpBoard(rules.IsOver);
+        tape.Live = true;
+        try
+        {
+            switch (step)
+            {
+                case TakeUpStep.Merge: rules.MergeAt(index); break;
+                case TakeUpStep.Remove: rules.RemoveAt(index); break;
+                case TakeUpStep.Refill: rules.RefillNow(); break;
+                case TakeUpStep.Search: rules.SearchAll(); break;
+            }
+        }
+        finally
+        {
+            tape.Live = false;
+        }
+    }
+
+    private void TakeUpBoard(bool over) =>
+        Rules.Adopt(BoardState.Read(this), ReadHand(), score, maxNum, GameLv, exp, gameExp, hitNum, reviveNum, Rules.Armed, Rules.DiceValue, over);
 
     /// <summary>The game's score changed (heard from the rules): the HUD listens instead of reading it every frame.</summary>
     public event Action<int>? ScoreChanged;
@@ -80,41 +121,34 @@ public partial class NumGameManager
         public void ScoreChanged(int score) => board.ScoreChanged?.Invoke(score);
 
         public void MaxNumChanged(int maxNum) => board.MaxNumChanged?.Invoke(maxNum);
-    }
 
-    // The cards about to be dealt were drawn by the rules: the board deals the ones it lacks of their hand.
-    private bool handFromRules;
-
-    /// <summary>Deals the cards of the rules' hand the board's hand lacks; false when the rules did not draw them.</summary>
-    private bool DealRulesCards()
-    {
-        bool fromRules = handFromRules && Rules != null;
-        handFromRules = false;
-        if (!fromRules) return false;
-        var hand = Rules!.Hand;
-        for (int i = propItemList.Count; i < hand.Count; i++)
+        // A level-up's coin: the board flies it from the experience bar and its own ledger credits it
+        // on landing; the rules' ledger, over a stock they only read, lets it go at once.
+        public void Launched(PickUp pickUp, int fromTile)
         {
-            int before = propItemList.Count;
-            DealCard(hand[i].Type, hand[i].Value);
-            if (propItemList.Count == before) break;
+            if (fromTile >= 0) return;
+            board.levelUpCoin = pickUp;
+            board.Rules.PickUps.Arrive(pickUp);
         }
-        return true;
     }
 
-    // The generator the board's own draws come from.
+    // The coin of the level the rules have just gained, waiting for RefreshExp to fly it.
+    private PickUp? levelUpCoin;
+
+    // The generator of the draws the board still makes itself (the dice panel's roll), which the rules read back.
     private IRulesRandom Draws => tape.Recorder;
 
+    // A game's rules keep the level as the last ones did (a daily puzzle's, set before its game starts).
+    private GameRules MakeRules() =>
+        new(tape.Reader, followerStock, new RulesFeed(this)) { OnRefused = OnRulesRefused, FixedLevel = rules?.FixedLevel ?? false };
+
+    // The rules of a new or resumed game.
     private GameRules NewRules()
     {
         tape.Clear();
         tape.Recording = true;
-        var rules = new GameRules(tape.Reader, followerStock, new RulesFeed(this)) { OnRefused = OnRulesRefused, FixedLevel = fixedLevel };
-        // The new game's rules start from the board's counters as they stand (a game's reset has just set them).
-        int s = score, max = maxNum;
-        Rules = rules;
-        rules.TakeScore(s);
-        rules.TakeMaxNum(max);
-        return rules;
+        levelUpCoin = null;
+        return rules = MakeRules();
     }
 
     private void OnRulesRefused(string why)
@@ -128,15 +162,11 @@ public partial class NumGameManager
     private void RulesBeforeTap()
     {
         tape.Clear();
-        var rules = Rules;
-        if (rules == null || RulesDisagreement() is not { } why) return;
+        if (RulesDisagreement() is not { } why) return;
         RulesAdoptions++;
         FirstRulesAdoption ??= why;
-        rules.Adopt(BoardState.Read(this), ReadHand(), score, maxNum, GameLv, exp, gameExp, hitNum, reviveNum, ArmedNow, diceNum, false);
+        TakeUpBoard(false);
     }
-
-    private ArmedProp ArmedNow =>
-        IsDiceWaiting ? ArmedProp.Dice : isUseHammer ? ArmedProp.Hammer : isUseMagnet ? ArmedProp.Magnet : ArmedProp.None;
 
     private List<RulesCard> ReadHand()
     {
@@ -149,14 +179,18 @@ public partial class NumGameManager
     public void RulesRevived(bool withGold)
     {
         var rules = Rules;
-        if (rules != null && !rules.Revive(withGold)) OnRulesRefused("revive: the rules' game is not over or has no revive left");
+        // The result panel is up: whatever brought it there (a developer's aid ends a game by hand), the game is over.
+        if (!rules.IsOver && rules.IsAtRest) TakeUpBoard(true);
+        bool revived = false;
+        Live(() => revived = rules.Revive(withGold));
+        if (!revived) OnRulesRefused("revive: the rules' game is not over or has no revive left");
     }
 
     /// <summary>The dice panel's choice: the rules roll the same value (the board has already taken the dice), then the value waits for its tile.</summary>
     public void ChooseDice(int value)
     {
         var rules = Rules;
-        if (value != 0 && rules != null && rules.CanArm)
+        if (value != 0 && rules.CanArm)
         {
             followerStock.Lend(StockItem.Dice);
             if (rules.RollDice() != 0) rules.ChooseDice(Math.Sign(value));
@@ -166,13 +200,12 @@ public partial class NumGameManager
 
     /// <summary>
     /// Where the rules and the board differ between moves, in words; null when the rules hold the
-    /// very game the board shows (every tile and badge, score, highest number, level, experience,
-    /// combo, revives, hand and armed prop), or when there are no rules yet.
+    /// very game the board shows (every tile and badge, the hand); the counters and the armed prop
+    /// are the rules' own.
     /// </summary>
     public string? RulesDisagreement()
     {
         var rules = Rules;
-        if (rules == null) return null;
         if (!rules.IsAtRest) return "the rules still wait for " + rules.Pending;
         for (int i = 0; i < BoardState.CellCount; i++)
         {
@@ -182,12 +215,6 @@ public partial class NumGameManager
             if (n != rules.NumberAt(i) || badge != rules.BadgeAt(i))
                 return $"tile {i}: the board {n} {badge}, the rules {rules.NumberAt(i)} {rules.BadgeAt(i)}";
         }
-        if (score != rules.Score) return $"score: the board {score}, the rules {rules.Score}";
-        if (maxNum != rules.MaxNum) return $"highest number: the board {maxNum}, the rules {rules.MaxNum}";
-        if (GameLv != rules.Level || exp != rules.Exp) return $"level: the board {GameLv} ({exp} exp), the rules {rules.Level} ({rules.Exp} exp)";
-        if (gameExp != rules.GameExp) return $"game experience: the board {gameExp}, the rules {rules.GameExp}";
-        if (hitNum != rules.Combo) return $"combo: the board {hitNum}, the rules {rules.Combo}";
-        if (reviveNum != rules.Revives) return $"revives: the board {reviveNum}, the rules {rules.Revives}";
         var hand = rules.Hand;
         if (hand.Count != propItemList.Count) return $"hand: the board {propItemList.Count} cards, the rules {hand.Count}";
         for (int i = 0; i < hand.Count; i++)
@@ -196,9 +223,6 @@ public partial class NumGameManager
             if (card.propType != hand[i].Type || card.useValue != hand[i].Value)
                 return $"card {i}: the board {card.propType} {card.useValue}, the rules {hand[i].Type} {hand[i].Value}";
         }
-        var armed = ArmedNow;
-        if (armed != rules.Armed || armed == ArmedProp.Dice && diceNum != rules.DiceValue)
-            return $"armed prop: the board {armed} {diceNum}, the rules {rules.Armed} {rules.DiceValue}";
         return null;
     }
 }

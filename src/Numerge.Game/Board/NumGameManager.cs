@@ -59,44 +59,28 @@ public partial class NumGameManager : Behaviour
     public bool isClick = true;
     /// <summary>Log every opening and closing of input with its reason (a developer run).</summary>
     public bool logInput;
-    /// <summary>Highest number that has appeared on the board in this game: the rules' once a game has them.</summary>
-    public int maxNum
-    {
-        get => Rules?.MaxNum ?? ownMaxNum;
-        set
-        {
-            if (Rules != null) Rules.TakeMaxNum(value);
-            else if (ownMaxNum != value) { ownMaxNum = value; MaxNumChanged?.Invoke(value); }
-        }
-    }
-    /// <summary>Chain merges found since the player's last action.</summary>
-    public int hitNum;
-    /// <summary>The game's score: the rules' once a game has them; set by hand, it is told to them.</summary>
-    public int score
-    {
-        get => Rules?.Score ?? ownScore;
-        set
-        {
-            if (Rules != null) Rules.TakeScore(value);
-            else if (ownScore != value) { ownScore = value; ScoreChanged?.Invoke(value); }
-        }
-    }
-    // Score and highest number of a board that has no rules yet.
-    private int ownScore, ownMaxNum = NumGameConfig.startMaxNum;
-    public int addScore;
-    public int exp;
-    public int addExp;
-    public int maxExp;
-    public int GameLv = 1;
+    /// <summary>Highest number that has appeared on the board in this game: the rules'; set by hand, it is told to them.</summary>
+    public int maxNum { get => Rules.MaxNum; set => Rules.TakeMaxNum(value); }
+    /// <summary>Chain merges found since the player's last action: the rules' combo.</summary>
+    public int hitNum { get => Rules.Combo; set => Rules.TakeCombo(value); }
+    /// <summary>The game's score: the rules'; set by hand, it is told to them.</summary>
+    public int score { get => Rules.Score; set => Rules.TakeScore(value); }
+    /// <summary>Score of the removal in progress, added when its refill ends: the rules'.</summary>
+    public int addScore { get => Rules.PendingScore; set => Rules.TakePending(value, Rules.PendingExp); }
+    /// <summary>Experience of the removal in progress, added when its refill ends: the rules'.</summary>
+    public int addExp { get => Rules.PendingExp; set => Rules.TakePending(Rules.PendingScore, value); }
+    /// <summary>Experience towards the next level: the rules'.</summary>
+    public int exp { get => Rules.Exp; set => Rules.TakeLevel(Rules.Level, value); }
+    /// <summary>Experience the level needs: the rules', from the level.</summary>
+    public int maxExp => Rules.MaxExp;
+    /// <summary>The player's level: the rules'.</summary>
+    public int GameLv { get => Rules.Level; set => Rules.TakeLevel(value, Rules.Exp); }
     public int moveItemMaxNum;
     public int MoveItemCmpNum;
     public int refreshCmpNum;
     public float colorScale = 25.0f;
 
-    // Props waiting for their tile.
-    public bool isUseHammer;
-    public bool isUseMagnet;
-    public int diceNum;
+    // Props waiting for their tile: the rules' armed prop (NumGameManager.Props.cs).
     public Vector3 magnetWPos;
     public Vector3 magnetLPos;
     public int magnetRemoveNum;
@@ -123,10 +107,10 @@ public partial class NumGameManager : Behaviour
     /// <summary>The game's rewards still flying to their counters: credited when they land, or when the game is kept or goes.</summary>
     public PickUpLedger PickUps { get; } = new(StoreRulesStock.Instance);
 
-    /// <summary>Revives used in the current game.</summary>
-    public int reviveNum;
-    /// <summary>Experience gained in the current game.</summary>
-    public int gameExp;
+    /// <summary>Revives used in the current game: the rules'.</summary>
+    public int reviveNum { get => Rules.Revives; set => Rules.TakeRevives(value); }
+    /// <summary>Experience gained in the current game: the rules'.</summary>
+    public int gameExp { get => Rules.GameExp; set => Rules.TakeGameExp(value); }
 
     /// <summary>New games started in the running game's context (any scene): a benchmark of the demonstration waits for its second.</summary>
     public static int GamesStarted => Started.count;
@@ -179,7 +163,7 @@ public partial class NumGameManager : Behaviour
     public bool IsBoardSettled()
     {
         if (!isClick || !IsMoveOver) return false;
-        if (diceApplied && diceNum != 0) return false;
+        if (IsDiceSpent) return false;
         if (numGameScene != null && numGameScene.showTweener.IsActive) return false;
         var tweens = Scene.Tweens;
         var row = numGameUI?.playUI?.propCont;
@@ -209,26 +193,23 @@ public partial class NumGameManager : Behaviour
         game?.Clear(this);
     }
 
-    /// <summary>Clears the per-game values; level and experience come back from the store. Input stays as it was.</summary>
+    /// <summary>Clears the per-game values (the rules' counters); level and experience come back from the store. Input stays as it was.</summary>
     public void Reset()
     {
         iteAry.Clear();
         propItemList.Clear();
-        hitNum = 0;
         nowPropNum = 0;
-        GameLv = NumGameUseDataManager.GET_HISTOR_LV();
-        exp = NumGameUseDataManager.GET_HISTOR_EXP();
-        maxNum = NumGameConfig.startMaxNum;
         refreshCmpNum = 0;
-        score = 0;
-        addScore = 0;
-        addExp = 0;
-        reviveNum = 0;
-        gameExp = 0;
-        maxExp = BoardRules.MaxExpOf(GameLv);
-        diceNum = 0;
-        isUseHammer = false;
-        isUseMagnet = false;
+        var rules = Rules;
+        rules.TakeLevel(NumGameUseDataManager.GET_HISTOR_LV(), NumGameUseDataManager.GET_HISTOR_EXP());
+        rules.TakeMaxNum(NumGameConfig.startMaxNum);
+        rules.TakeScore(0);
+        rules.TakePending(0, 0);
+        rules.TakeCombo(0);
+        rules.TakeRevives(0);
+        rules.TakeGameExp(0);
+        rules.TakeArmed(ArmedProp.None, 0);
+        diceApplied = false;
     }
 
     /// <summary>Once after the scene has started: the music, then the calendar checks.</summary>
@@ -251,11 +232,11 @@ public partial class NumGameManager : Behaviour
         NumGameSaveKeeper.GameStarted();
         Reset();
         NumGameTaskManager.GetInstance().Reset();
-        // The rules read back the new board and hand the scene has just drawn.
+        // The rules draw the new board and its hand; the scene shows them.
         var rules = NewRules();
+        Live(rules.NewGame);
         numGameScene?.RePlayGame();
         numGameUI?.RePlayGame();
-        rules.NewGame();
     }
 
     /// <summary>Redraws one task's bar in the HUD; task records call it when their progress changes.</summary>

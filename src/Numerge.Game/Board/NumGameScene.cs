@@ -93,9 +93,7 @@ public class NumGameScene : Behaviour
     public void OnInitCmpEvent()
     {
         showTweener = default;
-        var board = NumGameManager.GetInstance();
-        board?.CheckAllRemove();
-        board?.Rules?.BoardLanded();
+        NumGameManager.GetInstance()?.OnBoardLanded();
     }
 
     /// <summary>Stops the slide-in, clears the tiles and puts the container back at its place.</summary>

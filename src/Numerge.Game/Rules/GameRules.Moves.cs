@@ -140,8 +140,26 @@ public sealed partial class GameRules
     {
         if (!Require(MoveSteps.Refill, nameof(Refilled))) return;
         Pending &= ~MoveSteps.Refill;
+        AddPendingScore();
+        AddPendingExp();
+        observer.Scored();
+        Deal(1);
+        CheckAll();
+    }
+
+    /// <summary>The removal's score is added to the game's (as a refill's end adds it).</summary>
+    public void AddPendingScore()
+    {
         Score = (int)Math.Min((long)Score + PendingScore, int.MaxValue);
         PendingScore = 0;
+    }
+
+    /// <summary>
+    /// The removal's experience is added (as a refill's end adds it): more than the level's maximum
+    /// gains one level and launches its coin. A game at a fixed level only counts it for the game.
+    /// </summary>
+    public void AddPendingExp()
+    {
         GameExp += PendingExp;
         if (!FixedLevel)
         {
@@ -153,9 +171,6 @@ public sealed partial class GameRules
             Stock.Set(StockItem.Exp, Exp);
         }
         PendingExp = 0;
-        observer.Scored();
-        Deal(1);
-        CheckAll();
     }
 
     /// <summary>The whole board searched in index order: the first group of three or more merges (a combo); none ends the move.</summary>

@@ -224,9 +224,9 @@ public class NumGameResultPanel : Behaviour
     {
         var m = NumGameManager.GetInstance();
         if (m == null) return;
-        m.reviveNum += 1;
-        NumGameUIManager.GetInstance()?.DealCards();
+        // The rules count the revive and deal its cards; the HUD shows them.
         m.RulesRevived(false);
+        NumGameUIManager.GetInstance()?.DealCards();
         NumGameSaveKeeper.MarkDirty();
         Hide();
     }
@@ -257,9 +257,8 @@ public class NumGameResultPanel : Behaviour
         if (m == null) return;
         // The box may be answered after the game has moved on (home, or a revive by the other button).
         if (!gameObject.activeInHierarchy || !CanRevive(m) || !CanPayRevive()) return;
-        m.reviveNum += 1;
-        NumGameUIManager.GetInstance()?.DealCards();
         m.RulesRevived(true);
+        NumGameUIManager.GetInstance()?.DealCards();
         m.UseGold(RulesRewards.ReviveGold);
         Hide();
     }

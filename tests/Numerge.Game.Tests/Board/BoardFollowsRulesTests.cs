@@ -76,11 +76,6 @@ public class BoardFollowsRulesTests
         f.Tile(7).num = before + 40;
 
         Assert.Equal($"tile 7: the board {before + 40} Nothing, the rules {before} Nothing", f.M.RulesDisagreement());
-        f.Tile(7).num = before;
-        f.M.hitNum = 2;
-        Assert.Equal("combo: the board 2, the rules 0", f.M.RulesDisagreement());
-        f.M.hitNum = 0;
-        f.Tile(7).num = before + 40;
 
         f.Tap(0);
         f.Settle();

@@ -13,43 +13,49 @@ public class CardTests
     [InlineData(10, true)]
     [InlineData(5, true)]
     [InlineData(4, false)]
-    public void Cards_draw_value_then_level_bonus_then_type_from_the_shared_generator(int level, bool bonusDrawn)
+    public void Cards_draw_value_then_level_bonus_then_type(int level, bool bonusDrawn)
     {
-        using var f = new BoardFixture();
-        f.SetHand();
-        f.M.GameLv = level;
-        GameRandom.Seed(4242);
+        var random = new SeededRulesRandom(4242);
         var mirror = new Random(4242);
-        int twos = 0, minus = 0, bonus = 0, dealt = 0;
-        for (int round = 0; round < 300; round++)
+        int twos = 0, minus = 0, bonus = 0;
+        const int dealt = 1500;
+        for (int i = 0; i < dealt; i++)
         {
-            for (int i = 0; i < 5; i++)
-            {
-                int value = mirror.Next(1, 100) <= 30 ? 2 : 1;
-                bool extra = bonusDrawn && mirror.Next(0, 100) > 90;
-                if (extra) value += level / 5;
-                var type = mirror.Next(0, 100) <= 20 ? NumGamePropType.Minus : NumGamePropType.Add;
+            int value = mirror.Next(1, 100) <= 30 ? 2 : 1;
+            bool extra = bonusDrawn && mirror.Next(0, 100) > 90;
+            if (extra) value += level / 5;
+            var type = mirror.Next(0, 100) <= 20 ? NumGamePropType.Minus : NumGamePropType.Add;
 
-                f.M.CreateProp();
-                var card = f.Cards[^1];
-                Assert.Equal((type, value), (card.propType, card.useValue));
-                Assert.Equal((type == NumGamePropType.Add ? "+" : "-") + value, card.txt!.text);
-                Assert.Equal(i * -170f, card.transform.localPosition.X);
-                dealt++;
-                if (value - (extra ? level / 5 : 0) == 2) twos++;
-                if (type == NumGamePropType.Minus) minus++;
-                if (extra) bonus++;
-            }
-            f.M.CreateProp();                     // a sixth card is never dealt
-            Assert.Equal(5, f.Cards.Count);
-            Assert.True(f.Cards[0].isDrag);
-            Assert.False(f.Cards[1].isDrag);
-            f.SetHand();
+            Assert.Equal((type, value), BoardRules.DrawCard(level, random));
+            if (value - (extra ? level / 5 : 0) == 2) twos++;
+            if (type == NumGamePropType.Minus) minus++;
+            if (extra) bonus++;
         }
         Assert.InRange(twos / (double)dealt, 30 / 99.0 - 0.03, 30 / 99.0 + 0.03);
         Assert.InRange(minus / (double)dealt, 0.21 - 0.03, 0.21 + 0.03);
         if (bonusDrawn) Assert.InRange(bonus / (double)dealt, 0.09 - 0.025, 0.09 + 0.025);
         else Assert.Equal(0, bonus);
+    }
+
+    [Fact]
+    public void The_row_deals_the_rules_hand_in_order_and_never_a_sixth_card()
+    {
+        using var f = new BoardFixture();
+        var hand = f.M.Rules.Hand;
+        Assert.Equal(5, hand.Count);
+        f.SetHand();                              // the row emptied; the rules keep their five cards
+        for (int i = 0; i < 5; i++)
+        {
+            f.M.CreateProp();
+            var card = f.Cards[^1];
+            Assert.Equal((hand[i].Type, hand[i].Value), (card.propType, card.useValue));
+            Assert.Equal((hand[i].Type == NumGamePropType.Add ? "+" : "-") + hand[i].Value, card.txt!.text);
+            Assert.Equal(i * -170f, card.transform.localPosition.X);
+        }
+        f.M.CreateProp();                         // a sixth card is never dealt
+        Assert.Equal(5, f.Cards.Count);
+        Assert.True(f.Cards[0].isDrag);
+        Assert.False(f.Cards[1].isDrag);
     }
 
     [Fact]

@@ -200,26 +200,40 @@ public class MergeRulesTests
     [InlineData(9, 0, 0, ItemSpecialType.Gold)]       // 9 or more makes nothing
     public void Reward_tiles_come_only_from_groups_of_6_7_8_and_below_the_day_s_cap(int size, int counted, int expected, ItemSpecialType type)
     {
-        using var f = new BoardFixture();
-        f.SetCheckerboard();
-        string key = type switch
+        var stock = new MemoryRulesStock();
+        stock.Set(type switch
         {
-            ItemSpecialType.Gold => NumGameConfig.GOLD_GET_OF_PROP,
-            ItemSpecialType.Dice => NumGameConfig.DICE_GET_OF_PROP,
-            _ => NumGameConfig.HAMMER_GET_OF_RPOP,
-        };
-        Platform.Prefs.SetInt(key, counted);
+            ItemSpecialType.Gold => StockItem.BoardGoldToday,
+            ItemSpecialType.Dice => StockItem.BoardDiceToday,
+            _ => StockItem.BoardHammerToday,
+        }, counted);
+        var random = new SeededRulesRandom(size * 100 + counted);
         int made = 0;
         for (int attempt = 0; attempt < 200; attempt++)
         {
-            f.M.removeStartIndex = 12;
-            f.Tile(12).SetSpecialType(ItemSpecialType.Nothing);
-            f.M.RefreshSpecialType(size);
-            if (f.Tile(12).specialType == type) made++;
-            else Assert.Equal(ItemSpecialType.Nothing, f.Tile(12).specialType);
+            var kind = RulesRewards.DecideRewardTile(size, stock, random);
+            if (kind == type) made++;
+            else Assert.Equal(ItemSpecialType.Nothing, kind);
         }
         if (expected == 0) Assert.Equal(0, made);
         else Assert.InRange(made, 70, 130);   // 49 in 100
+    }
+
+    [Fact]
+    public void A_merge_of_six_shows_the_reward_tile_the_rules_decided_on_its_target()
+    {
+        using var f = new BoardFixture();
+        f.SetCheckerboard();
+        foreach (var i in new[] { 0, 1, 2, 3, 4, 5 }) f.Tile(i).num = 9;
+
+        // A merge of six started by hand: the rules take it up, decide its reward tile at its end, and the board shows theirs.
+        Assert.True(f.M.CheckRemove(2));
+        Assert.True(f.Scene.AdvanceUntil(() => f.M.Rules.Pending.HasFlag(MoveSteps.Refill), 2f));
+        Assert.Equal(f.M.Rules.RewardTile, f.Tile(2).specialType);
+        Assert.Equal(10, f.Tile(2).num);
+        f.Settle();
+        Assert.Equal(0, f.M.RulesRefusals);
+        Assert.Null(f.M.RulesDisagreement());
     }
 
     private static int[] Indexes(IReadOnlyList<NumGameItem> items) => items.Select(t => t.index).ToArray();

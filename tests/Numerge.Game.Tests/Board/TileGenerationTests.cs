@@ -13,11 +13,8 @@ public class TileGenerationTests
     [InlineData(1, 1, new[] { 2, 3, 4, 5 })]
     public void New_board_number_avoids_the_left_and_lower_neighbours(int left, int below, int[] allowed)
     {
-        using var f = new BoardFixture();
-        f.M.maxNum = 5;
-        f.Tile(5).num = left;    // index 6: left is 5, below is 1
-        f.Tile(1).num = below;
-        var counts = Draws.Count(() => f.M.RamdomNum(6), 4000);
+        var random = new Random(6);
+        var counts = Draws.Count(() => BoardRules.NewBoardNumber(left, below, 5, random), 4000);
         Assert.Equal(allowed, counts.Keys.OrderBy(k => k));
     }
 
@@ -44,10 +41,8 @@ public class TileGenerationTests
     [InlineData(2, 3, 9, 1, 4)]   // the tile made below counts as excluded too
     public void Refill_number_with_exclusions(int left, int right, int first, int lastNum, int only)
     {
-        using var f = new BoardFixture();
-        f.M.maxNum = 5;
-        f.Tile(11).num = left; f.Tile(13).num = right; f.Tile(0).num = first;
-        Assert.Equal(new[] { only }, Draws.Count(() => f.M.GetItemInitNum(12, lastNum), 500).Keys);
+        var random = new Random(12);
+        Assert.Equal(new[] { only }, Draws.Count(() => BoardRules.RefillNumber(left, right, first, lastNum, 5, random), 500).Keys);
     }
 
     [Fact]

@@ -106,6 +106,7 @@ public class DailySceneTests
     {
         using var f = new BoardFixture();
         f.M.fixedLevel = true;
+        Assert.True(f.M.Rules.FixedLevel);
         f.M.exp = 197;
         f.M.gameExp = 10;
         f.M.addExp = 450;

@@ -15,7 +15,7 @@ public class PropGateTests
 
     public static TheoryData<string, string, string> GateCases => new()
     {
-        // waiting props, button pressed, box shown ("?" texts are the button's own question)
+        // waiting prop (the game's rules hold one at a time), button pressed, box shown ("?" texts are the button's own question)
         { "hammer", SceneNames.DiceBtn, HammerFirst },
         { "hammer", SceneNames.MagnetBtn, HammerFirst },
         { "hammer", SceneNames.SettingBtn, HammerFirst },
@@ -28,15 +28,6 @@ public class PropGateTests
         { "magnet", SceneNames.DiceBtn, MagnetFirst },
         { "magnet", SceneNames.SettingBtn, MagnetFirst },
         { "magnet", SceneNames.MagnetBtn, PutBackMagnet },
-        // Two waiting: the checks run hammer, dice, magnet; a waiting prop's own button offers it back first.
-        { "hammer+dice", SceneNames.SettingBtn, HammerFirst },
-        { "hammer+dice", SceneNames.MagnetBtn, HammerFirst },
-        { "hammer+dice", SceneNames.HammerBtn, PutBackHammer },
-        { "hammer+dice", SceneNames.DiceBtn, PutBackDice },
-        { "dice+magnet", SceneNames.HammerBtn, DiceFirst },
-        { "dice+magnet", SceneNames.MagnetBtn, PutBackMagnet },
-        { "dice+magnet", SceneNames.DiceBtn, PutBackDice },
-        { "hammer+magnet", SceneNames.DiceBtn, HammerFirst },
     };
 
     /// <summary>A confirmation's question; the lines under it say what it costs.</summary>
