@@ -9,13 +9,12 @@ namespace Numerge.Game.Autoplay;
 /// while the game allows, the free revive through its video. While a video or the splash plays it
 /// waits. When an ad button answers that there is no ad, it takes the plain reward and revives for
 /// gold for the rest of that game. It presses nothing itself: the caller clicks the target through
-/// the pointer pipeline. Deciding allocates nothing.
+/// the pointer pipeline. What to play, when to arm a prop or revive, is the <see cref="MoveChooser"/>'s
+/// rule on the rules' state of the board's game, which the player of the rules alone follows too;
+/// this player only finds the button or tile for it. Deciding allocates nothing.
 /// </summary>
 public sealed class AutoPlayer
 {
-    /// <summary>Gold kept back from magnet purchases, so a gold revive stays possible.</summary>
-    public const int GoldReserve = 2;
-
     private readonly MainSceneBuilder.Parts parts;
     private readonly RectTransform? startBtn, hammerBtn, diceBtn, magnetBtn;
     private readonly RectTransform? signinClose, rewardTake, rewardDouble, diceAdd, diceMinus;
@@ -121,7 +120,7 @@ public sealed class AutoPlayer
         {
             // The box grows from nothing; a press lands on its button only once it has.
             if (reward.scaleCont != null && parts.scene.Tweens.IsTweening(reward.scaleCont.gameObject)) return false;
-            if (!noAds && rewardDouble != null) return Set(out move, AutoMoveKind.DoubleReward, rewardDouble);
+            if (MoveChooser.TaskReward(noAds) == AutoMoveKind.DoubleReward && rewardDouble != null) return Set(out move, AutoMoveKind.DoubleReward, rewardDouble);
             return rewardTake != null && Set(out move, AutoMoveKind.TakeReward, rewardTake);
         }
 
@@ -136,61 +135,41 @@ public sealed class AutoPlayer
         var result = parts.resultPanel;
         if (result.gameObject.activeInHierarchy)
         {
-            if (m.reviveNum < NumGameConfig.reviveMaxNum)
+            var kind = m.Rules is { } over ? MoveChooser.AfterGameOver(over, noAds) : AutoMoveKind.GoHome;
+            var button = kind switch
             {
-                // The first revive is the free one (a video); the second is paid for when there is gold,
-                // and so is every revive of a game without videos.
-                bool gold = m.CheckGold(NumGameConfig.reviveGold) && result.btn02 != null;
-                if ((m.reviveNum > 0 || noAds) && gold) return Set(out move, AutoMoveKind.GoldRevive, result.btn02!.transform);
-                if (!noAds && result.btn01 != null) return Set(out move, AutoMoveKind.FreeRevive, result.btn01.transform);
-            }
+                AutoMoveKind.GoldRevive => result.btn02,
+                AutoMoveKind.FreeRevive => result.btn01,
+                _ => null,
+            };
+            if (button != null) return Set(out move, kind, button.transform);
             return result.closeBtn != null && Set(out move, AutoMoveKind.GoHome, result.closeBtn.transform);
         }
 
         if (parts.startPanel.gameObject.activeInHierarchy)
         {
             noAds = false;
-            propsThisGame = 0;
+            chooser.NewGame();
             return startBtn != null && Set(out move, AutoMoveKind.StartGame, startBtn);
         }
 
-        if (!parts.hud.gameObject.activeInHierarchy || !m.IsBoardSettled()) return false;
+        if (!parts.hud.gameObject.activeInHierarchy || !m.IsBoardSettled() || m.Rules is not { } rules) return false;
 
-        int tile;
-        if (m.isUseHammer) tile = HammerTile(m);
-        else if (m.isUseMagnet) tile = MagnetTile(m);
-        else if (m.diceNum != 0) tile = DiceTile(m, m.diceNum);
-        else tile = -1;
-        if (tile >= 0)
+        var play = chooser.NextPlay(rules, out int tile);
+        var prop = play switch
         {
-            var item = m.GetTestItem(tile);
-            if (item == null) return false;
-            return Set(out move, AutoMoveKind.PropTile, item.transform, tile);
-        }
-
-        if (m.propItemList.Count == 0) return false;
-        int cardTile = ChooseTile(m, out int cardScore);
-        // A card that merges is always played; one that does not is the moment for a prop, when the
-        // hand is down to its last card and the game would otherwise be at risk.
-        if (cardScore < MergeScore && m.propItemList.Count == 1 && propsThisGame < MaxPropsPerGame)
-        {
-            propsThisGame++;
-            if (m.CheckDice(NumGameConfig.useDiceNeedNum) && diceBtn != null) return Set(out move, AutoMoveKind.ArmDice, diceBtn);
-            if (m.CheckHammer(NumGameConfig.useHammerNeedNum) && hammerBtn != null) return Set(out move, AutoMoveKind.ArmHammer, hammerBtn);
-            if (magnetBtn != null)
-            {
-                if (m.CheckMagnet(NumGameConfig.useMagnetNeedNum)) return Set(out move, AutoMoveKind.ArmMagnet, magnetBtn);
-                if (m.CheckGold(NumGameConfig.goldBuyMagnet + GoldReserve)) return Set(out move, AutoMoveKind.BuyMagnet, magnetBtn);
-            }
-        }
-        var target = m.GetTestItem(cardTile);
-        return target != null && Set(out move, AutoMoveKind.CardTile, target.transform, cardTile);
+            AutoMoveKind.ArmDice => diceBtn,
+            AutoMoveKind.ArmHammer => hammerBtn,
+            AutoMoveKind.ArmMagnet or AutoMoveKind.BuyMagnet => magnetBtn,
+            _ => null,
+        };
+        if (prop != null) return Set(out move, play, prop);
+        if (play == AutoMoveKind.None || tile < 0) return false;
+        // A tile, or a prop whose button this screen lacks: the card goes on its tile.
+        var target = m.GetTestItem(tile);
+        if (target == null) return false;
+        return Set(out move, play == AutoMoveKind.PropTile ? AutoMoveKind.PropTile : AutoMoveKind.CardTile, target.transform, tile);
     }
-
-    // A player with a near endless stock (a store of huge values) would otherwise rescue every hand
-    // and never finish a game; a human player stops somewhere too.
-    private const int MaxPropsPerGame = 12;
-    private int propsThisGame;
 
     private static bool Open(Behaviour? panel) => panel != null && panel.gameObject.activeInHierarchy;
 
@@ -200,48 +179,13 @@ public sealed class AutoPlayer
         return true;
     }
 
-    // ---- Choosing tiles ----------------------------------------------------------------------
-
-    /// <summary>Scores from this value up make a merge of three or more.</summary>
-    public const int MergeScore = MoveChooser.MergeScore;
-
-    private void ReadBoard()
+    // The sign for the value the dice panel rolled, on the board the roll is for.
+    private int BestDiceSign(int rolled)
     {
         var board = chooser.Board;
         var m = parts.manager;
-        for (int i = 0; i < BoardState.CellCount; i++) board[i] = m.GetTestItem(i)?.num ?? 0;
-    }
-
-    private int ChooseTile(NumGameManager m, out int bestScore)
-    {
-        bestScore = int.MinValue;
-        if (m.propItemList.Count == 0) return 0;
-        var card = m.propItemList[0];
-        ReadBoard();
-        return chooser.CardTile(card.propType, card.useValue, out bestScore);
-    }
-
-    private int DiceTile(NumGameManager m, int value)
-    {
-        ReadBoard();
-        return chooser.DiceTile(value, out _);
-    }
-
-    private int BestDiceSign(int rolled)
-    {
-        ReadBoard();
+        if (m.Rules is { } rules) rules.Numbers.CopyTo(board);
+        else for (int i = 0; i < BoardState.CellCount; i++) board[i] = m.GetTestItem(i)?.num ?? 0;
         return chooser.DiceSign(rolled);
-    }
-
-    private int HammerTile(NumGameManager m)
-    {
-        ReadBoard();
-        return chooser.HammerTile();
-    }
-
-    private int MagnetTile(NumGameManager m)
-    {
-        ReadBoard();
-        return chooser.MagnetTile();
     }
 }

@@ -1,15 +1,27 @@
 namespace Numerge.Game.Autoplay;
 
 /// <summary>
-/// The automatic player's choice of tile, on the board's plain numbers: where a card, a dice value,
-/// the hammer or the magnet does most. Shared by the player of the scene and the player of the rules
-/// alone, so both choose alike from the same board. Ties between equal tiles are broken by the
-/// player's own generator, never the game's. Allocates nothing.
+/// The automatic player's decisions, on the rules' state: which tile a card, a dice value, the
+/// hammer or the magnet goes to (where it does most), when to arm a prop or buy a magnet, which
+/// sign a rolled dice gets, whether to revive and how, and how to take a task reward. The one rule
+/// of the player of the scene, the player of the rules alone and the daily puzzle's player, so all
+/// three choose alike from the same game. Ties between equal tiles are broken by the player's own
+/// generator, never the game's. Allocates nothing.
 /// </summary>
 public sealed class MoveChooser
 {
     /// <summary>Scores from this value up make a merge of three or more.</summary>
     public const int MergeScore = 1000;
+
+    /// <summary>Gold kept back from magnet purchases, so a gold revive stays possible.</summary>
+    public const int GoldReserve = 2;
+
+    // A player with a near endless stock (a store of huge values) would otherwise rescue every hand
+    // and never finish a game; a human player stops somewhere too. Every moment a prop is wanted
+    // counts, whether or not one is held.
+    public const int MaxPropsPerGame = 12;
+
+    private int propsThisGame;
 
     private readonly int[] numbers = new int[BoardState.CellCount];
     private readonly int[] board = new int[BoardState.CellCount];
@@ -21,8 +33,62 @@ public sealed class MoveChooser
     /// <summary>The generator of a seeded player's own choices (null: unseeded).</summary>
     public static Random ChoicesFor(int? seed) => seed is int s ? new Random(unchecked(s * 7919 + 17)) : new Random();
 
-    /// <summary>The numbers chosen from; the caller fills them (0 where no tile is).</summary>
+    /// <summary>The numbers the tile choices below choose from; the caller fills them (0 where no tile is), or <see cref="NextPlay"/> does.</summary>
     public Span<int> Board => board;
+
+    /// <summary>A new game begins: no prop has been wanted in it yet.</summary>
+    public void NewGame() => propsThisGame = 0;
+
+    /// <summary>
+    /// The next thing to do in a game that waits for a move: <see cref="AutoMoveKind.PropTile"/> with
+    /// the tile for the armed prop; else, when the last card would merge nothing, a prop to arm first
+    /// (the dice, the hammer, the magnet, in that order, or a magnet bought when the gold allows with
+    /// some to spare); else <see cref="AutoMoveKind.CardTile"/> with the tile for the first card.
+    /// <see cref="AutoMoveKind.None"/> when there is neither a prop nor a card to play.
+    /// </summary>
+    public AutoMoveKind NextPlay(GameRules rules, out int tile)
+    {
+        rules.Numbers.CopyTo(board);
+        switch (rules.Armed)
+        {
+            case ArmedProp.Hammer: tile = HammerTile(); return AutoMoveKind.PropTile;
+            case ArmedProp.Magnet: tile = MagnetTile(); return AutoMoveKind.PropTile;
+            case ArmedProp.Dice: tile = DiceTile(rules.DiceValue, out _); return AutoMoveKind.PropTile;
+        }
+        tile = -1;
+        var hand = rules.Hand;
+        if (hand.Count == 0) return AutoMoveKind.None;
+        tile = CardTile(hand[0].Type, hand[0].Value, out int cardScore);
+        // A card that merges is always played; one that does not is the moment for a prop, when the
+        // hand is down to its last card and the game would otherwise be at risk.
+        if (cardScore >= MergeScore || hand.Count != 1 || propsThisGame >= MaxPropsPerGame) return AutoMoveKind.CardTile;
+        propsThisGame++;
+        var stock = rules.Stock;
+        if (stock.Get(StockItem.Dice) >= 1) return AutoMoveKind.ArmDice;
+        if (stock.Get(StockItem.Hammer) >= 1) return AutoMoveKind.ArmHammer;
+        if (stock.Get(StockItem.Magnet) >= 1) return AutoMoveKind.ArmMagnet;
+        if (stock.Get(StockItem.Gold) >= RulesRewards.MagnetPrice + GoldReserve) return AutoMoveKind.BuyMagnet;
+        return AutoMoveKind.CardTile;
+    }
+
+    /// <summary>
+    /// What to do when the game is over: the first revive is the free one (a video), the second is
+    /// paid for when there is gold, and so is every revive of a game without videos
+    /// (<paramref name="noAds"/>: a video was asked for and none came); at the limit, or with nothing
+    /// to pay with, <see cref="AutoMoveKind.GoHome"/>.
+    /// </summary>
+    public static AutoMoveKind AfterGameOver(GameRules rules, bool noAds)
+    {
+        if (RulesRewards.CanRevive(rules.Revives))
+        {
+            if ((rules.Revives > 0 || noAds) && RulesRewards.CanPayRevive(rules.Stock)) return AutoMoveKind.GoldRevive;
+            if (!noAds) return AutoMoveKind.FreeRevive;
+        }
+        return AutoMoveKind.GoHome;
+    }
+
+    /// <summary>A task reward on offer: doubled through a video while videos come, else the plain one.</summary>
+    public static AutoMoveKind TaskReward(bool noAds) => noAds ? AutoMoveKind.TakeReward : AutoMoveKind.DoubleReward;
 
     private int Jitter() => choices.Next(0, 10);
 

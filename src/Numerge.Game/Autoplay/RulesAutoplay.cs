@@ -76,7 +76,6 @@ public static class RulesAutoplay
         // The stock in memory, taken from the store once the start-up has paid into it.
         private readonly MemoryRulesStock stock = new();
         private bool noAds;
-        private int propsThisGame;
 
         public Session(AutoplayRun.Figures f, int games, int? seed)
         {
@@ -112,7 +111,7 @@ public static class RulesAutoplay
         private void PlayGame()
         {
             noAds = false;
-            propsThisGame = 0;
+            chooser.NewGame();
             NumGameTaskManager.GetInstance().Reset();
             rules.Play(RulesMove.NewGame);
             int moves = 0;
@@ -121,27 +120,34 @@ public static class RulesAutoplay
                 if (feed.rewardOffered) { TakeReward(); continue; }
                 if (rules.IsOver)
                 {
-                    if (rules.Revives < RulesRewards.MaxRevives)
+                    switch (MoveChooser.AfterGameOver(rules, noAds))
                     {
-                        bool gold = stock.Get(StockItem.Gold) >= RulesRewards.ReviveGold;
-                        if ((rules.Revives > 0 || noAds) && gold) { rules.Play(RulesMove.Revive(true)); continue; }
+                        case AutoMoveKind.GoldRevive: rules.Play(RulesMove.Revive(true)); continue;
                         // The free revive's button finds no video: the notice, and no videos for the rest of the game.
-                        if (!noAds) { noAds = true; continue; }
+                        case AutoMoveKind.FreeRevive: noAds = true; continue;
+                        default: return;
                     }
-                    return;
                 }
-                if (!NextTap(out int tile, out bool prop)) continue;
-                f.moves++;
-                if (prop)
+                var kind = chooser.NextPlay(rules, out int tile);
+                switch (kind)
                 {
-                    f.props++;
-                    switch (rules.Armed)
-                    {
-                        case ArmedProp.Dice: f.dice++; break;
-                        case ArmedProp.Hammer: f.hammers++; break;
-                        default: f.magnets++; break;
-                    }
+                    case AutoMoveKind.ArmDice: rules.ChooseDice(chooser.DiceSign(rules.RollDice())); continue;
+                    case AutoMoveKind.ArmHammer: rules.Play(new RulesMove(RulesMoveKind.Hammer)); continue;
+                    case AutoMoveKind.ArmMagnet: rules.Play(new RulesMove(RulesMoveKind.Magnet)); continue;
+                    case AutoMoveKind.BuyMagnet: rules.Play(new RulesMove(RulesMoveKind.BuyMagnet)); continue;
+                    case AutoMoveKind.PropTile:
+                        f.props++;
+                        switch (rules.Armed)
+                        {
+                            case ArmedProp.Dice: f.dice++; break;
+                            case ArmedProp.Hammer: f.hammers++; break;
+                            default: f.magnets++; break;
+                        }
+                        break;
+                    case AutoMoveKind.CardTile: break;
+                    default: Violation($"move {f.moves}: nothing to play in a game that is not over"); return;
                 }
+                f.moves++;
                 int merges = rules.Merges, chains = rules.Chains;
                 rules.Play(RulesMove.TapTile(tile));
                 f.merges += rules.Merges - merges;
@@ -151,45 +157,11 @@ public static class RulesAutoplay
             }
         }
 
-        /// <summary>The tile to tap next, after arming a prop when the player would; false when a prop was just armed or bought (the next call taps).</summary>
-        private bool NextTap(out int tile, out bool prop)
-        {
-            var board = chooser.Board;
-            rules.Numbers.CopyTo(board);
-            prop = true;
-            switch (rules.Armed)
-            {
-                case ArmedProp.Hammer: tile = chooser.HammerTile(); return true;
-                case ArmedProp.Magnet: tile = chooser.MagnetTile(); return true;
-                case ArmedProp.Dice: tile = chooser.DiceTile(rules.DiceValue, out _); return true;
-            }
-            prop = false;
-            var card = rules.Hand[0];
-            tile = chooser.CardTile(card.Type, card.Value, out int cardScore);
-            // A card that merges is always played; one that does not is the moment for a prop, when the
-            // hand is down to its last card.
-            if (cardScore < MoveChooser.MergeScore && rules.Hand.Count == 1 && propsThisGame < MaxPropsPerGame)
-            {
-                propsThisGame++;
-                if (stock.Get(StockItem.Dice) >= 1)
-                {
-                    int rolled = rules.RollDice();
-                    rules.ChooseDice(chooser.DiceSign(rolled));
-                    return false;
-                }
-                if (stock.Get(StockItem.Hammer) >= 1) { rules.Play(new RulesMove(RulesMoveKind.Hammer)); return false; }
-                if (stock.Get(StockItem.Magnet) >= 1) { rules.Play(new RulesMove(RulesMoveKind.Magnet)); return false; }
-                if (stock.Get(StockItem.Gold) >= RulesRewards.MagnetPrice + AutoPlayer.GoldReserve) { rules.Play(new RulesMove(RulesMoveKind.BuyMagnet)); return false; }
-            }
-            return true;
-        }
-
-        private const int MaxPropsPerGame = 12;
-
         /// <summary>The task reward offered: the doubled taking meets the no-ads notice first, then the plain one pays.</summary>
         private void TakeReward()
         {
-            if (!noAds) { noAds = true; return; }
+            // The doubled taking meets the no-ads notice, and no videos come for the rest of the game.
+            if (MoveChooser.TaskReward(noAds) == AutoMoveKind.DoubleReward) { noAds = true; return; }
             feed.rewardOffered = false;
             f.rewards++;
             var tasks = NumGameTaskManager.GetInstance();

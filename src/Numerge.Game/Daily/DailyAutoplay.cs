@@ -1,9 +1,11 @@
 namespace Numerge.Game.Daily;
 
 /// <summary>
-/// The automatic player on a date's puzzle, on the rules alone: a card that merges is always played;
-/// one that does not, with one card left, is the moment for a prop (the dice, then the hammer, then
-/// the magnet, each once). Its choices are the date's own, so two runs make the same game and code.
+/// The automatic player on a date's puzzle, on the rules alone, choosing as every automatic player
+/// does (<see cref="MoveChooser.NextPlay"/>): a card that merges is always played; one that does
+/// not, with one card left, is the moment for a prop (the dice, then the hammer, then the magnet,
+/// each once: the puzzle holds one of each and no gold). Its choices are the date's own, so two
+/// runs make the same game and code.
 /// </summary>
 public static class DailyAutoplay
 {
@@ -15,38 +17,24 @@ public static class DailyAutoplay
         var game = new DailyGame(date);
         var rules = game.Rules;
         var chooser = new MoveChooser(new DailyChoices(date));
-        var board = chooser.Board;
         while (!game.IsOver && game.Moves.Count < MaxMoves)
         {
-            rules.Numbers.CopyTo(board);
-            var card = rules.Hand[0];
-            int tile = chooser.CardTile(card.Type, card.Value, out int cardScore);
-            if (cardScore < MoveChooser.MergeScore && rules.Hand.Count == 1 && ArmProp(rules, chooser))
+            var kind = chooser.NextPlay(rules, out int tile);
+            switch (kind)
             {
-                int target = rules.Armed switch
-                {
-                    ArmedProp.Hammer => chooser.HammerTile(),
-                    ArmedProp.Magnet => chooser.MagnetTile(),
-                    _ => chooser.DiceTile(rules.DiceValue, out _),
-                };
-                if (!game.TapArmed(target)) throw new InvalidOperationException($"the armed prop could not be played on tile {target}");
-                continue;
+                case AutoMoveKind.ArmDice: rules.ChooseDice(chooser.DiceSign(rules.RollDice())); break;
+                case AutoMoveKind.ArmHammer: rules.ArmHammer(); break;
+                case AutoMoveKind.ArmMagnet: rules.ArmMagnet(); break;
+                case AutoMoveKind.PropTile:
+                    if (!game.TapArmed(tile)) throw new InvalidOperationException($"the armed prop could not be played on tile {tile}");
+                    break;
+                case AutoMoveKind.CardTile:
+                    if (game.TryPlay(DailyMove.Card(tile)) is string why) throw new InvalidOperationException($"card on tile {tile}: {why}");
+                    break;
+                default: throw new InvalidOperationException($"a daily game cannot take {kind}");
             }
-            if (game.TryPlay(DailyMove.Card(tile)) is string why) throw new InvalidOperationException($"card on tile {tile}: {why}");
         }
         return game;
-    }
-
-    private static bool ArmProp(GameRules rules, MoveChooser chooser)
-    {
-        if (!rules.CanArm) return false;
-        if (rules.Stock.Get(StockItem.Dice) > 0)
-        {
-            int rolled = rules.RollDice();
-            rules.ChooseDice(chooser.DiceSign(rolled));
-            return true;
-        }
-        return rules.ArmHammer() || rules.ArmMagnet();
     }
 
     /// <summary>The autoplay's line for one daily game: the usual figures (mean_score is the game's score) and its code.</summary>

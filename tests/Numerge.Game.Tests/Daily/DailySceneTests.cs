@@ -58,19 +58,26 @@ public class DailySceneTests
     {
         var rules = game.Rules;
         int props = 0;
-        for (int played = 0; !game.IsOver && played < moves; played++)
+        for (int played = 0; !game.IsOver && played < moves;)
         {
             Assert.True(game.Moves.Count < 1000, "the game did not end");
-            rules.Numbers.CopyTo(chooser.Board);
-            var card = rules.Hand[0];
-            int tile = chooser.CardTile(card.Type, card.Value, out int cardScore);
-            if (cardScore < MoveChooser.MergeScore && rules.Hand.Count == 1 && rules.CanArm && ArmBoth(f, rules, chooser, out int target))
+            var kind = chooser.NextPlay(rules, out int tile);
+            if (kind is AutoMoveKind.ArmDice or AutoMoveKind.ArmHammer or AutoMoveKind.ArmMagnet)
             {
-                Assert.True(game.TapArmed(target));
-                tile = target;
+                ArmBoth(f, rules, chooser, kind);
+                continue;
+            }
+            if (kind == AutoMoveKind.PropTile)
+            {
+                Assert.True(game.TapArmed(tile));
                 props++;
             }
-            else Assert.Null(game.TryPlay(DailyMove.Card(tile)));
+            else
+            {
+                Assert.Equal(AutoMoveKind.CardTile, kind);
+                Assert.Null(game.TryPlay(DailyMove.Card(tile)));
+            }
+            played++;
             f.Tap(tile);
             f.Settle();
             if (game.IsOver) break;
@@ -121,13 +128,12 @@ public class DailySceneTests
     }
 
     /// <summary>
-    /// Arms the prop the daily player takes (the dice, then the hammer, then the magnet) in the scene
-    /// through its HUD button and in the rules; the dice's roll is the scene's and must be the rules'.
+    /// Arms the prop the daily player chose in the scene through its HUD button and in the rules;
+    /// the dice's roll is the scene's and must be the rules'.
     /// </summary>
-    private static bool ArmBoth(PlayFixture f, GameRules rules, MoveChooser chooser, out int target)
+    private static void ArmBoth(PlayFixture f, GameRules rules, MoveChooser chooser, AutoMoveKind kind)
     {
-        target = -1;
-        if (rules.Stock.Get(StockItem.Dice) > 0)
+        if (kind == AutoMoveKind.ArmDice)
         {
             f.Press(SceneNames.DiceBtn);
             f.Answer(yes: true);
@@ -138,19 +144,12 @@ public class DailySceneTests
             rules.ChooseDice(sign);
             f.Tap(f.DicePanel.btnCont!.transform.Find(sign > 0 ? "AddBtn" : "MinusBtn")!);
             f.Settle();
-            target = chooser.DiceTile(rules.DiceValue, out _);
-            return true;
+            return;
         }
-        foreach (var (item, button) in new[] { (StockItem.Hammer, SceneNames.HammerBtn), (StockItem.Magnet, SceneNames.MagnetBtn) })
-        {
-            if (rules.Stock.Get(item) < 1) continue;
-            Assert.True(item == StockItem.Hammer ? rules.ArmHammer() : rules.ArmMagnet());
-            f.Press(button);
-            f.Answer(yes: true);
-            f.Settle();
-            target = item == StockItem.Hammer ? chooser.HammerTile() : chooser.MagnetTile();
-            return true;
-        }
-        return false;
+        bool hammer = kind == AutoMoveKind.ArmHammer;
+        Assert.True(hammer ? rules.ArmHammer() : rules.ArmMagnet());
+        f.Press(hammer ? SceneNames.HammerBtn : SceneNames.MagnetBtn);
+        f.Answer(yes: true);
+        f.Settle();
     }
 }
