@@ -130,7 +130,12 @@ public partial class NumGameManager
             board.levelUpCoin = pickUp;
             board.Rules.PickUps.Arrive(pickUp);
         }
+
+        public void Moved(RulesMove move) => board.RulesMoved?.Invoke(move);
     }
+
+    /// <summary>A move of the player the rules took, as data (a game's recording keeps them).</summary>
+    public event Action<RulesMove>? RulesMoved;
 
     // The coin of the level the rules have just gained, waiting for RefreshExp to fly it.
     private PickUp? levelUpCoin;

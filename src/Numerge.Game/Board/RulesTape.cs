@@ -30,6 +30,12 @@ public sealed class RulesTape
     /// <summary>The model's generator: each draw is the oldest kept one.</summary>
     public ReadingRandom Reader { get; }
 
+    /// <summary>
+    /// Where every draw of the board's game comes from: the game's shared generator, unless a game's
+    /// recording or a recorded game's playback stands in for it.
+    /// </summary>
+    public IRulesRandom Source { get; set; } = SharedRulesRandom.Instance;
+
     /// <summary>Draws the model asked for that the board had not made, or made with another range.</summary>
     public int Faults { get; private set; }
 
@@ -82,21 +88,21 @@ public sealed class RulesTape
 
         public int Range(int min, int max)
         {
-            int v = SharedRulesRandom.Instance.Range(min, max);
+            int v = tape.Source.Range(min, max);
             tape.Keep(new Entry(Kind.Int, min, max, v));
             return v;
         }
 
         public long Range64(long min, long max)
         {
-            long v = GameRandom.Shared.NextInt64(min, max);
+            long v = tape.Source.Range64(min, max);
             tape.Keep(new Entry(Kind.Long, min, max, v));
             return v;
         }
 
         public float Range(float min, float max)
         {
-            float v = SharedRulesRandom.Instance.Range(min, max);
+            float v = tape.Source.Range(min, max);
             tape.Keep(new Entry(Kind.Float, BitConverter.SingleToInt32Bits(min), BitConverter.SingleToInt32Bits(max), v));
             return v;
         }
@@ -105,7 +111,7 @@ public sealed class RulesTape
         {
             get
             {
-                float v = SharedRulesRandom.Instance.Value;
+                float v = tape.Source.Value;
                 tape.Keep(new Entry(Kind.Value, 0, 0, v));
                 return v;
             }
@@ -122,21 +128,21 @@ public sealed class RulesTape
         {
             if (!tape.Live) return (int)tape.Take(Kind.Int, min, max, min);
             tape.CheckLive();
-            return SharedRulesRandom.Instance.Range(min, max);
+            return tape.Source.Range(min, max);
         }
 
         public long Range64(long min, long max)
         {
             if (!tape.Live) return (long)tape.Take(Kind.Long, min, max, min);
             tape.CheckLive();
-            return GameRandom.Shared.NextInt64(min, max);
+            return tape.Source.Range64(min, max);
         }
 
         public float Range(float min, float max)
         {
             if (!tape.Live) return (float)tape.Take(Kind.Float, BitConverter.SingleToInt32Bits(min), BitConverter.SingleToInt32Bits(max), min);
             tape.CheckLive();
-            return SharedRulesRandom.Instance.Range(min, max);
+            return tape.Source.Range(min, max);
         }
 
         public float Value
@@ -145,7 +151,7 @@ public sealed class RulesTape
             {
                 if (!tape.Live) return (float)tape.Take(Kind.Value, 0, 0, 0);
                 tape.CheckLive();
-                return SharedRulesRandom.Instance.Value;
+                return tape.Source.Value;
             }
         }
     }

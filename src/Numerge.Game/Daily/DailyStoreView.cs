@@ -5,8 +5,9 @@ namespace Numerge.Game.Daily;
 /// own (kept under <see cref="Prefix"/>), so its stock, board, records and tallies never touch the
 /// player's, while a daily game in progress is kept in the same file and commits in the same
 /// transactions as the player's statistics. The sound settings and the first-run mark are the
-/// player's. Gold reads 0, the level 1 and the experience 0, and writes to them go nowhere: a daily
-/// puzzle pays no gold, buys nothing and gains no level.
+/// player's. Gold reads 0, the level 1 and the experience 0 (<see cref="DailyStock.Fixed"/>), and writes
+/// to them go nowhere: a daily puzzle pays no gold, buys nothing and gains no level. A normal game
+/// being watched plays on such a view too, with nothing fixed.
 /// </summary>
 public sealed class DailyStoreView : IPreferenceStore
 {
@@ -17,10 +18,26 @@ public sealed class DailyStoreView : IPreferenceStore
     private static readonly HashSet<string> players =
         [NumGameConfig.BG_SOUND, NumGameConfig.VOICE, SoundManager.MuteKey, AdsManager.NoAdsKey, NumGameConfig.FIRST_GAME];
 
-    public DailyStoreView(IPreferenceStore player, string prefix = Prefix)
+    // The keys of what a daily game always reads the same (DailyStock.Fixed).
+    private static readonly Dictionary<string, int> dailyFixed = FixedKeys();
+
+    private static Dictionary<string, int> FixedKeys()
+    {
+        var keys = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var item in Enum.GetValues<StockItem>())
+            if (DailyStock.Fixed(item) is int v) keys[StoreRulesStock.Key(item)] = v;
+        return keys;
+    }
+
+    private readonly bool daily;
+
+    /// <param name="daily">A daily game's view: gold, level and experience read as <see cref="DailyStock"/> says. Without it
+    /// (a normal game being watched) every value is the view's own.</param>
+    public DailyStoreView(IPreferenceStore player, string prefix = Prefix, bool daily = true)
     {
         Player = player;
         KeyPrefix = prefix;
+        this.daily = daily;
     }
 
     /// <summary>What the daily game's keys start with in the player's store.</summary>
@@ -31,13 +48,7 @@ public sealed class DailyStoreView : IPreferenceStore
 
     private string Key(string key) => players.Contains(key) ? key : KeyPrefix + key;
 
-    private static int? Fixed(string key) => key switch
-    {
-        NumGameConfig.GOLD_NUM => 0,
-        NumGameConfig.HISTOR_LV => 1,
-        NumGameConfig.HISTOR_EXP => 0,
-        _ => null,
-    };
+    private int? Fixed(string key) => daily && dailyFixed.TryGetValue(key, out int v) ? v : null;
 
     public int GetInt(string key, int defaultValue = 0) => Fixed(key) ?? Player.GetInt(Key(key), defaultValue);
 

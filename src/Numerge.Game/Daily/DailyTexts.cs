@@ -42,6 +42,10 @@ public static class DailyTexts
         ("回放中：{0}，第{1}/{2}步", "Watching {0}: move {1} of {2}"),
         ("立即完成", "Skip"),
         ("剪贴板里没有可以回放的结果", "The clipboard holds no result code to watch"),
+        ("我的最佳对局", "My best game"),
+        ("回放我的最佳对局", "Watch my best game"),
+        ("这局无法按原样回放", "This game can no longer be played back as it was played"),
+        ("这局录像已损坏，无法回放", "The recording of this game is damaged and cannot be watched"),
 
         // Statistics page.
         ("已玩局数", "Games played"),
@@ -54,6 +58,7 @@ public static class DailyTexts
         ("最近50局得分", "Last 50 scores"),
         ("最大数字分布", "Highest number reached"),
         ("还没有完成的游戏", "No finished games yet"),
+        ("完成一局后，这里会显示每局达到的最大数字", "The highest number of each finished game will show here"),
         ("{0}小时{1}分", "{0} h {1} min"),
         ("{0}分钟", "{0} min"),
     };

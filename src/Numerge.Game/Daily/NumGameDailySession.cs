@@ -40,12 +40,32 @@ public sealed class NumGameDailySession
     /// <summary>The player's own store while a daily game runs.</summary>
     public IPreferenceStore? PlayerStore => view?.Player;
 
-    /// <summary>The moves of the game being watched (a result code's), or null while the player plays.</summary>
-    public IReadOnlyList<DailyMove>? Watched { get; private set; }
+    /// <summary>
+    /// The moves of the game being watched, as the player made them (a result code's, or the
+    /// recording of the player's best game), or null while the player plays.
+    /// </summary>
+    public IReadOnlyList<RulesMove>? Watched { get; private set; }
     public bool IsWatching => Watched != null;
 
+    /// <summary>The watched moves made on the board so far (<see cref="NumGameDailyWatch"/> makes them).</summary>
+    public int WatchedMade { get; private set; }
+
+    /// <summary>The watched game's taps: what its caption counts as its moves.</summary>
+    public int WatchedTaps { get; private set; }
+
     /// <summary>The watched game's next move to make on the board, or null once all are made.</summary>
-    public DailyMove? NextWatched => Watched != null && Game != null && Game.Moves.Count < Watched.Count ? Watched[Game.Moves.Count] : null;
+    public RulesMove? NextWatched => Watched != null && WatchedMade < Watched.Count ? Watched[WatchedMade] : null;
+
+    /// <summary>The driver has made the next watched move.</summary>
+    public void MadeWatched() => WatchedMade++;
+
+    /// <summary>The player's own game being watched from its recording (its statistics row), or null.</summary>
+    public GameRecord? WatchedRecord { get; private set; }
+
+    private ReplayedDraws? watchedDraws;
+
+    /// <summary>How the watched recording parted from the game on the board; null while it keeps to it.</summary>
+    public string? WatchFault => watchedDraws?.Fault;
 
     /// <summary>Plays the date's puzzle on the board: the one in progress for that date, else a new one.</summary>
     public void Start(DateOnly date)
@@ -75,8 +95,69 @@ public sealed class NumGameDailySession
         }
         var m = NumGameManager.GetInstance();
         if (m == null || !Begin(result.Date, DailyStoreView.WatchPrefix)) return "there is no board to play it on";
-        Watched = result.Moves;
+        SetWatched(PlayerMoves(result.Moves));
         StartNew(m, result.Date);
+        return null;
+    }
+
+    // A code's move is a prop taken (the dice given its sign) and then a tile, as the player makes it.
+    private static List<RulesMove> PlayerMoves(IReadOnlyList<DailyMove> moves)
+    {
+        var list = new List<RulesMove>(moves.Count * 2);
+        foreach (var move in moves)
+        {
+            switch (move.Kind)
+            {
+                case DailyMoveKind.Hammer: list.Add(new RulesMove(RulesMoveKind.Hammer)); break;
+                case DailyMoveKind.Magnet: list.Add(new RulesMove(RulesMoveKind.Magnet)); break;
+                case DailyMoveKind.DiceAdd: list.Add(RulesMove.Dice(1)); break;
+                case DailyMoveKind.DiceSubtract: list.Add(RulesMove.Dice(-1)); break;
+            }
+            list.Add(RulesMove.TapTile(move.Tile));
+        }
+        return list;
+    }
+
+    private void SetWatched(IReadOnlyList<RulesMove> moves)
+    {
+        Watched = moves;
+        WatchedMade = 0;
+        int taps = 0;
+        foreach (var m in moves) if (m.Kind == RulesMoveKind.Tile) taps++;
+        WatchedTaps = taps;
+    }
+
+    /// <summary>
+    /// Plays the player's own game of <paramref name="record"/> back on the board from its recording:
+    /// on the values it started from, with its moves, each drawing what it drew. Null when it starts,
+    /// else what is wrong with the recording. It counts for nothing and touches none of the player's values.
+    /// </summary>
+    public string? WatchRecorded(GameRecord record)
+    {
+        GameReplay replay;
+        try
+        {
+            replay = GameReplay.Decode(record.Replay);
+        }
+        catch (GameReplayError e)
+        {
+            return e.Message;
+        }
+        var m = NumGameManager.GetInstance();
+        if (m == null || !Begin(DateOnly.FromDateTime(record.FinishedAt), DailyStoreView.WatchPrefix, daily: false)) return "there is no board to play it on";
+        view!.DeleteAll();
+        var stock = StoreRulesStock.Instance;
+        for (int i = 0; i < GameReplay.StartItems.Count; i++) stock.Set(GameReplay.StartItems[i], replay.Start[i]);
+        WatchedRecord = record;
+        SetWatched(replay.Moves.FindAll(static move => move.Kind is not (RulesMoveKind.NewGame or RulesMoveKind.BuyMagnet)));
+        watchedDraws = new ReplayedDraws(replay.Draws, SharedRulesRandom.Instance, static (gold, dice, hammers) =>
+        {
+            StoreRulesStock.Instance.Set(StockItem.BoardGoldToday, gold);
+            StoreRulesStock.Instance.Set(StockItem.BoardDiceToday, dice);
+            StoreRulesStock.Instance.Set(StockItem.BoardHammerToday, hammers);
+        });
+        m.Tape.Source = watchedDraws;
+        m.RePlayGame();
         return null;
     }
 
@@ -87,12 +168,12 @@ public sealed class NumGameDailySession
         return lines.Length == 0 ? "" : lines[^1];
     }
 
-    private bool Begin(DateOnly date, string prefix)
+    private bool Begin(DateOnly date, string prefix, bool daily = true)
     {
         if (IsRunning) Leave();
         var game = GameContext.Current;
         if (game.Prefs is not { } player) return false;
-        view = new DailyStoreView(player, prefix);
+        view = new DailyStoreView(player, prefix, daily);
         playerRandom = game.Random;
         playerTasks = game.Find<NumGameTaskManager>();
         game.Prefs = view;
@@ -102,8 +183,10 @@ public sealed class NumGameDailySession
         Date = date;
         Divergence = null;
         Watched = null;
+        WatchedRecord = null;
+        watchedDraws = null;
         var m = NumGameManager.GetInstance()!;
-        m.fixedLevel = true;
+        m.fixedLevel = daily;
         m.moveTaken = onMove ??= OnMove;
         return true;
     }
@@ -111,9 +194,7 @@ public sealed class NumGameDailySession
     private void StartNew(NumGameManager m, DateOnly date)
     {
         view!.DeleteAll();
-        NumGameUseDataManager.SAVE_HAMMER_NUM(1);
-        NumGameUseDataManager.SAVE_DICE_NUM(1);
-        NumGameUseDataManager.SAVE_MAGNET_NUM(1);
+        foreach (var (item, count) in DailyStock.Props) StoreRulesStock.Instance.Set(item, count);
         GameContext.Current.Random = new DailySceneRandom(date);
         Game = new DailyGame(date);
         view.SetString(MovesKey, Game.Code());
@@ -226,6 +307,7 @@ public sealed class NumGameDailySession
         if (view == null) return;
         if (IsWatching) view.DeleteAll();
         Watched = null;
+        WatchedRecord = null;
         var game = GameContext.Current;
         game.Prefs = view.Player;
         if (playerRandom != null) game.Random = playerRandom;
@@ -235,8 +317,10 @@ public sealed class NumGameDailySession
         {
             m.fixedLevel = false;
             if (m.moveTaken == onMove) m.moveTaken = null;
+            if (watchedDraws != null && m.Tape.Source == watchedDraws) m.Tape.Source = SharedRulesRandom.Instance;
         }
         view = null;
+        watchedDraws = null;
         playerRandom = null;
         playerTasks = null;
     }

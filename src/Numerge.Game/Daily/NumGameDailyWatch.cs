@@ -4,10 +4,11 @@ namespace Numerge.Game.Daily;
 
 /// <summary>
 /// Plays a watched game's moves on the board as a player would make them, one after the other at
-/// play speed with the game's own animations: a card's tile tapped; a prop taken from the HUD (the
-/// dice rolled on its panel and given the code's sign), then its tile tapped. A veil over the
-/// screen keeps the player's taps off the board and says which move is on; "Skip" runs the rest
-/// fast. The result panel ends it.
+/// play speed with the game's own animations: a tile tapped; a prop taken from the HUD (the dice
+/// rolled on its panel and given its sign) or put back; a revive from the result panel. A veil over
+/// the screen keeps the player's taps off the board and says which move is on; "Skip" runs the rest
+/// fast. The result panel ends it, unless the game was revived there. A move that cannot be made, or
+/// a recording the game parts from, leaves the game with a word to the player.
 /// </summary>
 public class NumGameDailyWatch : Behaviour
 {
@@ -23,7 +24,7 @@ public class NumGameDailyWatch : Behaviour
 
     private float wait = MoveSeconds;
     private bool skipping;
-    // 0: the next move waits for the board; 1: the dice rolls on its panel; 2: the armed prop waits for its tile.
+    // 0: the next move waits for the board; 1: the dice rolls on its panel, waiting for its sign.
     private int phase;
     private int shownMove = -1;
 
@@ -56,56 +57,81 @@ public class NumGameDailyWatch : Behaviour
     {
         var session = NumGameDailySession.Running;
         var m = NumGameManager.GetInstance();
-        var result = NumGameUIManager.GetInstance()?.resultPanel;
+        var ui = NumGameUIManager.GetInstance();
+        var result = ui?.resultPanel;
         bool over = result != null && result.gameObject.activeInHierarchy;
-        bool on = session is { IsWatching: true } && m != null && !over;
+        var move = session?.NextWatched;
+        // A watched revive is made from the result panel, as the player made it.
+        bool on = session is { IsWatching: true } && m != null && (!over || move is { Kind: RulesMoveKind.Revive });
         if (veil != null && veil.activeSelf != on) veil.SetActive(on);
         if (!on)
         {
             Stop();
             return;
         }
-        var move = session!.NextWatched;
+        if (session!.WatchFault is { } fault)
+        {
+            GiveUp(session, "the game parted from its recording: " + fault);
+            return;
+        }
         ShowCaption(session);
         // After the last move the board plays it out, and its end opens the result panel.
         if (move is not { } next) return;
         float dt = Scene.Clock.deltaTime;
-        switch (phase)
+        if (phase == 1)
         {
-            case 0:
-                if (!Due(m!.IsBoardSettled(), dt)) return;
-                if (next.Kind == DailyMoveKind.Card)
-                {
-                    Tap(m, next.Tile);
-                    return;
-                }
-                bool armed = next.Kind switch
-                {
-                    DailyMoveKind.Hammer => m.UseHammer(NumGameConfig.useHammerNeedNum),
-                    DailyMoveKind.Magnet => m.UseMagnet(),
-                    _ => m.UseDice(NumGameConfig.useDiceNeedNum),
-                };
-                if (!armed)
-                {
-                    Log.Error("watching: the " + next.Kind + " of move " + (session.Game!.Moves.Count + 1) + " could not be taken; the game is left");
-                    session.Finish();
-                    NumGameUIManager.GetInstance()?.OnBackStartPanel();
-                    return;
-                }
-                phase = next.Kind is DailyMoveKind.DiceAdd or DailyMoveKind.DiceSubtract ? 1 : 2;
-                return;
-            case 1:
-                var dice = NumGameUIManager.GetInstance()?.numGameDicePanel;
-                if (!Due(dice?.btnCont?.activeSelf == true, dt)) return;
-                dice!.OnChooseTypeEvent(next.Kind == DailyMoveKind.DiceAdd ? 1 : -1);
-                phase = 2;
-                return;
-            default:
-                if (!Due(m!.IsBoardSettled(), dt)) return;
-                Tap(m, next.Tile);
-                phase = 0;
-                return;
+            var dice = ui?.numGameDicePanel;
+            if (!Due(dice?.btnCont?.activeSelf == true, dt)) return;
+            dice!.OnChooseTypeEvent(next.Sign < 0 ? -1 : 1);
+            phase = 0;
+            session.MadeWatched();
+            return;
         }
+        if (next.Kind == RulesMoveKind.Revive)
+        {
+            if (!Due(over, dt)) return;
+            result!.AdsRevive();
+            session.MadeWatched();
+            return;
+        }
+        if (!Due(m!.IsBoardSettled(), dt)) return;
+        bool made = next.Kind switch
+        {
+            RulesMoveKind.Tile => Tap(m, next.Tile),
+            RulesMoveKind.Hammer => Stocked(m.CheckHammer(NumGameConfig.useHammerNeedNum), NumGameConfig.HAMMER_NUM, NumGameConfig.useHammerNeedNum)
+                && m.UseHammer(NumGameConfig.useHammerNeedNum),
+            RulesMoveKind.Magnet => Stocked(m.CheckMagnet(NumGameConfig.useMagnetNeedNum), NumGameConfig.MAGNET_NUM, NumGameConfig.useMagnetNeedNum)
+                && m.UseMagnet(),
+            RulesMoveKind.Dice => Stocked(m.CheckDice(NumGameConfig.useDiceNeedNum), NumGameConfig.DICE_NUM, NumGameConfig.useDiceNeedNum)
+                && m.UseDice(NumGameConfig.useDiceNeedNum),
+            RulesMoveKind.PutBack => m.PutBackProp(m.isUseHammer ? PropType_NumGame.Hammer : m.isUseMagnet ? PropType_NumGame.Magnet : PropType_NumGame.Dice),
+            _ => true,
+        };
+        if (!made)
+        {
+            GiveUp(session, "move " + (session.WatchedMade + 1) + " (" + next + ") could not be made");
+            return;
+        }
+        // A dice is made once its roll has been given its sign on the panel.
+        if (next.Kind == RulesMoveKind.Dice) phase = 1;
+        else session.MadeWatched();
+    }
+
+    // A watched game's props come from its own stock; a prop its player had won in the game (a
+    // task's reward) is put there when it is taken, as it was for them.
+    private static bool Stocked(bool held, string key, int need)
+    {
+        if (!held) NumGameUseDataManager.ADD_INT_DATA(key, need);
+        return true;
+    }
+
+    // The watched game cannot go on as it was played: it is left, with a word to the player.
+    private static void GiveUp(NumGameDailySession session, string why)
+    {
+        Log.Error("watching: " + why + "; the game is left");
+        session.Finish();
+        NumGameUIManager.GetInstance()?.OnBackStartPanel();
+        NumGameMessageBoxManager.GetInstance()?.ShowMessageBox(NumGameLanguageManager.GetInstance().GetString("这局无法按原样回放", "!"), null);
     }
 
     // Ready once the condition has held for the pause (none when skipping).
@@ -123,19 +149,27 @@ public class NumGameDailyWatch : Behaviour
     }
 
     // The tile's own tap handler, as the pointer calls it (the veil keeps the pointer itself off the board).
-    private static void Tap(NumGameManager m, int tile) => m.GetTestItem(tile)?.OnClickEvent();
+    private static bool Tap(NumGameManager m, int tile)
+    {
+        if (m.GetTestItem(tile) is not { } item) return false;
+        item.OnClickEvent();
+        return true;
+    }
 
     private void ShowCaption(NumGameDailySession session)
     {
-        int made = session.Game?.Moves.Count ?? 0;
+        int made = 0;
+        var moves = session.Watched!;
+        for (int i = 0; i < session.WatchedMade && i < moves.Count; i++) if (moves[i].Kind == RulesMoveKind.Tile) made++;
         if (made == shownMove || captionTxt == null) return;
         shownMove = made;
         var text = NumGameLanguageManager.GetInstance();
         var inv = CultureInfo.InvariantCulture;
+        string what = session.WatchedRecord != null ? text.GetString("我的最佳对局", null) : session.Date.ToString("yyyy-MM-dd", inv);
         captionTxt.text = text.GetString("回放中：{0}，第{1}/{2}步", null)
-            .Replace("{0}", session.Date.ToString("yyyy-MM-dd", inv))
-            .Replace("{1}", Math.Min(made + 1, session.Watched!.Count).ToString(inv))
-            .Replace("{2}", session.Watched.Count.ToString(inv));
+            .Replace("{0}", what)
+            .Replace("{1}", Math.Min(made + 1, session.WatchedTaps).ToString(inv))
+            .Replace("{2}", session.WatchedTaps.ToString(inv));
         if (skipBtnLabel != null) skipBtnLabel.text = text.GetString("立即完成", null);
     }
 

@@ -69,6 +69,8 @@ public sealed class NumGameSaveKeeper : Behaviour
         var k = instance;
         if (k == null) return;
         Platform.Prefs.DeleteKey(NumGameConfig.SAVED_GAME);
+        Platform.Prefs.DeleteKey(GameRecording.Key);
+        if (k.manager != null) GameRecording.GetInstance().Started(k.manager);
         Saves.count++;
         k.CommitNow();
         k.active = true;
@@ -81,6 +83,7 @@ public sealed class NumGameSaveKeeper : Behaviour
     {
         var k = instance;
         if (k == null) return;
+        if (k.manager != null) GameRecording.GetInstance().Resumed(k.manager, NumGameUseDataManager.GET_SAVED_GAME());
         k.active = true;
         k.lastWritten = null;
         k.OpenMove();
@@ -101,8 +104,10 @@ public sealed class NumGameSaveKeeper : Behaviour
         var k = instance;
         if (k?.scene != null) NumGamePickUpEffect.LandAll(k.scene);
         Platform.Prefs.DeleteKey(NumGameConfig.SAVED_GAME);
+        Platform.Prefs.DeleteKey(GameRecording.Key);
         Saves.count++;
         if (k == null) return;
+        GameRecording.GetInstance().Stop(k.manager);
         k.active = false;
         k.moveOpen = false;
         k.lastWritten = null;
@@ -179,7 +184,10 @@ public sealed class NumGameSaveKeeper : Behaviour
         string text = game.ToText();
         if (text == lastWritten) return;
         Platform.Prefs.SetString(NumGameConfig.SAVED_GAME, text);
-        Platform.Prefs.SetString(GameTally.Key, NumGameTaskManager.GetInstance().statsTally.ToText());
+        var tasks = NumGameTaskManager.GetInstance();
+        Platform.Prefs.SetString(GameTally.Key, tasks.statsTally.ToText());
+        if (GameRecording.GetInstance().KeptText(tasks.gameId) is { } recording) Platform.Prefs.SetString(GameRecording.Key, recording);
+        else Platform.Prefs.DeleteKey(GameRecording.Key);
         lastWritten = text;
         Saves.count++;
     }

@@ -7,7 +7,8 @@ public sealed class StoreRulesStock : IRulesStock
 
     private StoreRulesStock() { }
 
-    private static string Key(StockItem item) => item switch
+    /// <summary>The preference key <paramref name="item"/> is kept under.</summary>
+    public static string Key(StockItem item) => item switch
     {
         StockItem.Gold => NumGameConfig.GOLD_NUM,
         StockItem.Hammer => NumGameConfig.HAMMER_NUM,

@@ -19,6 +19,7 @@ public sealed partial class GameRules
             return;
         }
         if (NumberAt(index) <= 0) { Refuse($"tap on {index}: no tile there"); return; }
+        observer.Moved(RulesMove.TapTile(index));
         Step++;
         observer.Stepped();
         tapped = index;

@@ -16,11 +16,17 @@ public sealed partial class GameRules
     {
         if (!CanArm || !RulesRewards.TryPay(Stock, item, 1)) return false;
         Armed = prop;
+        observer.Moved(new RulesMove(prop == ArmedProp.Hammer ? RulesMoveKind.Hammer : RulesMoveKind.Magnet));
         return true;
     }
 
     /// <summary>Buys one magnet with gold (it is not armed); false when the gold is short.</summary>
-    public bool BuyMagnet() => RulesRewards.BuyMagnet(Stock);
+    public bool BuyMagnet()
+    {
+        if (!RulesRewards.BuyMagnet(Stock)) return false;
+        observer.Moved(new RulesMove(RulesMoveKind.BuyMagnet));
+        return true;
+    }
 
     /// <summary>Takes a dice from the stock and rolls it: 1 to 6, waiting for its sign (<see cref="ChooseDice"/>). 0 when no dice could be taken.</summary>
     public int RollDice()
@@ -40,6 +46,7 @@ public sealed partial class GameRules
         DiceValue = (sign < 0 ? -1 : 1) * rolled;
         rolled = 0;
         Armed = ArmedProp.Dice;
+        observer.Moved(RulesMove.Dice(Math.Sign(DiceValue)));
     }
 
     /// <summary>Takes back the armed prop that has not met its tile (or a roll not yet given its sign): its stock comes back.</summary>
@@ -60,6 +67,7 @@ public sealed partial class GameRules
             DiceValue = 0;
         }
         Stock.Add(item, 1);
+        observer.Moved(new RulesMove(RulesMoveKind.PutBack));
         return true;
     }
 

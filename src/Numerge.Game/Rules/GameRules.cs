@@ -235,6 +235,7 @@ public sealed partial class GameRules
         if (hand.Count == 0) Deal(NumGameConfig.propMaxNum);
         if (withGold) RulesRewards.TryPay(Stock, StockItem.Gold, RulesRewards.ReviveGold);
         IsOver = false;
+        observer.Moved(RulesMove.Revive(withGold));
         return true;
     }
 

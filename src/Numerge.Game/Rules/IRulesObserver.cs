@@ -6,6 +6,12 @@ namespace Numerge.Game.Rules;
 /// </summary>
 public interface IRulesObserver
 {
+    /// <summary>
+    /// The player made a move the rules took (a tap, a prop armed or put back, a dice given its sign,
+    /// a magnet bought, a revive): a game's moves, in order, as data.
+    /// </summary>
+    void Moved(RulesMove move) { }
+
     /// <summary>A tap was taken (or a board landed): the tasks count a step.</summary>
     void Stepped() { }
 

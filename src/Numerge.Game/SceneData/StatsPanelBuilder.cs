@@ -3,7 +3,7 @@ namespace Numerge.Game.SceneData;
 /// <summary>
 /// The statistics page over the home screen: a title with a close button, eight figure cards in two
 /// columns, the last 50 scores as bars and a histogram of the highest numbers reached, each on a
-/// glass card in the home screen's look.
+/// glass card in the home screen's look, and a button that plays the player's best game back.
 /// </summary>
 internal static class StatsPanelBuilder
 {
@@ -16,12 +16,12 @@ internal static class StatsPanelBuilder
         var go = panel.gameObject;
         var t = go.transform;
 
-        const float cardW = 490f, cardH = 150f;
+        const float cardW = 490f, cardH = 140f;
         for (int i = 0; i < NumGameStatsPanel.FigureKeys.Length; i++)
         {
-            float x = i % 2 == 0 ? -255f : 255f, y = 650f - (i / 2) * 170f;
+            float x = i % 2 == 0 ? -255f : 255f, y = 665f - (i / 2) * 155f;
             var card = PageBits.GlassCard("Figure" + i, t, x, y, cardW, cardH);
-            var caption = UiBits.Text("Caption", card.transform, "", 38f, Palette.SoftText, 0, 36, cardW - 40, 52);
+            var caption = UiBits.Text("Caption", card.transform, "", 38f, Palette.SoftText, 0, 33, cardW - 40, 52);
             var value = UiBits.Text("Value", card.transform, "", 64f, Color.white, 0, -24, cardW - 40, 76);
             UiBits.Outlined(value, 3f, 0.45f);
             panel.figureCaptions.Add(caption);
@@ -29,11 +29,11 @@ internal static class StatsPanelBuilder
         }
 
         // The last 50 scores.
-        var scores = PageBits.GlassCard("LastScores", t, 0, -160, 1010, 400);
+        var scores = PageBits.GlassCard("LastScores", t, 0, -65, 1010, 370);
         var s = scores.transform;
-        panel.lastScoresCaption = UiBits.Text("Caption", s, "", 42f, Palette.SoftText, -200, 160, 560, 60, TextAlign.Left);
-        panel.lastScoresTop = UiBits.Text("Top", s, "", 36f, Palette.Gold, 350, 160, 240, 60, TextAlign.Right);
-        var chart = UiBits.Node("Chart", s, 0, -30, 940, panel.scoreChartHeight);
+        panel.lastScoresCaption = UiBits.Text("Caption", s, "", 42f, Palette.SoftText, -200, 145, 560, 60, TextAlign.Left);
+        panel.lastScoresTop = UiBits.Text("Top", s, "", 36f, Palette.Gold, 350, 145, 240, 60, TextAlign.Right);
+        var chart = UiBits.Node("Chart", s, 0, -35, 940, panel.scoreChartHeight);
         UiBits.Shape("Base", chart.transform, ImageShape.Rectangle, Palette.BarTrack, 0, -panel.scoreChartHeight / 2f - 3f, 940, 4);
         const int bars = StatsSummary.LastScoreCount;
         float step = 940f / bars;
@@ -46,10 +46,10 @@ internal static class StatsPanelBuilder
         }
 
         // How often each highest number was reached.
-        var hist = PageBits.GlassCard("Histogram", t, 0, -640, 1010, 500);
+        var hist = PageBits.GlassCard("Histogram", t, 0, -500, 1010, 460);
         var h = hist.transform;
-        panel.histogramCaption = UiBits.Text("Caption", h, "", 42f, Palette.SoftText, -200, 210, 560, 60, TextAlign.Left);
-        var area = UiBits.Node("Area", h, 0, 20, 940, panel.histogramHeight);
+        panel.histogramCaption = UiBits.Text("Caption", h, "", 42f, Palette.SoftText, -200, 190, 560, 60, TextAlign.Left);
+        var area = UiBits.Node("Area", h, 0, -5, 940, panel.histogramHeight);
         float slot = 940f / HistogramSlots;
         for (int i = 0; i < HistogramSlots; i++)
         {
@@ -67,7 +67,12 @@ internal static class StatsPanelBuilder
             tile.gameObject.SetActive(false);
         }
 
-        panel.emptyTxt = UiBits.Text("EmptyTxt", t, "", 48f, Palette.SoftText, 0, -190, 900, 80);
+        // Until a game has finished, each chart says what it will show.
+        panel.emptyTxt = UiBits.Text("EmptyTxt", s, "", 48f, Palette.SoftText, 0, -20, 900, 80);
+        panel.histogramEmptyTxt = UiBits.Text("EmptyTxt", h, "", 40f, Palette.SoftText, 0, -10, 900, 120);
+
+        panel.watchBtn = PanelBits.Pill("WatchBestBtn", t, Palette.Violet, 0, -835, 620, 110, panel.OnWatchBtnEvent, out var watchLabel);
+        panel.watchBtnLabel = watchLabel;
         go.SetActive(false);
         start.statsPanel = panel;
         return panel;

@@ -21,5 +21,11 @@ public interface IGameStats
     /// <summary>The normal game of the highest score (the earliest of equal ones) that kept its moves, or null.</summary>
     GameRecord? BestNormalGame();
 
+    /// <summary>
+    /// Forgets the recorded moves of every normal game but <paramref name="gameId"/>'s: only the best
+    /// game is watched, and a recording is many times the size of its row.
+    /// </summary>
+    void KeepOnlyReplayOf(string gameId);
+
     int Count { get; }
 }

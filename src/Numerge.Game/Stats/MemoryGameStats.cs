@@ -63,6 +63,16 @@ public sealed class MemoryGameStats : IGameStats
         return results;
     }
 
+    public void KeepOnlyReplayOf(string gameId)
+    {
+        lock (gate)
+        {
+            for (int i = 0; i < games.Count; i++)
+                if (games[i].Mode == GameMode.Normal && games[i].Replay != null && games[i].GameId != gameId)
+                    games[i] = games[i] with { Replay = null };
+        }
+    }
+
     public GameRecord? BestNormalGame()
     {
         lock (gate)

@@ -4,8 +4,8 @@ namespace Numerge.Game.Stats;
 
 /// <summary>
 /// The statistics page: the figures of every finished game, the last 50 scores as bars and how
-/// often each highest number was reached. Reads the statistics once each time it opens; nothing is
-/// read or laid out while it stays open.
+/// often each highest number was reached, and the player's best normal game to watch again. Reads the
+/// statistics once each time it opens; nothing is read or laid out while it stays open.
 /// </summary>
 public class NumGameStatsPanel : Behaviour
 {
@@ -25,7 +25,15 @@ public class NumGameStatsPanel : Behaviour
     public List<Label> countTxts = new();
     public List<Image> numberTiles = new();
     public List<Label> numberTxts = new();
-    public float histogramHeight = 230f;
+    public float histogramHeight = 200f;
+    /// <summary>The histogram's line while no game has finished.</summary>
+    public Label? histogramEmptyTxt;
+    /// <summary>"Watch my best game": plays the best normal game back from its recording; greyed while there is none.</summary>
+    public Button? watchBtn;
+    public Label? watchBtnLabel;
+
+    /// <summary>The best normal game that can be watched, as the page last read it.</summary>
+    public GameRecord? BestGame { get; private set; }
 
     /// <summary>The figures' captions, as keys of the language table.</summary>
     public static readonly string[] FigureKeys = ["已玩局数", "最高得分", "平均得分", "得分中位数", "最长连击", "合并总数", "游戏时长", "当前连胜"];
@@ -35,7 +43,9 @@ public class NumGameStatsPanel : Behaviour
 
     public void Show()
     {
-        var summary = GameStatsStore.Of(Platform.Prefs).Summary(DateOnly.FromDateTime(NumGameClock.Now()));
+        var stats = GameStatsStore.Of(Platform.Prefs);
+        var summary = stats.Summary(DateOnly.FromDateTime(NumGameClock.Now()));
+        BestGame = stats.BestNormalGame();
         Fill(summary);
         gameObject.SetActive(true);
     }
@@ -45,6 +55,20 @@ public class NumGameStatsPanel : Behaviour
     public void OnCloseBtnEvent()
     {
         NumGameUISoundManager.GetInstance()?.ButtonClick();
+        Hide();
+    }
+
+    /// <summary>Plays the best game back on the board; a recording that does not read is refused with a word to the player.</summary>
+    public void OnWatchBtnEvent()
+    {
+        NumGameUISoundManager.GetInstance()?.ButtonClick();
+        if (BestGame == null) return;
+        if (NumGameDailySession.GetInstance().WatchRecorded(BestGame) is string why)
+        {
+            Log.Warning("watching: the best game's recording is refused: " + why);
+            NumGameMessageBoxManager.GetInstance()?.ShowMessageBox(NumGameLanguageManager.GetInstance().GetString("这局录像已损坏，无法回放", "!"), null);
+            return;
+        }
         Hide();
     }
 
@@ -61,6 +85,13 @@ public class NumGameStatsPanel : Behaviour
             emptyTxt.text = text.GetString("还没有完成的游戏", null);
             emptyTxt.gameObject.SetActive(s.GamesPlayed == 0);
         }
+        if (histogramEmptyTxt != null)
+        {
+            histogramEmptyTxt.text = text.GetString("完成一局后，这里会显示每局达到的最大数字", null);
+            histogramEmptyTxt.gameObject.SetActive(s.MaxNumberCounts.Count == 0);
+        }
+        if (watchBtnLabel != null) watchBtnLabel.text = text.GetString("回放我的最佳对局", null);
+        if (watchBtn != null) ExtendedUI.SetInteractable(watchBtn, BestGame != null);
 
         string[] values =
         [

@@ -116,6 +116,10 @@ public sealed class SqliteGameStats : IGameStats
         return results;
     }
 
+    public void KeepOnlyReplayOf(string gameId) =>
+        tables.QueueWrite("UPDATE games SET replay = NULL WHERE mode = $mode AND replay IS NOT NULL AND game_id <> $id",
+            [new("$mode", (int)GameMode.Normal), new("$id", gameId)]);
+
     public GameRecord? BestNormalGame()
     {
         var rows = tables.Read(

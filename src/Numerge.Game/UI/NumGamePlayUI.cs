@@ -256,7 +256,8 @@ public partial class NumGamePlayUI : Behaviour
         dailyTxt.gameObject.SetActive(daily != null);
         if (daily == null) return;
         var text = NumGameLanguageManager.GetInstance();
-        string line = text.Join(text.GetString("每日谜题", null), daily.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+        string line = daily.WatchedRecord != null ? text.GetString("我的最佳对局", null)
+            : text.Join(text.GetString("每日谜题", null), daily.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         dailyTxt.text = daily.IsPractice && !daily.IsWatching ? text.GetString("{0}（练习局）", null).Replace("{0}", line) : line;
     }
 

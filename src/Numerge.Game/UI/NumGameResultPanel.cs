@@ -88,7 +88,9 @@ public class NumGameResultPanel : Behaviour
             card.ScaleTo(0.8f, 0.3f).From().WithEase(Ease.OutBack).Recyclable();
         }
         Celebrate(m != null && daily == null && IsNewBest(m.score));
-        ShowDaily(daily);
+        // The player's own game watched again is no daily puzzle: it has no code to show.
+        ShowDaily(daily is { WatchedRecord: null } ? daily : null);
+        if (daily is { WatchedRecord: not null } && titleTxt != null) titleTxt.text = text.GetString("我的最佳对局", null);
     }
 
     private const int CodeLine = 40;

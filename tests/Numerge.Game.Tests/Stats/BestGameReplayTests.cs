@@ -1,0 +1,131 @@
+using Numerge.Engine.Platform;
+using Numerge.Engine;
+using Numerge.Game.Tests.Support;
+
+namespace Numerge.Game.Tests.Stats;
+
+/// <summary>
+/// The player's best normal game is recorded as it is played (across a quit), kept with its
+/// statistics row, and played back on the board from the statistics page to the same end.
+/// </summary>
+public class BestGameReplayTests
+{
+    private const float Frame = 1f / 60f;
+    private static readonly DateTime Day = new(2026, 12, 24, 10, 0, 0, DateTimeKind.Local);
+
+    /// <summary>A store where today has begun (no sign-in in the way), with props and gold to use and some of today's board gold already paid.</summary>
+    private static MemoryPreferenceStore Prepared()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(NumGameConfig.FIRST_GAME, 1);
+        store.SetInt(NumGameConfig.GOLD_NUM, 40);
+        store.SetInt(NumGameConfig.HAMMER_NUM, 2);
+        store.SetInt(NumGameConfig.DICE_NUM, 2);
+        store.SetInt(NumGameConfig.MAGNET_NUM, 1);
+        store.SetInt(NumGameConfig.GOLD_GET_OF_PROP, 3);
+        store.SetInt(NumGameConfig.HISTOR_LV, 6);
+        store.SetString(NumGameConfig.LOGIN_TIME, NumGameUseDataManager.LoginTimeText(Day.AddHours(-1)));
+        store.SetString(NumGameConfig.TASK + "01", "1_2_1_500_0_0_0_0_0");
+        store.SetString(NumGameConfig.TASK + "02", "2_2_3_90000_0_0_0_0_0");
+        store.SetString(NumGameConfig.TASK + "03", "3_1_1_5000_0_0_0_0_0");
+        return store;
+    }
+
+    private static GameSceneHarness Open(IPreferenceStore store, int seed) =>
+        new(new GameOptions { Seed = seed }, SystemLanguage.English, store: store, now: Day);
+
+    private static void Click(GameSceneHarness g, RectTransform target)
+    {
+        g.Scene.Events.QueueClick(target);
+        g.Scene.Step(Frame);
+    }
+
+    /// <summary>
+    /// Plays what the automatic player chooses, through the pointer pipeline, from the home screen's
+    /// start: <paramref name="taps"/> tile taps, or the whole game to the result panel left for home.
+    /// </summary>
+    private static void Play(GameSceneHarness g, int taps = int.MaxValue)
+    {
+        var player = new AutoPlayer(g.parts, seed: 5);
+        int done = 0;
+        bool started = false;
+        for (int guard = 0; guard < 20_000 && done < taps; guard++)
+        {
+            if (!player.TryNext(out var move)) { g.Scene.Step(Frame); continue; }
+            if (move.kind == AutoMoveKind.StartGame)
+            {
+                if (started) return;
+                started = true;
+            }
+            Click(g, move.target);
+            if (move.IsTileTap) done++;
+            if (move.kind == AutoMoveKind.GoHome) return;
+        }
+        Assert.True(done >= taps, "the game did not end");
+        Assert.True(g.Scene.AdvanceUntil(() => g.parts.manager.IsBoardSettled() && !NumGameSaveKeeper.IsMoveOpen, 30f));
+    }
+
+    private static string Tiles(NumGameManager m) =>
+        string.Join(" ", Enumerable.Range(0, 25).Select(i => m.GetTestItem(i) is { } t ? t.num + (t.specialType == ItemSpecialType.Nothing ? "" : t.specialType.ToString()) : "-"));
+
+    [Fact]
+    public void A_normal_game_played_over_a_quit_is_watched_from_the_statistics_page_to_the_same_board_and_score()
+    {
+        var store = Prepared();
+        using (var a = Open(store, seed: 31))
+        {
+            Play(a, taps: 12);
+            Assert.NotNull(GameRecording.GetInstance().Replay);
+            a.Scene.Close();
+        }
+        Assert.True(store.HasKey(GameRecording.Key), "the recording was not kept with the saved game");
+
+        // Another seed: only the recording can give the resumed game's draws back.
+        using var g = Open(store, seed: 77);
+        var m = g.parts.manager;
+        Play(g);
+        var row = GameStatsStore.Of(store).BestNormalGame();
+        Assert.NotNull(row);
+        var replay = GameReplay.Decode(row!.Replay);
+        Assert.Equal(row.Moves, replay.Taps);
+        Assert.Contains(replay.Moves, mv => mv.Kind is RulesMoveKind.Hammer or RulesMoveKind.Dice or RulesMoveKind.Magnet);
+        Assert.Contains(replay.Moves, mv => mv.Kind == RulesMoveKind.Revive);
+        Assert.Equal(6, replay.StartOf(StockItem.Level));
+        Assert.Equal(3, replay.StartOf(StockItem.BoardGoldToday));
+        Assert.False(store.HasKey(GameRecording.Key));
+        string endBoard = Tiles(m);
+        var before = store.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
+        int rows = GameStatsStore.Of(store).Count;
+
+        // The statistics page's button plays it back, with the normal animations, under the veil.
+        Click(g, g.parts.startPanel.transform.Find(SceneNames.StatsBtn)!);
+        var page = g.parts.startPanel.statsPanel!;
+        Assert.Equal("Watch my best game", page.watchBtnLabel!.text);
+        Assert.Same(row.GameId, page.BestGame!.GameId);
+        Click(g, page.watchBtn!.transform);
+        var session = NumGameDailySession.Running;
+        Assert.NotNull(session);
+        Assert.Same(page.BestGame, session!.WatchedRecord);
+        var watch = NumGameDailyWatch.Find()!;
+        Assert.True(g.Scene.AdvanceUntil(() => session.WatchedMade >= 3, 20f, Frame), "the watched game does not move");
+        Assert.True(watch.IsVeiled);
+        Assert.StartsWith("Watching My best game: move ", watch.captionTxt!.text);
+        Assert.Equal(6, m.GameLv);
+
+        Click(g, watch.skipBtn!.transform);
+        Assert.True(g.Scene.AdvanceUntil(() => session.NextWatched == null && g.parts.resultPanel.gameObject.activeInHierarchy, 300f, Frame),
+            "the watched game did not reach its end: " + session.WatchFault);
+        Assert.Null(session.WatchFault);
+        Assert.Equal((row.Score, row.MaxNumber), (m.score, m.maxNum));
+        Assert.Equal(endBoard, Tiles(m));
+        Assert.Equal("My best game", g.parts.resultPanel.titleTxt!.text);
+
+        // Watched, it counts for nothing and leaves the player's values as they were.
+        // (once the veil has gone from over the panel)
+        g.Scene.Advance(0.5f);
+        Click(g, g.parts.resultPanel.closeBtn!.transform);
+        Assert.Null(NumGameDailySession.Running);
+        Assert.Equal(rows, GameStatsStore.Of(store).Count);
+        Assert.Equal(before, store.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal).ToList());
+    }
+}
