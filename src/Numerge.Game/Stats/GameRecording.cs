@@ -13,7 +13,7 @@ namespace Numerge.Game.Stats;
 /// </summary>
 public sealed class GameRecording
 {
-    /// <summary>The recording of the game in progress: its game id, a line break, the recording.</summary>
+    /// <summary>The recording of the game in progress: the recording, "|", its game id.</summary>
     public const string Key = "NumGame_Recording";
 
     public static GameRecording GetInstance() => GameContext.Current.Get(static () => new GameRecording());
@@ -46,8 +46,8 @@ public sealed class GameRecording
         Stop(m);
         if (NumGameDailySession.Running != null || saved == null) return;
         string kept = Platform.Prefs.GetString(Key, "");
-        int cut = kept.IndexOf('\n');
-        if (cut < 0 || kept[..cut] != saved.gameId)
+        int cut = kept.IndexOf('|');
+        if (cut < 0 || kept[(cut + 1)..] != saved.gameId)
         {
             Lose("the saved game came back without its own recording");
             return;
@@ -55,7 +55,7 @@ public sealed class GameRecording
         GameReplay r;
         try
         {
-            r = GameReplay.Decode(kept[(cut + 1)..]);
+            r = GameReplay.Decode(kept[..cut]);
         }
         catch (GameReplayError e)
         {
@@ -127,7 +127,7 @@ public sealed class GameRecording
     public string? KeptText(string gameId)
     {
         string? text = Text();
-        return text == null ? null : gameId + "\n" + text;
+        return text == null ? null : text + "|" + gameId;
     }
 
     /// <summary>The whole recording of the game that has just ended, or null when it has none; recording stops.</summary>

@@ -128,4 +128,27 @@ public class BestGameReplayTests
         Assert.Equal(rows, GameStatsStore.Of(store).Count);
         Assert.Equal(before, store.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal).ToList());
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("nr1.AAAA")]
+    [InlineData("moves of another game")]
+    public void A_damaged_recording_is_refused_with_a_word_to_the_player_and_nothing_starts(string? damage)
+    {
+        var store = Prepared();
+        using var g = Open(store, seed: 3);
+        var stats = GameStatsStore.Of(store);
+        if (damage != null) stats.Record(new GameRecord("best", Day, GameMode.Normal, null, 900, 9, 40, 10, 2, 100, damage));
+        var before = store.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
+
+        Click(g, g.parts.startPanel.transform.Find(SceneNames.StatsBtn)!);
+        var page = g.parts.startPanel.statsPanel!;
+        Assert.Equal(damage != null, page.watchBtn!.interactable);
+        Click(g, page.watchBtn.transform);
+        g.Scene.Advance(0.5f);
+        Assert.Null(NumGameDailySession.Running);
+        Assert.True(page.gameObject.activeInHierarchy);
+        Assert.Equal(damage != null ? "The recording of this game is damaged and cannot be watched!" : null, AutoPlayer.TopBox()?.msgTxt?.text);
+        Assert.Equal(before, store.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal).ToList());
+    }
 }

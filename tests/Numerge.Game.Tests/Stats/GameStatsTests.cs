@@ -81,5 +81,14 @@ public sealed class GameStatsTests : IDisposable
         var best = stats.BestNormalGame();
         Assert.Equal("moves-a", best?.Replay);
         Assert.Equal(Game(6, 300, 9, replay: "moves-a"), best);
+
+        // A new best keeps the only recording of a normal game; daily games keep their codes.
+        stats.Record(Game(8, 700, 9, replay: "moves-c"));
+        stats.KeepOnlyReplayOf("g8");
+        Assert.Equal("moves-c", stats.BestNormalGame()?.Replay);
+        stats.KeepOnlyReplayOf("g8");
+        Assert.Equal("first", stats.DailyResults(day, day)[day].Replay);
+        stats.KeepOnlyReplayOf("none");
+        Assert.Null(stats.BestNormalGame());
     }
 }
