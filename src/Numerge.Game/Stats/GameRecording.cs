@@ -19,6 +19,9 @@ public sealed class GameRecording
     public static GameRecording GetInstance() => GameContext.Current.Get(static () => new GameRecording());
 
     private readonly RecordingDraws draws = new(SharedRulesRandom.Instance);
+    // The recording a new game fills: made once with room for a long game and emptied for the next,
+    // so recording a move allocates nothing.
+    private readonly GameReplay fresh = new(1024, 4096);
     private NumGameManager? board;
     private GameReplay? replay;
     private int refusals, adoptions;
@@ -35,7 +38,8 @@ public sealed class GameRecording
         Stop(m);
         if (NumGameDailySession.Running != null) return;
         Attach(m);
-        replay = new GameReplay();
+        replay = fresh;
+        replay.Clear();
         for (int i = 0; i < GameReplay.StartItems.Count; i++) replay.Start[i] = StoreRulesStock.Instance.Get(GameReplay.StartItems[i]);
         draws.Into = replay.Draws;
     }
@@ -69,11 +73,15 @@ public sealed class GameRecording
             return;
         }
         Attach(m);
-        replay = r;
+        replay = fresh;
+        replay.Clear();
+        r.Start.CopyTo(replay.Start, 0);
+        replay.Moves.AddRange(r.Moves);
+        replay.Draws.AddRange(r.Draws);
         var tallies = StoreRulesStock.Instance;
-        r.Draws.Add(new GameReplay.Draw(GameReplay.DrawKind.Tallies, tallies.Get(StockItem.BoardGoldToday),
+        replay.Draws.Add(new GameReplay.Draw(GameReplay.DrawKind.Tallies, tallies.Get(StockItem.BoardGoldToday),
             tallies.Get(StockItem.BoardDiceToday), tallies.Get(StockItem.BoardHammerToday)));
-        draws.Into = r.Draws;
+        draws.Into = replay.Draws;
     }
 
     private void Attach(NumGameManager m)

@@ -59,8 +59,26 @@ public sealed class GameReplay
         StockItem.BoardGoldToday, StockItem.BoardDiceToday, StockItem.BoardHammerToday,
     ];
 
-    public List<RulesMove> Moves { get; } = [];
-    public List<Draw> Draws { get; } = [];
+    public List<RulesMove> Moves { get; }
+    public List<Draw> Draws { get; }
+
+    public GameReplay() : this(0, 0) { }
+
+    /// <param name="moves">Room for this many moves before the list grows.</param>
+    /// <param name="draws">Room for this many draws.</param>
+    public GameReplay(int moves, int draws)
+    {
+        Moves = new List<RulesMove>(moves);
+        Draws = new List<Draw>(draws);
+    }
+
+    /// <summary>Empties the recording for another game, keeping the room it has.</summary>
+    public void Clear()
+    {
+        Array.Clear(Start);
+        Moves.Clear();
+        Draws.Clear();
+    }
 
     public int StartOf(StockItem item)
     {
