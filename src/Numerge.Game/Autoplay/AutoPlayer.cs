@@ -135,7 +135,7 @@ public sealed class AutoPlayer
         var result = parts.resultPanel;
         if (result.gameObject.activeInHierarchy)
         {
-            var kind = m.Rules is { } over ? MoveChooser.AfterGameOver(over, noAds) : AutoMoveKind.GoHome;
+            var kind = MoveChooser.AfterGameOver(m.Rules, noAds);
             var button = kind switch
             {
                 AutoMoveKind.GoldRevive => result.btn02,
@@ -153,9 +153,9 @@ public sealed class AutoPlayer
             return startBtn != null && Set(out move, AutoMoveKind.StartGame, startBtn);
         }
 
-        if (!parts.hud.gameObject.activeInHierarchy || !m.IsBoardSettled() || m.Rules is not { } rules) return false;
+        if (!parts.hud.gameObject.activeInHierarchy || !m.IsBoardSettled()) return false;
 
-        var play = chooser.NextPlay(rules, out int tile);
+        var play = chooser.NextPlay(m.Rules, out int tile);
         var prop = play switch
         {
             AutoMoveKind.ArmDice => diceBtn,
@@ -182,10 +182,7 @@ public sealed class AutoPlayer
     // The sign for the value the dice panel rolled, on the board the roll is for.
     private int BestDiceSign(int rolled)
     {
-        var board = chooser.Board;
-        var m = parts.manager;
-        if (m.Rules is { } rules) rules.Numbers.CopyTo(board);
-        else for (int i = 0; i < BoardState.CellCount; i++) board[i] = m.GetTestItem(i)?.num ?? 0;
+        parts.manager.Rules.Numbers.CopyTo(chooser.Board);
         return chooser.DiceSign(rolled);
     }
 }

@@ -229,8 +229,8 @@ public sealed partial class GameRules
     /// <summary>A revive: one more of the game's two, five new cards, the game goes on.</summary>
     public bool Revive(bool withGold)
     {
-        if (!IsOver || Revives >= RulesRewards.MaxRevives) return false;
-        if (withGold && Stock.Get(StockItem.Gold) < RulesRewards.ReviveGold) return false;
+        if (!IsOver || !RulesRewards.CanRevive(Revives)) return false;
+        if (withGold && !RulesRewards.CanPayRevive(Stock)) return false;
         Revives++;
         if (hand.Count == 0) Deal(NumGameConfig.propMaxNum);
         if (withGold) RulesRewards.TryPay(Stock, StockItem.Gold, RulesRewards.ReviveGold);

@@ -21,7 +21,7 @@ public static class RulesRewards
     /// <summary>Gold a magnet costs when none is held.</summary>
     public const int MagnetPrice = NumGameConfig.goldBuyMagnet;
 
-    /// <summary>Revives a game allows: one more is allowed after <paramref name="revivesUsed"/>.</summary>
+    /// <summary>Whether a game that has used <paramref name="revivesUsed"/> revives may revive once more.</summary>
     public static bool CanRevive(int revivesUsed) => revivesUsed < MaxRevives;
 
     /// <summary>Whether the stock pays for a revive bought with gold.</summary>
