@@ -48,7 +48,7 @@ public partial class NumGameManager
     public void PlayUsePropAnimation()
     {
         var card = useProp;
-        if (card == null) { OpenInput("nocard"); return; }
+        if (card == null) return;
         card.isDrag = false;
         if (card.col != null) card.col.isTrigger = false;
         card.transform.ScaleTo(1.5f, 0.3f).OnComplete(onUsePropGrown ??= PlayUsePropAnimation2).Recyclable();
@@ -77,18 +77,13 @@ public partial class NumGameManager
         if (target == null) return;
         propMoveCmpNum = 0;
         if (target.life <= 0)
-        {
-            CloseInput("removal");
             RemoveSingle(target);
-        }
 
         if (propItemList.Count == 0)
         {
             if (target.life > 0)
             {
-                bool r = CheckRemove(target.index);
-                if (r) CloseInput("merge");
-                else { OpenInput("over"); GameOver(); }
+                if (!CheckRemove(target.index)) GameOver();
             }
             return;
         }

@@ -33,19 +33,23 @@ public partial class NumGameManager
         // Only after the game has ended is there neither a prop nor a card: the tap does nothing.
         if (!propPending && propItemList.Count == 0) return;
 
+        // The rules hold the board's game (or take it up now) and take the tap first; a tap they
+        // refuse (they say why) plays nothing, so input stays as they have it.
+        RulesBeforeTap();
+        if (!Rules.IsInputOpen)
+        {
+            Rules.Tap(target.index);
+            return;
+        }
         moveTaken?.Invoke(target);
-        CloseInput("move");
         usePropTarget = target;
         NumGameSaveKeeper.MoveStarted();
         NumGameUISoundManager.GetInstance()?.ItemClick();
 
-        // The rules take the tap after the board's own draws for it (a hammer's or a dice's refill),
-        // but before a magnet's pull, which may end at once.
-        RulesBeforeTap();
         // The prop the tap plays, as armed before the rules take the tap (they disarm it).
         var armed = Rules.Armed;
         diceSpent = Rules.DiceValue;
-        if (!RulesLead(MoveSteps.None)) Rules.Tap(target.index);
+        RulesLead(MoveSteps.None);
         if (armed == ArmedProp.Dice) UseDiceProp();
         else if (armed == ArmedProp.Hammer) UseHammerProp();
         else if (armed == ArmedProp.Magnet) UseMagnetProp();
@@ -83,9 +87,7 @@ public partial class NumGameManager
     /// </summary>
     private void SearchChangedTile(NumGameItem target)
     {
-        bool r = CheckRemove(target.index);
-        if (r) CloseInput("merge");
-        else OpenInput("settled");
+        CheckRemove(target.index);
     }
 
     /// <summary>floor((combo / 5 + 1) × (count × n)) in single precision, as the score has always been computed.</summary>
@@ -244,11 +246,9 @@ public partial class NumGameManager
         // The rules have searched the board at the end of their refill or landing; a check by hand has them take it up.
         if (!endTakenByRules) RulesTakeUp(TakeUpStep.Search);
         endTakenByRules = false;
-        OpenInput("settled");
         for (int i = 0; i < NumGameConfig.cellNum; i++)
         {
             if (!CheckRemove(i)) continue;
-            CloseInput("combo");
             chainCount++;
             return;
         }

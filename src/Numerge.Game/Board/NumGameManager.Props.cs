@@ -45,9 +45,10 @@ public partial class NumGameManager
         if (on) Rules.TakeArmed(prop, diceValue);
         else if (Rules.Armed == prop) Rules.TakeArmed(ArmedProp.None, 0);
     }
-    // The dice choice, or the magnet's badge, closed input on a board that was idle; the badge's
-    // arrival gives it back. When a move was still resolving, that move's own end hands input back
-    // instead: a badge must not open the board in the middle of a move.
+
+    // The dice choice, or the magnet's badge, holds the board while the badge flies, when the board was
+    // open as it began; the badge's arrival lets go. A badge that begins during a move (a kept game's
+    // armed prop while its board slides in) holds nothing: the move's own end opens the board.
     private bool diceHoldsInput;
     private bool magnetHoldsInput;
 
@@ -171,31 +172,25 @@ public partial class NumGameManager
         diceNum = value;
         NumGameSaveKeeper.MarkDirty();
         diceHoldsInput = diceHoldsInput || isClick;
-        CloseInput("dice");
         numGameUI?.ShowDiceResultEffect();
     }
 
     /// <summary>The dice badge has reached its place: the board takes taps again, unless a move still runs.</summary>
     public void OnDiceResultShown()
     {
-        if (!diceHoldsInput) return;
         diceHoldsInput = false;
-        OpenInput("dice");
     }
 
     /// <summary>The magnet's badge begins its show: the board takes no tap until it has landed.</summary>
     public void OnMagnetBadgeShown()
     {
         magnetHoldsInput = magnetHoldsInput || isClick;
-        CloseInput("magnet");
     }
 
     /// <summary>The magnet's badge has landed by the card row: the board takes taps again, unless a move still runs.</summary>
     public void OnMagnetBadgeLanded()
     {
-        if (!magnetHoldsInput) return;
         magnetHoldsInput = false;
-        OpenInput("magnet");
     }
 
     /// <summary>The dice badge has faded: the pending value is gone.</summary>
@@ -211,7 +206,6 @@ public partial class NumGameManager
         if (target == null) return;
         target.life = 0;
         RefresnMaxNum(target.num);
-        CloseInput("hammer");
         RemoveSingle(target);
         numGameUI?.HideHammerUseEffect();
         isUseHammer = false;
@@ -230,10 +224,7 @@ public partial class NumGameManager
         else target.num = v;
         RefresnMaxNum(target.num);
         if (target.life <= 0)
-        {
-            CloseInput("removal");
             RemoveSingle(target);
-        }
         else
         {
             SearchChangedTile(target);
@@ -263,7 +254,6 @@ public partial class NumGameManager
             pulled.Add(item);
         }
         mergeGroup = removeOrder;
-        CloseInput("magnet");
         // The rules scored the pull at the tap, so a pull that ends at once still finds the score ready.
         var effect = numGameUI?.numGameMagnetResultEffect;
         if (effect != null) effect.Show(pulled, magnetLPos, OnUseMagnetCallBack);

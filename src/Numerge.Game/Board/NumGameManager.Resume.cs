@@ -87,11 +87,7 @@ public partial class NumGameManager
     private void OnResumedBoardLanded()
     {
         RulesLead(MoveSteps.BoardSlide);
-        if (resumedOver)
-        {
-            OpenInput("over");
-            GameOver();
-        }
+        if (resumedOver) GameOver();
         else CheckAllRemove();
     }
 }

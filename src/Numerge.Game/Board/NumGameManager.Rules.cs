@@ -15,7 +15,15 @@ public partial class NumGameManager
     /// The rules of the game on the board: made afresh at a new game and at a resumed one; before the
     /// first, rules of an empty board. The board's counters are theirs, and every step of a move is theirs to decide.
     /// </summary>
-    public GameRules Rules => rules ??= MakeRules();
+    public GameRules Rules => rules ??= NoGameYet();
+
+    // The rules before the first game: an empty board with nothing to play, over, so input is open.
+    private GameRules NoGameYet()
+    {
+        var none = MakeRules();
+        none.Adopt(new BoardState(), Array.Empty<RulesCard>(), 0, NumGameConfig.startMaxNum, 1, 0, 0, 0, 0, ArmedProp.None, 0, over: true);
+        return none;
+    }
 
     /// <summary>The board's random draws, which the rules read back.</summary>
     public RulesTape Tape => tape;

@@ -3,7 +3,8 @@ namespace Numerge.Game.Board;
 /// <summary>
 /// The board controller: the one scene object that runs the board, its moves and the game's course.
 /// A move is a chain of tween completions; <see cref="isClick"/> is the only guard against a second
-/// move starting while one resolves, and only <see cref="CloseInput"/> and <see cref="OpenInput"/> write it.
+/// move starting while one resolves, and it is the rules' answer (<see cref="GameRules.IsInputOpen"/>)
+/// with the holds of the dice's and the magnet's badges.
 /// </summary>
 /// <remarks>
 /// The chain of completions a move goes through (each arrow is a tween's end or a call), the file of
@@ -27,19 +28,24 @@ namespace Numerge.Game.Board;
 ///   ─ 25th: RefreshScore, RefreshExp, RefreshProp ─ CheckAllRemove   Merge.cs     Refilled
 ///              ├ a group: CheckRemove again (a combo)
 ///              └ none:    input opened, combo count back to 0
-/// a new board: NumGameScene slides it in ─ OnInitCmpEvent ─ CheckAllRemove       BoardLanded
+/// a new board: NumGameScene slides it in ─ OnInitCmpEvent ─ OnBoardLanded ─ CheckAllRemove   BoardLanded
 /// </code>
 /// The board's <see cref="Rules"/> (NumGameManager.Rules.cs) takes each step in the right-hand column as the
-/// completion in its row ends. Tap, CardGrown, MergeMoved, MagnetPulled and Refilled are taken first: the
-/// rules draw and decide, and the board shows what they decided (the refill's new numbers, the reward
-/// tile, the card dealt, score, experience and level). CardsSlid and BoardLanded are told after the
-/// board's own work; a new board, a revive's cards and a dice roll are still drawn by the board and
-/// read back by the rules (<see cref="RulesTape"/>). Score and maxNum are the rules'. Between moves
-/// <see cref="RulesDisagreement"/> says whether the rules hold the very game the board shows. The daily
-/// tasks hear every step and removal from the rules (<see cref="NumGameTaskFeed"/>), not from the board.
-/// A new board slides in with input closed; its landing runs CheckAllRemove. The dice choice and the
-/// magnet's badge close input on an idle board and open it when their badge has landed. Rewards and
-/// prices are decided by <see cref="RulesRewards"/>; the pick-ups in the air are <see cref="PickUps"/>.
+/// completion in its row ends, first: the rules draw and decide, and the board shows what they decided
+/// (a new board and its hand, a revive's cards, the refill's new numbers, the reward tile, the card
+/// dealt, score, experience, level and the level-up coin). Only CardsSlid is told after the board's
+/// slide, and only the dice panel's roll is still drawn by the board and read back by the rules
+/// (<see cref="RulesTape"/>). The board's counters (score, maxNum, hitNum, addScore, addExp, exp,
+/// GameLv, gameExp, reviveNum) and its armed prop (isUseHammer, isUseMagnet, diceNum) are the rules';
+/// a value set by hand is told to them. A step the board starts by hand between moves (a developer's
+/// aid, a test: CheckRemove, RemoveSingle, RefreshShow, CheckAllRemove) has the rules take up the
+/// board as it stands and start the same step. Between moves <see cref="RulesDisagreement"/> says
+/// whether the rules hold the very tiles and hand the board shows. The daily tasks hear every step and
+/// removal from the rules (<see cref="NumGameTaskFeed"/>), not from the board.
+/// Input (<see cref="isClick"/>) is the rules' answer: closed from the tap to the settled chain check
+/// and while a new board slides in; the dice choice and the magnet's badge hold it on an idle board
+/// until their badge has landed; a game over opens it for the result panel. Rewards and prices are
+/// decided by <see cref="RulesRewards"/>; the pick-ups in the air are <see cref="PickUps"/>.
 /// <see cref="IsBoardSettled"/> answers "does the board take the next move" (input open, nothing of a
 /// move still running), <see cref="IsBoardAtRest"/> "is the board whole and still, so it can be kept".
 /// </remarks>
@@ -55,9 +61,16 @@ public partial class NumGameManager : Behaviour
     public NumGameItem? usePropTarget;
     public NumGamePropItem? useProp;
 
-    /// <summary>Player input on the board is accepted. Written only by <see cref="CloseInput"/> and <see cref="OpenInput"/>.</summary>
-    public bool isClick = true;
-    /// <summary>Log every opening and closing of input with its reason (a developer run).</summary>
+    /// <summary>
+    /// Player input on the board is accepted: the rules take a tap (<see cref="GameRules.IsInputOpen"/>:
+    /// no step of a move is pending, no board is sliding in, a card or a prop is there to play), or the
+    /// game is over and still (the result panel is up; a revive opens the board by itself, as the rules
+    /// deal its cards); and neither the dice's value nor the magnet's badge holds the board while it
+    /// flies to its place (<see cref="SetDiscNum"/>, <see cref="OnMagnetBadgeShown"/>). Before the first
+    /// game the board's rules are those of an empty game that is over: open.
+    /// </summary>
+    public bool isClick => !diceHoldsInput && !magnetHoldsInput && (Rules.IsInputOpen || Rules.IsOver && Rules.IsAtRest);
+    /// <summary>Log every opening and closing of input with its reason (a developer run), as the frame that made it ends; set before the board enters its scene.</summary>
     public bool logInput;
     /// <summary>Highest number that has appeared on the board in this game: the rules'; set by hand, it is told to them.</summary>
     public int maxNum { get => Rules.MaxNum; set => Rules.TakeMaxNum(value); }
@@ -121,12 +134,6 @@ public partial class NumGameManager : Behaviour
     /// <summary>The board controller of the running game; null before its scene has made one.</summary>
     public static NumGameManager? GetInstance() => GameContext.Current.Find<NumGameManager>();
 
-    /// <summary>Closes the board to taps; <paramref name="why"/> names the cause in one word for the developer log.</summary>
-    public void CloseInput(string why) => SetInput(false, why);
-
-    /// <summary>Opens the board to taps again; <paramref name="why"/> names the cause in one word for the developer log.</summary>
-    public void OpenInput(string why) => SetInput(true, why);
-
     /// <summary>
     /// Whether a tap on <paramref name="tile"/> is taken: only while input is open, and not while a
     /// spent dice value fades (that tap would count as a step and click for nothing). A tap that is
@@ -140,10 +147,31 @@ public partial class NumGameManager : Behaviour
         return false;
     }
 
-    private void SetInput(bool open, string why)
+    // The input state the developer log last told, and the scene whose frames it watches.
+    private bool? inputLogged;
+    private Scene? inputLogScene;
+
+    private void LogInputChange()
     {
-        if (logInput && isClick != open) Log.Info(InputLine(open, why));
-        isClick = open;
+        bool open = isClick;
+        if (inputLogged == open) return;
+        inputLogged = open;
+        Log.Info(InputLine(open, InputReason(open)));
+    }
+
+    // One word for what opened or holds the board.
+    private string InputReason(bool open)
+    {
+        if (open) return Rules.IsOver ? "over" : "settled";
+        if (diceHoldsInput) return "dice";
+        if (magnetHoldsInput) return "magnet";
+        var p = Rules.Pending;
+        if ((p & MoveSteps.BoardSlide) != 0) return "slide";
+        if ((p & MoveSteps.MagnetPull) != 0) return "magnet";
+        if ((p & MoveSteps.MergeMove) != 0) return "merge";
+        if ((p & MoveSteps.Refill) != 0) return "refill";
+        if ((p & (MoveSteps.CardGrow | MoveSteps.CardsSlide)) != 0) return "card";
+        return "nothing";
     }
 
     // The reasons are a handful of words: each line is made once.
@@ -180,6 +208,7 @@ public partial class NumGameManager : Behaviour
     {
         game = GameContext.Current;
         game.Set(this);
+        if (logInput) (inputLogScene = Scene).FrameEnded += LogInputChange;
         iteAry = new Dictionary<int, NumGameItem>();
         propItemList = new List<NumGamePropItem>();
         Reset();
@@ -188,6 +217,8 @@ public partial class NumGameManager : Behaviour
     protected override void OnDestroy()
     {
         StopWatchingFrameEnd();
+        if (inputLogScene != null) inputLogScene.FrameEnded -= LogInputChange;
+        inputLogScene = null;
         // What is still in the air when the board goes is the player's: it lands now.
         PickUps.LandAll();
         game?.Clear(this);

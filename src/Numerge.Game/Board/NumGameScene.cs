@@ -83,7 +83,6 @@ public class NumGameScene : Behaviour
     {
         // No taps while the board is still sliding in: a move started now would still be resolving
         // when the slide ends and the whole board is searched.
-        manager.CloseInput("slide");
         var cont = showCont!;
         var rest = cont.position;
         cont.position = new Vector3(rest.X, SlideFromY, rest.Z);

@@ -2,8 +2,7 @@ namespace Numerge.Game.Board;
 
 /// <summary>
 /// The board's random draws, kept in order for the rules model of the board's game. Where the board
-/// still draws (a new board and its hand, a revive's cards, a dice roll, and any board without rules)
-/// it draws through <see cref="Recorder"/> from the game's shared generator; the model draws through
+/// still draws (the dice panel's roll) it draws through <see cref="Recorder"/> from the game's shared generator; the model draws through
 /// <see cref="Reader"/>, which hands back the same values in the same order. Where the rules decide
 /// first (<see cref="Live"/>), the reader draws from the shared generator itself.
 /// So the model plays the board's move without a second draw from the generator, and a model that

@@ -75,7 +75,7 @@ public class BadgeFlightTests
     {
         using var f = new PlayFixture();
         f.SetDistinctBoard();
-        f.M.CloseInput("test");
+        f.HoldInMove();
         f.Tap(12);
         Assert.True(f.Tile(12).IsNodding);
         Assert.False(f.DiceBadge.IsNudging);

@@ -236,7 +236,7 @@ public class DiceTests
     public void A_badge_shown_while_a_move_resolves_leaves_opening_the_board_to_that_move()
     {
         using var f = new PlayFixture();
-        f.M.isClick = false; // a move is resolving
+        f.HoldInMove();
         f.M.SetDiscNum(5);
         f.Advance(1.2f);
         Assert.False(f.M.isClick);

@@ -53,7 +53,6 @@ public class TileGenerationTests
         var below = new[] { f.Tile(2), f.Tile(7), f.Tile(12), f.Tile(17) };
         var gone = f.Tile(22);
         int score = f.M.score;
-        f.M.isClick = false;
 
         f.M.RemoveSingle(gone);
         f.Scene.Step(0.1f);
@@ -83,7 +82,6 @@ public class TileGenerationTests
         var stays = f.Tile(0);
         f.M.iteAry.Remove(5);
         f.M.iteAry.Remove(10);
-        f.M.isClick = false;
 
         f.M.RefreshShow();
         Assert.Same(stays, f.Tile(0));

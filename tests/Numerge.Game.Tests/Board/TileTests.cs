@@ -110,18 +110,21 @@ public class TileTests : IDisposable
     {
         using var f = new BoardFixture();
         f.SetCheckerboard();
+        f.Tap(12);                       // a card's move starts: its card grows for 0.3 s
+        Assert.False(f.M.isClick);
+        var first = f.Cards[0];
         int cards = f.Cards.Count;
-        f.M.CloseInput("test");
         f.Tap(7);
         var tile = f.Tile(7);
         Assert.True(tile.IsNodding);
         Assert.NotEqual(0f, tile.transform.localRotation);
         Assert.Equal(cards, f.Cards.Count);
+        Assert.Same(first, f.Cards[0]);
         f.Advance(0.3f);
         Assert.False(tile.IsNodding);
         Assert.Equal(0f, tile.transform.localRotation, 3);
 
-        f.M.OpenInput("test");
+        f.Settle();
         f.Tap(7);
         Assert.False(tile.IsNodding);
         Assert.False(f.M.isClick);

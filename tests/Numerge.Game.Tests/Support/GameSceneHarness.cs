@@ -114,6 +114,17 @@ internal class GameSceneHarness : IDisposable
 
     public void Advance(float seconds) => Scene.Advance(seconds, Frame);
 
+    /// <summary>
+    /// Puts the board's rules in the middle of a move that no animation here finishes (they take a tap
+    /// and wait for its card to grow): the board takes no tap, as while a move resolves.
+    /// </summary>
+    public void HoldInMove()
+    {
+        Assert.True(M.Rules.IsInputOpen, "the board is not open to a move");
+        M.Rules.Tap(Enumerable.Range(0, 25).First(i => M.Rules.NumberAt(i) > 0));
+        Assert.False(M.isClick);
+    }
+
     public virtual void Dispose()
     {
         // A fixture that has already taken the scene down its own way leaves no roots here.

@@ -153,12 +153,15 @@ public class PropGateTests
     public void The_settings_open_with_a_click_only_when_the_board_takes_input()
     {
         using var f = new PlayFixture();
-        f.M.isClick = false;
+        f.SetDistinctBoard();
+        f.Tap(12);                       // a card's move starts
+        Assert.False(f.M.isClick);
         f.Press(SceneNames.SettingBtn);
         Assert.False(f.Ui.settingPanel!.gameObject.activeSelf);
         Assert.Equal(0, f.OpenBoxCount);
 
-        f.M.isClick = true;
+        f.Settle();
+        Assert.True(f.M.isClick);
         f.Press(SceneNames.SettingBtn);
         Assert.True(f.Ui.settingPanel.gameObject.activeSelf);
     }

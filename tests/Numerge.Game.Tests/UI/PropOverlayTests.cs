@@ -166,7 +166,7 @@ public class PropOverlayTests
     {
         using var f = new EffectsFixture();
         NumGameUseDataManager.SAVE_MAGNET_NUM(1);
-        f.M.isClick = false;   // a merge is still resolving
+        f.HoldInMove();
 
         Assert.True(f.M.UseMagnet());
         f.Advance(1.6f);

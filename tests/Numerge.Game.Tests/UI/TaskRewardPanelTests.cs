@@ -120,7 +120,7 @@ public class TaskRewardPanelTests
 
         var take = Find(f.RewardPanel, "GetBtn01");
         // The second press lands on what is under the closed panel; the board keeps out of it here.
-        f.parts.manager.isClick = false;
+        f.HoldInMove();
         f.Scene.Events.QueueClick(take.transform);
         f.Scene.Events.QueueClick(take.transform);
         f.Advance(2f);
