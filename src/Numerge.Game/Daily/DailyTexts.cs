@@ -58,7 +58,7 @@ public static class DailyTexts
         ("最近50局得分", "Last 50 scores"),
         ("最大数字分布", "Highest number reached"),
         ("还没有完成的游戏", "No finished games yet"),
-        ("完成一局后，这里会显示每局达到的最大数字", "The highest number of each finished game will show here"),
+        ("完成一局后，这里会显示每局达到的最大数字", "Finish a game to see its highest number here"),
         ("{0}小时{1}分", "{0} h {1} min"),
         ("{0}分钟", "{0} min"),
     };

@@ -38,11 +38,21 @@ public class NumGameDailyPanel : Behaviour
     public IReadOnlyDictionary<DateOnly, GameRecord> Results { get; private set; } = new Dictionary<DateOnly, GameRecord>();
     public DailyStreaks Streaks { get; private set; }
 
+    // The results of the months shown since the calendar opened, read once each: a game can only
+    // finish while the calendar is closed, so each opening reads afresh and a day's tap reads nothing.
+    private readonly Dictionary<DateOnly, IReadOnlyDictionary<DateOnly, GameRecord>> months = new();
+
+    /// <summary>Reads of the statistics since the scene began (a month's results, or the streaks): a tap on a day makes none.</summary>
+    public int StoreReads { get; private set; }
+
     public void Show()
     {
         Today = DateOnly.FromDateTime(NumGameClock.Now());
         Selected = Today;
         ShownMonth = new DateOnly(Today.Year, Today.Month, 1);
+        months.Clear();
+        Streaks = GameStatsStore.Of(Platform.Prefs).Streaks(Today);
+        StoreReads++;
         gameObject.SetActive(true);
         Refresh();
     }
@@ -110,10 +120,13 @@ public class NumGameDailyPanel : Behaviour
     {
         var text = NumGameLanguageManager.GetInstance();
         var inv = CultureInfo.InvariantCulture;
-        var stats = GameStatsStore.Of(Platform.Prefs);
-        var monthEnd = ShownMonth.AddMonths(1).AddDays(-1);
-        Results = stats.DailyResults(ShownMonth, monthEnd);
-        Streaks = stats.Streaks(Today);
+        if (!months.TryGetValue(ShownMonth, out var results))
+        {
+            results = GameStatsStore.Of(Platform.Prefs).DailyResults(ShownMonth, ShownMonth.AddMonths(1).AddDays(-1));
+            months[ShownMonth] = results;
+            StoreReads++;
+        }
+        Results = results;
 
         if (titleTxt != null) titleTxt.text = text.GetString("每日谜题", null);
         if (watchBtnLabel != null) watchBtnLabel.text = text.GetString("回放对局", null);

@@ -35,6 +35,7 @@ public class DailyPagesTests
             page.figureCaptions.Select(l => l.text));
         Assert.Equal(["3", "900", "600", "600", "6", "36", "15 min", "1 / 1"], page.figureValues.Select(l => l.text));
         Assert.False(page.emptyTxt!.gameObject.activeSelf);
+        Assert.False(page.histogramEmptyTxt!.gameObject.activeSelf);
         // The newest score is the last bar, and the tallest.
         var bars = page.scoreBars.Where(b => b.gameObject.activeSelf).ToList();
         Assert.Equal(3, bars.Count);
@@ -54,6 +55,10 @@ public class DailyPagesTests
         Assert.True(page.emptyTxt!.gameObject.activeSelf);
         Assert.Equal("No finished games yet", page.emptyTxt.text);
         Assert.All(page.scoreBars, b => Assert.False(b.gameObject.activeSelf));
+        // The histogram's card says what it will show, and there is no best game to watch yet.
+        Assert.True(page.histogramEmptyTxt!.gameObject.activeSelf);
+        Assert.Equal("Finish a game to see its highest number here", page.histogramEmptyTxt.text);
+        Assert.False(page.watchBtn!.interactable);
         Assert.Equal("0 / 0", page.figureValues[^1].text);
     }
 
@@ -94,10 +99,13 @@ public class DailyPagesTests
         Assert.Equal("Today 2027-01-20", page.detailDateTxt!.text);
         Assert.Equal("not played", page.detailResultTxt!.text);
 
+        // The opening read the month and the streaks; a day's tap reads nothing.
+        Assert.Equal(2, page.StoreReads);
         int nineteenth = Enumerable.Range(0, NumGameDailyPanel.Cells).First(c => page.CellDate(c) == new DateOnly(2027, 1, 19));
         game.Tap(page.cellImgs[nineteenth]);
         Assert.Equal("2027-01-19", page.detailDateTxt.text);
         Assert.Equal("190 points, highest 7, 40 moves", page.detailResultTxt.text);
+        Assert.Equal(2, page.StoreReads);
 
         // No month after today's; December before it.
         Assert.False(page.nextBtn!.interactable);
@@ -106,6 +114,18 @@ public class DailyPagesTests
         game.Tap(page.prevBtn!);
         Assert.Equal("December 2026", page.monthTxt.text);
         Assert.Equal("50", Cell31(page));
+        // Each month shown is read once while the calendar stays open.
+        game.Tap(page.nextBtn);
+        game.Tap(page.prevBtn!);
+        Assert.Equal(3, page.StoreReads);
+
+        // A game finished since (the calendar closed meanwhile) shows at the next opening.
+        game.Tap(page.transform.Find("CloseBtn") ?? throw new InvalidOperationException("no close button"));
+        Finished(33, 70, 6, GameMode.Daily, new DateOnly(2027, 1, 20));
+        Press(game, SceneNames.DailyBtn);
+        Assert.Equal("70", Cell(20));
+        Assert.Equal("6 d", page.currentStreakTxt.text);
+        Assert.Equal(5, page.StoreReads);
     }
 
     private static string Cell31(NumGameDailyPanel page)
