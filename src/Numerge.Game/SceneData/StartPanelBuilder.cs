@@ -15,17 +15,10 @@ internal static class StartPanelBuilder
 
     public static NumGameStartPanel Build(RectTransform uiRoot, NumGameUIManager ui, bool dev)
     {
-        var go = new GameObject("StartPanel", uiRoot);
-        go.transform.StretchToParent();
-        // Opaque and a raycast target: the board of the last game stays beneath, unseen and untouchable.
-        var bg = go.AddComponent<Image>();
-        bg.color = Palette.Background;
-        bg.raycastTarget = true;
+        // The board of the last game stays beneath, unseen and untouchable.
+        var go = PageBits.Backdrop("StartPanel", uiRoot);
         var panel = go.AddComponent<NumGameStartPanel>();
         var t = go.transform;
-
-        UiBits.Shape("GlowA", t, ImageShape.Circle, Palette.BackgroundGlowA, -380, 620, 1150, 1150);
-        UiBits.Shape("GlowB", t, ImageShape.Circle, Palette.BackgroundGlowB, 420, -700, 1250, 1250);
         UiBits.Shape("GlowC", t, ImageShape.Circle, new Color(0.26f, 0.8f, 0.5f, 0.08f), 0, StartBtnY, 760, 760);
 
         BuildTopBar(t, panel);
@@ -108,12 +101,7 @@ internal static class StartPanelBuilder
         return label;
     }
 
-    private static Image RecordCard(string name, RectTransform t, float x, float y, float w, float h)
-    {
-        var rim = UiBits.Shape(name, t, ImageShape.RoundedRectangle, Palette.GlassRim, x, y, w, h, 40f);
-        UiBits.Shape("Fill", rim.transform, ImageShape.RoundedRectangle, Palette.GlassCard, 0, 0, w - 8, h - 8, 36f);
-        return rim;
-    }
+    private static Image RecordCard(string name, RectTransform t, float x, float y, float w, float h) => PageBits.GlassCard(name, t, x, y, w, h, 40f);
 
     private static void BuildStartButton(RectTransform t, NumGameStartPanel panel)
     {
