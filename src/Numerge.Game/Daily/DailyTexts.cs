@@ -43,6 +43,8 @@ public static class DailyTexts
         ("立即完成", "Skip"),
         ("剪贴板里没有可以回放的结果", "The clipboard holds no result code to watch"),
         ("我的最佳对局", "My best game"),
+        ("再看一遍", "Watch again"),
+        ("回放中：我的最佳对局，第{1}/{2}步", "Watching my best game: move {1} of {2}"),
         ("回放我的最佳对局", "Watch my best game"),
         ("这局无法按原样回放", "This game can no longer be played back as it was played"),
         ("这局录像已损坏，无法回放", "The recording of this game is damaged and cannot be watched"),

@@ -165,9 +165,8 @@ public class NumGameDailyWatch : Behaviour
         shownMove = made;
         var text = NumGameLanguageManager.GetInstance();
         var inv = CultureInfo.InvariantCulture;
-        string what = session.WatchedRecord != null ? text.GetString("我的最佳对局", null) : session.Date.ToString("yyyy-MM-dd", inv);
-        captionTxt.text = text.GetString("回放中：{0}，第{1}/{2}步", null)
-            .Replace("{0}", what)
+        captionTxt.text = text.GetString(session.WatchedRecord != null ? "回放中：我的最佳对局，第{1}/{2}步" : "回放中：{0}，第{1}/{2}步", null)
+            .Replace("{0}", session.Date.ToString("yyyy-MM-dd", inv))
             .Replace("{1}", Math.Min(made + 1, session.WatchedTaps).ToString(inv))
             .Replace("{2}", session.WatchedTaps.ToString(inv));
         if (skipBtnLabel != null) skipBtnLabel.text = text.GetString("立即完成", null);

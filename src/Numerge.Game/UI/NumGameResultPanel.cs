@@ -90,7 +90,12 @@ public class NumGameResultPanel : Behaviour
         Celebrate(m != null && daily == null && IsNewBest(m.score));
         // The player's own game watched again is no daily puzzle: it has no code to show.
         ShowDaily(daily is { WatchedRecord: null } ? daily : null);
-        if (daily is { WatchedRecord: not null } && titleTxt != null) titleTxt.text = text.GetString("我的最佳对局", null);
+        if (daily is { WatchedRecord: not null })
+        {
+            if (titleTxt != null) titleTxt.text = text.GetString("我的最佳对局", null);
+            bestTxt?.gameObject.SetActive(false);
+            if (replayBtnLabel != null) replayBtnLabel.text = text.GetString("再看一遍", null);
+        }
     }
 
     private const int CodeLine = 40;
@@ -190,6 +195,13 @@ public class NumGameResultPanel : Behaviour
     public void OnReplayBtnEvent()
     {
         NumGameUISoundManager.GetInstance()?.ButtonClick();
+        if (NumGameDailySession.Running is { WatchedRecord: { } watched } session)
+        {
+            // The player's best game, watched once more.
+            session.Finish();
+            NumGameDailySession.GetInstance().WatchRecorded(watched);
+            return;
+        }
         if (NumGameDailySession.Running is { } daily)
         {
             // The same puzzle once more, as practice.

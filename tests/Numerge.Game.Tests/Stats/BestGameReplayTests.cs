@@ -109,7 +109,7 @@ public class BestGameReplayTests
         var watch = NumGameDailyWatch.Find()!;
         Assert.True(g.Scene.AdvanceUntil(() => session.WatchedMade >= 3, 20f, Frame), "the watched game does not move");
         Assert.True(watch.IsVeiled);
-        Assert.StartsWith("Watching My best game: move ", watch.captionTxt!.text);
+        Assert.Matches("^Watching my best game: move [0-9]+ of " + replay.Taps + "$", watch.captionTxt!.text);
         Assert.Equal(6, m.GameLv);
 
         Click(g, watch.skipBtn!.transform);
@@ -119,9 +119,20 @@ public class BestGameReplayTests
         Assert.Equal((row.Score, row.MaxNumber), (m.score, m.maxNum));
         Assert.Equal(endBoard, Tiles(m));
         Assert.Equal("My best game", g.parts.resultPanel.titleTxt!.text);
+        Assert.Equal("Watch again", g.parts.resultPanel.replayBtnLabel!.text);
+        Assert.False(g.parts.resultPanel.bestTxt!.gameObject.activeSelf);
+
+        // (once the veil has gone from over the panel) "Watch again" starts it over.
+        g.Scene.Advance(0.5f);
+        Click(g, g.parts.resultPanel.replayBtn!.transform);
+        Assert.Same(session, NumGameDailySession.Running);
+        Assert.Equal((row.GameId, 0), (session.WatchedRecord?.GameId, session.WatchedMade));
+        Assert.True(g.Scene.AdvanceUntil(() => session.WatchedMade >= 2, 20f, Frame), "the game watched again does not move");
 
         // Watched, it counts for nothing and leaves the player's values as they were.
-        // (once the veil has gone from over the panel)
+        Click(g, watch.skipBtn.transform);
+        Assert.True(g.Scene.AdvanceUntil(() => session.NextWatched == null && g.parts.resultPanel.gameObject.activeInHierarchy, 300f, Frame));
+        Assert.Equal(endBoard, Tiles(m));
         g.Scene.Advance(0.5f);
         Click(g, g.parts.resultPanel.closeBtn!.transform);
         Assert.Null(NumGameDailySession.Running);
