@@ -35,9 +35,14 @@ public sealed class BoardMasks
     public uint Of(int n)
     {
         if (n <= 0) return 0;
-        if (n < Direct) return byNumber[n];
+        return n < Direct ? byNumber[n] : Holding(numbers, n);
+    }
+
+    /// <summary>The cells of <paramref name="board"/> holding <paramref name="n"/>, read straight from its numbers.</summary>
+    public static uint Holding(ReadOnlySpan<int> board, int n)
+    {
         uint mask = 0;
-        for (int i = 0; i < BoardState.CellCount; i++) if (numbers[i] == n) mask |= 1u << i;
+        for (int i = 0; i < BoardState.CellCount; i++) if (board[i] == n) mask |= 1u << i;
         return mask;
     }
 

@@ -46,10 +46,7 @@ public sealed class GroupSearch
     {
         int n = numbers[start];
         if (n <= 0) return 0;
-        uint same = 0;
-        for (int i = 0; i < BoardState.CellCount; i++)
-            if (numbers[i] == n) same |= 1u << i;
-        return BoardMasks.SizeOf(BoardMasks.Flood(same, start));
+        return BoardMasks.SizeOf(BoardMasks.Flood(BoardMasks.Holding(numbers, n), start));
     }
 
     /// <summary>Forgets the last search.</summary>

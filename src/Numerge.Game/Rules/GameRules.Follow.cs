@@ -49,10 +49,7 @@ public sealed partial class GameRules
     public void Adopt(BoardState board, IReadOnlyList<RulesCard> cards, int score, int maxNum, int level, int exp, int gameExp,
         int combo, int revives, ArmedProp armed, int diceValue, bool over)
     {
-        board.Numbers.CopyTo(cells, 0);
-        board.Badges.CopyTo(badges, 0);
-        hand.Clear();
-        for (int i = 0; i < cards.Count && hand.Count < NumGameConfig.propMaxNum; i++) hand.Add(cards[i]);
+        Lay(board, cards);
         group.Clear();
         Score = score;
         PendingScore = PendingExp = 0;

@@ -217,7 +217,7 @@ public sealed partial class GameRules
     {
         int n = NumberAt(index);
         if (n <= 0) return false;
-        uint members = BoardMasks.Flood(SameAs(n), index);
+        uint members = BoardMasks.Flood(BoardMasks.Holding(cells, n), index);
         int count = BoardMasks.SizeOf(members);
         if (count <= 2) return false;
         PendingScore = BoardRules.ComboScore(Combo, count, n);
@@ -237,13 +237,6 @@ public sealed partial class GameRules
         Merges++;
         Pending |= MoveSteps.MergeMove;
         return true;
-    }
-
-    private uint SameAs(int n)
-    {
-        uint mask = 0;
-        for (int i = 0; i < Cells; i++) if (cells[i] == n) mask |= 1u << i;
-        return mask;
     }
 
     private int BadgesIn(uint members)

@@ -157,9 +157,7 @@ public sealed partial class GameRules
     public void Resume(BoardState board, IReadOnlyList<RulesCard> cards, int score, int maxNum, int gameExp, int revives, int combo, bool over)
     {
         Reset();
-        board.Numbers.CopyTo(cells, 0);
-        board.Badges.CopyTo(badges, 0);
-        for (int i = 0; i < cards.Count && hand.Count < NumGameConfig.propMaxNum; i++) hand.Add(cards[i]);
+        Lay(board, cards);
         Score = score;
         MaxNum = maxNum;
         GameExp = gameExp;
@@ -171,6 +169,15 @@ public sealed partial class GameRules
     }
 
     private bool resumedOver, resumed;
+
+    // Takes a board, its badges and a hand (at most five cards) as they are given.
+    private void Lay(BoardState board, IReadOnlyList<RulesCard> cards)
+    {
+        board.Numbers.CopyTo(cells, 0);
+        board.Badges.CopyTo(badges, 0);
+        hand.Clear();
+        for (int i = 0; i < cards.Count && hand.Count < NumGameConfig.propMaxNum; i++) hand.Add(cards[i]);
+    }
 
     private void Reset()
     {
