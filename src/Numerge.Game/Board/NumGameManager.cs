@@ -51,9 +51,6 @@ namespace Numerge.Game.Board;
 /// </remarks>
 public partial class NumGameManager : Behaviour
 {
-    // The game this board belongs to, kept for OnDestroy, which may run when another game is current.
-    private GameContext? game;
-
     // The board.
     public Dictionary<int, NumGameItem> iteAry = new();
     public Dictionary<int, NumGameItem> removeAry = new();
@@ -206,8 +203,7 @@ public partial class NumGameManager : Behaviour
 
     protected override void Awake()
     {
-        game = GameContext.Current;
-        game.Set(this);
+        Scene.Context.Set(this);
         if (logInput) (inputLogScene = Scene).FrameEnded += LogInputChange;
         iteAry = new Dictionary<int, NumGameItem>();
         propItemList = new List<NumGamePropItem>();
@@ -221,7 +217,8 @@ public partial class NumGameManager : Behaviour
         inputLogScene = null;
         // What is still in the air when the board goes is the player's: it lands now.
         PickUps.LandAll();
-        game?.Clear(this);
+        // The scene's game, which may not be the current one when the scene is torn down.
+        Scene.Context.Clear(this);
     }
 
     /// <summary>Clears the per-game values (the rules' counters); level and experience come back from the store. Input stays as it was.</summary>

@@ -7,9 +7,6 @@ namespace Numerge.Game.UI;
 /// </summary>
 public class NumGameUIManager : Behaviour
 {
-    // The game this object belongs to, kept for OnDestroy, which may run when another game is current.
-    private GameContext? game;
-
     public NumGameStartPanel? startPanel;
     public NumGamePlayUI? playUI;
     public NumGameResultPanel? resultPanel;
@@ -38,11 +35,11 @@ public class NumGameUIManager : Behaviour
 
     protected override void Awake()
     {
-        game = GameContext.Current;
-        game.Set(this);
+        Scene.Context.Set(this);
     }
 
-    protected override void OnDestroy() => game?.Clear(this);
+    // The scene's game, which may not be the current one when the scene is torn down.
+    protected override void OnDestroy() => Scene.Context.Clear(this);
 
     protected override void Start()
     {

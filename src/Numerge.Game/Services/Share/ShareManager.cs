@@ -30,9 +30,6 @@ public class ShareManager : Behaviour
         set => GameContext.Current.Set(value);
     }
 
-    // The game this object belongs to, kept for OnDestroy, which may run when another game is current.
-    private GameContext? game;
-
     public string shareUrl = "";
     public string title = "";
     public string text = "";
@@ -48,7 +45,7 @@ public class ShareManager : Behaviour
 
     protected override void Start()
     {
-        game = GameContext.Current;
+        var game = Scene.Context;
         game.Set(this);
         game.Set(GetComponent<ShareSdk>());
         if (ssdk != null) ssdk.shareHandler = OnShareResultHandler;
@@ -56,7 +53,9 @@ public class ShareManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (game == null || game.Find<ShareManager>() != this) return;
+        // The scene's game, which may not be the current one when the scene is torn down.
+        var game = Scene.Context;
+        if (game.Find<ShareManager>() != this) return;
         game.Set<ShareManager>(null);
         game.Set<ShareSdk>(null);
     }

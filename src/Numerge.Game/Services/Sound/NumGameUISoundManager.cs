@@ -7,9 +7,6 @@ namespace Numerge.Game.Services.Sound;
 /// </summary>
 public class NumGameUISoundManager : Behaviour
 {
-    // The game this object belongs to, kept for OnDestroy, which may run when another game is current.
-    private GameContext? game;
-
     public AudioSource? itemClickAS;
     public AudioSource? bgSound;
 
@@ -24,12 +21,12 @@ public class NumGameUISoundManager : Behaviour
 
     protected override void Start()
     {
-        game = GameContext.Current;
-        game.Set(this);
+        Scene.Context.Set(this);
         if (bgSound != null) bgSound.volume = NumGameUseDataManager.GET_BG_SOUND();
     }
 
-    protected override void OnDestroy() => game?.Clear(this);
+    // The scene's game, which may not be the current one when the scene is torn down.
+    protected override void OnDestroy() => Scene.Context.Clear(this);
 
     public void StartBgSound()
     {

@@ -19,9 +19,6 @@ public class SoundManager : Behaviour
         set => GameContext.Current.Set(value);
     }
 
-    // The game this object belongs to, kept for OnDestroy, which may run when another game is current.
-    private GameContext? game;
-
     /// <summary>Volume given to every new sound; not stored between runs.</summary>
     public float volume = 1f;
     /// <summary>Mute given to every new sound; loaded from the store when <see cref="IsMute"/> is read.</summary>
@@ -113,9 +110,8 @@ public class SoundManager : Behaviour
         }
     }
 
-    protected override void Awake() => game = GameContext.Current;
-
-    protected override void OnDestroy() => game?.Clear(this);
+    // The scene's game, which may not be the current one when the scene is torn down.
+    protected override void OnDestroy() => Scene.Context.Clear(this);
 
     private GameAudioSource NewSound(string name)
     {
