@@ -16,9 +16,6 @@ public partial class NumGameManager
         return true;
     }
 
-    /// <summary>A dice value is armed and not yet spent on a tile.</summary>
-    public bool IsDicePending => IsDiceWaiting;
-
     /// <summary>The game as it stands, for keeping between runs.</summary>
     public NumGameSavedGame CaptureGame()
     {
@@ -31,7 +28,7 @@ public partial class NumGameManager
         g.hitNum = hitNum;
         g.hammer = isUseHammer;
         g.magnet = isUseMagnet;
-        g.dice = IsDicePending ? diceNum : 0;
+        g.dice = IsDiceWaiting ? diceNum : 0;
         var dicePanel = numGameUI?.numGameDicePanel;
         g.diceRefund = dicePanel != null && dicePanel.gameObject.activeSelf && diceNum == 0 ? 1 : 0;
         var result = numGameUI?.resultPanel;

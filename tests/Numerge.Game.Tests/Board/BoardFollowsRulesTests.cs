@@ -31,6 +31,46 @@ public class BoardFollowsRulesTests
     }
 
     [Fact]
+    public void Counters_set_by_hand_are_the_rules_and_the_next_merge_scores_and_levels_on_them()
+    {
+        using var f = new PlayFixture();
+        f.SetDistinctBoard();
+        f.Tile(0).num = 3;                          // the card +1 makes an L of three 4s
+        f.Tile(5).num = 4;
+        f.Tile(6).num = 4;
+        BoardFixture.SetHand(f, (NumGamePropType.Add, 1), (NumGamePropType.Add, 1));
+        f.M.hitNum = 5;
+        f.M.exp = f.M.maxExp - 1;
+        Assert.Equal((5, f.M.maxExp - 1), (f.M.Rules.Combo, f.M.Rules.Exp));
+        int score = f.M.score, level = f.M.GameLv, gold = NumGameUseDataManager.GET_GOLD_NUM();
+
+        f.Tap(0);
+        Assert.True(f.Scene.AdvanceUntil(() => (f.M.Rules.Pending & MoveSteps.Refill) != 0, 3f));
+        // Scored at the combo set by hand: floor((5 / 5 + 1) × 3 × 4) = 24, and floor((5 / 10 + 1) × 3) = 4 experience.
+        Assert.Equal((24, 4), (f.M.addScore, f.M.addExp));
+        f.Settle();
+        Assert.True(f.M.score >= score + 24);
+        // The experience passed the level's maximum: one level, kept in the store, and the rules' one coin, credited as it lands.
+        Assert.Equal(level + 1, f.M.GameLv);
+        Assert.Equal((level + 1, f.M.exp), (NumGameUseDataManager.GET_HISTOR_LV(), NumGameUseDataManager.GET_HISTOR_EXP()));
+        f.Advance(1.6f);
+        Assert.Equal(gold + RulesRewards.LevelUpGold, NumGameUseDataManager.GET_GOLD_NUM());
+        Assert.Null(f.M.RulesDisagreement());
+        Assert.Equal(0, f.M.RulesRefusals);
+    }
+
+    [Fact]
+    public void A_board_before_its_first_game_has_the_rules_of_an_empty_game_that_is_over_and_takes_input()
+    {
+        using var g = new GameSceneHarness(new GameOptions { Seed = 7, StartImmediately = false, RunCalendarChecks = false });
+        Assert.True(g.M.Rules.IsOver);
+        Assert.True(g.M.isClick);
+        Assert.Empty(g.M.iteAry);
+        Assert.Null(g.M.RulesDisagreement());
+        Assert.Equal(NumGameUseDataManager.GET_HISTOR_LV(), g.M.GameLv);
+    }
+
+    [Fact]
     public void Hammer_magnet_and_dice_are_played_by_the_rules_as_by_the_board()
     {
         using var f = new PlayFixture(seed: 23);
