@@ -42,21 +42,17 @@ public class BestGameReplayTests
 
     /// <summary>
     /// Plays what the automatic player chooses, through the pointer pipeline, from the home screen's
-    /// start: <paramref name="taps"/> tile taps, or the whole game to the result panel left for home.
+    /// start (or continue): <paramref name="taps"/> tile taps, or the whole game to the result panel
+    /// left for home (or, with <paramref name="stayOnResult"/>, up to it).
     /// </summary>
-    private static void Play(GameSceneHarness g, int taps = int.MaxValue)
+    private static void Play(GameSceneHarness g, int taps = int.MaxValue, bool stayOnResult = false)
     {
         var player = new AutoPlayer(g.parts, seed: 5);
         int done = 0;
-        bool started = false;
         for (int guard = 0; guard < 20_000 && done < taps; guard++)
         {
             if (!player.TryNext(out var move)) { g.Scene.Step(Frame); continue; }
-            if (move.kind == AutoMoveKind.StartGame)
-            {
-                if (started) return;
-                started = true;
-            }
+            if (move.kind == AutoMoveKind.GoHome && stayOnResult) return;
             Click(g, move.target);
             if (move.IsTileTap) done++;
             if (move.kind == AutoMoveKind.GoHome) return;
@@ -161,5 +157,41 @@ public class BestGameReplayTests
         Assert.True(page.gameObject.activeInHierarchy);
         Assert.Equal(damage != null ? "The recording of this game is damaged and cannot be watched!" : null, AutoPlayer.TopBox()?.msgTxt?.text);
         Assert.Equal(before, store.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal).ToList());
+    }
+
+    [Fact]
+    public void A_game_left_for_home_while_the_best_one_is_watched_goes_on_recording_when_continued()
+    {
+        var store = Prepared();
+        using var g = Open(store, seed: 12);
+        var m = g.parts.manager;
+        Play(g);
+        var best = GameStatsStore.Of(store).BestNormalGame()!;
+        Play(g, taps: 10);
+        g.parts.ui.OnBackStartPanel();
+        Assert.True(g.parts.startPanel.continueBadge!.activeSelf, "the game in progress was not kept");
+
+        var session = NumGameDailySession.GetInstance();
+        Assert.Null(session.WatchRecorded(best));
+        Assert.True(g.Scene.AdvanceUntil(() => session.WatchedMade >= 4, 20f, Frame));
+        g.parts.ui.OnBackStartPanel();
+        Assert.Null(NumGameDailySession.Running);
+
+        // Continued, the kept game ends; its recording played back ends the same.
+        Play(g, stayOnResult: true);
+        var recording = GameRecording.GetInstance();
+        Assert.NotNull(recording.Replay);
+        Assert.Null(recording.Lost);
+        string text = recording.KeptText("x")!.Split('|')[0];
+        var record = new GameRecord("second", Day, GameMode.Normal, null, m.score, m.maxNum, 0, 0, 0, 0, text);
+        string endBoard = Tiles(m);
+        int score = m.score;
+        g.parts.ui.OnBackStartPanel();
+        Assert.Null(session.WatchRecorded(record));
+        var watch = NumGameDailyWatch.Find()!;
+        watch.OnSkipBtnEvent();
+        Assert.True(g.Scene.AdvanceUntil(() => session.NextWatched == null && g.parts.resultPanel.gameObject.activeInHierarchy, 300f, Frame),
+            "the watched game did not reach its end: " + session.WatchFault);
+        Assert.Equal((score, endBoard), (m.score, Tiles(m)));
     }
 }
