@@ -6,7 +6,8 @@ using Numerge.Engine.Platform;
 // folder (default 10,000 games, a daily one every fifth), then times the page's figures and a month
 // of the calendar read from a fresh store each time, read again from one store, and the page opened
 // by its button in a headless main scene up to the end of the frame that lays it out; prints the
-// percentiles of each. Usage: Numerge.StatsBench [games] [opens]
+// percentiles of each; then times writing a long game's recording, as it is written with every
+// saved game. Usage: Numerge.StatsBench [games] [opens]
 int games = args.Length > 0 && int.TryParse(args[0], out var g) ? g : 10_000;
 int opens = args.Length > 1 && int.TryParse(args[1], out var o) ? o : 50;
 
@@ -23,9 +24,12 @@ try
     {
         bool daily = i % 5 == 0;
         var day = first.AddDays(i / 5);
-        string replay = new string('m', daily ? 80 : 200);
+        // Daily games keep their codes; of the normal games only the best keeps its recording, and
+        // here it is one of middling score, so finding it walks past every better game kept without one.
+        string? replay = daily ? new string('m', 80) : i == games / 2 + 1 ? Recording(400).Encode() : null;
+        int score = i == games / 2 + 1 ? 2500 : random.Next(50, 5000);
         stats.Record(new GameRecord("g" + i, day.ToDateTime(new TimeOnly(12, 0)), daily ? GameMode.Daily : GameMode.Normal, daily ? day : null,
-            random.Next(50, 5000), random.Next(5, 12), random.Next(20, 120), random.Next(5, 80), random.Next(1, 8), random.Next(60, 900), replay));
+            score, random.Next(5, 12), random.Next(20, 120), random.Next(5, 80), random.Next(1, 8), random.Next(60, 900), replay));
     }
     prefs.EndBatch();
     ((IDisposable)prefs).Dispose();
@@ -75,15 +79,51 @@ try
         parts.startPanel.OnTopBtnEvent04();
         parts.scene.Step(1f / 60f);
         times[i] = sw.Elapsed.TotalMilliseconds;
-        if (statsPanel.Shown.GamesPlayed != games) throw new InvalidOperationException("the page shows the wrong figures");
+        if (statsPanel.Shown.GamesPlayed != games || statsPanel.BestGame == null) throw new InvalidOperationException("the page shows the wrong figures");
         statsPanel.Hide();
         parts.scene.Step(1f / 60f);
     }
     ((IDisposable)kept).Dispose();
     Array.Sort(times);
     Console.WriteLine($"stats_page_button_to_frame games={games} opens={opens} p50_ms={times[opens / 2]:F3} p90_ms={times[(int)(opens * 0.9)]:F3} max_ms={times[^1]:F3} frame_budget_ms=16.7");
+
+    // A game's recording is written again with the saved game after every move: its cost at the end of a long game.
+    foreach (int moves in new[] { 250, 1000 })
+    {
+        var recording = Recording(moves);
+        string text = "";
+        for (int i = 0; i < opens; i++)
+        {
+            var sw = Stopwatch.StartNew();
+            text = recording.Encode();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        Console.WriteLine($"recording_encode moves={moves} draws={recording.Draws.Count} chars={text.Length} p50_ms={times[opens / 2]:F3} max_ms={times[^1]:F3}");
+    }
 }
 finally
 {
     try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+}
+
+// A recorded game of so many taps, each drawing as a game's merge and refill do: a few small ranges per new tile.
+static GameReplay Recording(int moves)
+{
+    var random = new Random(moves);
+    var r = new GameReplay();
+    for (int i = 0; i < moves; i++)
+    {
+        r.Moves.Add(RulesMove.TapTile(random.Next(25)));
+        int tiles = random.Next(0, 4);
+        for (int t = 0; t < tiles; t++)
+        {
+            int hi = random.Next(3, 9);
+            r.Draws.Add(new GameReplay.Draw(GameReplay.DrawKind.Int, 1, hi, random.Next(1, hi)));
+            r.Draws.Add(new GameReplay.Draw(GameReplay.DrawKind.Int, 0, 150, random.Next(150)));
+        }
+        r.Draws.Add(new GameReplay.Draw(GameReplay.DrawKind.Int, 1, 100, random.Next(1, 100)));
+        r.Draws.Add(new GameReplay.Draw(GameReplay.DrawKind.Int, 0, 100, random.Next(100)));
+    }
+    return r;
 }
