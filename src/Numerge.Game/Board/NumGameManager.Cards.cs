@@ -83,7 +83,7 @@ public partial class NumGameManager
         {
             if (target.life > 0)
             {
-                if (!CheckRemove(target.index)) GameOver();
+                if (!CheckRemove(target.index, byHand: false)) GameOver();
             }
             return;
         }

@@ -1,6 +1,6 @@
 namespace Numerge.Game.Board;
 
-// Taps, the group search, scoring, the merge move and its resolution, the chain check.
+// Taps, the group the rules found, scoring, the merge move and its resolution, the chain check.
 public partial class NumGameManager
 {
     // Tiles in the order they entered the current group; the resolution grants rewards in this order.
@@ -12,9 +12,6 @@ public partial class NumGameManager
     internal int mergeCount, chainCount;
     // The group whose merge move is running, kept apart from any later search.
     private List<NumGameItem> mergeGroup = new();
-    // The search itself runs on the board's plain numbers.
-    private readonly GroupSearch search = new();
-    private readonly int[] boardNumbers = new int[BoardState.CellCount];
 
     /// <summary>
     /// Told of every move the board takes, before it is played: the tile, with the pending prop
@@ -60,21 +57,33 @@ public partial class NumGameManager
         }
     }
 
-    /// <summary>Searches the group around <paramref name="index"/>; with 3 or more tiles scores it, starts the merge move and returns true.</summary>
-    public bool CheckRemove(int index)
+    /// <summary>
+    /// The group around <paramref name="index"/>, as the rules found it; when it is the merge the rules
+    /// have started (3 or more tiles), starts the merge move and returns true. A search started by hand
+    /// between moves (a developer's aid, a test that laid out tiles) has the rules take up the board and
+    /// start the merge first.
+    /// </summary>
+    public bool CheckRemove(int index) => CheckRemove(index, byHand: true);
+
+    // The moves' own searches (byHand false) follow a step of the rules that has just searched the tile.
+    private bool CheckRemove(int index, bool byHand)
     {
         NewRemoveGroup();
         removeStartIndex = index;
         var start = GetTestItem(index);
         if (start == null) return false;
+        if (byHand) RulesTakeUp(TakeUpStep.Merge, index);
         CheckRemoveItem(start);
 
         int count = removeAry.Count;
         if (count <= 2) return false;
+        if (Rules.MergeTarget != index)
+        {
+            // Only a step of the rules starts a merge, and none of theirs started this one.
+            OnRulesRefused($"merge at {index}: the rules started no merge there");
+            return false;
+        }
 
-        // The rules have found and scored this group in their own step; a search started by hand
-        // between moves has them take up the board and start the merge.
-        RulesTakeUp(TakeUpStep.Merge, index);
         removeAryTaken = true;
         mergeCount++;
         PlayRemoveAnimation();
@@ -87,7 +96,7 @@ public partial class NumGameManager
     /// </summary>
     private void SearchChangedTile(NumGameItem target)
     {
-        CheckRemove(target.index);
+        CheckRemove(target.index, byHand: false);
     }
 
     /// <summary>floor((combo / 5 + 1) × (count × n)) in single precision, as the score has always been computed.</summary>
@@ -114,26 +123,23 @@ public partial class NumGameManager
     }
 
     /// <summary>
-    /// One step of the depth-first group search from <paramref name="item"/> (see <see cref="GroupSearch"/>):
-    /// the tiles it reaches join the group in their order, each equal neighbour takes its parent.
+    /// The group search from <paramref name="item"/>, read from the rules (<see cref="GameRules.GroupAround"/>):
+    /// the tiles they found join the group in their order, and each takes the tile the search reached
+    /// it from as its parent, the way its merge move goes.
     /// </summary>
     public void CheckRemoveItem(NumGameItem item)
     {
-        ReadNumbers(boardNumbers);
-        search.Clear();
-        foreach (int key in removeAry.Keys) search.Include(key);
-        search.Step(boardNumbers, item.index);
-        var order = search.Order;
+        var found = Rules.GroupAround(item.index);
+        var order = found.Order;
         for (int i = 0; i < order.Count; i++)
         {
-            var joined = iteAry[order[i]];
-            removeAry[joined.index] = joined;
+            if (!iteAry.TryGetValue(order[i], out var joined) || !removeAry.TryAdd(joined.index, joined)) continue;
             removeOrder.Add(joined);
         }
-        for (int k = 0; k < BoardState.CellCount; k++)
+        for (int i = 0; i < order.Count; i++)
         {
-            int from = search.ParentOf(k);
-            if (from >= 0) iteAry[k].parentItem = iteAry[from];
+            int from = found.ParentOf(order[i]);
+            if (from >= 0 && iteAry.TryGetValue(order[i], out var tile) && iteAry.TryGetValue(from, out var parent)) tile.parentItem = parent;
         }
     }
 
@@ -248,7 +254,7 @@ public partial class NumGameManager
         endTakenByRules = false;
         for (int i = 0; i < NumGameConfig.cellNum; i++)
         {
-            if (!CheckRemove(i)) continue;
+            if (!CheckRemove(i, byHand: false)) continue;
             chainCount++;
             return;
         }

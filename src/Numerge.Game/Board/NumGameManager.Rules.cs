@@ -33,6 +33,18 @@ public partial class NumGameManager
 
     public string? FirstRulesRefusal { get; private set; }
 
+    /// <summary>
+    /// Boards made from now on throw a <see cref="RulesStepException"/> where a step is refused, after
+    /// its log line (<see cref="RefusalsThrow"/>): set once for a whole test run, never by the game.
+    /// </summary>
+    public static bool RefusalsThrowByDefault { get; set; }
+
+    /// <summary>
+    /// A refused step throws where it happens, instead of only being counted and logged while the game
+    /// plays on with the board open. A test of what play does with a refusal turns it off.
+    /// </summary>
+    public bool RefusalsThrow { get; set; } = RefusalsThrowByDefault;
+
     /// <summary>Taps at which the rules did not hold the board's game and took it up afresh (tiles or counters set by hand).</summary>
     public int RulesAdoptions { get; private set; }
 
@@ -169,6 +181,7 @@ public partial class NumGameManager
         RulesRefusals++;
         FirstRulesRefusal ??= why;
         Log.Error("rules: " + why);
+        if (RefusalsThrow) throw new RulesStepException(why);
     }
 
     /// <summary>A tap is about to be played: the rules hold the board's game, or take it up now.</summary>

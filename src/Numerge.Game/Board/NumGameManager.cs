@@ -275,12 +275,4 @@ public partial class NumGameManager : Behaviour
 
     /// <summary>The tile at <paramref name="index"/>, or null when the board has none there.</summary>
     public NumGameItem? GetTestItem(int index) => iteAry.TryGetValue(index, out var item) ? item : null;
-
-    private int NumAt(int key) => iteAry.TryGetValue(key, out var item) ? item.num : 0;
-
-    /// <summary>The board's numbers by index, 0 where there is no tile.</summary>
-    private void ReadNumbers(int[] numbers)
-    {
-        for (int i = 0; i < numbers.Length; i++) numbers[i] = NumAt(i);
-    }
 }

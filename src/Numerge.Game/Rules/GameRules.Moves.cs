@@ -212,40 +212,6 @@ public sealed partial class GameRules
         }
     }
 
-    /// <summary>The group around <paramref name="index"/>; with 3 or more tiles it is scored and its merge starts.</summary>
-    private bool CheckRemove(int index)
-    {
-        int n = NumberAt(index);
-        if (n <= 0) return false;
-        uint members = BoardMasks.Flood(BoardMasks.Holding(cells, n), index);
-        int count = BoardMasks.SizeOf(members);
-        if (count <= 2) return false;
-        PendingScore = BoardRules.ComboScore(Combo, count, n);
-        PendingExp = BoardRules.ComboExp(Combo, count);
-        group.Clear();
-        if (BadgesIn(members) > 1)
-        {
-            // Two badges or more take off in the order the search reaches their tiles, as on the board.
-            search.Run(cells, index);
-            for (int k = 0; k < count; k++) group.Add(search.Order[k]);
-        }
-        else
-        {
-            for (int k = 0; k < Cells; k++) if ((members & (1u << k)) != 0) group.Add(k);
-        }
-        groupStart = index;
-        Merges++;
-        Pending |= MoveSteps.MergeMove;
-        return true;
-    }
-
-    private int BadgesIn(uint members)
-    {
-        int n = 0;
-        for (int i = 0; i < Cells; i++) if ((members & (1u << i)) != 0 && badges[i] != ItemSpecialType.Nothing) n++;
-        return n;
-    }
-
     /// <summary>One tile leaves without a merge (hammer, dice or a card taking it to 0 or below), scoring its number, and the board refills.</summary>
     private void RemoveSingle(int index)
     {

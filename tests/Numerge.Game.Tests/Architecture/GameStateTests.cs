@@ -12,9 +12,10 @@ public class GameStateTests
 {
     // Kept process-wide on purpose: the masks are drawn once per run and mean nothing outside it;
     // the game ids only need to differ within the process; the web client and its proxy are the
-    // process's own connection settings.
+    // process's own connection settings; a refused rules step throws in a whole test run or in none.
     private static readonly HashSet<string> processWide =
     [
+        "NumGameManager.RefusalsThrowByDefault",
         "SalfValue.j", "SalfValue.k",
         "NumGameTaskManager.gameCounter",
         "OrvWebRequest.httpClient", "OrvWebRequest.handler", "OrvWebRequest.proxyIp", "OrvWebRequest.proxyPort",

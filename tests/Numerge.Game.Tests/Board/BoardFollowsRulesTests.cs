@@ -125,20 +125,55 @@ public class BoardFollowsRulesTests
     }
 
     [Fact]
-    public void A_step_out_of_order_in_play_is_logged_and_leaves_the_rules_open_for_the_next_move()
+    public void A_step_out_of_order_throws_in_a_test_and_in_play_is_logged_and_leaves_the_rules_open_for_the_next_move()
     {
         using var f = new PlayFixture();
         f.Settle();
         using var log = new LogRecorder();
 
-        f.M.Rules!.MergeMoved();
+        var e = Assert.Throws<RulesStepException>(() => f.M.Rules.MergeMoved());
+        Assert.StartsWith("MergeMoved: the move waits for nothing", e.Message, StringComparison.Ordinal);
+        f.M.RefusalsThrow = false;   // as in play
+        f.M.Rules.MergeMoved();
 
-        Assert.Equal(1, f.M.RulesRefusals);
+        Assert.Equal(2, f.M.RulesRefusals);
         Assert.Contains(log.Lines, l => l.Level == "error" && l.Message.StartsWith("rules: MergeMoved: the move waits for nothing", StringComparison.Ordinal));
         Assert.True(f.M.Rules.IsInputOpen);
         f.Tap(0);
         f.Settle();
         Assert.Null(f.M.RulesDisagreement());
+    }
+
+    [Fact]
+    public void The_board_moves_the_group_the_rules_found_not_a_tile_it_was_given_behind_their_back()
+    {
+        using var f = new BoardFixture();
+        f.SetCheckerboard();
+        foreach (var i in new[] { 0, 5, 6 }) f.Tile(i).num = 9;
+        f.M.propItemList[0].SetTypeAndValue(NumGamePropType.Add, 0);
+        int merges = f.M.mergeCount;
+
+        f.Tap(0);
+        // The rules have taken up the board at the tap; the card is still growing.
+        f.Tile(1).num = 9;
+        Assert.True(f.Scene.AdvanceUntil(() => f.M.mergeCount > merges, 2f));
+
+        Assert.Equal(new[] { 5, 6, 0 }, f.M.RemoveOrder.Select(t => t.index));
+        Assert.False(f.M.removeAry.ContainsKey(1));
+        Assert.Equal(0, f.M.Rules.MergeTarget);
+    }
+
+    [Fact]
+    public void A_search_no_step_of_the_rules_asked_for_throws_in_a_test()
+    {
+        using var f = new BoardFixture();
+        f.SetCheckerboard();
+        foreach (var i in new[] { 0, 5, 6 }) f.Tile(i).num = 9;
+        Assert.True(f.M.CheckRemove(0));
+
+        // The rules merge the group into 0; a search of the same group from 5 was asked by no step.
+        var e = Assert.Throws<RulesStepException>(() => f.M.CheckRemove(5));
+        Assert.Contains("merge at 5", e.Message);
     }
 
     [Fact]

@@ -98,6 +98,36 @@ public class GameRulesTests
     }
 
     [Fact]
+    public void The_merge_the_rules_start_gives_its_tiles_in_the_searchs_order_each_with_its_way_to_the_target()
+    {
+        // Bottom row 5 9 8 9 4 under a 9: a +1 on the 8 at index 2 makes a T of four 9s; 6 6 is a pair.
+        var board = Board("1 2 3 4 5", "2 3 4 5 1", "3 6 6 1 2", "4 5 9 2 3", "5 9 8 9 4");
+        var rules = Landed(board, null, new RulesCard(NumGamePropType.Add, 1), new RulesCard(NumGamePropType.Add, 1));
+        Assert.Equal(-1, rules.MergeTarget);
+        Assert.Equal((0, 2), (rules.GroupAround(0).Count, rules.GroupAround(11).Count));
+
+        rules.Tap(2);
+        rules.CardGrown();
+        rules.CardsSlid();
+        Assert.Equal(2, rules.MergeTarget);
+        var group = rules.GroupAround(2);
+        var search = new GroupSearch();
+        search.Run(rules.Numbers, 2);
+        Assert.Equal(search.Order, group.Order);
+        Assert.Equal(new[] { 1, 2, 3, 7 }, group.Order.Order());
+        foreach (int i in group.Order)
+        {
+            int at = i, hops = 0;
+            while (at != 2 && hops++ < 25) at = group.ParentOf(at);
+            Assert.Equal(2, at);
+        }
+        Assert.Equal(-1, group.ParentOf(8));
+
+        rules.MergeMoved();
+        Assert.Equal(-1, rules.MergeTarget);
+    }
+
+    [Fact]
     public void A_tap_during_a_magnets_refill_is_refused_and_the_board_opens_when_it_has_settled()
     {
         var stock = new MemoryRulesStock();
