@@ -124,15 +124,4 @@ public static class BoardRules
         var type = RandInt(random, 0, 100) <= 20 ? NumGamePropType.Minus : NumGamePropType.Add;
         return (type, value);
     }
-
-    public static int NewBoardNumber(int left, int below, int maxNum, Random random) => NewBoardNumber(left, below, maxNum, new SeededRulesRandom(random));
-
-    public static int Between(int num1, int num2, Random random) => Between(num1, num2, new SeededRulesRandom(random));
-
-    public static int RefillNumber(int left, int right, int first, int lastNum, int maxNum, Random random) =>
-        RefillNumber(left, right, first, lastNum, maxNum, new SeededRulesRandom(random));
-
-    public static bool RewardTileLucky(Random random) => RewardTileLucky(new SeededRulesRandom(random));
-
-    public static (NumGamePropType type, int value) DrawCard(int level, Random random) => DrawCard(level, new SeededRulesRandom(random));
 }

@@ -40,7 +40,7 @@ public class BoardRulesTests
     [Fact]
     public void A_new_board_number_with_candidates_2_and_4_or_5_comes_out_2_half_the_time()
     {
-        var random = new Random(1);
+        var random = new SeededRulesRandom(1);
         var counts = Draws.Count(() => BoardRules.NewBoardNumber(left: 1, below: 3, maxNum: 5, random), 6000);
         Assert.InRange(counts[2] / 6000.0, 0.46, 0.54);
     }
@@ -48,7 +48,7 @@ public class BoardRulesTests
     [Fact]
     public void The_first_tile_of_a_new_board_is_any_of_1_to_5()
     {
-        var random = new Random(2);
+        var random = new SeededRulesRandom(2);
         var counts = Draws.Count(() => BoardRules.NewBoardNumber(0, 0, 5, random), 5000);
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, counts.Keys.OrderBy(k => k));
         foreach (var c in counts.Values) Assert.InRange(c / 5000.0, 0.16, 0.24);
@@ -57,7 +57,7 @@ public class BoardRulesTests
     [Fact]
     public void A_number_between_two_numbers_or_0()
     {
-        var random = new Random(3);
+        var random = new SeededRulesRandom(3);
         Assert.Equal(0, BoardRules.Between(3, 4, random));
         Assert.Equal(0, BoardRules.Between(4, 4, random));
         Assert.Equal(2, BoardRules.Between(3, 1, random));
@@ -67,7 +67,7 @@ public class BoardRulesTests
     [Fact]
     public void Refill_numbers_weigh_maxNum_minus_i_and_never_reach_maxNum()
     {
-        var random = new Random(4);
+        var random = new SeededRulesRandom(4);
         const int n = 9000;
         // Neighbours of 9 exclude nothing below maxNum 5.
         var counts = Draws.Count(() => BoardRules.RefillNumber(9, 9, 9, 0, 5, random), n);
@@ -82,7 +82,7 @@ public class BoardRulesTests
     {
         int[] Run(int seed)
         {
-            var random = new Random(seed);
+            var random = new SeededRulesRandom(seed);
             var drawn = new List<int>();
             for (int i = 0; i < 50; i++)
             {

@@ -13,7 +13,7 @@ public class TileGenerationTests
     [InlineData(1, 1, new[] { 2, 3, 4, 5 })]
     public void New_board_number_avoids_the_left_and_lower_neighbours(int left, int below, int[] allowed)
     {
-        var random = new Random(6);
+        var random = new SeededRulesRandom(6);
         var counts = Draws.Count(() => BoardRules.NewBoardNumber(left, below, 5, random), 4000);
         Assert.Equal(allowed, counts.Keys.OrderBy(k => k));
     }
@@ -41,7 +41,7 @@ public class TileGenerationTests
     [InlineData(2, 3, 9, 1, 4)]   // the tile made below counts as excluded too
     public void Refill_number_with_exclusions(int left, int right, int first, int lastNum, int only)
     {
-        var random = new Random(12);
+        var random = new SeededRulesRandom(12);
         Assert.Equal(new[] { only }, Draws.Count(() => BoardRules.RefillNumber(left, right, first, lastNum, 5, random), 500).Keys);
     }
 
