@@ -119,7 +119,7 @@ public sealed class DesktopEntryTests
         using var temp = new TemporaryFolder();
         string file = temp.File("numerge.desktop");
         File.WriteAllText(file, text);
-        string? validator = FindOnPath("desktop-file-validate");
+        string? validator = Tools.Find("desktop-file-validate");
         if (validator != null)
         {
             var run = ProcessRunner.Run(validator, [file], Timeout);
@@ -176,9 +176,4 @@ public sealed class DesktopEntryTests
             .Select(p => Path.GetRelativePath(folder, p) + (File.Exists(p) ? $" ({new FileInfo(p).Length})" : "/"))
             .Order(StringComparer.Ordinal)
             .ToList();
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, name))
-            .FirstOrDefault(File.Exists);
 }

@@ -11,10 +11,16 @@ public static class Tools
     public static bool OnCi => Environment.GetEnvironmentVariable(CiVariable) == "1";
 
     /// <summary>The program's path on PATH, or null.</summary>
-    public static string? Find(string name)
+    public static string? Find(string name) => Find(name, Environment.GetEnvironmentVariable("PATH"));
+
+    /// <summary>The program's path in the first folder of <paramref name="searchPath"/> (a PATH value) that holds it, or null.</summary>
+    public static string? Find(string name, string? searchPath)
     {
-        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
-            if (File.Exists(Path.Combine(dir, name))) return Path.Combine(dir, name);
+        foreach (string dir in (searchPath ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
         return null;
     }
 

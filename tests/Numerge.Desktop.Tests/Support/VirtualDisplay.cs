@@ -49,16 +49,7 @@ public sealed class VirtualDisplay : IDisposable
         return StartXvfb(xvfb);
     }
 
-    internal static string? FindXvfb(string? searchPath)
-    {
-        foreach (string dir in (searchPath ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
-        {
-            string candidate = Path.Combine(dir, "Xvfb");
-            if (File.Exists(candidate))
-                return candidate;
-        }
-        return null;
-    }
+    internal static string? FindXvfb(string? searchPath) => Tools.Find("Xvfb", searchPath);
 
     /// <summary>
     /// Settings for a child process that should draw on this display (null removes a variable): its
