@@ -45,7 +45,10 @@ public partial class NumGameManager
     /// </summary>
     public bool RefusalsThrow { get; set; } = RefusalsThrowByDefault;
 
-    /// <summary>Taps at which the rules did not hold the board's game and took it up afresh (tiles or counters set by hand).</summary>
+    /// <summary>
+    /// Times the rules took up the board's game afresh: a tap at which they did not hold it (tiles set
+    /// by hand), or a step the board started by itself between moves. Neither happens in play.
+    /// </summary>
     public int RulesAdoptions { get; private set; }
 
     public string? FirstRulesAdoption { get; private set; }
@@ -108,6 +111,8 @@ public partial class NumGameManager
     {
         var rules = Rules;
         if (!rules.IsAtRest) return;
+        RulesAdoptions++;
+        FirstRulesAdoption ??= "the board started a step by itself between moves: " + step;
         TakeUpBoard(rules.IsOver);
         tape.Live = true;
         try

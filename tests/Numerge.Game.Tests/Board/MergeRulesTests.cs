@@ -232,7 +232,8 @@ public class MergeRulesTests
         Assert.Equal(f.M.Rules.RewardTile, f.Tile(2).specialType);
         Assert.Equal(10, f.Tile(2).num);
         f.Settle();
-        Assert.Equal(0, f.M.RulesRefusals);
+        Assert.Equal((0, 1), (f.M.RulesRefusals, f.M.RulesAdoptions));
+        Assert.StartsWith("the board started a step by itself between moves: Merge", f.M.FirstRulesAdoption);
         Assert.Null(f.M.RulesDisagreement());
     }
 
