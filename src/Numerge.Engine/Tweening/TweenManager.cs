@@ -100,8 +100,19 @@ public sealed class TweenManager
         tween.target = target;
         tween.budget = updating ? Math.Max(0f, leftover) : -1f;
         tweens.Add(tween);
+        StartProbe?.Invoke(tween);
         return tween;
     }
+
+    /// <summary>The tween advancing now, whose callbacks run: null outside the tween pass.</summary>
+    public Tween? Running { get; private set; }
+
+    /// <summary>
+    /// Told of every tween as it starts, while its starter still runs (with <see cref="Running"/> the
+    /// tween whose callback started it, if any): for a diagnostic that follows a chain of completions.
+    /// Null tells nobody.
+    /// </summary>
+    public Action<Tween>? StartProbe { get; set; }
 
     /// <summary>
     /// Advances every tween by dt. A tween started by a completion callback during this pass is
@@ -123,8 +134,10 @@ public sealed class TweenManager
                 float step = i < before || t.budget < 0f ? dt : t.budget;
                 leftover = step;
                 long mark = scene.AllocationProbe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+                Running = t;
                 try { t.Tick(step); }
                 catch (Exception e) { t.Kill(); scene.ReportException(e); }
+                finally { Running = null; }
                 if (scene.AllocationProbe is { } probe && GC.GetAllocatedBytesForCurrentThread() is long now && now != mark) probe(t, now - mark);
             }
             RemoveEnded();

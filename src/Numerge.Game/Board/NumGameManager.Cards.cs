@@ -106,7 +106,8 @@ public partial class NumGameManager
         var target = usePropTarget;
         if (target != null && target.life > 0)
         {
-            SearchChangedTile(target);
+            // The changed tile's group merges when the rules found one there; else the move is over.
+            CheckRemove(target.index, byHand: false);
         }
         if (propItemList.Count > 0)
         {

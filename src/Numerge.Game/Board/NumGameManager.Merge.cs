@@ -90,15 +90,6 @@ public partial class NumGameManager
         return true;
     }
 
-    /// <summary>
-    /// After a card or a dice value changed a tile: its group merges (input stays closed) or the move
-    /// is over (input opens). The tasks hear of the step from the rules.
-    /// </summary>
-    private void SearchChangedTile(NumGameItem target)
-    {
-        CheckRemove(target.index, byHand: false);
-    }
-
     /// <summary>floor((combo / 5 + 1) × (count × n)) in single precision, as the score has always been computed.</summary>
     public static int ComboScore(int combo, int count, int n) => BoardRules.ComboScore(combo, count, n);
 

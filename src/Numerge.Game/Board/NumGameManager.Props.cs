@@ -227,7 +227,8 @@ public partial class NumGameManager
             RemoveSingle(target);
         else
         {
-            SearchChangedTile(target);
+            // The changed tile's group merges when the rules found one there; else the move is over.
+            CheckRemove(target.index, byHand: false);
         }
         var badge = numGameUI?.numGameDiceResultEffect;
         if (badge != null) numGameUI!.HideDiceResultEffect();

@@ -39,7 +39,10 @@ namespace Numerge.Game.Board;
 /// GameLv, gameExp, reviveNum) and its armed prop (isUseHammer, isUseMagnet, diceNum) are the rules';
 /// a value set by hand is told to them. A step the board starts by hand between moves (a developer's
 /// aid, a test: CheckRemove, RemoveSingle, RefreshShow, CheckAllRemove) has the rules take up the
-/// board as it stands and start the same step. Between moves <see cref="RulesDisagreement"/> says
+/// board as it stands and start the same step. The board never searches for a group itself:
+/// CheckRemove moves the group the rules found (<see cref="GameRules.GroupAround"/>: its tiles and each
+/// one's parent on the way to the target) and refuses one whose merge they did not start. A tap's way
+/// to the score label is traced as it runs by TapToScoreWalkTests. Between moves <see cref="RulesDisagreement"/> says
 /// whether the rules hold the very tiles and hand the board shows. The daily tasks hear every step and
 /// removal from the rules (<see cref="NumGameTaskFeed"/>), not from the board.
 /// Input (<see cref="isClick"/>) is the rules' answer: closed from the tap to the settled chain check

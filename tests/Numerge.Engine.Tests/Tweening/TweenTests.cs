@@ -138,6 +138,24 @@ public class TweenTests
     }
 
 
+    [Fact]
+    public void The_start_probe_names_the_tween_whose_end_started_each_one()
+    {
+        var (scene, go) = Make();
+        var starts = new List<(Tween tween, Tween? cause)>();
+        scene.Tweens.StartProbe = t => starts.Add((t, scene.Tweens.Running));
+        var first = go.transform.LocalMoveTo(new Vector3(1, 0, 0), 0.3f);
+        first.OnComplete(() => go.transform.ScaleTo(2f, 0.5f));
+        Assert.Null(scene.Tweens.Running);
+        scene.Step(1f);
+
+        Assert.Equal(2, starts.Count);
+        Assert.Same(first, starts[0].tween);
+        Assert.Null(starts[0].cause);
+        Assert.Same(first, starts[1].cause);
+        Assert.Null(scene.Tweens.Running);
+    }
+
     [Theory]
     [InlineData(0.375f, 1, 0.5f)]  // a slow frame: one round, the next half way
     [InlineData(2.125f, 8, 0.5f)]  // a long step: exactly as many rounds as it holds
