@@ -35,7 +35,7 @@ public sealed class NumGameDailySession
     public bool IsPractice => view == null || !IsDaysResult(GameStatsStore.Of(view.Player));
 
     private bool IsDaysResult(IGameStats stats) =>
-        Date == DateOnly.FromDateTime(NumGameClock.Now()) && stats.DailyResults(Date, Date).Count == 0;
+        Date == DateOnly.FromDateTime(NumGameClock.Now()) && !stats.HasDailyResult(Date);
 
     /// <summary>The player's own store while a daily game runs.</summary>
     public IPreferenceStore? PlayerStore => view?.Player;

@@ -28,8 +28,6 @@ public class NumGameDailyWatch : Behaviour
     private int phase;
     private int shownMove = -1;
 
-    private GameContext? game;
-
     public bool IsSkipping => skipping;
 
     /// <summary>A watched game is on the board: the veil is up.</summary>
@@ -38,13 +36,10 @@ public class NumGameDailyWatch : Behaviour
     /// <summary>The running game's driver, or null before its scene has made one.</summary>
     public static NumGameDailyWatch? Find() => GameContext.Current.Find<NumGameDailyWatch>();
 
-    protected override void Awake()
-    {
-        game = GameContext.Current;
-        game.Set(this);
-    }
+    protected override void Awake() => Scene.Context.Set(this);
 
-    protected override void OnDestroy() => game?.Clear(this);
+    // The scene's game, which may not be the current one when the scene is torn down.
+    protected override void OnDestroy() => Scene.Context.Clear(this);
 
     public void OnSkipBtnEvent()
     {

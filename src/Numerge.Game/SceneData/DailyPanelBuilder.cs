@@ -16,17 +16,11 @@ internal static class DailyPanelBuilder
         var go = panel.gameObject;
         var t = go.transform;
 
-        var current = PageBits.GlassCard("CurrentStreak", t, -255, 650, 490, 170);
-        panel.currentStreakCaption = UiBits.Text("Caption", current.transform, "", 38f, Palette.SoftText, 0, 40, 450, 52);
-        panel.currentStreakTxt = UiBits.Text("Value", current.transform, "", 68f, Palette.Gold, 0, -26, 450, 80);
-        UiBits.Outlined(panel.currentStreakTxt, 3f, 0.45f);
-        var best = PageBits.GlassCard("BestStreak", t, 255, 650, 490, 170);
-        panel.bestStreakCaption = UiBits.Text("Caption", best.transform, "", 38f, Palette.SoftText, 0, 40, 450, 52);
-        panel.bestStreakTxt = UiBits.Text("Value", best.transform, "", 68f, Color.white, 0, -26, 450, 80);
-        UiBits.Outlined(panel.bestStreakTxt, 3f, 0.45f);
+        (panel.currentStreakCaption, panel.currentStreakTxt) = PageBits.FigureCard("CurrentStreak", t, -255, 650, 490, 170, 40, 68f, Palette.Gold);
+        (panel.bestStreakCaption, panel.bestStreakTxt) = PageBits.FigureCard("BestStreak", t, 255, 650, 490, 170, 40, 68f, Color.white);
 
-        panel.prevBtn = Arrow("PrevMonthBtn", t, -420, 500, false, panel.OnPrevMonth);
-        panel.nextBtn = Arrow("NextMonthBtn", t, 420, 500, true, panel.OnNextMonth);
+        panel.prevBtn = PageBits.Chevron("PrevMonthBtn", t, Palette.Violet, -420, 500, 100, false, panel.OnPrevMonth);
+        panel.nextBtn = PageBits.Chevron("NextMonthBtn", t, Palette.Violet, 420, 500, 100, true, panel.OnNextMonth);
         panel.monthTxt = UiBits.Text("MonthTxt", t, "", 58f, Color.white, 0, 500, 640, 90);
         UiBits.Outlined(panel.monthTxt, 3f, 0.45f);
 
@@ -77,17 +71,5 @@ internal static class DailyPanelBuilder
         watch.skipBtn = PanelBits.Pill("SkipBtn", bar.transform, Palette.Orange, 370, 0, 260, 100, watch.OnSkipBtnEvent, out var skipLabel);
         watch.skipBtnLabel = skipLabel;
         veil.gameObject.SetActive(false);
-    }
-
-    private static Button Arrow(string name, RectTransform parent, float x, float y, bool right, Action onClick)
-    {
-        var disc = UiBits.Shape(name, parent, ImageShape.Circle, Palette.Violet, x, y, 100, 100, raycast: true);
-        var btn = disc.gameObject.AddComponent<Button>();
-        btn.targetGraphic = disc;
-        btn.onClick.AddListener(onClick);
-        float s = right ? 1f : -1f;
-        PanelBits.Bar(disc.transform, "Upper", Color.white, s * 4f, 12f, 40, 12, s * -45f);
-        PanelBits.Bar(disc.transform, "Lower", Color.white, s * 4f, -12f, 40, 12, s * 45f);
-        return btn;
     }
 }

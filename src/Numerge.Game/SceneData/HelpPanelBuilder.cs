@@ -110,24 +110,11 @@ internal static class HelpPanelBuilder
     private static void BuildPager(NumGameHelpPanel panel, RectTransform c)
     {
         const float y = -648f;
-        panel.prevBtn = Arrow(c, "PrevBtn", -380, y, false, panel.OnPrevPageEvent);
-        panel.nextBtn = Arrow(c, "NextBtn", 380, y, true, panel.OnNextPageEvent);
+        panel.prevBtn = PageBits.Chevron("PrevBtn", c, Palette.Accent, -380, y, 96, false, panel.OnPrevPageEvent);
+        panel.nextBtn = PageBits.Chevron("NextBtn", c, Palette.Accent, 380, y, 96, true, panel.OnNextPageEvent);
         int n = panel.pages.Count;
         for (int i = 0; i < n; i++)
             panel.pageDots.Add(UiBits.Shape("PageDot" + i, c, ImageShape.Circle, Palette.Well, (i - (n - 1) / 2f) * 44f, y, 22, 22));
-    }
-
-    private static Button Arrow(RectTransform parent, string name, float x, float y, bool forward, Action onClick)
-    {
-        var disc = UiBits.Shape(name, parent, ImageShape.Circle, Palette.Accent, x, y, 96, 96, raycast: true);
-        var btn = disc.gameObject.AddComponent<Button>();
-        btn.targetGraphic = disc;
-        btn.onClick.AddListener(onClick);
-        // A chevron: two strokes meeting at the tip.
-        float dir = forward ? 1f : -1f;
-        PanelBits.Bar(disc.transform, "Upper", Color.white, dir * -2, 10, 40, 11, dir * -45f);
-        PanelBits.Bar(disc.transform, "Lower", Color.white, dir * -2, -10, 40, 11, dir * 45f);
-        return btn;
     }
 
     /// <summary>The home screen's first-run hint over its help button pulses; the home screen is built before this panel.</summary>

@@ -41,4 +41,29 @@ internal static class PageBits
         UiBits.Shape("Fill", rim.transform, ImageShape.RoundedRectangle, Palette.GlassCard, 0, 0, w - 8, h - 8, radius - 4f);
         return rim;
     }
+
+    /// <summary>A glass card with a figure: its caption above, its value large beneath (the statistics' figures, the calendar's streaks).</summary>
+    public static (Label caption, Label value) FigureCard(string name, RectTransform parent, float x, float y, float w, float h,
+        float captionY, float valueSize, Color valueColor)
+    {
+        var card = GlassCard(name, parent, x, y, w, h);
+        var caption = UiBits.Text("Caption", card.transform, "", 38f, Palette.SoftText, 0, captionY, w - 40, 52);
+        var value = UiBits.Text("Value", card.transform, "", valueSize, valueColor, 0, captionY - 60f, w - 40, valueSize + 12f);
+        UiBits.Outlined(value, 3f, 0.45f);
+        return (caption, value);
+    }
+
+    /// <summary>A round button with a chevron pointing <paramref name="forward"/> (right) or back (the calendar's months, the help's pages).</summary>
+    public static Button Chevron(string name, RectTransform parent, Color color, float x, float y, float d, bool forward, Action onClick)
+    {
+        var disc = UiBits.Shape(name, parent, ImageShape.Circle, color, x, y, d, d, raycast: true);
+        var btn = disc.gameObject.AddComponent<Button>();
+        btn.targetGraphic = disc;
+        btn.onClick.AddListener(onClick);
+        // Two strokes meeting at the tip.
+        float dir = forward ? 1f : -1f;
+        PanelBits.Bar(disc.transform, "Upper", Color.white, dir * -2, 10, 40, 11, dir * -45f);
+        PanelBits.Bar(disc.transform, "Lower", Color.white, dir * -2, -10, 40, 11, dir * 45f);
+        return btn;
+    }
 }

@@ -20,10 +20,7 @@ internal static class StatsPanelBuilder
         for (int i = 0; i < NumGameStatsPanel.FigureKeys.Length; i++)
         {
             float x = i % 2 == 0 ? -255f : 255f, y = 665f - (i / 2) * 155f;
-            var card = PageBits.GlassCard("Figure" + i, t, x, y, cardW, cardH);
-            var caption = UiBits.Text("Caption", card.transform, "", 38f, Palette.SoftText, 0, 33, cardW - 40, 52);
-            var value = UiBits.Text("Value", card.transform, "", 64f, Color.white, 0, -24, cardW - 40, 76);
-            UiBits.Outlined(value, 3f, 0.45f);
+            var (caption, value) = PageBits.FigureCard("Figure" + i, t, x, y, cardW, cardH, 33, 64f, Color.white);
             panel.figureCaptions.Add(caption);
             panel.figureValues.Add(value);
         }

@@ -18,6 +18,9 @@ public interface IGameStats
     /// <summary>The day's result (its first finished daily game) of each day from <paramref name="first"/> to <paramref name="last"/>.</summary>
     IReadOnlyDictionary<DateOnly, GameRecord> DailyResults(DateOnly first, DateOnly last);
 
+    /// <summary>Whether <paramref name="day"/> has its result (a finished daily game of that puzzle).</summary>
+    bool HasDailyResult(DateOnly day);
+
     /// <summary>The normal game of the highest score (the earliest of equal ones) that kept its moves, or null.</summary>
     GameRecord? BestNormalGame();
 

@@ -63,6 +63,12 @@ public sealed class MemoryGameStats : IGameStats
         return results;
     }
 
+    public bool HasDailyResult(DateOnly day)
+    {
+        lock (gate)
+            return games.Exists(g => g.Mode == GameMode.Daily && g.PuzzleDate == day);
+    }
+
     public void KeepOnlyReplayOf(string gameId)
     {
         lock (gate)

@@ -116,6 +116,10 @@ public sealed class SqliteGameStats : IGameStats
         return results;
     }
 
+    public bool HasDailyResult(DateOnly day) =>
+        tables.Read("SELECT EXISTS (SELECT 1 FROM games WHERE mode = $mode AND puzzle_date = $day)", r => r.Read() && r.GetInt64(0) != 0,
+            [new("$mode", (int)GameMode.Daily), new("$day", day.ToString(DateFormat, CultureInfo.InvariantCulture))]);
+
     public void KeepOnlyReplayOf(string gameId) =>
         tables.QueueWrite("UPDATE games SET replay = NULL WHERE mode = $mode AND replay IS NOT NULL AND game_id <> $id",
             [new("$mode", (int)GameMode.Normal), new("$id", gameId)]);

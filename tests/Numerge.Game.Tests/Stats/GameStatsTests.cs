@@ -69,6 +69,7 @@ public sealed class GameStatsTests : IDisposable
         var day = new DateOnly(2027, 2, 28);
         stats.Record(Game(1, 50, 6, GameMode.Daily, day, "first"));
         stats.Record(Game(2, 90, 7, GameMode.DailyPractice, day, "practice"));
+        stats.Record(Game(9, 90, 7, GameMode.DailyPractice, day.AddDays(2), "practice only"));
         stats.Record(Game(3, 80, 7, GameMode.Daily, day, "later"));
         stats.Record(Game(4, 20, 7, GameMode.Daily, day.AddDays(1), "march"));
         stats.Record(Game(5, 500, 9));
@@ -78,6 +79,7 @@ public sealed class GameStatsTests : IDisposable
         var results = stats.DailyResults(day, day);
         Assert.Equal("first", Assert.Single(results).Value.Replay);
         Assert.Equal(2, stats.DailyResults(day.AddDays(-1), day.AddDays(1)).Count);
+        Assert.Equal([true, true, false], new[] { day, day.AddDays(1), day.AddDays(2) }.Select(stats.HasDailyResult));
         var best = stats.BestNormalGame();
         Assert.Equal("moves-a", best?.Replay);
         Assert.Equal(Game(6, 300, 9, replay: "moves-a"), best);
