@@ -248,7 +248,8 @@ public partial class NumGameManager
         magnetRemoveNum = target.num;
         foreach (var item in iteAry.Values)
         {
-            if (item.num != target.num) continue;
+            // The rules took the tap first and chose the tiles the magnet pulls.
+            if (!Rules.IsPulled(item.index)) continue;
             item.isUseMagnet = true;
             removeAry[item.index] = item;
             removeOrder.Add(item);

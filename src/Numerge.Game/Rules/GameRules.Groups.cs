@@ -1,6 +1,7 @@
 namespace Numerge.Game.Rules;
 
-// The group search: which tiles merge, in which order, and the way each one travels to the target.
+// The groups the board moves: which tiles merge, in which order, and the way each one travels to
+// the target; and which tiles a magnet pulls.
 public sealed partial class GameRules
 {
     // A search asked for by whoever shows the game, kept apart from the one of the running merge.
@@ -8,6 +9,9 @@ public sealed partial class GameRules
 
     /// <summary>The target of the merge the rules have started and whose move has not ended yet; -1 when none runs.</summary>
     public int MergeTarget => (Pending & MoveSteps.MergeMove) != 0 ? groupStart : -1;
+
+    /// <summary>Whether the running magnet pulls the tile at <paramref name="index"/> (every tile of the tapped number); false when no pull runs.</summary>
+    public bool IsPulled(int index) => (Pending & MoveSteps.MagnetPull) != 0 && group.Contains(index);
 
     /// <summary>
     /// The group around <paramref name="index"/> on the rules' board: the running merge's group when
