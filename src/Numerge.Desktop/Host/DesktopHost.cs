@@ -123,7 +123,9 @@ internal sealed class DesktopHost
             return Prepare(dataFolder, places.PicturesFolder(), appFolder, assets, capture);
         });
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        // No multisampled window: the renderer multisamples in a framebuffer of its own, which keeps
+        // the last frame's samples, and resolves into the window only what changed.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!options.IsScripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         double openingAt = SinceProcessStart();
@@ -423,16 +425,13 @@ internal sealed class DesktopHost
             if (pressed && options.Dev && schedule is { QuietFrames: >= QuietSpell })
                 Log.Info($"frames: a press after {schedule.QuietFrames} quiet frames is shown in the frame that read it");
 
-            // The first picture is shown as soon as it is drawn: keeping a copy of it for the next
-            // frame (a framebuffer to make, the whole frame to copy) waits until the second.
-            bool keepsPicture = renderer.KeepsPicture;
-            if (f.Index == 0) renderer.KeepsPicture = false;
             Raylib.BeginDrawing();
             renderer.Present();
+            // A forced or safety present shows the whole window again, whatever changed.
+            if (schedule != null && decision == FrameDecision.Draw) renderer.ResolveWhole();
             // Whatever the library queued itself goes to GL inside the timed part too.
             Rlgl.DrawRenderBatchActive();
             f.DrawEnd = Stopwatch.GetTimestamp();
-            renderer.KeepsPicture = keepsPicture;
 
             bool last = frameLimit.HasValue && f.Index + 1 >= frameLimit.Value;
             foreach (var o in observers) last |= o.EndsRun(f);
@@ -440,7 +439,7 @@ internal sealed class DesktopHost
             foreach (var o in observers) o.BeforePresent(f);
             capture.TakePending();
             if (f.Index == 0) Mark("first draw");
-            Raylib.EndDrawing();
+            renderer.Show();
             schedule?.Presented(Stopwatch.GetTimestamp(), changed);
 
             if (f.StartupMs < 0)

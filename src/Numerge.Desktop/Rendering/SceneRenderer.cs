@@ -61,7 +61,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public bool SkipsHidden { get; set; } = true;
 
-    /// <summary>Whether frames keep the last picture and draw again only where something changed; off draws each frame whole.</summary>
+    /// <summary>Whether frames are drawn over the last one, again only where something changed; off draws each frame whole.</summary>
     public bool KeepsPicture
     {
         get => vertices.KeepsPicture;
@@ -75,14 +75,14 @@ internal sealed class SceneRenderer : IDisposable
         set => vertices.GathersRuns = value;
     }
 
-    /// <summary>Developer check: frames made from the kept picture are drawn whole as well and compared.</summary>
+    /// <summary>Developer check: frames drawn over the last one are drawn whole as well and compared.</summary>
     public bool ChecksKeptFrames
     {
         get => vertices.ChecksKeptFrames;
         set => vertices.ChecksKeptFrames = value;
     }
 
-    /// <summary>Frames made from the kept picture so far, and those that differed from the whole drawing (when checked).</summary>
+    /// <summary>Frames drawn over the last one so far, and those that differed from the whole drawing (when checked).</summary>
     public int KeptFrames => vertices.KeptFrames;
     public int MismatchedFrames => vertices.MismatchedFrames;
 
@@ -94,7 +94,7 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Clears the frame (to <paramref name="background"/>, or to the colour of an opaque rectangle
-    /// that fills it) and draws the whole scene into it, between BeginDrawing and EndDrawing.
+    /// that fills it) and draws the whole scene into it, after BeginDrawing; <see cref="Show"/> shows it.
     /// </summary>
     public void Draw(Scene scene, int width, int height, RayColor background)
     {
@@ -133,8 +133,17 @@ internal sealed class SceneRenderer : IDisposable
         return vertices.EndRecording();
     }
 
-    /// <summary>Draws the frame last recorded, between BeginDrawing and EndDrawing.</summary>
+    /// <summary>Draws the frame last recorded (after BeginDrawing) and resolves it into the window; <see cref="Show"/> shows it.</summary>
     public void Present() => vertices.EndFrame();
+
+    /// <summary>The frame presented last into the window again, whole (after <see cref="Present"/>): the window lost its picture, or this is the safety present.</summary>
+    public void ResolveWhole() => vertices.ResolveWhole();
+
+    /// <summary>Shows the frame presented in the window, in place of EndDrawing: only its changed places where <see cref="ShowsPlaces"/>, else swapped.</summary>
+    public void Show() => vertices.Show();
+
+    /// <summary>Whether only the places of a frame that changed reach the window (a software rasteriser that can copy part of its back buffer).</summary>
+    public bool ShowsPlaces => vertices.ShowsPlaces;
 
     private void DrawTree(RectTransform t, Matrix3x2 parent, float alpha)
     {

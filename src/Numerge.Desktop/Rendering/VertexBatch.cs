@@ -15,13 +15,11 @@ namespace Numerge.Desktop.Rendering;
 ///
 /// Under a software rasteriser every layer costs its whole area in shading, and a frame here is
 /// several screens of translucent layers, while from one frame to the next usually only a few small
-/// places change. So a frame's picture is kept in a texture, with the record of what it showed: when
-/// a new frame's items are the same as that record's but for a few, the frame is the picture copied
-/// in, with the places the changed items cover (there and here) cleared and drawn again, every item
-/// that touches them, in order. Inside those places the drawing is the same as a whole one; outside
-/// them the pixels are the picture's, which were the same. The copy is written to every sample, so
-/// it resolves unchanged. Copying a frame out into the picture makes the rasteriser finish first,
-/// so the picture is renewed only when the places to draw again have grown large.
+/// places change. So frames are drawn into a multisampled framebuffer that keeps its samples (see
+/// <see cref="FrameTarget"/>), with the record of what it shows: when a new frame's items are the same
+/// as that record's but for a few, only the places the changed items cover (there and here) are
+/// cleared and drawn again, every item that touches them, in order. Inside those places the drawing
+/// is the same as a whole one; outside them the samples are the last frame's, which were the same.
 /// </summary>
 internal sealed unsafe class VertexBatch : IDisposable
 {
@@ -85,14 +83,14 @@ internal sealed unsafe class VertexBatch : IDisposable
     private int width = 1, height = 1;
     private Matrix3x2 m = Matrix3x2.Identity;
 
-    // Three records: the frame being made, the last one presented, the one the kept picture shows
-    // (the last two are often the same); a frame is recorded into one that is neither.
-    private readonly FrameRecord[] records = [new(), new(), new()];
+    // Two records: the frame being made and the one the framebuffer shows (the last presented).
+    private readonly FrameRecord[] records = [new(), new()];
     private FrameRecord frame;
     private FrameRecord? presented;
+    // The places where the frame recorded last differs from the one presented; valid when comparable.
     private readonly DamageRegion sincePresented = new();
-    // The picture of an earlier frame, with the places this one changes.
-    private readonly KeptPicture picture = new();
+    private bool comparable;
+    private readonly FrameTarget target = new();
     private PixelRect? appliedScissor;
 
     /// <summary>GL draws, vertices and triangles of the last frame.</summary>
@@ -104,11 +102,10 @@ internal sealed unsafe class VertexBatch : IDisposable
     private int draws;
 
     /// <summary>Whether frames keep the last picture and draw only the places that changed; off draws every frame whole.</summary>
-    public bool KeepsPicture
-    {
-        get => picture.Enabled;
-        set => picture.Enabled = value;
-    }
+    public bool KeepsPicture { get; set; } = true;
+
+    /// <summary>Whether only the places that changed reach the window (see <see cref="FrameTarget.ShowsPlaces"/>).</summary>
+    public bool ShowsPlaces => target.ShowsPlaces;
 
     public VertexBatch()
     {
@@ -158,8 +155,7 @@ internal sealed unsafe class VertexBatch : IDisposable
     {
         width = Math.Max(1, framebufferWidth);
         height = Math.Max(1, framebufferHeight);
-        frame = records[0];
-        for (int i = 0; frame == presented || frame == picture.Shown; i++) frame = records[i + 1];
+        frame = records[0] == presented ? records[1] : records[0];
         frame.Begin(width, height, Pack(clear.R, clear.G, clear.B, clear.A));
         draws = 0;
     }
@@ -195,59 +191,71 @@ internal sealed unsafe class VertexBatch : IDisposable
     public bool EndRecording()
     {
         frame.End();
-        return presented == null || !frame.ChangedSince(presented, sincePresented) || sincePresented.Count > 0;
+        comparable = presented != null && frame.ChangedSince(presented, sincePresented);
+        return !comparable || sincePresented.Count > 0;
     }
 
-    /// <summary>Draws the frame <see cref="EndRecording"/> ended: whole, or the kept picture with the places changed since drawn again.</summary>
+    /// <summary>
+    /// Draws the frame <see cref="EndRecording"/> ended, whole or only its places changed since the
+    /// frame presented last, and resolves it into the window; <see cref="Show"/> then shows it.
+    /// </summary>
     public void EndFrame()
     {
-        presented = frame;
         var full = new PixelRect(0, 0, width, height);
-        bool over = picture.DrawsOver(frame);
         Rlgl.DrawRenderBatchActive();
+        bool held = target.Begin(width, height);
+        bool over = KeepsPicture && held && target.IsOwnFramebuffer && comparable && sincePresented.Area <= MostOfTheFrame * full.Area;
+        presented = frame;
         if (over)
         {
-            // The kept picture, then each place changed since (and a pixel more, which its scissor
-            // may take part of) cleared and drawn again from the bottom up, then the border put back.
-            CopyPictureIn();
-            for (int i = 0; i < picture.Damage.Count; i++)
+            // Each place changed since cleared and drawn again from the bottom up, with every item
+            // that reaches it (a pixel wider, whose stray samples are not copied in).
+            for (int i = 0; i < sincePresented.Count; i++)
             {
-                var reach = picture.Damage[i].Grown(1);
+                var place = sincePresented[i];
+                bool apart = target.BeginPlace();
+                var reach = place.Grown(1);
                 ApplyScissor(reach);
                 Cover(frame.ClearColour);
                 DrawItems(reach);
+                ApplyScissor(null);
+                if (apart) target.KeepPlace(place);
             }
-            ApplyScissor(null);
-            for (int i = 0; i < picture.Damage.Count; i++) RestoreAround(picture.Damage[i]);
+            target.End(sincePresented);
             if (ChecksKeptFrames) CheckAgainstWhole();
-            RedrawnLastFrame = picture.Damage.Area / (double)full.Area;
+            RedrawnLastFrame = sincePresented.Area / (double)full.Area;
             KeptFrames++;
-            DrawsLastFrame = draws;
-            VerticesLastFrame = frame.VertexCount;
-            TrianglesLastFrame = frame.IndexCount / 3;
-            picture.DrawnOver(frame);
         }
         else
         {
             Clear();
             DrawItems(null);
             ApplyScissor(null);
+            target.End(null);
             RedrawnLastFrame = 1;
-            DrawsLastFrame = draws;
-            VerticesLastFrame = frame.VertexCount;
-            TrianglesLastFrame = frame.IndexCount / 3;
-            picture.DrawnWhole(frame);
         }
+        DrawsLastFrame = draws;
+        VerticesLastFrame = frame.VertexCount;
+        TrianglesLastFrame = frame.IndexCount / 3;
     }
 
+    /// <summary>The whole frame presented last into the window again, when the window has lost its picture (exposed, a safety present).</summary>
+    public void ResolveWhole() => target.ResolveWhole();
+
+    /// <summary>Shows the frame drawn in the window: the changed places copied, or the window swapped (as EndDrawing does).</summary>
+    public void Show() => target.Show();
+
+    // Past this share of the frame to draw again, drawing it all is as cheap.
+    private const double MostOfTheFrame = 0.5;
+
     /// <summary>
-    /// A developer check: every frame drawn from the kept picture is drawn whole as well, strictly in
+    /// A developer check: every frame drawn over the last one is drawn whole as well, strictly in
     /// order, and any pixel that differs is counted and logged. The whole drawing is what is then
     /// shown and kept.
     /// </summary>
     public bool ChecksKeptFrames { get; set; }
 
-    /// <summary>Frames made from the kept picture so far.</summary>
+    /// <summary>Frames drawn over the last one (only their changed places drawn again) so far.</summary>
     public int KeptFrames { get; private set; }
 
     /// <summary>Kept frames whose pixels differed from the same frame drawn whole (with <see cref="ChecksKeptFrames"/>).</summary>
@@ -255,14 +263,17 @@ internal sealed unsafe class VertexBatch : IDisposable
 
     private void CheckAgainstWhole()
     {
+        target.ResolveWhole();
         var fromPicture = Platform.ScreenCapture.ReadFrame();
         // The whole drawing strictly in order, so that the check covers the gathering of runs too.
         bool gathers = GathersRuns;
         GathersRuns = false;
+        target.Begin(width, height);
         Clear();
         DrawItems(null);
         ApplyScissor(null);
         GathersRuns = gathers;
+        target.End(null);
         var whole = Platform.ScreenCapture.ReadFrame();
         try
         {
@@ -273,7 +284,7 @@ internal sealed unsafe class VertexBatch : IDisposable
                 if (a[i] != b[i] && differing++ == 0) first = i;
             if (differing == 0) return;
             MismatchedFrames++;
-            Log.Warning($"render: a frame drawn from the kept picture differs from the whole drawing in {differing} pixels, first at ({first % width}, {first / width}); {picture.Damage.Count} places drawn again");
+            Log.Warning($"render: a frame drawn over the last one differs from the whole drawing in {differing} pixels, first at ({first % width}, {first / width}); {sincePresented.Count} places drawn again");
         }
         finally
         {
@@ -422,14 +433,6 @@ internal sealed unsafe class VertexBatch : IDisposable
         Rlgl.Scissor(c.x0, height - c.y1, Math.Max(0, c.Width), Math.Max(0, c.Height));
     }
 
-    /// <summary>The kept picture over the whole frame, unblended, one texel a pixel.</summary>
-    private void CopyPictureIn()
-    {
-        ApplyScissor(null);
-        // The texture's first row is the frame's bottom one.
-        Quad(new PixelRect(0, 0, width, height), 0xFFFFFFFF, picture.TextureId, 0, 1, 1, 0);
-    }
-
     /// <summary>
     /// The frame filled with the clear colour, unblended, within the scissor applied. The rasteriser
     /// may let a scissor take some samples of the pixels just left of and above its rectangle (this
@@ -438,30 +441,6 @@ internal sealed unsafe class VertexBatch : IDisposable
     /// </summary>
     private void Cover(uint colour) =>
         Quad(new PixelRect(0, 0, width, height), colour, HasPlainShader ? PlainOpaque : Rlgl.GetTextureIdDefault(), 0, 0, 1, 1);
-
-    /// <summary>
-    /// The kept picture back on the two-pixel border around a place drawn again: the scissor of the
-    /// pass (the place and one pixel more) can have taken some samples of it, and those pixels did not
-    /// change. Quads on whole pixels cover whole pixels, every sample.
-    /// </summary>
-    private void RestoreAround(PixelRect place)
-    {
-        var frameRect = new PixelRect(0, 0, width, height);
-        var outer = place.Grown(2).Intersect(frameRect);
-        Span<PixelRect> strips =
-        [
-            new(outer.x0, outer.y0, outer.x1, place.y0),
-            new(outer.x0, place.y1, outer.x1, outer.y1),
-            new(outer.x0, place.y0, place.x0, place.y1),
-            new(place.x1, place.y0, outer.x1, place.y1),
-        ];
-        foreach (var strip in strips)
-        {
-            if (strip.IsEmpty) continue;
-            Quad(strip, 0xFFFFFFFF, picture.TextureId, strip.x0 / (float)width, 1f - strip.y0 / (float)height,
-                strip.x1 / (float)width, 1f - strip.y1 / (float)height);
-        }
-    }
 
     private void Quad(PixelRect r, uint rgba, uint texture, float u0, float v0, float u1, float v1)
     {
@@ -537,7 +516,7 @@ internal sealed unsafe class VertexBatch : IDisposable
 
     public void Dispose()
     {
-        picture.Dispose();
+        target.Dispose();
         if (plainShader != 0) Rlgl.UnloadShaderProgram(plainShader);
         UnloadVertexBuffer(ebo);
         UnloadVertexBuffer(vbo);

@@ -339,7 +339,7 @@ public sealed class RendererPixelTests(SharedDisplay shared, RenderWindow window
                 afterDraw?.Invoke(renderer);
                 redrawn[f] = renderer.RedrawnLastFrame;
                 frames[f] = ReadFrame();
-                Raylib.EndDrawing();
+                renderer.Show();
             }
             return frames;
         }
@@ -385,7 +385,8 @@ public sealed class RenderWindow : IDisposable
         if (open) return;
         Assert.Equal(0, setenv("DISPLAY", display, 1));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        // As the game's: the renderer multisamples in a framebuffer of its own.
+        Raylib.SetConfigFlags(0);
         Raylib.InitWindow(W, H, "renderer test");
         Assert.True(Raylib.IsWindowReady());
         open = true;

@@ -1,0 +1,227 @@
+using System.Runtime.InteropServices;
+using Numerge.Engine.Platform;
+using Raylib_cs;
+
+namespace Numerge.Desktop.Rendering;
+
+/// <summary>
+/// Where frames are drawn and how they reach the window. The frame is drawn into a multisampled
+/// framebuffer of our own, which keeps its samples from one frame to the next: a frame that changes
+/// only a few places draws only those places, over the last frame's own samples. The changed places
+/// are then resolved into the window's (single-sampled) back buffer, and shown.
+///
+/// Under a software rasteriser, resolving and presenting the whole window is what a frame costs,
+/// whatever it shows; so there, where the X server's GLX can copy part of the back buffer to the
+/// window, only the places that changed are resolved and copied, and the window is never swapped
+/// (its back buffer keeps the whole last frame). A GPU does both for next to nothing: there the whole
+/// frame is resolved and swapped as usual, so the display's own pacing holds.
+/// </summary>
+internal sealed unsafe class FrameTarget : IDisposable
+{
+    private const uint GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorAttachment0 = 0x8CE0;
+    private const int GlColorBufferBit = 0x4000;
+    private const int Samples = 4;
+    public const int MaxPlaces = DamageRegion.MaxRects;
+
+    private uint framebuffer, colour;
+    // A second one of the same size, where a changed place is drawn before it is copied in.
+    private uint scratch, scratchColour;
+    private int width, height;
+    private bool failed;
+    // Places resolved into the back buffer since the window last showed it; all of it when whole.
+    private readonly PixelRect[] places = new PixelRect[MaxPlaces];
+    private int placeCount;
+    private bool wholeResolved;
+    // Whether the back buffer holds the whole last frame (never swapped since it was resolved whole).
+    private bool backHoldsLast;
+
+    /// <summary>
+    /// Whether only changed places are shown: a software rasteriser, with GLX's copy of part of the
+    /// back buffer. Off: every frame is resolved whole and the window swapped.
+    /// </summary>
+    public bool ShowsPlaces { get; private set; }
+
+    /// <summary>Whether frames are drawn into the multisampled framebuffer (false when it could not be made: straight into the window, without antialiasing).</summary>
+    public bool IsOwnFramebuffer => framebuffer != 0;
+
+    public FrameTarget()
+    {
+        if (!GlCalls.Load())
+        {
+            failed = true;
+            Log.Warning("render: no multisampled framebuffer can be made; frames are drawn straight into the window, without antialiasing");
+            return;
+        }
+        string name = GlCalls.Renderer();
+        bool software = name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("swrast", StringComparison.OrdinalIgnoreCase) || name.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase);
+        ShowsPlaces = software && GlCalls.CopySubBuffer != null && Environment.GetEnvironmentVariable("NUMERGE_SWAP_FRAMES") != "1";
+    }
+
+    /// <summary>
+    /// Binds the framebuffer frames are drawn into, made (again) for this size when needed; true when
+    /// it still holds the frame drawn into it last, false when new (or the window itself).
+    /// </summary>
+    public bool Begin(int w, int h)
+    {
+        bool kept = framebuffer != 0 && w == width && h == height;
+        if (!kept) Make(w, h);
+        if (framebuffer != 0) Rlgl.EnableFramebuffer(framebuffer);
+        return kept;
+    }
+
+    private void Make(int w, int h)
+    {
+        Release();
+        width = w;
+        height = h;
+        backHoldsLast = false;
+        if (failed) return;
+        if (!MakeOne(w, h, out framebuffer, out colour))
+        {
+            failed = true;
+            Log.Warning("render: the multisampled framebuffer could not be made; frames are drawn straight into the window, without antialiasing");
+        }
+    }
+
+    private static bool MakeOne(int w, int h, out uint fb, out uint rb)
+    {
+        fb = Rlgl.LoadFramebuffer();
+        uint id;
+        GlCalls.GenRenderbuffers(1, &id);
+        rb = id;
+        GlCalls.BindRenderbuffer(GlCalls.Renderbuffer, rb);
+        GlCalls.RenderbufferStorageMultisample(GlCalls.Renderbuffer, Samples, GlCalls.Rgba8, w, h);
+        GlCalls.BindRenderbuffer(GlCalls.Renderbuffer, 0);
+        Rlgl.FramebufferAttach(fb, rb, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Renderbuffer, 0);
+        bool ok = fb != 0 && rb != 0 && Rlgl.FramebufferComplete(fb);
+        Rlgl.DisableFramebuffer();
+        if (ok) return true;
+        Unmake(ref fb, ref rb);
+        return false;
+    }
+
+    private static void Unmake(ref uint fb, ref uint rb)
+    {
+        uint id = rb;
+        if (id != 0) GlCalls.DeleteRenderbuffers(1, &id);
+        if (fb != 0) Rlgl.UnloadFramebuffer(fb);
+        fb = rb = 0;
+    }
+
+    /// <summary>
+    /// Binds the scratch framebuffer a changed place is drawn in; false when there is none (the
+    /// place is then drawn in place). A scissored pass can leave stray samples in the pixels just
+    /// outside its rectangle, differently for different shapes, so a place is drawn apart, scissored
+    /// a pixel wider, and only its own pixels copied in, every sample as drawn (<see cref="KeepPlace"/>).
+    /// </summary>
+    public bool BeginPlace()
+    {
+        if (framebuffer == 0) return false;
+        if (scratch == 0 && !MakeOne(width, height, out scratch, out scratchColour)) return false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(scratch);
+        return true;
+    }
+
+    /// <summary>Copies a place drawn in the scratch framebuffer (scissor off) into the frame's, sample for sample.</summary>
+    public void KeepPlace(PixelRect r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Blit(scratch, framebuffer, r);
+    }
+
+    /// <summary>
+    /// Ends drawing into the framebuffer and resolves the given places of it (pixels, y down) into
+    /// the window's back buffer, or the whole frame when null, or when the back buffer does not hold the last frame.
+    /// </summary>
+    public void End(DamageRegion? changed)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (framebuffer == 0) return;
+        bool whole = changed == null || !backHoldsLast || !ShowsPlaces || placeCount + changed.Count > MaxPlaces;
+        if (whole)
+        {
+            Resolve(new PixelRect(0, 0, width, height));
+            wholeResolved = true;
+            placeCount = 0;
+        }
+        else
+        {
+            var frame = new PixelRect(0, 0, width, height);
+            for (int i = 0; i < changed!.Count; i++)
+            {
+                // The samples of a scissored pass can reach a pixel past its rectangle.
+                var place = changed[i].Grown(2).Intersect(frame);
+                if (place.IsEmpty) continue;
+                Resolve(place);
+                if (!wholeResolved) places[placeCount++] = place;
+            }
+        }
+        Rlgl.DisableFramebuffer();
+        backHoldsLast = true;
+    }
+
+    /// <summary>The whole frame into the back buffer again (the window asked to be drawn again), changing nothing drawn.</summary>
+    public void ResolveWhole()
+    {
+        if (framebuffer == 0) return;
+        Resolve(new PixelRect(0, 0, width, height));
+        Rlgl.DisableFramebuffer();
+        wholeResolved = true;
+        placeCount = 0;
+        backHoldsLast = true;
+    }
+
+    private void Resolve(PixelRect r) => Blit(framebuffer, 0, r);
+
+    private void Blit(uint from, uint to, PixelRect r)
+    {
+        Rlgl.BindFramebuffer(GlReadFramebuffer, from);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, to);
+        // GL counts rows from the bottom.
+        int y0 = height - r.y1, y1 = height - r.y0;
+        BlitFramebuffer(r.x0, y0, r.x1, y1, r.x0, y0, r.x1, y1, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+    }
+
+    /// <summary>Shows what was resolved since the last call: copies those places to the window, or swaps it (ending the frame as EndDrawing does).</summary>
+    public void Show()
+    {
+        if (!ShowsPlaces || framebuffer == 0)
+        {
+            Raylib.EndDrawing();
+            backHoldsLast = false;
+            wholeResolved = false;
+            placeCount = 0;
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        nint display = GlCalls.CurrentDisplay();
+        nuint drawable = GlCalls.CurrentDrawable();
+        if (wholeResolved) GlCalls.CopySubBuffer(display, drawable, 0, 0, width, height);
+        else
+            for (int i = 0; i < placeCount; i++)
+            {
+                var p = places[i];
+                GlCalls.CopySubBuffer(display, drawable, p.x0, height - p.y1, p.Width, p.Height);
+            }
+        wholeResolved = false;
+        placeCount = 0;
+        // What EndDrawing does besides swapping: the window's events are read.
+        Raylib.PollInputEvents();
+    }
+
+    private void Release()
+    {
+        Unmake(ref framebuffer, ref colour);
+        Unmake(ref scratch, ref scratchColour);
+    }
+
+    public void Dispose() => Release();
+
+    // glBlitFramebuffer from the bound read framebuffer to the bound draw one, corner to corner,
+    // nearest; the managed binding declares it without its arguments.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+}
