@@ -350,7 +350,7 @@ internal sealed class DesktopHost
         // A player's run presents only frames that show something new; runs that must repeat frame
         // for frame, measure, or write their frames down draw every one.
         var schedule = SceneSetup.MustRepeat(options) ? null : new PresentSchedule(Stopwatch.Frequency);
-        bool wasFocused = true;
+        bool wasFocused = true, moving = true;
         var rates = options.Dev && schedule != null ? new FrameRates(Stopwatch.Frequency) : null;
 
         while (!Raylib.WindowShouldClose() && !services.QuitRequested && !interrupted)
@@ -405,9 +405,11 @@ internal sealed class DesktopHost
             if (schedule != null)
             {
                 bool focused = Raylib.IsWindowFocused();
-                bool forced = f.Index < 2 || fullScreenToggled || Raylib.IsWindowResized() || focused != wasFocused || capture.HasPending;
+                // A window uncovered or mapped again has lost its picture: it is shown whole again.
+                bool exposed = input.TakeExposed();
+                bool forced = f.Index < 2 || fullScreenToggled || Raylib.IsWindowResized() || focused != wasFocused || capture.HasPending || exposed;
                 wasFocused = focused;
-                bool moving = scene.Tweens.HasEndingTweens || scene.Clock.SecondsToNextInvoke <= FixedStep;
+                moving = scene.Tweens.HasEndingTweens || scene.Clock.SecondsToNextInvoke <= FixedStep;
                 decision = schedule.Decide(f.FrameStart, focused, moving, inputs > 0, forced);
             }
             bool changed = decision != FrameDecision.Skip && renderer.Record(scene, width, height, Letterbox);
@@ -418,8 +420,8 @@ internal sealed class DesktopHost
                 if (decision != FrameDecision.Skip) schedule!.Unchanged();
                 if (pressed && options.Dev && schedule!.QuietFrames >= QuietSpell)
                     Log.Info($"frames: a press after {schedule.QuietFrames} quiet frames changed nothing on screen");
+                Rest(pacer, schedule, scene, input, wasFocused, moving);
                 Raylib.PollInputEvents();
-                pacer?.WaitForNextFrame();
                 continue;
             }
             if (pressed && options.Dev && schedule is { QuietFrames: >= QuietSpell })
@@ -439,7 +441,7 @@ internal sealed class DesktopHost
             foreach (var o in observers) o.BeforePresent(f);
             capture.TakePending();
             if (f.Index == 0) Mark("first draw");
-            renderer.Show();
+            bool polled = renderer.Show();
             schedule?.Presented(Stopwatch.GetTimestamp(), changed);
 
             if (f.StartupMs < 0)
@@ -455,7 +457,8 @@ internal sealed class DesktopHost
             foreach (var o in observers) o.Presented(f);
             f.Index++;
             if (last) break;
-            pacer?.WaitForNextFrame();
+            Rest(pacer, schedule, scene, input, wasFocused, moving);
+            if (!polled) Raylib.PollInputEvents();
         }
 
         if (scene.ExceptionCount > 0)
@@ -463,6 +466,29 @@ internal sealed class DesktopHost
         bool ok = true;
         foreach (var o in observers) ok &= o.RunEnded(f.Index);
         return ok ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Waits for the next frame: one display period while the full rate holds (or where input is
+    /// seen only by polling), else asleep until the next frame due to be looked at or the next call
+    /// due on the scene's clock, whichever comes first, woken at once by input or an exposed window.
+    /// </summary>
+    private static void Rest(FramePacer? pacer, PresentSchedule? schedule, Scene scene, IInputEventSource input, bool focused, bool moving)
+    {
+        if (pacer == null) return;
+        long now = Stopwatch.GetTimestamp();
+        long due = schedule?.NextLook(now, focused, moving) ?? now;
+        if (!input.WakesOnInput || due - now <= pacer.Period)
+        {
+            pacer.WaitForNextFrame();
+            return;
+        }
+        double call = scene.Clock.SecondsToNextInvoke;
+        if (call < (due - now) / (double)Stopwatch.Frequency) due = now + (long)(Math.Max(0, call) * Stopwatch.Frequency);
+        int ms = (int)Math.Min(1000, (due - now) * 1000 / Stopwatch.Frequency);
+        if (ms > 0) input.Wait(ms);
+        // A frame after a sleep starts the display's grid again.
+        pacer.Restart();
     }
 
     /// <summary>

@@ -13,9 +13,9 @@ internal enum FrameDecision
 
 /// <summary>
 /// When a player's window presents. Presenting is what a frame costs under a software rasteriser,
-/// so a frame that shows what the screen already shows is not presented at all: the loop still
-/// reads input and steps the scene every display period, and looks at the picture at the rates
-/// below. While only endless loops play (the HUD's pulse, the start button's), the picture is
+/// so a frame that shows what the screen already shows is not presented at all, and between the
+/// frames looked at the loop sleeps (see <see cref="NextLook"/>) until then or until the player does
+/// something, whichever comes first; the picture is looked at at the rates below. While only endless loops play (the HUD's pulse, the start button's), the picture is
 /// looked at 30 times a second: their timing stays exact, fewer frames show it. Input, a tween
 /// that ends, or a call that falls due bring back the display's full rate at once. An unfocused
 /// window is looked at 15 times a second (and at each frame that delivers input); and whatever happens, one frame a second is presented,
@@ -48,10 +48,23 @@ internal sealed class PresentSchedule(long ticksPerSecond)
         if (forced || !presentedOnce || now - lastPresent >= ticksPerSecond) return Look(now, FrameDecision.Draw);
         // A frame that delivers input is looked at whatever the rate: a press shows in the frame that reads it.
         if (input) return Look(now, FrameDecision.DrawIfChanged);
-        long period = !focused ? unfocusedPeriod : moving || now - lastInput < inputHold ? 0 : idlePeriod;
+        long period = Period(now, focused, moving);
         if (period > 0 && now - lastLook < period - slack) return Quiet(FrameDecision.Skip);
         return Look(now, FrameDecision.DrawIfChanged);
     }
+
+    /// <summary>
+    /// When (Stopwatch ticks) the next frame falls due to be looked at, input aside: now while the
+    /// full rate holds. The loop sleeps until then, or until input wakes it.
+    /// </summary>
+    public long NextLook(long now, bool focused, bool moving)
+    {
+        long period = Period(now, focused, moving);
+        return period == 0 ? now : Math.Min(lastLook + period - slack, lastPresent + ticksPerSecond);
+    }
+
+    private long Period(long now, bool focused, bool moving) =>
+        !focused ? unfocusedPeriod : moving || now - lastInput < inputHold ? 0 : idlePeriod;
 
     private FrameDecision Look(long now, FrameDecision decision)
     {

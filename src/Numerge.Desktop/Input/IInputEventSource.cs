@@ -11,4 +11,20 @@ internal interface IInputEventSource : IDisposable
 
     /// <summary>Appends the events since the last call; the framebuffer is <paramref name="width"/> × <paramref name="height"/>.</summary>
     void Collect(List<InputEvent> into, int width, int height);
+
+    /// <summary>
+    /// Whether <see cref="Wait"/> ends as soon as the player does something (or the window system
+    /// asks for the window to be drawn again); false where input is only seen once the window library
+    /// polls it, and the host then wakes every display period to look.
+    /// </summary>
+    bool WakesOnInput => false;
+
+    /// <summary>Sleeps until input arrives, the window must be drawn again, or <paramref name="milliseconds"/> have passed.</summary>
+    void Wait(int milliseconds)
+    {
+        if (milliseconds > 0) Thread.Sleep(milliseconds);
+    }
+
+    /// <summary>Whether the window system said, since the last call, that the window's picture was lost (uncovered, mapped again).</summary>
+    bool TakeExposed() => false;
 }

@@ -63,9 +63,8 @@ internal sealed unsafe class MacPointerEvents : IInputEventSource
     }
 
     // One monitor per process (the handler is a static function), so its queue is static too. The
-    // handler runs on the main thread, inside the window library's event polling; the lock only
-    // guards against a future caller on another.
-    private static readonly Lock gate = new();
+    // handler runs on the main thread, inside the window library's event polling, as the frame
+    // loop does, so the queue needs no lock.
     private static readonly List<InputEvent> received = new();
     private static Runtime? runtime;
     private static nint ownWindow;
@@ -74,12 +73,9 @@ internal sealed unsafe class MacPointerEvents : IInputEventSource
 
     internal MacPointerEvents(Runtime objc, nint nsWindow, Func<(int Width, int Height)> windowPoints)
     {
-        lock (gate)
-        {
-            runtime = objc;
-            ownWindow = nsWindow;
-            received.Clear();
-        }
+        runtime = objc;
+        ownWindow = nsWindow;
+        received.Clear();
         this.windowPoints = windowPoints;
     }
 
@@ -142,7 +138,7 @@ internal sealed unsafe class MacPointerEvents : IInputEventSource
             // A click on another window of the application (the about box, a menu) is not the game's.
             if (ownWindow != 0 && objc.SendPtr(nsEvent, objc.window) != ownWindow) return nsEvent;
             var at = objc.SendPoint(nsEvent, objc.locationInWindow);
-            lock (gate) received.Add(new InputEvent(kind, new Vector2((float)at.x, (float)at.y), button));
+            received.Add(new InputEvent(kind, new Vector2((float)at.x, (float)at.y), button));
         }
         catch (Exception)
         {
@@ -159,23 +155,17 @@ internal sealed unsafe class MacPointerEvents : IInputEventSource
     {
         var (pw, ph) = windowPoints();
         float sx = width / (float)Math.Max(1, pw), sy = height / (float)Math.Max(1, ph);
-        lock (gate)
-        {
-            foreach (var e in received)
-                into.Add(e with { position = new Vector2(e.position.X * sx, (ph - e.position.Y) * sy) });
-            received.Clear();
-        }
+        foreach (var e in received)
+            into.Add(e with { position = new Vector2(e.position.X * sx, (ph - e.position.Y) * sy) });
+        received.Clear();
     }
 
     public void Dispose()
     {
         Remove?.Invoke();
         Remove = null;
-        lock (gate)
-        {
-            runtime = null;
-            ownWindow = 0;
-            received.Clear();
-        }
+        runtime = null;
+        ownWindow = 0;
+        received.Clear();
     }
 }

@@ -14,12 +14,15 @@ internal sealed unsafe class Win32PointerEvents : IInputEventSource
 {
     private const int GWLP_WNDPROC = -4;
     private const uint WM_MOUSEMOVE = 0x0200, WM_LBUTTONDOWN = 0x0201, WM_LBUTTONUP = 0x0202, WM_LBUTTONDBLCLK = 0x0203;
+    private const uint WM_PAINT = 0x000F;
+    private const uint QS_ALLINPUT = 0x04FF, MWMO_INPUTAVAILABLE = 0x0004;
     private const uint WM_RBUTTONDOWN = 0x0204, WM_RBUTTONUP = 0x0205, WM_MBUTTONDOWN = 0x0207, WM_MBUTTONUP = 0x0208;
 
     // One game window per process; the procedure is static, so its state is too.
     private static readonly List<InputEvent> received = new();
     private static nint previousProc;
     private static nint hwnd;
+    private static bool exposed;
 
     private Win32PointerEvents() { }
 
@@ -59,6 +62,7 @@ internal sealed unsafe class Win32PointerEvents : IInputEventSource
             case WM_MBUTTONUP: received.Add(new InputEvent(InputKind.PointerUp, at, 2)); break;
             case WM_RBUTTONDOWN: received.Add(new InputEvent(InputKind.PointerDown, at, 3)); break;
             case WM_RBUTTONUP: received.Add(new InputEvent(InputKind.PointerUp, at, 3)); break;
+            case WM_PAINT: exposed = true; break;
         }
         return CallWindowProcW(previousProc, window, message, wParam, lParam);
     }
@@ -68,6 +72,24 @@ internal sealed unsafe class Win32PointerEvents : IInputEventSource
         into.AddRange(received);
         received.Clear();
     }
+
+    public bool WakesOnInput => true;
+
+    /// <summary>Sleeps until a message (input, a paint, anything the window library would pump) reaches the thread's queue.</summary>
+    public void Wait(int milliseconds)
+    {
+        if (milliseconds > 0) MsgWaitForMultipleObjectsEx(0, null, (uint)milliseconds, QS_ALLINPUT, MWMO_INPUTAVAILABLE);
+    }
+
+    public bool TakeExposed()
+    {
+        bool was = exposed;
+        exposed = false;
+        return was;
+    }
+
+    [DllImport("user32.dll")]
+    private static extern uint MsgWaitForMultipleObjectsEx(uint count, nint* handles, uint milliseconds, uint wakeMask, uint flags);
 
     public void Dispose()
     {

@@ -8,7 +8,9 @@ namespace Numerge.Desktop.Input;
 /// <c>_NET_WM_PID</c> and selects the XInput2 press, release and motion events of the master pointers
 /// on it; the server queues every one, with the pointer's place, until the next frame reads them.
 /// Once selected here the server delivers these events to this connection instead of the window
-/// library's, so the motion is taken too: nothing is read from both.
+/// library's, so the motion is taken too: nothing is read from both. The same connection also
+/// hears the window's keys, focus and exposure (events every client may select, so the window
+/// library still gets its own), which lets the host sleep on it until the player does something.
 /// </summary>
 internal sealed unsafe class X11PointerEvents : IInputEventSource
 {
@@ -18,12 +20,16 @@ internal sealed unsafe class X11PointerEvents : IInputEventSource
     private const nuint XA_CARDINAL = 6;
     private const int IsViewable = 2;
     private const int XEventSize = 192;
+    // Core events heard besides the pointer's: they only wake the host, or say the picture was lost.
+    private const nint KeyPressMask = 1 << 0, KeyReleaseMask = 1 << 1, ExposureMask = 1 << 15, StructureNotifyMask = 1 << 17, FocusChangeMask = 1 << 21;
+    private const int Expose = 12, MapNotify = 19;
+    private const short PollIn = 1;
 
     private readonly nint display;
     private readonly nuint window;
     private readonly int opcode;
     private readonly Xlib x;
-    private bool disposed;
+    private bool disposed, exposed;
 
     private X11PointerEvents(Xlib x, nint display, nuint window, int opcode)
     {
@@ -74,6 +80,7 @@ internal sealed unsafe class X11PointerEvents : IInputEventSource
             var mask = new XIEventMask { deviceid = XIAllMasterDevices, mask_len = 4, mask = bits };
             errors = 0;
             x.XISelectEvents(display, window, &mask, 1);
+            x.SelectInput(display, window, KeyPressMask | KeyReleaseMask | ExposureMask | StructureNotifyMask | FocusChangeMask);
             x.Sync(display, 0);
             if (errors != 0)
             {
@@ -150,6 +157,7 @@ internal sealed unsafe class X11PointerEvents : IInputEventSource
         {
             x.NextEvent(display, ev);
             var cookie = (XGenericEventCookie*)ev;
+            if (cookie->head.type is Expose or MapNotify) exposed = true;
             if (cookie->head.type != GenericEvent || cookie->head.extension != opcode || x.GetEventData(display, cookie) == 0) continue;
             try
             {
@@ -176,6 +184,34 @@ internal sealed unsafe class X11PointerEvents : IInputEventSource
             }
         }
     }
+
+    public bool WakesOnInput => true;
+
+    public void Wait(int milliseconds)
+    {
+        if (disposed || milliseconds <= 0) return;
+        // Events already read off the connection wait in Xlib's queue, where poll cannot see them.
+        if (x.Pending(display) > 0) return;
+        var fd = new PollFd { fd = x.ConnectionNumber(display), events = PollIn };
+        Poll(&fd, 1, milliseconds);
+    }
+
+    public bool TakeExposed()
+    {
+        bool was = exposed;
+        exposed = false;
+        return was;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct PollFd
+    {
+        public int fd;
+        public short events, revents;
+    }
+
+    [DllImport("libc", EntryPoint = "poll")]
+    private static extern int Poll(PollFd* fds, nuint count, int timeout);
 
     public void Dispose()
     {
@@ -247,6 +283,8 @@ internal sealed unsafe class X11PointerEvents : IInputEventSource
         public delegate* unmanaged[Cdecl]<nint, XGenericEventCookie*, int> GetEventData;
         public delegate* unmanaged[Cdecl]<nint, XGenericEventCookie*, void> FreeEventData;
         public delegate* unmanaged[Cdecl]<nint, int, int> Sync;
+        public delegate* unmanaged[Cdecl]<nint, nuint, nint, int> SelectInput;
+        public delegate* unmanaged[Cdecl]<nint, int> ConnectionNumber;
         public delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, delegate* unmanaged[Cdecl]<nint, nint, int>> SetErrorHandler;
         public delegate* unmanaged[Cdecl]<nint, int*, int*, int> XIQueryVersion;
         public delegate* unmanaged[Cdecl]<nint, nuint, XIEventMask*, int, int> XISelectEvents;
@@ -285,6 +323,8 @@ internal sealed unsafe class X11PointerEvents : IInputEventSource
             x.GetEventData = (delegate* unmanaged[Cdecl]<nint, XGenericEventCookie*, int>)Get(x11, "XGetEventData");
             x.FreeEventData = (delegate* unmanaged[Cdecl]<nint, XGenericEventCookie*, void>)Get(x11, "XFreeEventData");
             x.Sync = (delegate* unmanaged[Cdecl]<nint, int, int>)Get(x11, "XSync");
+            x.SelectInput = (delegate* unmanaged[Cdecl]<nint, nuint, nint, int>)Get(x11, "XSelectInput");
+            x.ConnectionNumber = (delegate* unmanaged[Cdecl]<nint, int>)Get(x11, "XConnectionNumber");
             x.SetErrorHandler = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, delegate* unmanaged[Cdecl]<nint, nint, int>>)Get(x11, "XSetErrorHandler");
             x.XIQueryVersion = (delegate* unmanaged[Cdecl]<nint, int*, int*, int>)Get(xi, "XIQueryVersion");
             x.XISelectEvents = (delegate* unmanaged[Cdecl]<nint, nuint, XIEventMask*, int, int>)Get(xi, "XISelectEvents");

@@ -32,6 +32,10 @@ internal sealed unsafe class FrameTarget : IDisposable
     private readonly PixelRect[] places = new PixelRect[MaxPlaces];
     private int placeCount;
     private bool wholeResolved;
+    // After a new size the window is swapped a few times, which is when the GL driver looks at its
+    // size again (the window system may apply the size a frame after the window library reports it).
+    private const int SwapsAfterResize = 3;
+    private int swapsLeft;
     // Whether the back buffer holds the whole last frame (never swapped since it was resolved whole).
     private bool backHoldsLast;
 
@@ -76,6 +80,7 @@ internal sealed unsafe class FrameTarget : IDisposable
         width = w;
         height = h;
         backHoldsLast = false;
+        swapsLeft = SwapsAfterResize;
         if (failed) return;
         if (!MakeOne(w, h, out framebuffer, out colour))
         {
@@ -185,31 +190,66 @@ internal sealed unsafe class FrameTarget : IDisposable
         Rlgl.BindFramebuffer(GlFramebuffer, 0);
     }
 
-    /// <summary>Shows what was resolved since the last call: copies those places to the window, or swaps it (ending the frame as EndDrawing does).</summary>
-    public void Show()
+    /// <summary>
+    /// Shows what was resolved since the last call: copies those places to the window, or swaps it
+    /// (ending the frame as EndDrawing does, which reads the window's events too: then true).
+    /// </summary>
+    public bool Show()
     {
-        if (!ShowsPlaces || framebuffer == 0)
+        if (!ShowsPlaces || framebuffer == 0 || swapsLeft > 0)
         {
+            swapsLeft = Math.Max(0, swapsLeft - 1);
             Raylib.EndDrawing();
             backHoldsLast = false;
             wholeResolved = false;
             placeCount = 0;
-            return;
+            return true;
         }
         Rlgl.DrawRenderBatchActive();
         nint display = GlCalls.CurrentDisplay();
         nuint drawable = GlCalls.CurrentDrawable();
-        if (wholeResolved) GlCalls.CopySubBuffer(display, drawable, 0, 0, width, height);
-        else
-            for (int i = 0; i < placeCount; i++)
-            {
-                var p = places[i];
-                GlCalls.CopySubBuffer(display, drawable, p.x0, height - p.y1, p.Width, p.Height);
-            }
+        var previous = GlCalls.SetErrorHandler(&OnCopyError);
+        copyFailed = false;
+        try
+        {
+            if (wholeResolved) GlCalls.CopySubBuffer(display, drawable, 0, 0, width, height);
+            else
+                for (int i = 0; i < placeCount; i++)
+                {
+                    var p = places[i];
+                    GlCalls.CopySubBuffer(display, drawable, p.x0, height - p.y1, p.Width, p.Height);
+                }
+            // Sent and answered now: the loop may sleep next, and an error must be heard here.
+            GlCalls.SyncDisplay(display, 0);
+        }
+        finally
+        {
+            GlCalls.SetErrorHandler(previous);
+        }
         wholeResolved = false;
         placeCount = 0;
-        // What EndDrawing does besides swapping: the window's events are read.
-        Raylib.PollInputEvents();
+        if (copyFailed)
+        {
+            // The driver's idea of the window's size lagged behind a resize: swapped next time,
+            // which makes it look again, and shown whole.
+            swapsLeft = SwapsAfterResize;
+            backHoldsLast = false;
+        }
+        return false;
+    }
+
+    [ThreadStatic] private static bool copyFailed;
+
+    /// <summary>
+    /// While the changed places are copied: the copy's image requests can be refused (a size the
+    /// driver had not caught up with after a resize), which is no reason to end the game, as Xlib's
+    /// own handler would.
+    /// </summary>
+    [UnmanagedCallersOnly]
+    private static int OnCopyError(nint display, byte* error)
+    {
+        copyFailed = true;
+        return 0;
     }
 
     private void Release()

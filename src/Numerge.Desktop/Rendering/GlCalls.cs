@@ -19,6 +19,10 @@ internal static unsafe class GlCalls
     /// <summary>glXCopySubBufferMESA(display, drawable, x, y, width, height), rows counted from the bottom; null where there is none.</summary>
     public static delegate* unmanaged<nint, nuint, int, int, int, int, void> CopySubBuffer;
     public static delegate* unmanaged<nint> CurrentDisplay;
+    /// <summary>XSync of the display GLX draws through (discarding no events).</summary>
+    public static delegate* unmanaged<nint, int, int> SyncDisplay;
+    public static delegate* unmanaged<delegate* unmanaged<nint, byte*, int>, delegate* unmanaged<nint, byte*, int>> SetErrorHandler;
+
     public static delegate* unmanaged<nuint> CurrentDrawable;
 
     private static bool tried, loaded;
@@ -70,6 +74,14 @@ internal static unsafe class GlCalls
         var names = Marshal.PtrToStringUTF8(((delegate* unmanaged<nint, int, nint>)extensions)(dpy, DefaultScreen(dpy))) ?? "";
         if (!names.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return;
         CopySubBuffer = (delegate* unmanaged<nint, nuint, int, int, int, int, void>)find("glXCopySubBufferMESA");
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) || !NativeLibrary.TryGetExport(x11, "XSync", out var sync)
+            || !NativeLibrary.TryGetExport(x11, "XSetErrorHandler", out var handler))
+        {
+            CopySubBuffer = null;
+            return;
+        }
+        SyncDisplay = (delegate* unmanaged<nint, int, int>)sync;
+        SetErrorHandler = (delegate* unmanaged<delegate* unmanaged<nint, byte*, int>, delegate* unmanaged<nint, byte*, int>>)handler;
     }
 
     private static int DefaultScreen(nint display) =>

@@ -139,8 +139,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The frame presented last into the window again, whole (after <see cref="Present"/>): the window lost its picture, or this is the safety present.</summary>
     public void ResolveWhole() => vertices.ResolveWhole();
 
-    /// <summary>Shows the frame presented in the window, in place of EndDrawing: only its changed places where <see cref="ShowsPlaces"/>, else swapped.</summary>
-    public void Show() => vertices.Show();
+    /// <summary>
+    /// Shows the frame presented in the window, in place of EndDrawing: only its changed places where
+    /// <see cref="ShowsPlaces"/>, else swapped by EndDrawing, which also reads the window's events (then true).
+    /// </summary>
+    public bool Show() => vertices.Show();
 
     /// <summary>Whether only the places of a frame that changed reach the window (a software rasteriser that can copy part of its back buffer).</summary>
     public bool ShowsPlaces => vertices.ShowsPlaces;

@@ -243,7 +243,7 @@ internal sealed unsafe class VertexBatch : IDisposable
     public void ResolveWhole() => target.ResolveWhole();
 
     /// <summary>Shows the frame drawn in the window: the changed places copied, or the window swapped (as EndDrawing does).</summary>
-    public void Show() => target.Show();
+    public bool Show() => target.Show();
 
     // Past this share of the frame to draw again, drawing it all is as cheap.
     private const double MostOfTheFrame = 0.5;
