@@ -60,7 +60,7 @@ internal sealed class PresentSchedule(long ticksPerSecond)
     public long NextLook(long now, bool focused, bool moving)
     {
         long period = Period(now, focused, moving);
-        return period == 0 ? now : Math.Min(lastLook + period - slack, lastPresent + ticksPerSecond);
+        return period == 0 ? now : Math.Min(lastLook + period, lastPresent + ticksPerSecond);
     }
 
     private long Period(long now, bool focused, bool moving) =>

@@ -30,6 +30,36 @@ public class PresentScheduleTests
         Assert.Equal(perSecond, looked);
     }
 
+    /// <summary>
+    /// A loop that sleeps until <see cref="PresentSchedule.NextLook"/> (one display period while the
+    /// full rate holds) wakes only for frames it then looks at, as many as a loop waking every period.
+    /// </summary>
+    [Theory]
+    [InlineData(Screen.OnlyLoops, PresentSchedule.IdleLoopRate)]
+    [InlineData(Screen.Moving, 60)]
+    [InlineData(Screen.Unfocused, PresentSchedule.UnfocusedRate)]
+    public void A_loop_that_sleeps_until_the_next_look_wakes_only_to_look(Screen screen, int perSecond)
+    {
+        var schedule = new PresentSchedule(Second);
+        bool focused = screen is not Screen.Unfocused, moving = screen == Screen.Moving;
+        long now = 0;
+        int wakes = 0, looked = 0;
+        while (true)
+        {
+            long due = schedule.NextLook(now, focused, moving);
+            now = due > now ? due : now + Period;
+            if (now > 2 * Second) break;
+            var decision = schedule.Decide(now, focused, moving, input: false, forced: false);
+            if (now <= Second) continue;
+            wakes++;
+            if (decision == FrameDecision.Skip) continue;
+            looked++;
+            schedule.Presented(now);
+        }
+        Assert.Equal(perSecond, looked);
+        Assert.Equal(looked, wakes);
+    }
+
     [Fact]
     public void A_still_screen_is_presented_once_a_second_and_a_forced_frame_at_once()
     {
