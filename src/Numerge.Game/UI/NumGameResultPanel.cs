@@ -127,21 +127,8 @@ public class NumGameResultPanel : Behaviour
         if (share == null) return;
         var services = Platform.IsReady ? Platform.Services : null;
         bool copied = services != null && services.SetClipboardText(share);
-        var boxes = NumGameMessageBoxManager.GetInstance();
-        if (boxes == null) return;
         // A tip under the card, as a share's, gone by itself.
-        boxes.ShowTips(NumGameLanguageManager.GetInstance().GetString(copied ? "结果已复制" : ShareSdk.NoClipboard, null), new Vector3(0f, ShareManager.TipY, 0f));
-        if (copyTipHide is { } old) Time.Cancel(old);
-        copyTipHide = Invoke(ShareManager.TipSeconds, hideCopyTip ??= HideCopyTip);
-    }
-
-    private InvokeHandle? copyTipHide;
-    private Action? hideCopyTip;
-
-    private void HideCopyTip()
-    {
-        copyTipHide = null;
-        NumGameMessageBoxManager.GetInstance()?.HideTips();
+        ShareManager.instance?.ShowTip(NumGameLanguageManager.GetInstance().GetString(copied ? "结果已复制" : ShareSdk.NoClipboard, null));
     }
 
     /// <summary>This game's score beat the best score the player had when it began.</summary>

@@ -62,7 +62,12 @@ public class DailySessionTests
         f.Tap(panel.copyBtn!);
         Assert.Equal(game.ShareText(), f.platform.Services.Clipboard);
         Assert.StartsWith("Numerge Daily Puzzle 2027-01-01\n", f.platform.Services.Clipboard);
+        // A tip says so, and goes by itself.
+        var tips = f.parts.canvasRoot.GetComponentsInChildren<NumGameTips>(includeInactive: true).Single();
+        Assert.True(tips.gameObject.activeInHierarchy);
+        Assert.Equal("Result copied", tips.msgTxt!.text);
         f.Advance(3f);
+        Assert.False(tips.gameObject.activeInHierarchy);
 
         f.Tap(panel.closeBtn!);
         Assert.Null(NumGameDailySession.Running);

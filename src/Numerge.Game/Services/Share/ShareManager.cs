@@ -189,8 +189,8 @@ public class ShareManager : Behaviour
         }
     }
 
-    /// <summary>The tip for a few seconds; a newer one replaces it.</summary>
-    private void ShowTip(string message)
+    /// <summary>The tip under the home screen's card or the result card for a few seconds (a share's, a copied result's); a newer one replaces it.</summary>
+    public void ShowTip(string message)
     {
         var boxes = NumGameMessageBoxManager.GetInstance();
         if (boxes == null) return;
