@@ -12,8 +12,6 @@ public sealed class GroupSearch
     private readonly bool[] member = new bool[BoardState.CellCount];
     private readonly int[] parent = new int[BoardState.CellCount];
     private readonly List<int> order = new(BoardState.CellCount);
-    // Tiles counted in by Include, which the order does not list: the next clear must reach them too.
-    private bool included;
 
     public GroupSearch()
     {
@@ -52,34 +50,18 @@ public sealed class GroupSearch
     /// <summary>Forgets the last search.</summary>
     public void Clear()
     {
-        if (included)
+        // Only the tiles that joined were marked or given a parent: a parent is set on an equal
+        // neighbour, which has joined by then.
+        for (int i = 0; i < order.Count; i++)
         {
-            Array.Clear(member);
-            Array.Fill(parent, -1);
-            included = false;
-        }
-        else
-        {
-            // Only the tiles that joined were marked or given a parent: a parent is set on an equal
-            // neighbour, which has joined by then.
-            for (int i = 0; i < order.Count; i++)
-            {
-                member[order[i]] = false;
-                parent[order[i]] = -1;
-            }
+            member[order[i]] = false;
+            parent[order[i]] = -1;
         }
         order.Clear();
     }
 
-    /// <summary>Counts a tile as already in the group (it neither joins again nor is searched again), for a search that goes on from an earlier one.</summary>
-    public void Include(int index)
-    {
-        member[index] = true;
-        included = true;
-    }
-
     /// <summary>One step of the search: the neighbours of <paramref name="index"/>.</summary>
-    public void Step(ReadOnlySpan<int> numbers, int index)
+    private void Step(ReadOnlySpan<int> numbers, int index)
     {
         const int columns = BoardState.Columns, last = BoardState.CellCount - 1;
         if (index % columns != 0) Visit(numbers, index, index - 1);

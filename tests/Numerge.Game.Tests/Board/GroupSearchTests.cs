@@ -51,18 +51,6 @@ public class GroupSearchTests
     }
 
     [Fact]
-    public void A_tile_counted_in_already_is_neither_joined_nor_searched_again()
-    {
-        var numbers = Board(0, 1, 2, 3);
-        var search = new GroupSearch();
-        search.Include(1);
-        search.Step(numbers, 0);
-        // 0 reaches 1, which is in already: the search stops there and 2, 3 stay out.
-        Assert.Empty(search.Order);
-        Assert.Equal(0, search.ParentOf(1));
-    }
-
-    [Fact]
     public void The_sizes_from_the_bit_masks_are_the_sizes_of_the_search_on_any_board()
     {
         var random = new Random(12);
