@@ -217,15 +217,31 @@ public partial class NumGameManager
         if (!revived) OnRulesRefused("revive: the rules' game is not over or has no revive left");
     }
 
-    /// <summary>The dice panel's choice: the rules roll the same value (the board has already taken the dice), then the value waits for its tile.</summary>
+    /// <summary>
+    /// The dice panel's roll, 1 to 6: the rules take the dice the board has already taken from the
+    /// stock and roll it. A roll they cannot make now (a prop armed or a move running) is drawn from
+    /// the game's generator all the same, and the choice arms it on them as it stands.
+    /// </summary>
+    public int RollDice()
+    {
+        var rules = Rules;
+        if (rules.CanArm)
+        {
+            followerStock.Lend(StockItem.Dice);
+            int rolled;
+            tape.Live = true;
+            try { rolled = rules.RollDice(); }
+            finally { tape.Live = false; }
+            if (rolled != 0) return rolled;
+        }
+        return tape.Source.Range(1, 7);
+    }
+
+    /// <summary>The dice panel's choice: the rules give their roll its sign, then the value waits for its tile.</summary>
     public void ChooseDice(int value)
     {
         var rules = Rules;
-        if (value != 0 && rules.CanArm)
-        {
-            followerStock.Lend(StockItem.Dice);
-            if (rules.RollDice() != 0) rules.ChooseDice(Math.Sign(value));
-        }
+        if (value != 0 && rules.Rolled != 0) rules.ChooseDice(Math.Sign(value));
         SetDiscNum(value);
     }
 

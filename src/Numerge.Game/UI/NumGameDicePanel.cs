@@ -80,7 +80,7 @@ public class NumGameDicePanel : Behaviour
     {
         resultCont?.SetActive(true);
         btnCont?.SetActive(true);
-        resuleNum = NumGameManager.RandInt(1, 7);
+        resuleNum = NumGameManager.GetInstance()?.RollDice() ?? GameRandom.Range(1, 7);
         for (int i = 0; i < resultImgList.Count; i++) resultImgList[i].gameObject.SetActive(i + 1 == resuleNum);
     }
 
