@@ -72,11 +72,11 @@ internal sealed class AutoplayChecks
         return Store(when) && ok;
     }
 
-    private int refusalsSeen, adoptionsSeen, tapeFaultsSeen;
+    private int refusalsSeen, adoptionsSeen;
 
     /// <summary>
-    /// The rules model followed the move: it holds the very game the board shows, refused no step,
-    /// read back every draw the board made and no other, and never had to take the board's game up afresh.
+    /// The rules model led the move: it holds the very game the board shows, refused no step, and
+    /// never had to take the board's game up afresh.
     /// </summary>
     public bool Rules(string when)
     {
@@ -85,8 +85,7 @@ internal sealed class AutoplayChecks
         if (m.RulesDisagreement() is { } why) ok = Violation(when + ": the rules disagree with the board: " + why);
         if (m.RulesRefusals != refusalsSeen) ok = Violation(when + ": the rules refused a step: " + m.FirstRulesRefusal);
         if (m.RulesAdoptions != adoptionsSeen) ok = Violation(when + ": the rules had to take up the board's game: " + m.FirstRulesAdoption);
-        if (m.Tape.Faults != tapeFaultsSeen) ok = Violation(when + ": the rules' draws differ from the board's: " + m.Tape.FirstFault);
-        (refusalsSeen, adoptionsSeen, tapeFaultsSeen) = (m.RulesRefusals, m.RulesAdoptions, m.Tape.Faults);
+        (refusalsSeen, adoptionsSeen) = (m.RulesRefusals, m.RulesAdoptions);
         return ok;
     }
 

@@ -1,11 +1,11 @@
 namespace Numerge.Game.Board;
 
-// The rules model of the game on the board. It follows the board: every step of a move the board
-// completes is told to it (see the map at the top of NumGameManager.cs), it draws what the board
-// drew (RulesTape), and between moves it must hold the very game the board shows.
+// The rules model of the game on the board. It leads the board: it takes every step of a move as the
+// board's animation of it ends (see the map at the top of NumGameManager.cs), it makes every draw of
+// the game (RulesDraws), and between moves it must hold the very game the board shows.
 public partial class NumGameManager
 {
-    private readonly RulesTape tape = new();
+    private readonly RulesDraws draws = new();
     private readonly FollowerRulesStock followerStock = new();
     private readonly List<RulesCard> handNow = new(NumGameConfig.propMaxNum);
 
@@ -25,8 +25,8 @@ public partial class NumGameManager
         return none;
     }
 
-    /// <summary>The board's random draws, which the rules read back.</summary>
-    public RulesTape Tape => tape;
+    /// <summary>The generator of the rules' draws (the game's shared one unless a recorded game's draws are put in its place).</summary>
+    public RulesDraws Draws => draws;
 
     /// <summary>Steps the rules refused (a step out of order): each is logged as an error and the rules give up the move.</summary>
     public int RulesRefusals { get; private set; }
@@ -70,33 +70,17 @@ public partial class NumGameManager
     {
         var rules = Rules;
         if ((rules.Pending & step) == 0 && !(step == MoveSteps.None && rules.IsInputOpen)) return false;
-        tape.Live = true;
-        try
+        switch (step)
         {
-            switch (step)
-            {
-                case MoveSteps.None: rules.Tap(usePropTarget?.index ?? -1); break;
-                case MoveSteps.CardGrow: rules.CardGrown(); break;
-                case MoveSteps.MergeMove: rules.MergeMoved(); break;
-                case MoveSteps.MagnetPull: rules.MagnetPulled(); break;
-                case MoveSteps.Refill: rules.Refilled(); break;
-                case MoveSteps.BoardSlide: rules.BoardLanded(); break;
-            }
-        }
-        finally
-        {
-            tape.Live = false;
+            case MoveSteps.None: rules.Tap(usePropTarget?.index ?? -1); break;
+            case MoveSteps.CardGrow: rules.CardGrown(); break;
+            case MoveSteps.MergeMove: rules.MergeMoved(); break;
+            case MoveSteps.MagnetPull: rules.MagnetPulled(); break;
+            case MoveSteps.Refill: rules.Refilled(); break;
+            case MoveSteps.BoardSlide: rules.BoardLanded(); break;
         }
         endTakenByRules = step is MoveSteps.Refill or MoveSteps.BoardSlide;
         return true;
-    }
-
-    // A step of the rules that draws for itself from the game's generator.
-    private void Live(Action step)
-    {
-        tape.Live = true;
-        try { step(); }
-        finally { tape.Live = false; }
     }
 
     private enum TakeUpStep { Merge, Remove, Refill, Search }
@@ -114,20 +98,12 @@ public partial class NumGameManager
         RulesAdoptions++;
         FirstRulesAdoption ??= "the board started a step by itself between moves: " + step;
         TakeUpBoard(rules.IsOver);
-        tape.Live = true;
-        try
+        switch (step)
         {
-            switch (step)
-            {
-                case TakeUpStep.Merge: rules.MergeAt(index); break;
-                case TakeUpStep.Remove: rules.RemoveAt(index); break;
-                case TakeUpStep.Refill: rules.RefillNow(); break;
-                case TakeUpStep.Search: rules.SearchAll(); break;
-            }
-        }
-        finally
-        {
-            tape.Live = false;
+            case TakeUpStep.Merge: rules.MergeAt(index); break;
+            case TakeUpStep.Remove: rules.RemoveAt(index); break;
+            case TakeUpStep.Refill: rules.RefillNow(); break;
+            case TakeUpStep.Search: rules.SearchAll(); break;
         }
     }
 
@@ -165,18 +141,13 @@ public partial class NumGameManager
     // The coin of the level the rules have just gained, waiting for RefreshExp to fly it.
     private PickUp? levelUpCoin;
 
-    // The generator of the draws the board still makes itself (the dice panel's roll), which the rules read back.
-    private IRulesRandom Draws => tape.Recorder;
-
     // A game's rules keep the level as the last ones did (a daily puzzle's, set before its game starts).
     private GameRules MakeRules() =>
-        new(tape.Reader, followerStock, new RulesFeed(this)) { OnRefused = OnRulesRefused, FixedLevel = rules?.FixedLevel ?? false };
+        new(draws, followerStock, new RulesFeed(this)) { OnRefused = OnRulesRefused, FixedLevel = rules?.FixedLevel ?? false };
 
     // The rules of a new or resumed game.
     private GameRules NewRules()
     {
-        tape.Clear();
-        tape.Recording = true;
         levelUpCoin = null;
         return rules = MakeRules();
     }
@@ -192,7 +163,6 @@ public partial class NumGameManager
     /// <summary>A tap is about to be played: the rules hold the board's game, or take it up now.</summary>
     private void RulesBeforeTap()
     {
-        tape.Clear();
         if (RulesDisagreement() is not { } why) return;
         RulesAdoptions++;
         FirstRulesAdoption ??= why;
@@ -212,8 +182,7 @@ public partial class NumGameManager
         var rules = Rules;
         // The result panel is up: whatever brought it there (a developer's aid ends a game by hand), the game is over.
         if (!rules.IsOver && rules.IsAtRest) TakeUpBoard(true);
-        bool revived = false;
-        Live(() => revived = rules.Revive(withGold));
+        bool revived = rules.Revive(withGold);
         if (!revived) OnRulesRefused("revive: the rules' game is not over or has no revive left");
     }
 
@@ -228,13 +197,10 @@ public partial class NumGameManager
         if (rules.CanArm)
         {
             followerStock.Lend(StockItem.Dice);
-            int rolled;
-            tape.Live = true;
-            try { rolled = rules.RollDice(); }
-            finally { tape.Live = false; }
+            int rolled = rules.RollDice();
             if (rolled != 0) return rolled;
         }
-        return tape.Source.Range(1, 7);
+        return draws.Range(1, 7);
     }
 
     /// <summary>The dice panel's choice: the rules give their roll its sign, then the value waits for its tile.</summary>

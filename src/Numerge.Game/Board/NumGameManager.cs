@@ -33,9 +33,9 @@ namespace Numerge.Game.Board;
 /// The board's <see cref="Rules"/> (NumGameManager.Rules.cs) takes each step in the right-hand column as the
 /// completion in its row ends, first: the rules draw and decide, and the board shows what they decided
 /// (a new board and its hand, a revive's cards, the refill's new numbers, the reward tile, the card
-/// dealt, score, experience, level and the level-up coin). Only CardsSlid is told after the board's
-/// slide, and only the dice panel's roll is still drawn by the board and read back by the rules
-/// (<see cref="RulesTape"/>). The board's counters (score, maxNum, hitNum, addScore, addExp, exp,
+/// dealt, score, experience, level, the level-up coin and the dice panel's roll). Only CardsSlid is
+/// told after the board's slide; the board draws nothing itself (<see cref="Draws"/> is the rules'
+/// generator). The board's counters (score, maxNum, hitNum, addScore, addExp, exp,
 /// GameLv, gameExp, reviveNum) and its armed prop (isUseHammer, isUseMagnet, diceNum) are the rules';
 /// a value set by hand is told to them. A step the board starts by hand between moves (a developer's
 /// aid, a test: CheckRemove, RemoveSingle, RefreshShow, CheckAllRemove) has the rules take up the
@@ -265,7 +265,7 @@ public partial class NumGameManager : Behaviour
         NumGameTaskManager.GetInstance().Reset();
         // The rules draw the new board and its hand; the scene shows them.
         var rules = NewRules();
-        Live(rules.NewGame);
+        rules.NewGame();
         numGameScene?.RePlayGame();
         numGameUI?.RePlayGame();
     }

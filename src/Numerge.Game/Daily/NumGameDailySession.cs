@@ -156,7 +156,7 @@ public sealed class NumGameDailySession
             StoreRulesStock.Instance.Set(StockItem.BoardDiceToday, dice);
             StoreRulesStock.Instance.Set(StockItem.BoardHammerToday, hammers);
         });
-        m.Tape.Source = watchedDraws;
+        m.Draws.Source = watchedDraws;
         m.RePlayGame();
         return null;
     }
@@ -317,7 +317,7 @@ public sealed class NumGameDailySession
         {
             m.fixedLevel = false;
             if (m.moveTaken == onMove) m.moveTaken = null;
-            if (watchedDraws != null && m.Tape.Source == watchedDraws) m.Tape.Source = SharedRulesRandom.Instance;
+            if (watchedDraws != null && m.Draws.Source == watchedDraws) m.Draws.Source = SharedRulesRandom.Instance;
         }
         view = null;
         watchedDraws = null;

@@ -91,7 +91,7 @@ public sealed class GameRecording
             board = m;
             m.RulesMoved += OnMoved;
         }
-        m.Tape.Source = draws;
+        m.Draws.Source = draws;
         refusals = m.RulesRefusals;
         adoptions = m.RulesAdoptions;
         Lost = null;
@@ -103,7 +103,7 @@ public sealed class GameRecording
         replay = null;
         draws.Into = null;
         Lost = null;
-        if (m != null && m.Tape.Source == draws) m.Tape.Source = SharedRulesRandom.Instance;
+        if (m != null && m.Draws.Source == draws) m.Draws.Source = SharedRulesRandom.Instance;
     }
 
     private void OnMoved(RulesMove move)

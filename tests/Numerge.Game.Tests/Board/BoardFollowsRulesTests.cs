@@ -27,7 +27,7 @@ public class BoardFollowsRulesTests
     {
         f.Settle();
         Assert.True(f.M.RulesDisagreement() == null, when + ": " + f.M.RulesDisagreement());
-        Assert.Equal((0, 0, 0), (f.M.RulesRefusals, f.M.RulesAdoptions, f.M.Tape.Faults));
+        Assert.Equal((0, 0), (f.M.RulesRefusals, f.M.RulesAdoptions));
     }
 
     [Fact]
@@ -177,26 +177,18 @@ public class BoardFollowsRulesTests
     }
 
     [Fact]
-    public void The_tape_hands_back_the_boards_draws_in_order_and_counts_any_other_draw()
+    public void The_board_draws_nothing_itself_its_new_game_is_the_rules_game_of_its_seed()
     {
-        using var game = new GameContext().Enter();
-        GameRandom.Seed(4);
-        var tape = new RulesTape();
-        var a = tape.Recorder.Range(0, 100);
-        var b = tape.Recorder.Range64(1, 5_000_000_000L);
-        Assert.Equal(0, tape.Count);   // nothing is kept before there are rules to read it
+        using var f = new BoardFixture();
+        GameRandom.Seed(5);
+        f.M.RePlayGame();
+        f.Settle();
 
-        tape.Recording = true;
-        a = tape.Recorder.Range(0, 100);
-        b = tape.Recorder.Range64(1, 5_000_000_000L);
-        Assert.Equal((a, b), (tape.Reader.Range(0, 100), tape.Reader.Range64(1, 5_000_000_000L)));
-        Assert.Equal(0, tape.Faults);
-
-        tape.Recorder.Range(1, 7);
-        Assert.Equal(3, tape.Reader.Range(3, 9));
-        Assert.Equal(1, tape.Reader.Range(1, 7));
-        Assert.Equal(2, tape.Faults);
-        Assert.Equal("the rules drew Int [3, 9) where the board drew Int [1, 7)", tape.FirstFault);
+        // The same seed on the rules alone: the same board (as it landed and settled) and the same hand.
+        var alone = GameRules.PlayAlone(5, [RulesMove.NewGame]);
+        Assert.Equal(alone.Numbers.ToArray(), Enumerable.Range(0, 25).Select(i => f.Tile(i).num).ToArray());
+        Assert.Equal(alone.Hand.Select(c => (c.Type, c.Value)), f.Cards.Select(c => (c.propType, c.useValue)));
+        Assert.Equal((alone.Score, alone.MaxNum), (f.M.score, f.M.maxNum));
     }
 
     [Fact]
