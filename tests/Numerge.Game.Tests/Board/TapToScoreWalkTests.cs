@@ -20,8 +20,12 @@ public class TapToScoreWalkTests(ITestOutputHelper output)
 
     private sealed record Hop(Hop? Cause, StackTrace Stack);
 
-    [Fact]
-    public void A_tap_that_merges_reaches_the_score_label_through_at_most_ten_game_files()
+    [Theory]
+    [InlineData("card merge")]
+    [InlineData("card removal")]
+    [InlineData("hammer")]
+    [InlineData("magnet")]
+    public void A_tap_reaches_the_score_label_through_at_most_ten_game_files(string move)
     {
         using var f = new BoardFixture();
         f.SetCheckerboard();
@@ -29,6 +33,12 @@ public class TapToScoreWalkTests(ITestOutputHelper output)
         f.Tile(5).num = 4;
         f.Tile(6).num = 4;
         f.SetHand((NumGamePropType.Add, 1), (NumGamePropType.Add, 1));
+        switch (move)
+        {
+            case "card removal": f.SetHand((NumGamePropType.Minus, 3), (NumGamePropType.Add, 1)); break;
+            case "hammer": f.M.isUseHammer = true; break;
+            case "magnet": f.M.isUseMagnet = true; break;
+        }
 
         var tweens = f.Scene.Tweens;
         var started = new Dictionary<Tween, Hop>();
@@ -75,6 +85,9 @@ public class TapToScoreWalkTests(ITestOutputHelper output)
         output.WriteLine($"{walk.Count} steps (the tap, then each animation's end), {gameCalls} calls of game code on them");
         output.WriteLine($"game files ({gameFiles.Count}): " + string.Join(", ", gameFiles));
         output.WriteLine($"engine files ({engineFiles.Count}): " + string.Join(", ", engineFiles));
+        // Both ends were read from their sources (a build without symbols would count nothing).
+        Assert.Contains("src/Numerge.Game/Board/NumGameItem.cs", gameFiles);
+        Assert.Contains("src/Numerge.Game/Rules/GameRules.cs", gameFiles);
         Assert.True(gameFiles.Count <= MaxGameFiles, $"the tap's walk crosses {gameFiles.Count} game files: {string.Join(", ", gameFiles)}");
     }
 
