@@ -64,7 +64,7 @@ public partial class NumGameManager
     public int RamdomNum(int index) => Rules.NumberAt(index);
 
     /// <summary>A random number strictly between the two (in either order), or 0 when no integer lies between them.</summary>
-    public int RamdomNum(int num1, int num2) => BoardRules.Between(num1, num2, SharedRulesRandom.Instance);
+    public int RamdomNum(int num1, int num2) => BoardRules.Between(num1, num2, draws);
 
     /// <summary>
     /// Number for a refill tile (i in 1..maxNum weighs maxNum − i, except the numbers at keys index − 1,
