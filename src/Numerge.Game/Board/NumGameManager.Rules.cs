@@ -21,7 +21,7 @@ public partial class NumGameManager
     private GameRules NoGameYet()
     {
         var none = MakeRules();
-        none.Adopt(new BoardState(), Array.Empty<RulesCard>(), 0, NumGameConfig.startMaxNum, 1, 0, 0, 0, 0, ArmedProp.None, 0, over: true);
+        none.TakeUp(new BoardState(), Array.Empty<RulesCard>(), over: true);
         return none;
     }
 
@@ -107,8 +107,8 @@ public partial class NumGameManager
         }
     }
 
-    private void TakeUpBoard(bool over) =>
-        Rules.Adopt(BoardState.Read(this), ReadHand(), score, maxNum, GameLv, exp, gameExp, hitNum, reviveNum, Rules.Armed, Rules.DiceValue, over);
+    // The board's tiles and hand as they stand; the counters and the armed prop are the rules' already.
+    private void TakeUpBoard(bool over) => Rules.TakeUp(BoardState.Read(this), ReadHand(), over);
 
     /// <summary>The game's score changed (heard from the rules): the HUD listens instead of reading it every frame.</summary>
     public event Action<int>? ScoreChanged;

@@ -49,20 +49,27 @@ public sealed partial class GameRules
     public void Adopt(BoardState board, IReadOnlyList<RulesCard> cards, int score, int maxNum, int level, int exp, int gameExp,
         int combo, int revives, ArmedProp armed, int diceValue, bool over)
     {
-        Lay(board, cards);
-        group.Clear();
+        TakeUp(board, cards, over);
         Score = score;
         PendingScore = PendingExp = 0;
         MaxNum = maxNum;
-        Level = Math.Max(1, level);
-        MaxExp = BoardRules.MaxExpOf(Level);
-        Exp = exp;
+        TakeLevel(level, exp);
         GameExp = gameExp;
         Combo = combo;
         Revives = revives;
-        Armed = armed;
-        DiceValue = armed == ArmedProp.Dice ? diceValue : 0;
+        TakeArmed(armed, diceValue);
         rolled = 0;
+    }
+
+    /// <summary>
+    /// Takes up the board, its badges and the hand as something else shows them, between moves,
+    /// keeping every counter and the armed prop (those of a board whose counters are the rules' own);
+    /// no move is running afterwards, and the game is over or not as <paramref name="over"/> says.
+    /// </summary>
+    public void TakeUp(BoardState board, IReadOnlyList<RulesCard> cards, bool over)
+    {
+        Lay(board, cards);
+        group.Clear();
         IsOver = over;
         resumedOver = resumed = false;
         Pending = MoveSteps.None;
