@@ -13,7 +13,7 @@ public class BestGameReplayTests
     private const float Frame = 1f / 60f;
     private static readonly DateTime Day = new(2026, 12, 24, 10, 0, 0, DateTimeKind.Local);
 
-    /// <summary>A store where today has begun (no sign-in in the way), with props and gold to use and some of today's board gold already paid.</summary>
+    /// <summary>A store where today has begun (no sign-in in the way), with props and gold to use and today's board rewards paid up to their caps.</summary>
     private static MemoryPreferenceStore Prepared()
     {
         var store = new MemoryPreferenceStore();
@@ -22,7 +22,9 @@ public class BestGameReplayTests
         store.SetInt(NumGameConfig.HAMMER_NUM, 2);
         store.SetInt(NumGameConfig.DICE_NUM, 2);
         store.SetInt(NumGameConfig.MAGNET_NUM, 1);
-        store.SetInt(NumGameConfig.GOLD_GET_OF_PROP, 3);
+        store.SetInt(NumGameConfig.GOLD_GET_OF_PROP, NumGameConfig.goldPropMaxNum);
+        store.SetInt(NumGameConfig.DICE_GET_OF_PROP, NumGameConfig.dicePropMaxNum);
+        store.SetInt(NumGameConfig.HAMMER_GET_OF_RPOP, NumGameConfig.hammerMaxNum);
         store.SetInt(NumGameConfig.HISTOR_LV, 6);
         store.SetString(NumGameConfig.LOGIN_TIME, NumGameUseDataManager.LoginTimeText(Day.AddHours(-1)));
         store.SetString(NumGameConfig.TASK + "01", "1_2_1_500_0_0_0_0_0");
@@ -31,8 +33,8 @@ public class BestGameReplayTests
         return store;
     }
 
-    private static GameSceneHarness Open(IPreferenceStore store, int seed) =>
-        new(new GameOptions { Seed = seed }, SystemLanguage.English, store: store, now: Day);
+    private static GameSceneHarness Open(IPreferenceStore store, int seed, int day = 0) =>
+        new(new GameOptions { Seed = seed }, SystemLanguage.English, store: store, now: Day.AddDays(day));
 
     private static void Click(GameSceneHarness g, RectTransform target)
     {
@@ -57,7 +59,8 @@ public class BestGameReplayTests
             if (move.IsTileTap) done++;
             if (move.kind == AutoMoveKind.GoHome) return;
         }
-        Assert.True(done >= taps, "the game did not end");
+        var m = g.parts.manager;
+        Assert.True(done >= taps, $"the game did not end: {done} taps, the rules wait for {m.Rules.Pending}");
         Assert.True(g.Scene.AdvanceUntil(() => g.parts.manager.IsBoardSettled() && !NumGameSaveKeeper.IsMoveOpen, 30f));
     }
 
@@ -65,7 +68,7 @@ public class BestGameReplayTests
         string.Join(" ", Enumerable.Range(0, 25).Select(i => m.GetTestItem(i) is { } t ? t.num + (t.specialType == ItemSpecialType.Nothing ? "" : t.specialType.ToString()) : "-"));
 
     [Fact]
-    public void A_normal_game_played_over_a_quit_is_watched_from_the_statistics_page_to_the_same_board_and_score()
+    public void A_normal_game_played_over_a_quit_into_the_next_day_is_watched_from_the_statistics_page_to_the_same_board_and_score()
     {
         var store = Prepared();
         using (var a = Open(store, seed: 31))
@@ -76,8 +79,9 @@ public class BestGameReplayTests
         }
         Assert.True(store.HasKey(GameRecording.Key), "the recording was not kept with the saved game");
 
-        // Another seed: only the recording can give the resumed game's draws back.
-        using var g = Open(store, seed: 77);
+        // Another seed: only the recording can give the resumed game's draws back. The next day, the
+        // day's capped board rewards start again from 0, as the resumed game found them.
+        using var g = Open(store, seed: 77, day: 1);
         var m = g.parts.manager;
         Play(g);
         var row = GameStatsStore.Of(store).BestNormalGame();
@@ -87,9 +91,11 @@ public class BestGameReplayTests
         Assert.Contains(replay.Moves, mv => mv.Kind is RulesMoveKind.Hammer or RulesMoveKind.Dice or RulesMoveKind.Magnet);
         Assert.Contains(replay.Moves, mv => mv.Kind == RulesMoveKind.Revive);
         Assert.Equal(6, replay.StartOf(StockItem.Level));
-        Assert.Equal(3, replay.StartOf(StockItem.BoardGoldToday));
+        Assert.Equal(NumGameConfig.goldPropMaxNum, replay.StartOf(StockItem.BoardGoldToday));
+        Assert.Contains(replay.Draws, d => d is { Kind: GameReplay.DrawKind.Tallies, Min: 0, Max: 0, Value: 0 });
         Assert.False(store.HasKey(GameRecording.Key));
         string endBoard = Tiles(m);
+        int boardGold = StoreRulesStock.Instance.Get(StockItem.BoardGoldToday);
         var before = store.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
         int rows = GameStatsStore.Of(store).Count;
 
@@ -114,6 +120,9 @@ public class BestGameReplayTests
         Assert.Null(session.WatchFault);
         Assert.Equal((row.Score, row.MaxNumber), (m.score, m.maxNum));
         Assert.Equal(endBoard, Tiles(m));
+        // The day's board gold counted as the game counted it, from the tallies it found on the day it was resumed.
+        g.Scene.Advance(2f);
+        Assert.Equal(boardGold, StoreRulesStock.Instance.Get(StockItem.BoardGoldToday));
         Assert.Equal("My best game", g.parts.resultPanel.titleTxt!.text);
         Assert.Equal("Watch again", g.parts.resultPanel.replayBtnLabel!.text);
         Assert.False(g.parts.resultPanel.bestTxt!.gameObject.activeSelf);
