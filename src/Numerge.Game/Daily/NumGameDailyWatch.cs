@@ -121,9 +121,10 @@ public class NumGameDailyWatch : Behaviour
     }
 
     // The watched game cannot go on as it was played: it is left, with a word to the player.
-    private static void GiveUp(NumGameDailySession session, string why)
+    private void GiveUp(NumGameDailySession session, string why)
     {
         Log.Error("watching: " + why + "; the game is left");
+        Stop();
         session.Finish();
         NumGameUIManager.GetInstance()?.OnBackStartPanel();
         NumGameMessageBoxManager.GetInstance()?.ShowMessageBox(NumGameLanguageManager.GetInstance().GetString("这局无法按原样回放", "!"), null);

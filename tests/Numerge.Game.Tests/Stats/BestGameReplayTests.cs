@@ -203,4 +203,31 @@ public class BestGameReplayTests
             "the watched game did not reach its end: " + session.WatchFault);
         Assert.Equal((score, endBoard), (m.score, Tiles(m)));
     }
+
+    [Fact]
+    public void A_recording_the_game_parts_from_is_left_with_a_word_to_the_player()
+    {
+        var store = Prepared();
+        using var g = Open(store, seed: 8);
+        Play(g);
+        var best = GameStatsStore.Of(store).BestNormalGame()!;
+        // A draw in the middle asked for with another range than the game will ask: the game parts from it there.
+        var replay = GameReplay.Decode(best.Replay);
+        int at = replay.Draws.Count / 2;
+        var d = replay.Draws[at];
+        replay.Draws[at] = d with { Max = d.Max + 1 };
+        GameStatsStore.Of(store).Record(best with { GameId = "parted", Score = best.Score + 1, Replay = replay.Encode() });
+        var before = store.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
+
+        Click(g, g.parts.startPanel.transform.Find(SceneNames.StatsBtn)!);
+        var page = g.parts.startPanel.statsPanel!;
+        Assert.Equal("parted", page.BestGame!.GameId);
+        Click(g, page.watchBtn!.transform);
+        NumGameDailyWatch.Find()!.OnSkipBtnEvent();
+        Assert.True(g.Scene.AdvanceUntil(() => NumGameDailySession.Running == null, 300f, Frame), "the watch went on past the draw it parted from");
+        Assert.Equal("This game can no longer be played back as it was played!", AutoPlayer.TopBox()?.msgTxt?.text);
+        Assert.True(g.parts.startPanel.gameObject.activeInHierarchy);
+        Assert.Equal(1f, g.Scene.Clock.timeScale, 3);
+        Assert.Equal(before, store.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal).ToList());
+    }
 }
