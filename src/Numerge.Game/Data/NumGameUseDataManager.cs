@@ -75,12 +75,13 @@ public partial class NumGameUseDataManager
     /// <summary>
     /// Records only ever rise: written when the key is absent and the value is above 0, or when the
     /// stored value is lower. The stored value is read from the store's file, not from what this run
-    /// read at its start.
+    /// read at its start; but only for a value above the record this run holds (which is never below
+    /// what it wrote): a merge asks after the best number every time, and reading the file is a query.
     /// </summary>
     private static void SaveBest(string key, int value)
     {
         var prefs = Prefs;
-        bool better = prefs.HasKey(key) ? prefs.GetStoredInt(key, 0) < value : value > 0;
+        bool better = prefs.HasKey(key) ? prefs.GetInt(key, int.MinValue) < value && prefs.GetStoredInt(key, 0) < value : value > 0;
         if (better) SaveInt(key, value);
     }
 

@@ -134,6 +134,28 @@ public sealed class PlayerDataStoreTests : IDisposable
         Assert.Equal(9, store.GetInt(key, -1));
     }
 
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void Only_a_value_that_beats_the_record_held_is_checked_against_the_file(Action<int> save, string key)
+    {
+        var store = new RecordingStore();
+        Platform.Prefs = store;
+        save(4);
+        store.Ops.Clear();
+
+        // No record as far as this run knows: the file is not read (a query on the real store, every merge).
+        save(3);
+        save(4);
+        Assert.Empty(store.Ops);
+
+        // Another program raised it meanwhile: a value above this run's record but below the file's is not written.
+        store.OnFile[key] = 12;
+        save(9);
+        Assert.Equal(["read file " + key], store.Ops);
+        save(13);
+        Assert.Equal(13, store.GetInt(key, -1));
+    }
+
     [Fact]
     public void Best_number_below_the_default_on_a_fresh_install_is_written()
     {

@@ -16,6 +16,15 @@ internal sealed class RecordingStore : IPreferenceStore
     public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
     public bool HasKey(string key) => inner.HasKey(key);
 
+    /// <summary>Numbers another program wrote to the file since this run read it; elsewhere the file holds what this run holds.</summary>
+    public Dictionary<string, int> OnFile { get; } = new();
+
+    public int GetStoredInt(string key, int defaultValue = 0)
+    {
+        Ops.Add("read file " + key);
+        return OnFile.TryGetValue(key, out int v) ? v : inner.GetInt(key, defaultValue);
+    }
+
     public void SetInt(string key, int value) { Ops.Add("set " + key); inner.SetInt(key, value); }
     public void SetFloat(string key, float value) { Ops.Add("set " + key); inner.SetFloat(key, value); }
     public void SetString(string key, string value) { Ops.Add("set " + key); inner.SetString(key, value); }

@@ -12,7 +12,9 @@ namespace Numerge.Desktop.Host.Observers;
 /// </summary>
 internal sealed class BenchObserver : FrameObserver
 {
-    private const int Warmup = 60;
+    // Three seconds: the start's deferred work (the ad services initialise and load their first ads
+    // within two seconds, and log it) is the start-up's, not the resting screen's.
+    private const int Warmup = 180;
     // A demonstration meets most of its code for the first time in its first game (sign-in, start,
     // the first merges and revives) and fills its recycled objects there; a benchmark of it waits
     // until that game is over and the next has begun, stepping the scene several times a presented
