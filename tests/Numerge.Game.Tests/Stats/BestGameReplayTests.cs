@@ -51,7 +51,8 @@ public class BestGameReplayTests
     {
         var player = new AutoPlayer(g.parts, seed: 5);
         int done = 0;
-        for (int guard = 0; guard < 20_000 && done < taps; guard++)
+        // A long game takes some 20,000 frames of play.
+        for (int guard = 0; guard < 200_000 && done < taps; guard++)
         {
             if (!player.TryNext(out var move)) { g.Scene.Step(Frame); continue; }
             if (move.kind == AutoMoveKind.GoHome && stayOnResult) return;
