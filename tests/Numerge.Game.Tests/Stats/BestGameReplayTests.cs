@@ -231,4 +231,55 @@ public class BestGameReplayTests
         Assert.Equal(1f, g.Scene.Clock.timeScale, 3);
         Assert.Equal(before, store.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal).ToList());
     }
+
+    [Fact]
+    public void Props_armed_put_back_and_used_are_played_back_as_they_were_made()
+    {
+        using var f = new PlayFixture(SystemLanguage.English, seed: 4);
+        var m = f.M;
+        f.SetStock(gold: 30, dice: 2, hammers: 2, magnets: 2);
+        void Prop(string button)
+        {
+            f.Press(button);
+            f.Answer(yes: true);
+            f.Settle();
+        }
+        int AnyTile() => Enumerable.Range(0, 25).First(i => m.GetTestItem(i) != null);
+        // The hammer and the magnet taken and put back; a dice rolled, added and used; the hammer used; cards.
+        Prop(SceneNames.HammerBtn);
+        Prop(SceneNames.HammerBtn);
+        Prop(SceneNames.MagnetBtn);
+        Prop(SceneNames.MagnetBtn);
+        f.Press(SceneNames.DiceBtn);
+        f.Answer(yes: true);
+        Assert.True(f.Scene.AdvanceUntil(() => f.DicePanel.btnCont!.activeSelf, 5f));
+        f.Tap(f.DicePanel.btnCont!.transform.Find("AddBtn")!);
+        f.Settle();
+        f.Tap(7);
+        f.Settle();
+        Prop(SceneNames.HammerBtn);
+        f.Tap(AnyTile());
+        f.Settle();
+        for (int i = 0; i < 6 && !f.IsGameOver; i++)
+        {
+            f.Tap(AnyTile());
+            f.Settle();
+        }
+        var replay = GameRecording.GetInstance().Replay!;
+        Assert.Equal(
+            [RulesMoveKind.Hammer, RulesMoveKind.PutBack, RulesMoveKind.Magnet, RulesMoveKind.PutBack, RulesMoveKind.Dice, RulesMoveKind.Tile, RulesMoveKind.Hammer, RulesMoveKind.Tile],
+            replay.Moves.Take(8).Select(mv => mv.Kind));
+        string text = GameRecording.GetInstance().KeptText("id")!.Split('|')[0];
+        string board = Tiles(m), hand = string.Join(" ", m.propItemList.Select(c => c.propType + "" + c.useValue));
+        int score = m.score;
+
+        f.Ui.OnBackStartPanel();
+        var session = NumGameDailySession.GetInstance();
+        Assert.Null(session.WatchRecorded(new GameRecord("props", DateTime.Now, GameMode.Normal, null, score, m.maxNum, 0, 0, 0, 0, text)));
+        NumGameDailyWatch.Find()!.OnSkipBtnEvent();
+        Assert.True(f.Scene.AdvanceUntil(() => session.NextWatched == null && m.IsBoardSettled(), 120f), "the watched game did not make every move: " + session.WatchFault);
+        Assert.Null(session.WatchFault);
+        Assert.True(session.IsWatching, "the watch gave up a move");
+        Assert.Equal((board, hand, score), (Tiles(m), string.Join(" ", m.propItemList.Select(c => c.propType + "" + c.useValue)), m.score));
+    }
 }
