@@ -147,8 +147,8 @@ public partial class NumGameManager : Behaviour
         return false;
     }
 
-    // The input state the developer log last told, and the scene whose frames it watches.
-    private bool? inputLogged;
+    // The input state the developer log last told (a board is open when made, before its first game), and the scene whose frames it watches.
+    private bool inputLogged = true;
     private Scene? inputLogScene;
 
     private void LogInputChange()
