@@ -77,7 +77,13 @@ public class NumGameDailyWatch : Behaviour
         {
             var dice = ui?.numGameDicePanel;
             if (!Due(dice?.btnCont?.activeSelf == true, dt)) return;
-            dice!.OnChooseTypeEvent(next.Sign < 0 ? -1 : 1);
+            if (next.Sign == 0)
+            {
+                // Rolled and left unanswered when its player quit: the roll goes back, as it did for them.
+                dice!.Hide();
+                m!.Rules.PutBack();
+            }
+            else dice!.OnChooseTypeEvent(next.Sign < 0 ? -1 : 1);
             phase = 0;
             session.MadeWatched();
             return;

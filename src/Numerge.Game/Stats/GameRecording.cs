@@ -66,12 +66,6 @@ public sealed class GameRecording
             Lose("the kept recording does not read: " + e.Message);
             return;
         }
-        // A roll drawn for a dice panel left unanswered is not a move: it would be drawn again.
-        if (saved.diceRefund != 0)
-        {
-            Lose("the game was left with the dice panel open");
-            return;
-        }
         Attach(m);
         replay = fresh;
         replay.Clear();
@@ -134,7 +128,13 @@ public sealed class GameRecording
     /// <summary>The recording so far in its stored form, or null when there is none to keep; for the store, beside the saved game.</summary>
     public string? KeptText(string gameId)
     {
+        // A dice rolled on its panel and not yet given its sign goes back to the stock if the game is
+        // left now, and the resumed game goes on without it; its roll was drawn all the same. Kept so,
+        // the roll is a move of its own (a dice with no sign), which playback rolls and puts back.
+        bool rolling = replay != null && board != null && board.Rules.Rolled != 0;
+        if (rolling) replay!.Moves.Add(RulesMove.Dice(0));
         string? text = Text();
+        if (rolling) replay!.Moves.RemoveAt(replay.Moves.Count - 1);
         return text == null ? null : text + "|" + gameId;
     }
 

@@ -282,4 +282,49 @@ public class BestGameReplayTests
         Assert.True(session.IsWatching, "the watch gave up a move");
         Assert.Equal((board, hand, score), (Tiles(m), string.Join(" ", m.propItemList.Select(c => c.propType + "" + c.useValue)), m.score));
     }
+
+    [Fact]
+    public void A_dice_rolled_and_left_unanswered_by_quitting_is_played_back_rolled_and_put_back()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var a = new PlayFixture(SystemLanguage.English, seed: 6, store: store))
+        {
+            a.SetStock(gold: 0, dice: 2, hammers: 0, magnets: 0);
+            a.Tap(3);
+            a.Settle();
+            a.Press(SceneNames.DiceBtn);
+            a.Answer(yes: true);
+            Assert.True(a.Scene.AdvanceUntil(() => a.DicePanel.btnCont!.activeSelf, 5f));
+            // The game is kept while the roll waits for its sign, as when the move's pick-ups land then.
+            Platform.Prefs.SetString(GameRecording.Key, GameRecording.GetInstance().KeptText(NumGameTaskManager.GetInstance().gameId)!);
+            a.Scene.Close();
+        }
+        Assert.Contains("|", store.GetString(GameRecording.Key));
+
+        using var f = new GameSceneHarness(new GameOptions { Seed = 40, RunCalendarChecks = false }, SystemLanguage.English, store: store);
+        var m = f.parts.manager;
+        f.parts.startPanel.OnStartGameEvent();
+        f.Settle();
+        Assert.Equal(2, NumGameUseDataManager.GET_DICE_NUM());
+        for (int i = 0; i < 4; i++)
+        {
+            f.Tap(Enumerable.Range(0, 25).First(t => m.GetTestItem(t) != null));
+            f.Settle();
+        }
+        var recording = GameRecording.GetInstance();
+        Assert.Null(recording.Lost);
+        Assert.Equal([RulesMoveKind.Tile, RulesMoveKind.Dice], recording.Replay!.Moves.Take(2).Select(mv => mv.Kind));
+        Assert.Equal(0, recording.Replay.Moves[1].Sign);
+        string text = recording.KeptText("id")!.Split('|')[0];
+        string board = Tiles(m);
+        int score = m.score;
+
+        f.parts.ui.OnBackStartPanel();
+        var session = NumGameDailySession.GetInstance();
+        Assert.Null(session.WatchRecorded(new GameRecord("rolled", DateTime.Now, GameMode.Normal, null, score, m.maxNum, 0, 0, 0, 0, text)));
+        NumGameDailyWatch.Find()!.OnSkipBtnEvent();
+        Assert.True(f.Scene.AdvanceUntil(() => session.NextWatched == null && m.IsBoardSettled(), 120f), "the watched game did not make every move: " + session.WatchFault);
+        Assert.True(session.IsWatching, "the watch gave up a move");
+        Assert.Equal((board, score), (Tiles(m), m.score));
+    }
 }
