@@ -9,12 +9,14 @@
 #      methods each build leaves before its first frame (from its --dev start-up lines); the
 #      published build's size, packed (zip -9);
 #   2. CPU: the game on its home screen, on a board at rest, with the help page open over the home
-#      screen, and unfocused (another window has the focus), each over the same seconds as the bare
-#      window held at 60 frames a second (utime + stime from /proc/PID/stat); medians of the repeats;
+#      screen, unfocused (another window has the focus) and minimised (only where a window manager
+#      runs on the display, which alone can minimise a window: openbox, say), each over the same
+#      seconds as the bare window held at 60 frames a second (utime + stime from /proc/PID/stat);
+#      medians of the repeats;
 #   3. frames: --bench-frames lines, uncapped, of the bare window, the game idle on its home screen
 #      and the game in --demo, both on a real store in a data folder, with their allocating frames.
 #
-# Needs DISPLAY (an X server: Xvfb is fine; no window manager needed) and xdotool.
+# Needs DISPLAY (an X server: Xvfb is fine; a window manager only for the minimised figure) and xdotool.
 # Usage: bench/compare-window.sh [--before DIR] [--repeat N] [--seconds S] [--frames F]
 #                                [--demo-frames F] [--only startup|cpu|frames] [--no-build]
 # The machine may be shared with other work: read the ratios, which come from the same seconds.
@@ -169,14 +171,23 @@ cpu() {
             xdotool windowfocus "$bw"
             sleep 1
             results[$i,unfocused]+=" $(measure "$gpid" "$bpid")"
+            xdotool windowminimize "$gw" 2>/dev/null || true
+            sleep 1
+            if xprop -id "$gw" WM_STATE 2>/dev/null | grep -q Iconic; then
+                results[$i,minimised]+=" $(measure "$gpid" "$bpid")"
+            fi
             kill "$gpid" "$bpid"; wait "$gpid" "$bpid" 2>/dev/null || true
             pids=()
         done
     done
     local state
     for i in "${!trees[@]}"; do
-        for state in home rest panel unfocused; do
+        for state in home rest panel unfocused minimised; do
             local gs=() bs=() rs=() pair
+            if [ -z "${results[$i,$state]:-}" ]; then
+                echo "cpu_cores ${names[$i]} $state not measured (no window manager minimised the window)"
+                continue
+            fi
             read -ra pair <<<"${results[$i,$state]}"
             for ((n = 0; n < ${#pair[@]}; n += 2)); do
                 gs+=("$(cores "${pair[$n]}" "$seconds")"); bs+=("$(cores "${pair[$((n + 1))]}" "$seconds")")

@@ -125,7 +125,10 @@ internal sealed class DesktopHost
 
         // No multisampled window: the renderer multisamples in a framebuffer of its own, which keeps
         // the last frame's samples, and resolves into the window only what changed.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Always run: minimised, the window library would otherwise wait for a window event without
+        // end, and a session's request to close (or Ctrl+C) went unheard until the window came back;
+        // the loop sleeps while minimised instead, looking for events now and then.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (!options.IsScripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         double openingAt = SinceProcessStart();
