@@ -130,6 +130,20 @@ window_of() {
     return 1
 }
 
+# Ends the processes, by force when they have not ended within five seconds.
+stop() {
+    local p alive tries=0
+    kill "$@" 2>/dev/null || true
+    while [ $tries -lt 50 ]; do
+        alive=
+        for p in "$@"; do kill -0 "$p" 2>/dev/null && alive=1; done
+        [ -z "$alive" ] && break
+        sleep 0.1; tries=$((tries + 1))
+    done
+    kill -9 "$@" 2>/dev/null || true
+    wait "$@" 2>/dev/null || true
+}
+
 # Ticks of both processes over $seconds, written as "game bare".
 measure() {
     local g0 b0 g1 b1
@@ -176,7 +190,9 @@ cpu() {
             if xprop -id "$gw" WM_STATE 2>/dev/null | grep -q Iconic; then
                 results[$i,minimised]+=" $(measure "$gpid" "$bpid")"
             fi
-            kill "$gpid" "$bpid"; wait "$gpid" "$bpid" 2>/dev/null || true
+            # Back on screen first: an older build, minimised, waits for a window event before it hears a signal.
+            xdotool windowactivate "$gw" 2>/dev/null || true
+            stop "$gpid" "$bpid"
             pids=()
         done
     done
