@@ -16,7 +16,8 @@ namespace Numerge.Game.Stats;
 /// Stored as text: <see cref="Prefix"/> (which names the format's version), then URL-safe base64
 /// without padding of the deflated payload, whose last four bytes are the start of its SHA-256.
 /// The payload: the starting values (a count, then each a signed varint), the moves (a count, then
-/// each its kind, and its tile or sign), the draws (a count, then each its kind and values).
+/// each its kind, and its tile or sign), the draws (a count, then each its kind and values). A dice
+/// move without a sign is a roll its player left unanswered by quitting (the dice went back).
 /// </remarks>
 public sealed class GameReplay
 {
