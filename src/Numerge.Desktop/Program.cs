@@ -73,8 +73,6 @@ internal static class Program
         if (font != null) Numerge.Engine.UI.TextMeasure.Current = font;
         string line = ReplayPlayer.RunHeadless(file);
         Console.Out.WriteLine(line);
-        if (ReplayPlayer.Drift(file, line) is not string drift) return 0;
-        Console.Error.WriteLine($"numerge: --replay {options.Replay}: {drift}");
-        return 1;
+        return Host.Observers.ReplayObserver.Matches(file, line, options.Replay) ? 0 : 1;
     }
 }

@@ -109,7 +109,7 @@ internal sealed class DesktopHost
         }
 
         string appFolder = AppContext.BaseDirectory;
-        string assets = AppAssets.In(appFolder, Directory.Exists);
+        string assets = AppAssets.Folder;
         var capture = new ScreenCapture();
         var previousBackend = AudioOutput.Backend;
         Screen.SetSize(options.Width, options.Height);
@@ -245,7 +245,7 @@ internal sealed class DesktopHost
             prefs = opening.GetAwaiter().GetResult();
             var language = LanguageDetector.Detect(replay?.language ?? options.Language);
             bool offline = options.Offline || (replay != null && ReplayPlayer.WasOffline(replay));
-            var services = new DesktopPlatformServices(language, dataFolder, appFolder, capture, picturesFolder, offline: offline);
+            var services = new DesktopPlatformServices(language, dataFolder, appFolder, capture, picturesFolder, offline: offline, assetsFolder: assets);
             EnginePlatform.Services = services;
             EnginePlatform.Prefs = prefs;
             Mark("store open");
@@ -330,7 +330,7 @@ internal sealed class DesktopHost
     {
         var observers = new List<FrameObserver>();
         if (options.CheckRedraw) observers.Add(new RedrawCheckObserver(renderer));
-        replayer = player != null ? new ReplayObserver(player) : null;
+        replayer = player != null ? new ReplayObserver(player, options.Replay) : null;
         if (replayer != null) observers.Add(replayer);
         // Finished with its closing line by its observer; on the way out (a second finish changes nothing) when the loop failed.
         if (recorder != null) observers.Add(new RecordingObserver(recorder));
@@ -410,6 +410,7 @@ internal sealed class DesktopHost
                 bool focused = Raylib.IsWindowFocused();
                 // A window uncovered or mapped again has lost its picture: it is shown whole again.
                 bool exposed = input.TakeExposed();
+                if (exposed && options.Dev && f.Index >= 2) Log.Info("frames: the window was exposed: shown whole again");
                 bool forced = f.Index < 2 || fullScreenToggled || Raylib.IsWindowResized() || focused != wasFocused || capture.HasPending || exposed;
                 wasFocused = focused;
                 moving = scene.Tweens.HasEndingTweens || scene.Clock.SecondsToNextInvoke <= FixedStep;

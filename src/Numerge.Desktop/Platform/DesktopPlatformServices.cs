@@ -16,8 +16,9 @@ internal sealed class DesktopPlatformServices : IPlatformServices
     private readonly bool offline;
 
     /// <param name="offline">Report the network as unreachable whatever the machine says (--offline).</param>
+    /// <param name="assetsFolder">The assets folder when the caller has found it already; else the one of <paramref name="appFolder"/>.</param>
     public DesktopPlatformServices(SystemLanguage language, string dataFolder, string appFolder, ScreenCapture capture,
-        string? picturesFolder = null, SystemOpener? opener = null, bool offline = false)
+        string? picturesFolder = null, SystemOpener? opener = null, bool offline = false, string? assetsFolder = null)
     {
         PicturesPath = picturesFolder ?? dataFolder;
         this.opener = opener ?? SystemOpener.Current;
@@ -25,7 +26,7 @@ internal sealed class DesktopPlatformServices : IPlatformServices
         Language = language;
         PersistentDataPath = dataFolder;
         DataPath = appFolder;
-        StreamingAssetsPath = AppAssets.In(appFolder, Directory.Exists);
+        StreamingAssetsPath = assetsFolder ?? AppAssets.In(appFolder, Directory.Exists);
         this.capture = capture;
     }
 

@@ -50,6 +50,8 @@ internal static class LogoBuilder
         star.gameObject.SetActive(false);
         logo.starImg = star;
 
+        // The name caption is set in the player's language at every start, under a mask that nothing
+        // in the animation widens: kept, not shown, so a caption can be revealed by widening the mask alone.
         var mask = UiBits.Shape("NameMask", art, ImageShape.Rectangle, new Color(1f, 1f, 1f, 0f), 0, -130, 0, 80);
         mask.gameObject.AddComponent<RectMask2D>();
         logo.nameMaskImg = mask;

@@ -87,6 +87,15 @@ internal static class XLib
     public static extern int XRaiseWindow(nint display, nuint window);
 
     [DllImport(X11)]
+    public static extern nuint XCreateSimpleWindow(nint display, nuint parent, int x, int y, uint width, uint height, uint borderWidth, nuint border, nuint background);
+
+    [DllImport(X11)]
+    public static extern int XMapRaised(nint display, nuint window);
+
+    [DllImport(X11)]
+    public static extern int XDestroyWindow(nint display, nuint window);
+
+    [DllImport(X11)]
     public static extern int XMoveResizeWindow(nint display, nuint window, int x, int y, uint width, uint height);
 
     [DllImport(X11)]

@@ -51,6 +51,22 @@ public sealed class XTestWindow
         XLib.XFlush(x.Handle);
     }
 
+    /// <summary>
+    /// Lays a plain window of another client over this one for a moment and takes it away again, as
+    /// a player's other window passing over the game does: the X server then tells this window it is exposed.
+    /// </summary>
+    public void CoverAndUncover(TimeSpan covered)
+    {
+        var (ox, oy) = ScreenOrigin;
+        var (w, h) = Size;
+        nuint cover = XLib.XCreateSimpleWindow(x.Handle, x.Root, ox, oy, (uint)w, (uint)h, 0, 0, 0x00FF00FF);
+        XLib.XMapRaised(x.Handle, cover);
+        XLib.XSync(x.Handle, 0);
+        Thread.Sleep(covered);
+        XLib.XDestroyWindow(x.Handle, cover);
+        XLib.XSync(x.Handle, 0);
+    }
+
     /// <summary>Moves the pointer to a pixel of the window.</summary>
     public void MoveTo(int windowX, int windowY)
     {

@@ -6,7 +6,7 @@ namespace Numerge.Desktop.Host.Observers;
 /// A run played back from a file: the scene steps by the recorded steps with the recorded input
 /// until the last recorded frame, and the run ends with the replay's closing line.
 /// </summary>
-internal sealed class ReplayObserver(ReplayPlayer player) : FrameObserver
+internal sealed class ReplayObserver(ReplayPlayer player, string? path) : FrameObserver
 {
     private bool ended;
 
@@ -19,8 +19,14 @@ internal sealed class ReplayObserver(ReplayPlayer player) : FrameObserver
     {
         string line = ReplayPlayer.Line(player.FramesPlayed, NumGameManager.GetInstance()!);
         Console.Out.WriteLine(line);
-        if (ReplayPlayer.Drift(player.Recording, line) is not string drift) return true;
-        Console.Error.WriteLine("numerge: --replay: " + drift);
+        return Matches(player.Recording, line, path);
+    }
+
+    /// <summary>Whether a replay's closing line is the recorded one; says how it drifted when not (in the window or headless alike).</summary>
+    public static bool Matches(ReplayFile recording, string line, string? path)
+    {
+        if (ReplayPlayer.Drift(recording, line) is not string drift) return true;
+        Console.Error.WriteLine($"numerge: --replay {path}: {drift}");
         return false;
     }
 }
