@@ -53,8 +53,8 @@ internal static class CommandLineParser
           --splash            play the maker's splash even with --autoplay, --demo,
                               --bench-frames or --script (which skip it)
           --dev               developer aids (debug panel, extra log lines)
-          --check-redraw      developer check: draw each frame made from the last one's
-                              picture whole as well, and report every one that differs
+          --check-redraw      developer check: draw each frame drawn over the last one
+                              whole as well, and report every one that differs
           --version           print the version and quit
           --help              list the options
         """;
