@@ -179,24 +179,23 @@ public partial class NumGameManager
     }
 
     /// <summary>A gold pick-up; it credits <paramref name="num"/> gold (and the day's tally when <paramref name="form"/>) on arrival.</summary>
-    public void CreateGoldEffect(Vector3 pos, int num, bool form)
-    {
-        var e = SpawnPickUp(numGameGoldEffectClone, goldPool, pos);
-        if (e != null) e.Play(num, form, PickUps);
-        else NumGamePickUp.Credit(ItemSpecialType.Gold, num, form);
-    }
+    public void CreateGoldEffect(Vector3 pos, int num, bool form) => FlyPickUp(PickUps.Launch(ItemSpecialType.Gold, num, form), pos);
 
-    public void CreateDiceEffect(Vector3 pos, int num, bool form)
-    {
-        var e = SpawnPickUp(numGameDiceEffectClone, dicePool, pos);
-        if (e != null) e.Play(num, form, PickUps);
-        else NumGamePickUp.Credit(ItemSpecialType.Dice, num, form);
-    }
+    public void CreateDiceEffect(Vector3 pos, int num, bool form) => FlyPickUp(PickUps.Launch(ItemSpecialType.Dice, num, form), pos);
 
-    public void CreateHammerEffect(Vector3 pos, int num, bool form)
+    public void CreateHammerEffect(Vector3 pos, int num, bool form) => FlyPickUp(PickUps.Launch(ItemSpecialType.Hammer, num, form), pos);
+
+    /// <summary>Flies <paramref name="pickUp"/>, launched in the rules' ledger, from <paramref name="pos"/> to its counter; with nothing to fly it, it lands at once.</summary>
+    public void FlyPickUp(PickUp pickUp, Vector3 pos)
     {
-        var e = SpawnPickUp(numGameHammerEffectClone, hammerPool, pos);
-        if (e != null) e.Play(num, form, PickUps);
-        else NumGamePickUp.Credit(ItemSpecialType.Hammer, num, form);
+        var e = pickUp.Kind switch
+        {
+            ItemSpecialType.Gold => SpawnPickUp(numGameGoldEffectClone, goldPool, pos),
+            ItemSpecialType.Dice => SpawnPickUp(numGameDiceEffectClone, dicePool, pos),
+            ItemSpecialType.Hammer => SpawnPickUp(numGameHammerEffectClone, hammerPool, pos),
+            _ => null,
+        };
+        if (e != null) e.Play(pickUp, PickUps);
+        else PickUps.Arrive(pickUp);
     }
 }

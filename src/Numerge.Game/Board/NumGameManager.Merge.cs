@@ -279,7 +279,7 @@ public partial class NumGameManager
             levelUpCoin = null;
             var hud = numGameUI?.playUI;
             var at = hud?.expImg != null ? hud.expImg.transform.position : Vector3.Zero;
-            CreateGoldEffect(at, coin.Amount, coin.FromBoard);
+            FlyPickUp(coin, at);
             numGameUI?.playUI?.ShowLevelUp(GameLv);
         }
         numGameUI?.playUI?.SetExp(exp, maxExp);

@@ -78,20 +78,17 @@ public partial class NumGameManager
             case PropType_NumGame.Hammer when isUseHammer:
                 Rules.PutBack();
                 numGameUI?.HideHammerUseEffect();
-                NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.HAMMER_NUM, NumGameConfig.useHammerNeedNum);
                 break;
             case PropType_NumGame.Magnet when isUseMagnet:
                 Rules.PutBack();
                 var badge = numGameUI?.numGameMagnetUseEffect;
                 if (badge != null) badge.Withdraw();
-                NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.MAGNET_NUM, NumGameConfig.useMagnetNeedNum);
                 break;
             case PropType_NumGame.Dice when IsDiceWaiting:
                 Rules.PutBack();
                 // Any input the value's badge held while flying in is handed back, as its arrival would.
                 OnDiceResultShown();
                 numGameUI?.numGameDiceResultEffect?.Withdraw();
-                NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.DICE_NUM, NumGameConfig.useDiceNeedNum);
                 break;
             default:
                 return false;
@@ -126,42 +123,36 @@ public partial class NumGameManager
         return false;
     }
 
-    /// <summary>Takes the hammers from the stock and arms the hammer for the next tapped tile.</summary>
+    /// <summary>The rules take a hammer from the stock and arm it for the next tapped tile.</summary>
     public bool UseHammer(int amount)
     {
-        if (!CanPay(amount, NumGameUseDataManager.GET_HAMMER_NUM(), "hammer")) return false;
-        Rules.ArmHammer();
-        NumGameUseDataManager.SAVE_HAMMER_NUM(NumGameUseDataManager.GET_HAMMER_NUM() - amount);
-        isUseHammer = true;
+        if (!Taken(amount == NumGameConfig.useHammerNeedNum && Rules.ArmHammer(), "hammer")) return false;
         numGameUI?.ShowHammerUseEffect();
         return true;
     }
 
-    /// <summary>Takes a magnet from the stock and arms it for the next tapped tile.</summary>
+    /// <summary>The rules take a magnet from the stock and arm it for the next tapped tile.</summary>
     public bool UseMagnet()
     {
-        if (!CanPay(NumGameConfig.useMagnetNeedNum, NumGameUseDataManager.GET_MAGNET_NUM(), "magnet")) return false;
-        Rules.ArmMagnet();
-        NumGameUseDataManager.SAVE_MAGNET_NUM(NumGameUseDataManager.GET_MAGNET_NUM() - NumGameConfig.useMagnetNeedNum);
-        isUseMagnet = true;
+        if (!Taken(Rules.ArmMagnet(), "magnet")) return false;
         numGameUI?.numGameMagnetUseEffect?.Show();
         Log.Info("使用磁铁");
         return true;
     }
 
-    /// <summary>Takes the dice from the stock and opens the dice panel.</summary>
+    /// <summary>The rules take a dice from the stock for the dice panel's roll, and the panel opens.</summary>
     public bool UseDice(int amount)
     {
-        if (!CanPay(amount, NumGameUseDataManager.GET_DICE_NUM(), "dice")) return false;
-        NumGameUseDataManager.SAVE_DICE_NUM(NumGameUseDataManager.GET_DICE_NUM() - amount);
+        if (!Taken(amount == NumGameConfig.useDiceNeedNum && Rules.TakeDice(), "dice")) return false;
         numGameUI?.numGameDicePanel?.Show();
         return true;
     }
 
-    private static bool CanPay(int amount, int stock, string what)
+    // Props are used one at a time; whether the rules took one (false: none held, or another armed).
+    private static bool Taken(bool taken, string what)
     {
-        if (amount >= 0 && stock >= amount) return true;
-        Log.Info("not enough " + what + " for this use; nothing taken");
+        if (taken) return true;
+        Log.Info("not enough " + what + " for this use, or it cannot be used now; nothing taken");
         return false;
     }
 

@@ -138,18 +138,13 @@ public partial class NumGameManager
         });
     }
 
-    /// <summary>Grants and clears the reward of a tile leaving the board; the pick-up flies from the merge target.</summary>
+    /// <summary>Clears the reward of a tile leaving the board and flies its pick-up (the rules launched it, of their amount) from the merge target.</summary>
     public void CheckSpecialRemove(NumGameItem item)
     {
         var type = item.specialType;
         if (type == ItemSpecialType.Nothing) return;
         item.SetSpecialType(ItemSpecialType.Nothing);
         var at = GetTestItem(removeStartIndex)?.transform.position ?? item.transform.position;
-        switch (type)
-        {
-            case ItemSpecialType.Gold: CreateGoldEffect(at, 1, true); break;
-            case ItemSpecialType.Dice: CreateDiceEffect(at, 1, true); break;
-            case ItemSpecialType.Hammer: CreateHammerEffect(at, 1, true); break;
-        }
+        FlyPickUp(TakeBadgePickUp(type), at);
     }
 }

@@ -75,8 +75,8 @@ public partial class NumGameManager
         }
         else if (g.dice != 0) SetDiscNum(g.dice);
 
-        foreach (var f in g.flying) NumGamePickUp.Credit(f.kind, f.num, f.fromBoard);
-        if (g.diceRefund > 0) NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.DICE_NUM, g.diceRefund);
+        foreach (var f in g.flying) PickUps.LandKept(f.kind, f.num, f.fromBoard);
+        Rules.GiveBackDice(g.diceRefund);
     }
 
     private bool resumedOver;

@@ -6,7 +6,6 @@ namespace Numerge.Game.Board;
 public partial class NumGameManager
 {
     private readonly RulesDraws draws = new();
-    private readonly FollowerRulesStock followerStock = new();
     private readonly List<RulesCard> handNow = new(NumGameConfig.propMaxNum);
 
     private GameRules? rules;
@@ -123,13 +122,12 @@ public partial class NumGameManager
 
         public void MaxNumChanged(int maxNum) => board.MaxNumChanged?.Invoke(maxNum);
 
-        // A level-up's coin: the board flies it from the experience bar and its own ledger credits it
-        // on landing; the rules' ledger, over a stock they only read, lets it go at once.
+        // A pick-up the rules launched: the board flies it (a level-up's coin from the experience bar, a
+        // reward tile's from the move's target) and the rules' ledger credits it when it lands.
         public void Launched(PickUp pickUp, int fromTile)
         {
-            if (fromTile >= 0) return;
-            board.levelUpCoin = pickUp;
-            board.Rules.PickUps.Arrive(pickUp);
+            if (fromTile < 0) board.levelUpCoin = pickUp;
+            else board.badgePickUps.Add(pickUp);
         }
 
         public void Moved(RulesMove move) => board.RulesMoved?.Invoke(move);
@@ -141,14 +139,35 @@ public partial class NumGameManager
     // The coin of the level the rules have just gained, waiting for RefreshExp to fly it.
     private PickUp? levelUpCoin;
 
-    // A game's rules keep the level as the last ones did (a daily puzzle's, set before its game starts).
+    // The reward tiles' pick-ups the rules launched as their tiles left, waiting for the board to fly
+    // them as it takes those tiles off (CheckSpecialRemove), in the order they left.
+    private readonly List<PickUp> badgePickUps = new(4);
+
+    // The pick-up the rules launched for a reward tile of this kind, taken off the waiting list; one
+    // launched now (of the rules' amount) for a badge the rules did not see leave.
+    private PickUp TakeBadgePickUp(ItemSpecialType kind)
+    {
+        for (int i = 0; i < badgePickUps.Count; i++)
+        {
+            if (badgePickUps[i].Kind != kind) continue;
+            var p = badgePickUps[i];
+            badgePickUps.RemoveAt(i);
+            return p;
+        }
+        return PickUps.Launch(kind, RulesRewards.RewardTilePickUp, true);
+    }
+
+    // A game's rules pay from the player's stock in the store, keep the level as the last ones did (a
+    // daily puzzle's, set before its game starts) and take over the pick-ups still in the air.
     private GameRules MakeRules() =>
-        new(draws, followerStock, new RulesFeed(this)) { OnRefused = OnRulesRefused, FixedLevel = rules?.FixedLevel ?? false };
+        new(draws, StoreRulesStock.Instance, new RulesFeed(this), rules?.PickUps) { OnRefused = OnRulesRefused, FixedLevel = rules?.FixedLevel ?? false };
 
     // The rules of a new or resumed game.
     private GameRules NewRules()
     {
         levelUpCoin = null;
+        // Any left waiting stay in the ledger: they land when the board goes or the game is kept.
+        badgePickUps.Clear();
         return rules = MakeRules();
     }
 
@@ -187,20 +206,14 @@ public partial class NumGameManager
     }
 
     /// <summary>
-    /// The dice panel's roll, 1 to 6: the rules take the dice the board has already taken from the
-    /// stock and roll it. A roll they cannot make now (a prop armed or a move running) is drawn from
-    /// the game's generator all the same, and the choice arms it on them as it stands.
+    /// The dice panel's roll, 1 to 6: the rules roll the dice they took as the panel opened
+    /// (<see cref="UseDice"/>). A roll they cannot make now (a prop armed or a move running) is drawn
+    /// from the game's generator all the same, and the choice arms it on them as it stands.
     /// </summary>
     public int RollDice()
     {
-        var rules = Rules;
-        if (rules.CanArm)
-        {
-            followerStock.Lend(StockItem.Dice);
-            int rolled = rules.RollDice();
-            if (rolled != 0) return rolled;
-        }
-        return draws.Range(1, 7);
+        int rolled = Rules.RollDice();
+        return rolled != 0 ? rolled : draws.Range(1, 7);
     }
 
     /// <summary>The dice panel's choice: the rules give their roll its sign, then the value waits for its tile.</summary>

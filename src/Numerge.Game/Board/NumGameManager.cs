@@ -48,7 +48,9 @@ namespace Numerge.Game.Board;
 /// Input (<see cref="isClick"/>) is the rules' answer: closed from the tap to the settled chain check
 /// and while a new board slides in; the dice choice and the magnet's badge hold it on an idle board
 /// until their badge has landed; a game over opens it for the result panel. Rewards and prices are
-/// decided by <see cref="RulesRewards"/>; the pick-ups in the air are <see cref="PickUps"/>.
+/// decided by <see cref="RulesRewards"/>; the pick-ups in the air are the rules' (<see cref="PickUps"/>): the rules
+/// launch a reward tile's and a level-up's, the board flies them, the effects tell the ledger on landing.
+/// The props are taken, put back and refunded by the rules, from the player's stock in the store.
 /// <see cref="IsBoardSettled"/> answers "does the board take the next move" (input open, nothing of a
 /// move still running), <see cref="IsBoardAtRest"/> "is the board whole and still, so it can be kept".
 /// </remarks>
@@ -117,8 +119,8 @@ public partial class NumGameManager : Behaviour
     public Prefab<NumGameDiceEffect>? numGameDiceEffectClone;
     public Prefab<NumGameHammerEffect>? numGameHammerEffectClone;
 
-    /// <summary>The game's rewards still flying to their counters: credited when they land, or when the game is kept or goes.</summary>
-    public PickUpLedger PickUps { get; } = new(StoreRulesStock.Instance);
+    /// <summary>The game's rewards still flying to their counters, the rules' ledger: credited when they land, or when the game is kept or goes.</summary>
+    public PickUpLedger PickUps => Rules.PickUps;
 
     /// <summary>Revives used in the current game: the rules'.</summary>
     public int reviveNum { get => Rules.Revives; set => Rules.TakeRevives(value); }

@@ -232,7 +232,7 @@ public sealed partial class GameRules
         var kind = badges[index];
         if (kind == ItemSpecialType.Nothing) return;
         badges[index] = ItemSpecialType.Nothing;
-        observer.Launched(PickUps.Launch(kind, 1, true), groupStart);
+        observer.Launched(PickUps.Launch(kind, RulesRewards.RewardTilePickUp, true), groupStart);
     }
 
     // A column's tiles bottom up, and their badges, while it closes up.

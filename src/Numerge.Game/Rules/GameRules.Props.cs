@@ -3,10 +3,19 @@ namespace Numerge.Game.Rules;
 // Arming the props between moves, and playing a game's moves alone.
 public sealed partial class GameRules
 {
-    /// <summary>A prop can be armed: the game is on, no move runs and none is armed or rolling.</summary>
-    public bool CanArm => !IsOver && Pending == MoveSteps.None && Armed == ArmedProp.None && rolled == 0;
+    /// <summary>A prop can be armed: the game is on, no move runs and none is armed, rolling or taken for a roll.</summary>
+    public bool CanArm => CanRoll && !diceHeld;
 
-    /// <summary>Takes a hammer from the stock and arms it; false, and nothing taken, when none is held or a prop is armed.</summary>
+    // A dice could be rolled now: the game is on, no move runs, no prop is armed and no roll waits for its sign.
+    private bool CanRoll => !IsOver && Pending == MoveSteps.None && Armed == ArmedProp.None && rolled == 0;
+
+    // A dice has been taken from the stock for a roll still to come (the dice panel tumbles).
+    private bool diceHeld;
+
+    /// <summary>
+    /// Takes a hammer from the stock and arms it; false, and nothing taken, when none is held, a prop
+    /// is armed or the game is over. A move may still be running: the hammer waits for the tap after it.
+    /// </summary>
     public bool ArmHammer() => Arm(StockItem.Hammer, ArmedProp.Hammer);
 
     /// <summary>Takes a magnet from the stock and arms it.</summary>
@@ -14,7 +23,7 @@ public sealed partial class GameRules
 
     private bool Arm(StockItem item, ArmedProp prop)
     {
-        if (!CanArm || !RulesRewards.TryPay(Stock, item, 1)) return false;
+        if (IsOver || Armed != ArmedProp.None || rolled != 0 || diceHeld || !RulesRewards.TryPay(Stock, item, 1)) return false;
         Armed = prop;
         observer.Moved(new RulesMove(prop == ArmedProp.Hammer ? RulesMoveKind.Hammer : RulesMoveKind.Magnet));
         return true;
@@ -28,12 +37,42 @@ public sealed partial class GameRules
         return true;
     }
 
-    /// <summary>Takes a dice from the stock and rolls it: 1 to 6, waiting for its sign (<see cref="ChooseDice"/>). 0 when no dice could be taken.</summary>
+    /// <summary>
+    /// Takes a dice from the stock for a roll to come (the dice panel opens and tumbles; <see cref="RollDice"/>
+    /// rolls it). False, and nothing taken, when the stock holds none or one is held already.
+    /// </summary>
+    public bool TakeDice()
+    {
+        if (diceHeld || !RulesRewards.TryPay(Stock, StockItem.Dice, 1)) return false;
+        diceHeld = true;
+        return true;
+    }
+
+    /// <summary>A dice is held for a roll to come (<see cref="TakeDice"/>).</summary>
+    public bool IsDiceHeld => diceHeld;
+
+    /// <summary>
+    /// Rolls the dice held (<see cref="TakeDice"/>), or takes one from the stock and rolls it: 1 to 6,
+    /// waiting for its sign (<see cref="ChooseDice"/>). 0 when no dice could be taken, or when no roll
+    /// can be made now (a prop armed, a move running): a dice held is then spent on a roll drawn
+    /// elsewhere, whose value is armed as it stands (<see cref="TakeArmed"/>).
+    /// </summary>
     public int RollDice()
     {
-        if (!CanArm || !RulesRewards.TryPay(Stock, StockItem.Dice, 1)) return 0;
+        bool held = diceHeld;
+        diceHeld = false;
+        if (!CanRoll || !held && !RulesRewards.TryPay(Stock, StockItem.Dice, 1)) return 0;
         rolled = random.Range(1, 7);
         return rolled;
+    }
+
+    /// <summary>
+    /// Dice taken for rolls the player never answered (a kept game left on the dice panel) go back to
+    /// the stock as the game comes back.
+    /// </summary>
+    public void GiveBackDice(int count)
+    {
+        if (count > 0) Stock.Add(StockItem.Dice, count);
     }
 
     /// <summary>The value rolled and not yet given its sign; 0 when none.</summary>
@@ -53,7 +92,7 @@ public sealed partial class GameRules
     public bool PutBack()
     {
         StockItem item;
-        if (rolled != 0) { rolled = 0; item = StockItem.Dice; }
+        if (rolled != 0 || diceHeld) { rolled = 0; diceHeld = false; item = StockItem.Dice; }
         else
         {
             switch (Armed)

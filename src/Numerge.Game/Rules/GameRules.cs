@@ -38,19 +38,23 @@ public sealed partial class GameRules
     private readonly List<int> group = new(Cells);
     private int groupStart;
 
-    public GameRules(IRulesRandom random, IRulesStock stock, IRulesObserver? observer = null)
+    /// <summary>
+    /// A game over <paramref name="stock"/>. <paramref name="pickUps"/>: the pick-ups still in the air
+    /// from the game before on the same board, which go on flying into this game's ledger (a new one when none).
+    /// </summary>
+    public GameRules(IRulesRandom random, IRulesStock stock, IRulesObserver? observer = null, PickUpLedger? pickUps = null)
     {
         this.random = random;
         Stock = stock;
         this.observer = observer ?? nobody;
-        PickUps = new PickUpLedger(stock);
+        PickUps = pickUps ?? new PickUpLedger(stock);
         Level = 1;
         MaxExp = BoardRules.MaxExpOf(1);
     }
 
     public IRulesStock Stock { get; }
 
-    /// <summary>The rewards launched and not yet credited.</summary>
+    /// <summary>The rewards launched and not yet credited: the one ledger of the game's pick-ups in the air, which the effects tell on landing.</summary>
     public PickUpLedger PickUps { get; }
 
     public IRulesRandom Random => random;
@@ -194,6 +198,8 @@ public sealed partial class GameRules
         Revives = GameExp = 0;
         Armed = ArmedProp.None;
         DiceValue = 0;
+        rolled = 0;
+        diceHeld = false;
         IsOver = resumedOver = resumed = false;
         Step = StepSuccess = 0;
         Merges = Chains = 0;

@@ -36,6 +36,9 @@ public sealed class PickUpLedger
         RulesRewards.Credit(stock, pickUp.Kind, pickUp.Amount, pickUp.FromBoard);
     }
 
+    /// <summary>A pick-up that was still in the air when its game was kept lands now, as the game comes back.</summary>
+    public void LandKept(ItemSpecialType kind, int amount, bool fromBoard) => RulesRewards.Credit(stock, kind, amount, fromBoard);
+
     /// <summary>Credits every pick-up still in the air; returns how many.</summary>
     public int LandAll()
     {

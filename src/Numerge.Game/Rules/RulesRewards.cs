@@ -12,6 +12,9 @@ public static class RulesRewards
     /// <summary>Gold coins a level-up pays (flying from the experience bar, counted as board gold).</summary>
     public const int LevelUpGold = 1;
 
+    /// <summary>What a reward tile pays when it leaves the board (one gold, dice or hammer, flying from the move's target, counted as the board's).</summary>
+    public const int RewardTilePickUp = 1;
+
     /// <summary>Gold a revive bought with gold costs.</summary>
     public const int ReviveGold = NumGameConfig.reviveGold;
 

@@ -86,15 +86,15 @@ public abstract class NumGamePickUpEffect : Behaviour
         if (img != null) { img.transform.localScale = iconRest; img.transform.localRotation = iconTurnRest; }
     }
 
-    /// <summary>Flies <paramref name="value"/> of this kind to its counter; <paramref name="pickUps"/> holds it in the air and credits it when it lands.</summary>
-    public void Play(int value, bool form, PickUpLedger pickUps)
+    /// <summary>Flies <paramref name="pickUp"/> (of this kind) to its counter; <paramref name="pickUps"/>, which launched it, holds it in the air and credits it when it lands.</summary>
+    public void Play(PickUp pickUp, PickUpLedger pickUps)
     {
         RestoreOrRemember();
-        getNum = value;
-        isFormRemove = form;
+        getNum = pickUp.Amount;
+        isFormRemove = pickUp.FromBoard;
         playing = true;
         ledger = pickUps;
-        flight = pickUps.Launch(Kind, value, form);
+        flight = pickUp;
         NumGameSaveKeeper.MarkDirty();
 
         transform.ScaleTo(0.5f, 0.5f).From().Recyclable();

@@ -258,9 +258,9 @@ public class NumGameResultPanel : Behaviour
         if (m == null) return;
         // The box may be answered after the game has moved on (home, or a revive by the other button).
         if (!gameObject.activeInHierarchy || !CanRevive(m) || !CanPayRevive()) return;
+        // The rules count the revive, pay its gold and deal its cards; the HUD shows them.
         m.RulesRevived(true);
         NumGameUIManager.GetInstance()?.DealCards();
-        m.UseGold(RulesRewards.ReviveGold);
         Hide();
     }
 
