@@ -42,6 +42,32 @@ public class HammerMagnetTests
     }
 
     [Fact]
+    public void The_coin_that_flies_is_the_one_the_rules_launched_and_a_new_game_lets_it_land_once()
+    {
+        using var f = new PlayFixture();
+        f.SetDistinctBoard();
+        f.SetStock(3, 0, 1, 0);
+        f.Tile(8).SetSpecialType(ItemSpecialType.Gold);
+        ArmFromHud(f, SceneNames.HammerBtn);
+        f.Tap(8);
+
+        // One ledger: the rules launched the tile's coin, of the amount they decide, and the effect flies that one.
+        Assert.Same(f.M.Rules.PickUps, f.M.PickUps);
+        var coin = Assert.Single(f.M.Rules.PickUps.Flying);
+        Assert.Equal((ItemSpecialType.Gold, RulesRewards.RewardTilePickUp, true), (coin.Kind, coin.Amount, coin.FromBoard));
+
+        // A new game while it flies: the next game's rules hold it, and it is credited as it lands, once.
+        f.M.RePlayGame();
+        Assert.Equal(coin, Assert.Single(f.M.Rules.PickUps.Flying));
+        Assert.Equal(3, NumGameUseDataManager.GET_GOLD_NUM());
+        f.Advance(1.6f);
+        Assert.Empty(f.M.PickUps.Flying);
+        Assert.Equal((4, 1), (NumGameUseDataManager.GET_GOLD_NUM(), NumGameUseDataManager.GET_GOLD_GET_OF_PROP()));
+        f.Settle();
+        Assert.Equal(4, NumGameUseDataManager.GET_GOLD_NUM());
+    }
+
+    [Fact]
     public void A_hammer_on_the_highest_number_leaves_the_game_best_where_it_was()
     {
         using var f = new PlayFixture();

@@ -202,6 +202,35 @@ public class GameRulesTests
     }
 
     [Fact]
+    public void A_dice_taken_for_its_roll_is_taken_once_and_given_back_whole_and_a_hammer_can_wait_through_a_move()
+    {
+        var stock = new MemoryRulesStock();
+        stock.Set(StockItem.Dice, 1);
+        stock.Set(StockItem.Hammer, 1);
+        var rules = Landed(Board(Quiet), stock);
+
+        Assert.True(rules.TakeDice());                    // the dice panel opens
+        Assert.False(rules.TakeDice());
+        Assert.False(rules.ArmHammer());                  // the dice waits for its roll
+        Assert.InRange(rules.RollDice(), 1, 6);           // rolls the dice held, taking no second
+        Assert.Equal(0, stock.Get(StockItem.Dice));
+        Assert.True(rules.PutBack());
+        Assert.Equal(1, stock.Get(StockItem.Dice));
+        Assert.True(rules.TakeDice());
+        Assert.True(rules.PutBack());                     // one held and never rolled goes back too
+        Assert.Equal(1, stock.Get(StockItem.Dice));
+        rules.GiveBackDice(2);                            // a kept game left on the dice panel
+        Assert.Equal(3, stock.Get(StockItem.Dice));
+
+        rules.Tap(0);                                     // the card's move runs
+        Assert.False(rules.IsAtRest);
+        Assert.True(rules.ArmHammer());
+        Assert.Equal(0, stock.Get(StockItem.Hammer));
+        rules.Settle();
+        Assert.Equal(ArmedProp.Hammer, rules.Armed);      // it waits for the tap after the move
+    }
+
+    [Fact]
     public void A_game_is_its_seed_and_its_moves()
     {
         // Play a game choosing from the state, keep its moves, then play the list alone.
