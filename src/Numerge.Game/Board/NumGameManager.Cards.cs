@@ -62,7 +62,9 @@ public partial class NumGameManager
         if (card == null || target == null) return;
         bool led = RulesLead(MoveSteps.CardGrow);
         nowPropNum -= 1;
-        target.UseProp(card);
+        // The rules applied the card as they took the step: the tile shows their result.
+        if (led) target.TakeResult(Rules.StepResult.Number);
+        else target.UseProp(card);
         RefresnMaxNum(target.num);
         propItemList.Remove(card);
         Discard(card);

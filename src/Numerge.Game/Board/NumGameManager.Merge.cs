@@ -179,7 +179,8 @@ public partial class NumGameManager
             if (item.index == removeStartIndex)
             {
                 start = item;
-                item.num = item.num + 1;
+                // The target rose by one as the rules took the merge's end.
+                item.num = led ? Rules.StepResult.Number : item.num + 1;
                 RefresnMaxNum(item.num);
             }
             else

@@ -208,11 +208,10 @@ public partial class NumGameManager
         if (target == null) return;
         // Taps while a spent value fades are turned away before they get here.
         if (diceApplied) return;
-        // The rules took the tap first: the value is theirs no longer, the badge shows it until it fades.
-        int v = diceSpent + target.num;
+        // The rules took the tap first and applied the value: the tile shows their result, the badge
+        // shows the value until it fades.
         diceApplied = true;
-        if (v <= 0) target.life = 0;
-        else target.num = v;
+        target.TakeResult(Rules.StepResult.Number);
         RefresnMaxNum(target.num);
         if (target.life <= 0)
             RemoveSingle(target);

@@ -10,6 +10,13 @@ public sealed partial class GameRules
     // A dice rolled and paid for, waiting for its sign.
     private int rolled;
 
+    /// <summary>
+    /// The tile the move's last card, dice or merge changed and the number it left there, as that step
+    /// showed it before the refill moved anything (0 or below: the tile left); (−1, 0) before any. The
+    /// board shows it on the tile, since by then the rules' cells may hold the refill already.
+    /// </summary>
+    public (int Tile, int Number) StepResult { get; private set; } = (-1, 0);
+
     /// <summary>A tap on tile <paramref name="index"/>: the armed prop, or else the first card. Refused unless input is open.</summary>
     public void Tap(int index)
     {
@@ -28,6 +35,7 @@ public sealed partial class GameRules
             case ArmedProp.Dice:
             {
                 int v = DiceValue + cells[index];
+                StepResult = (index, v);
                 Armed = ArmedProp.None;
                 DiceValue = 0;
                 if (v > 0) cells[index] = v;
@@ -67,6 +75,7 @@ public sealed partial class GameRules
         Pending &= ~MoveSteps.CardGrow;
         var card = hand[0];
         int result = BoardRules.ApplyCard(card.Type, cells[tapped], card.Value);
+        StepResult = (tapped, result);
         tappedAlive = result > 0;
         if (tappedAlive) cells[tapped] = result;
         SetMaxNum(cells[tapped]);
@@ -104,6 +113,7 @@ public sealed partial class GameRules
             if (i == groupStart)
             {
                 cells[i] += 1;
+                StepResult = (i, cells[i]);
                 SetMaxNum(cells[i]);
             }
             else cells[i] = 0;

@@ -200,6 +200,7 @@ public sealed partial class GameRules
         DiceValue = 0;
         rolled = 0;
         diceHeld = false;
+        StepResult = (-1, 0);
         IsOver = resumedOver = resumed = false;
         Step = StepSuccess = 0;
         Merges = Chains = 0;

@@ -230,6 +230,19 @@ public class GameRulesTests
         Assert.Equal(ArmedProp.Hammer, rules.Armed);      // it waits for the tap after the move
     }
 
+    [Theory]
+    [InlineData(NumGamePropType.Minus, 5, 0)]     // the tile leaves: its cell holds the refill at once
+    [InlineData(NumGamePropType.Add, 2, 7)]
+    [InlineData(NumGamePropType.Mult, 2, 10)]
+    public void The_number_a_card_leaves_on_its_tile_is_kept_for_the_board_to_show(NumGamePropType type, int value, int shown)
+    {
+        var rules = Landed(Board(Quiet), null, new RulesCard(type, value), new RulesCard(NumGamePropType.Add, 1));
+        rules.Tap(0);                                     // the 5 at the bottom left
+        rules.CardGrown();
+        Assert.Equal((0, shown), rules.StepResult);
+        if (shown <= 0) Assert.True(rules.NumberAt(0) > 0);
+    }
+
     [Fact]
     public void A_game_is_its_seed_and_its_moves()
     {
