@@ -244,13 +244,17 @@ public partial class NumGameManager
         // The rules have searched the board at the end of their refill or landing; a check by hand has them take it up.
         if (!endTakenByRules) RulesTakeUp(TakeUpStep.Search);
         endTakenByRules = false;
+        bool settled = settledByRules;
+        settledByRules = false;
         for (int i = 0; i < NumGameConfig.cellNum; i++)
         {
             if (!CheckRemove(i, byHand: false)) continue;
             chainCount++;
             return;
         }
-        if (NumGameTaskManager.GetInstance().CheckTaskReward()) numGameUI?.taskRewardPanel?.Show();
+        // The rules found the move settled (nothing more merges): a task completed on the way offers
+        // its reward, once the board has shown the move's end.
+        if (settled && NumGameTaskManager.GetInstance().CheckTaskReward()) numGameUI?.taskRewardPanel?.Show();
     }
 
     /// <summary>The removal's score is added to the game's (by the rules, at the refill's end they have taken) and offered to the best-score record.</summary>

@@ -131,7 +131,13 @@ public partial class NumGameManager
         }
 
         public void Moved(RulesMove move) => board.RulesMoved?.Invoke(move);
+
+        public void Settled() => board.settledByRules = true;
     }
+
+    // The rules have reported the move settled (their chain check found nothing more to merge): the
+    // board's chain check, which follows at once, then offers a completed task's reward.
+    private bool settledByRules;
 
     /// <summary>A move of the player the rules took, as data (a game's recording keeps them).</summary>
     public event Action<RulesMove>? RulesMoved;
