@@ -60,8 +60,6 @@ public partial class NumGameManager
         ui?.playUI?.Show();
         ui?.resultPanel?.Hide();
         ui?.playUI?.InitProp(g.cards);
-        ui?.playUI?.SetExp(exp, maxExp);
-        ui?.playUI?.SetLv(GameLv);
 
         if (g.hammer)
         {

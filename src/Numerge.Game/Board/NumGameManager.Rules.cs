@@ -115,12 +115,17 @@ public partial class NumGameManager
     /// <summary>The game's highest number changed (heard from the rules).</summary>
     public event Action<int>? MaxNumChanged;
 
+    /// <summary>The player's level or experience changed (heard from the rules): <see cref="GameLv"/>, <see cref="exp"/> and <see cref="maxExp"/> hold the new values. The HUD's bar listens.</summary>
+    public event Action? LevelChanged;
+
     // What the rules tell the board and whoever listens to it; the task counts go to the game's tasks.
     private sealed class RulesFeed(NumGameManager board) : NumGameTaskFeed, IRulesObserver
     {
         public void ScoreChanged(int score) => board.ScoreChanged?.Invoke(score);
 
         public void MaxNumChanged(int maxNum) => board.MaxNumChanged?.Invoke(maxNum);
+
+        public void LevelChanged(int level, int exp, int maxExp) => board.LevelChanged?.Invoke();
 
         // A pick-up the rules launched: the board flies it (a level-up's coin from the experience bar, a
         // reward tile's from the move's target) and the rules' ledger credits it when it lands.

@@ -25,9 +25,8 @@ public sealed partial class GameRules
     /// <summary>Level and experience set from outside the rules (the stored ones at a game's reset); the level's maximum follows.</summary>
     public void TakeLevel(int level, int exp)
     {
-        Level = Math.Max(1, level);
-        MaxExp = BoardRules.MaxExpOf(Level);
-        Exp = exp;
+        int lv = Math.Max(1, level);
+        LevelTo(lv, exp, BoardRules.MaxExpOf(lv));
     }
 
     /// <summary>

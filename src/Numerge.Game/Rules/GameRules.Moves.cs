@@ -176,7 +176,7 @@ public sealed partial class GameRules
         {
             int exp = Exp, level = Level, maxExp = MaxExp;
             bool levelled = BoardRules.AddExp(ref exp, ref level, ref maxExp, PendingExp);
-            (Exp, Level, MaxExp) = (exp, level, maxExp);
+            LevelTo(level, exp, maxExp);
             if (levelled) observer.Launched(PickUps.Launch(ItemSpecialType.Gold, RulesRewards.LevelUpGold, true), -1);
             if (Level > Stock.Get(StockItem.Level)) Stock.Set(StockItem.Level, Level);
             Stock.Set(StockItem.Exp, Exp);

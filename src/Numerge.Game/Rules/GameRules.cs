@@ -190,9 +190,8 @@ public sealed partial class GameRules
         hand.Clear();
         group.Clear();
         Combo = 0;
-        Level = Math.Max(1, Stock.Get(StockItem.Level));
-        MaxExp = BoardRules.MaxExpOf(Level);
-        Exp = Math.Min(Stock.Get(StockItem.Exp), MaxExp);
+        int level = Math.Max(1, Stock.Get(StockItem.Level)), maxExp = BoardRules.MaxExpOf(level);
+        LevelTo(level, Math.Min(Stock.Get(StockItem.Exp), maxExp), maxExp);
         MaxNum = NumGameConfig.startMaxNum;
         Score = PendingScore = PendingExp = 0;
         Revives = GameExp = 0;
@@ -274,6 +273,14 @@ public sealed partial class GameRules
     {
         if (OnRefused == null) throw new RulesStepException(why);
         OnRefused(why);
+    }
+
+    // Level, experience and the level's maximum change together, and are told when they do.
+    private void LevelTo(int level, int exp, int maxExp)
+    {
+        if (level == Level && exp == Exp && maxExp == MaxExp) return;
+        (Level, Exp, MaxExp) = (level, exp, maxExp);
+        observer.LevelChanged(level, exp, maxExp);
     }
 
     private void SetMaxNum(int n)

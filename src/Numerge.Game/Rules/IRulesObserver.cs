@@ -38,4 +38,7 @@ public interface IRulesObserver
 
     /// <summary>The highest number of the game is now <paramref name="maxNum"/>.</summary>
     void MaxNumChanged(int maxNum) { }
+
+    /// <summary>The player's level, the experience towards the next and the level's maximum are now these (a refill's end, a new or kept game, a value set by hand).</summary>
+    void LevelChanged(int level, int exp, int maxExp) { }
 }

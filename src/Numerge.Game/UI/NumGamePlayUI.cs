@@ -62,8 +62,7 @@ public partial class NumGamePlayUI : Behaviour
     {
         var m = NumGameManager.GetInstance();
         if (m == null) return;
-        SetExp(m.exp, m.maxExp);
-        SetLv(m.GameLv);
+        if (!Listen(m)) ShowLevel();
     }
 
     protected override void Update() => Refresh();
@@ -86,25 +85,48 @@ public partial class NumGamePlayUI : Behaviour
         frameScene = null;
     }
 
+    protected override void OnDestroy() => StopListening();
+
     // The score and the largest number as the game's rules last told them: heard, not read every frame.
+    // The level and its bar are shown as the rules tell a change, shown or hidden.
     private NumGameManager? heardFrom;
     private int heardScore, heardMax;
     private Action<int>? onScore, onMax;
+    private Action? onLevel;
 
-    /// <summary>Listens to the board of the running game (once per board); its values as they stand are the first heard.</summary>
-    private void Listen(NumGameManager m)
+    /// <summary>
+    /// Listens to the board of the running game (once per board; false when it listens already); its
+    /// values as they stand are the first heard, and its level and bar are shown.
+    /// </summary>
+    private bool Listen(NumGameManager m)
     {
-        if (ReferenceEquals(m, heardFrom)) return;
-        if (heardFrom != null)
-        {
-            heardFrom.ScoreChanged -= onScore;
-            heardFrom.MaxNumChanged -= onMax;
-        }
+        if (ReferenceEquals(m, heardFrom)) return false;
+        StopListening();
         heardFrom = m;
         m.ScoreChanged += onScore ??= v => heardScore = v;
         m.MaxNumChanged += onMax ??= v => heardMax = v;
+        m.LevelChanged += onLevel ??= ShowLevel;
         heardScore = m.score;
         heardMax = m.maxNum;
+        ShowLevel();
+        return true;
+    }
+
+    private void StopListening()
+    {
+        if (heardFrom == null) return;
+        heardFrom.ScoreChanged -= onScore;
+        heardFrom.MaxNumChanged -= onMax;
+        heardFrom.LevelChanged -= onLevel;
+        heardFrom = null;
+    }
+
+    // The experience bar and the level labels, as the rules hold them.
+    private void ShowLevel()
+    {
+        if (heardFrom is not { } m) return;
+        SetExp(m.exp, m.maxExp);
+        SetLv(m.GameLv);
     }
 
     /// <summary>Rewrites the score, largest number and stock labels when their values changed.</summary>

@@ -93,6 +93,24 @@ public class HudDisplayTests
     }
 
     [Fact]
+    public void The_level_and_its_bar_follow_the_rules_as_they_change_even_while_the_hud_is_hidden()
+    {
+        using var f = new PlayFixture();
+        // Set by hand on the board (a developer's panel): the rules take it and the HUD hears it at once.
+        f.M.GameLv = 4;
+        Assert.Equal(("4", "5"), (f.Hud.nowLvTxt!.text, f.Hud.nextLvTxt!.text));
+        f.M.exp = 30;
+        Assert.Equal("30/" + f.M.maxExp, f.Hud.expTxt!.text);
+
+        // A kept game brought back while the HUD is hidden: the level is the stored one, shown as it comes.
+        f.Hud.Hide();
+        NumGameUseDataManager.SAVE_HISTOR_LV(7);
+        NumGameUseDataManager.SAVE_HISTOR_EXP(12);
+        f.M.ResumeGame(new NumGameSavedGame { board = BoardState.Read(f.M) });
+        Assert.Equal(("7", "12/" + f.M.maxExp), (f.Hud.nowLvTxt.text, f.Hud.expTxt.text));
+    }
+
+    [Fact]
     public void Each_task_fills_the_bar_of_its_difficulty_and_other_difficulties_change_nothing()
     {
         using var f = new PlayFixture();
