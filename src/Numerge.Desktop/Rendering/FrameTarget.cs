@@ -212,13 +212,10 @@ internal sealed unsafe class FrameTarget : IDisposable
         copyFailed = false;
         try
         {
-            if (wholeResolved) GlCalls.CopySubBuffer(display, drawable, 0, 0, width, height);
-            else
-                for (int i = 0; i < placeCount; i++)
-                {
-                    var p = places[i];
-                    GlCalls.CopySubBuffer(display, drawable, p.x0, height - p.y1, p.Width, p.Height);
-                }
+            // One copy of the places' common bounds: a copy's cost is mostly its round trip to the
+            // server, and the back buffer holds the whole frame, so the pixels between are right too.
+            var p = wholeResolved ? new PixelRect(0, 0, width, height) : Bounds();
+            if (!p.IsEmpty) GlCalls.CopySubBuffer(display, drawable, p.x0, height - p.y1, p.Width, p.Height);
             // Sent and answered now: the loop may sleep next, and an error must be heard here.
             GlCalls.SyncDisplay(display, 0);
         }
@@ -236,6 +233,14 @@ internal sealed unsafe class FrameTarget : IDisposable
             backHoldsLast = false;
         }
         return false;
+    }
+
+    private PixelRect Bounds()
+    {
+        if (placeCount == 0) return default;
+        var all = places[0];
+        for (int i = 1; i < placeCount; i++) all = all.Union(places[i]);
+        return all;
     }
 
     [ThreadStatic] private static bool copyFailed;

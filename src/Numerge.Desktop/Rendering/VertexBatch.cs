@@ -210,17 +210,19 @@ internal sealed unsafe class VertexBatch : IDisposable
         {
             // Each place changed since cleared and drawn again from the bottom up, with every item
             // that reaches it (a pixel wider, whose stray samples are not copied in).
+            // All drawn before any is copied in: a copy waits for the rasteriser to finish, and the
+            // places lie apart by more than the stray samples of a pass reach.
+            bool apart = target.BeginPlace();
             for (int i = 0; i < sincePresented.Count; i++)
             {
-                var place = sincePresented[i];
-                bool apart = target.BeginPlace();
-                var reach = place.Grown(1);
+                var reach = sincePresented[i].Grown(1);
                 ApplyScissor(reach);
                 Cover(frame.ClearColour);
                 DrawItems(reach);
-                ApplyScissor(null);
-                if (apart) target.KeepPlace(place);
             }
+            ApplyScissor(null);
+            if (apart)
+                for (int i = 0; i < sincePresented.Count; i++) target.KeepPlace(sincePresented[i]);
             target.End(sincePresented);
             if (ChecksKeptFrames) CheckAgainstWhole();
             RedrawnLastFrame = sincePresented.Area / (double)full.Area;
