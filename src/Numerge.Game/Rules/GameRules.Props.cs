@@ -48,9 +48,6 @@ public sealed partial class GameRules
         return true;
     }
 
-    /// <summary>A dice is held for a roll to come (<see cref="TakeDice"/>).</summary>
-    public bool IsDiceHeld => diceHeld;
-
     /// <summary>
     /// Rolls the dice held (<see cref="TakeDice"/>), or takes one from the stock and rolls it: 1 to 6,
     /// waiting for its sign (<see cref="ChooseDice"/>). 0 when no dice could be taken, or when no roll
