@@ -69,7 +69,7 @@ public sealed class NumGameSaveKeeper : Behaviour
         var k = instance;
         if (k == null) return;
         Platform.Prefs.DeleteKey(NumGameConfig.SAVED_GAME);
-        Platform.Prefs.DeleteKey(GameRecording.Key);
+        KeptRecording.Delete(Platform.Prefs);
         if (k.manager != null) GameRecording.GetInstance().Started(k.manager);
         Saves.count++;
         k.CommitNow();
@@ -104,7 +104,7 @@ public sealed class NumGameSaveKeeper : Behaviour
         var k = instance;
         if (k?.scene != null) NumGamePickUpEffect.LandAll(k.scene);
         Platform.Prefs.DeleteKey(NumGameConfig.SAVED_GAME);
-        Platform.Prefs.DeleteKey(GameRecording.Key);
+        KeptRecording.Delete(Platform.Prefs);
         Saves.count++;
         if (k == null) return;
         GameRecording.GetInstance().Stop(k.manager);
@@ -186,8 +186,7 @@ public sealed class NumGameSaveKeeper : Behaviour
         Platform.Prefs.SetString(NumGameConfig.SAVED_GAME, text);
         var tasks = NumGameTaskManager.GetInstance();
         Platform.Prefs.SetString(GameTally.Key, tasks.statsTally.ToText());
-        if (GameRecording.GetInstance().KeptText(tasks.gameId) is { } recording) Platform.Prefs.SetString(GameRecording.Key, recording);
-        else Platform.Prefs.DeleteKey(GameRecording.Key);
+        GameRecording.GetInstance().Keep(Platform.Prefs, tasks.gameId);
         lastWritten = text;
         Saves.count++;
     }

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Security.Cryptography;
 
@@ -60,26 +59,8 @@ public sealed class GameReplay
         StockItem.BoardGoldToday, StockItem.BoardDiceToday, StockItem.BoardHammerToday,
     ];
 
-    public List<RulesMove> Moves { get; }
-    public List<Draw> Draws { get; }
-
-    public GameReplay() : this(0, 0) { }
-
-    /// <param name="moves">Room for this many moves before the list grows.</param>
-    /// <param name="draws">Room for this many draws.</param>
-    public GameReplay(int moves, int draws)
-    {
-        Moves = new List<RulesMove>(moves);
-        Draws = new List<Draw>(draws);
-    }
-
-    /// <summary>Empties the recording for another game, keeping the room it has.</summary>
-    public void Clear()
-    {
-        Array.Clear(Start);
-        Moves.Clear();
-        Draws.Clear();
-    }
+    public List<RulesMove> Moves { get; } = [];
+    public List<Draw> Draws { get; } = [];
 
     public int StartOf(StockItem item)
     {
@@ -102,50 +83,19 @@ public sealed class GameReplay
 
     public string Encode()
     {
-        var payload = new MemoryStream();
-        WriteVar(payload, (ulong)Start.Length);
-        foreach (int v in Start) WriteSigned(payload, v);
-        WriteVar(payload, (ulong)Moves.Count);
-        foreach (var m in Moves)
-        {
-            payload.WriteByte((byte)m.Kind);
-            if (m.Kind == RulesMoveKind.Tile) WriteVar(payload, (ulong)m.Tile);
-            else if (m.Kind is RulesMoveKind.Dice or RulesMoveKind.Revive) payload.WriteByte((byte)(m.Sign + 1));
-        }
-        WriteVar(payload, (ulong)Draws.Count);
-        foreach (var d in Draws)
-        {
-            payload.WriteByte((byte)d.Kind);
-            switch (d.Kind)
-            {
-                case DrawKind.Int:
-                case DrawKind.Long:
-                    WriteSigned(payload, d.Min);
-                    WriteVar(payload, (ulong)(d.Max - d.Min));
-                    WriteVar(payload, (ulong)(d.Value - d.Min));
-                    break;
-                case DrawKind.Float:
-                    WriteBits(payload, d.Min);
-                    WriteBits(payload, d.Max);
-                    WriteBits(payload, d.Value);
-                    break;
-                case DrawKind.Value:
-                    WriteBits(payload, d.Value);
-                    break;
-                default:
-                    WriteSigned(payload, d.Min);
-                    WriteSigned(payload, d.Max);
-                    WriteSigned(payload, d.Value);
-                    break;
-            }
-        }
+        var payload = new RecordingBytes(64 + Moves.Count * 2 + Draws.Count * 5);
+        payload.AddStart(Start);
+        payload.AddVar((ulong)Moves.Count);
+        foreach (var m in Moves) payload.AddMove(m);
+        payload.AddVar((ulong)Draws.Count);
+        foreach (var d in Draws) payload.AddDraw(d);
         Span<byte> hash = stackalloc byte[32];
-        SHA256.HashData(payload.GetBuffer().AsSpan(0, (int)payload.Length), hash);
-        payload.Write(hash[..CheckBytes]);
+        SHA256.HashData(payload.Written, hash);
+        payload.Add(hash[..CheckBytes]);
 
         var packed = new MemoryStream();
         using (var deflate = new DeflateStream(packed, CompressionLevel.Optimal, leaveOpen: true))
-            deflate.Write(payload.GetBuffer(), 0, (int)payload.Length);
+            deflate.Write(payload.Written);
         return Prefix + Convert.ToBase64String(packed.GetBuffer(), 0, (int)packed.Length).TrimEnd('=').Replace('+', '-').Replace('/', '_');
     }
 
@@ -170,125 +120,16 @@ public sealed class GameReplay
     {
         var replay = new GameReplay();
         int at = 0;
-        int starts = Count(body, ref at, 64, "starting values");
-        for (int i = 0; i < starts; i++)
-        {
-            long v = ReadSigned(body, ref at);
-            if (i < replay.Start.Length) replay.Start[i] = (int)Math.Clamp(v, int.MinValue, int.MaxValue);
-        }
-        int moves = Count(body, ref at, MaxMoves, "moves");
-        for (int i = 0; i < moves; i++)
-        {
-            var kind = (RulesMoveKind)Byte(body, ref at);
-            if (!Enum.IsDefined(kind)) throw new GameReplayError($"move {i + 1} is of no known kind");
-            int tile = -1, sign = 0;
-            if (kind == RulesMoveKind.Tile)
-            {
-                ulong t = ReadVar(body, ref at);
-                if (t >= (ulong)BoardState.CellCount) throw new GameReplayError($"move {i + 1} taps a tile off the board");
-                tile = (int)t;
-            }
-            else if (kind is RulesMoveKind.Dice or RulesMoveKind.Revive)
-            {
-                sign = Byte(body, ref at) - 1;
-                if (sign is < -1 or > 1) throw new GameReplayError($"move {i + 1} has no known sign");
-            }
-            replay.Moves.Add(new RulesMove(kind, tile, sign));
-        }
-        int draws = Count(body, ref at, MaxDraws, "draws");
-        for (int i = 0; i < draws; i++)
-        {
-            var kind = (DrawKind)Byte(body, ref at);
-            Draw d;
-            switch (kind)
-            {
-                case DrawKind.Int:
-                case DrawKind.Long:
-                {
-                    long min = ReadSigned(body, ref at);
-                    ulong span = ReadVar(body, ref at), offset = ReadVar(body, ref at);
-                    if (span > long.MaxValue || offset >= span || (kind == DrawKind.Int && (min < int.MinValue || min + (long)span > int.MaxValue)))
-                        throw new GameReplayError($"draw {i + 1} lies outside its range");
-                    d = new Draw(kind, min, min + (long)span, min + (long)offset);
-                    break;
-                }
-                case DrawKind.Float:
-                    d = new Draw(kind, Bits(body, ref at), Bits(body, ref at), Bits(body, ref at));
-                    break;
-                case DrawKind.Value:
-                    d = new Draw(kind, 0, 0, Bits(body, ref at));
-                    break;
-                case DrawKind.Tallies:
-                    d = new Draw(kind, ReadSigned(body, ref at), ReadSigned(body, ref at), ReadSigned(body, ref at));
-                    break;
-                default:
-                    throw new GameReplayError($"draw {i + 1} is of no known kind");
-            }
-            replay.Draws.Add(d);
-        }
+        RecordingBytes.ReadStart(body, ref at, replay.Start);
+        int moves = RecordingBytes.Count(body, ref at, MaxMoves, "moves");
+        for (int i = 0; i < moves; i++) replay.Moves.Add(RecordingBytes.ReadMove(body, ref at, RecordingBytes.Byte(body, ref at), i + 1));
+        int draws = RecordingBytes.Count(body, ref at, MaxDraws, "draws");
+        for (int i = 0; i < draws; i++) replay.Draws.Add(RecordingBytes.ReadDraw(body, ref at, (DrawKind)RecordingBytes.Byte(body, ref at), i + 1));
         if (at != body.Length) throw new GameReplayError("the recording has bytes after its end");
         return replay;
     }
 
-    // ---- Bytes ------------------------------------------------------------------------------
-
-    private static void WriteVar(Stream s, ulong v)
-    {
-        while (v >= 0x80)
-        {
-            s.WriteByte((byte)(v | 0x80));
-            v >>= 7;
-        }
-        s.WriteByte((byte)v);
-    }
-
-    private static void WriteSigned(Stream s, long v) => WriteVar(s, (ulong)((v << 1) ^ (v >> 63)));
-
-    private static void WriteBits(Stream s, long bits)
-    {
-        Span<byte> b = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32LittleEndian(b, (int)bits);
-        s.Write(b);
-    }
-
-    private static byte Byte(ReadOnlySpan<byte> body, ref int at)
-    {
-        if (at >= body.Length) throw new GameReplayError("the recording is cut short");
-        return body[at++];
-    }
-
-    private static ulong ReadVar(ReadOnlySpan<byte> body, ref int at)
-    {
-        ulong v = 0;
-        for (int shift = 0; ; shift += 7)
-        {
-            if (shift > 63) throw new GameReplayError("the recording holds a number too large");
-            byte b = Byte(body, ref at);
-            v |= (ulong)(b & 0x7F) << shift;
-            if (b < 0x80) return v;
-        }
-    }
-
-    private static long ReadSigned(ReadOnlySpan<byte> body, ref int at)
-    {
-        ulong v = ReadVar(body, ref at);
-        return (long)(v >> 1) ^ -(long)(v & 1);
-    }
-
-    private static long Bits(ReadOnlySpan<byte> body, ref int at)
-    {
-        if (at + 4 > body.Length) throw new GameReplayError("the recording is cut short");
-        int v = BinaryPrimitives.ReadInt32LittleEndian(body[at..]);
-        at += 4;
-        return v;
-    }
-
-    private static int Count(ReadOnlySpan<byte> body, ref int at, int max, string what)
-    {
-        ulong n = ReadVar(body, ref at);
-        if (n > (ulong)max) throw new GameReplayError($"the recording claims more {what} than a game has");
-        return (int)n;
-    }
+    // ---- Text -------------------------------------------------------------------------------
 
     private static byte[] FromBase64Url(ReadOnlySpan<char> text)
     {

@@ -23,6 +23,6 @@ public static class GameStatsRecorder
             manager.score, manager.maxNum, Math.Max(0, tasks.step - 1), tally.merges, tally.longestCombo, tally.seconds, replay));
         if (replay != null) stats.KeepOnlyReplayOf(id);
         Platform.Prefs.DeleteKey(GameTally.Key);
-        Platform.Prefs.DeleteKey(GameRecording.Key);
+        KeptRecording.Delete(Platform.Prefs);
     }
 }

@@ -7,26 +7,26 @@ namespace Numerge.Game.Stats;
 public sealed class RecordingDraws(IRulesRandom source) : IRulesRandom
 {
     /// <summary>Where the draws go; none kept while null.</summary>
-    public List<GameReplay.Draw>? Into { get; set; }
+    public KeptRecording? Into { get; set; }
 
     public int Range(int min, int max)
     {
         int v = source.Range(min, max);
-        if (max > min + 1) Into?.Add(new GameReplay.Draw(GameReplay.DrawKind.Int, min, max, v));
+        if (max > min + 1) Into?.AddDraw(new GameReplay.Draw(GameReplay.DrawKind.Int, min, max, v));
         return v;
     }
 
     public long Range64(long min, long max)
     {
         long v = source.Range64(min, max);
-        if (max > min + 1) Into?.Add(new GameReplay.Draw(GameReplay.DrawKind.Long, min, max, v));
+        if (max > min + 1) Into?.AddDraw(new GameReplay.Draw(GameReplay.DrawKind.Long, min, max, v));
         return v;
     }
 
     public float Range(float min, float max)
     {
         float v = source.Range(min, max);
-        Into?.Add(new GameReplay.Draw(GameReplay.DrawKind.Float, BitConverter.SingleToInt32Bits(min), BitConverter.SingleToInt32Bits(max), BitConverter.SingleToInt32Bits(v)));
+        Into?.AddDraw(new GameReplay.Draw(GameReplay.DrawKind.Float, BitConverter.SingleToInt32Bits(min), BitConverter.SingleToInt32Bits(max), BitConverter.SingleToInt32Bits(v)));
         return v;
     }
 
@@ -35,7 +35,7 @@ public sealed class RecordingDraws(IRulesRandom source) : IRulesRandom
         get
         {
             float v = source.Value;
-            Into?.Add(new GameReplay.Draw(GameReplay.DrawKind.Value, 0, 0, BitConverter.SingleToInt32Bits(v)));
+            Into?.AddDraw(new GameReplay.Draw(GameReplay.DrawKind.Value, 0, 0, BitConverter.SingleToInt32Bits(v)));
             return v;
         }
     }

@@ -75,7 +75,7 @@ public class BestGameReplayTests
         using (var a = Open(store, seed: 31))
         {
             Play(a, taps: 12);
-            Assert.NotNull(GameRecording.GetInstance().Replay);
+            Assert.True(GameRecording.GetInstance().IsRecording);
             a.Scene.Close();
         }
         Assert.True(store.HasKey(GameRecording.Key), "the recording was not kept with the saved game");
@@ -190,9 +190,9 @@ public class BestGameReplayTests
         // Continued, the kept game ends; its recording played back ends the same.
         Play(g, stayOnResult: true);
         var recording = GameRecording.GetInstance();
-        Assert.NotNull(recording.Replay);
+        Assert.True(recording.IsRecording);
         Assert.Null(recording.Lost);
-        string text = recording.KeptText("x")!.Split('|')[0];
+        string text = recording.Encode()!;
         var record = new GameRecord("second", Day, GameMode.Normal, null, m.score, m.maxNum, 0, 0, 0, 0, text);
         string endBoard = Tiles(m);
         int score = m.score;
@@ -265,11 +265,11 @@ public class BestGameReplayTests
             f.Tap(AnyTile());
             f.Settle();
         }
-        var replay = GameRecording.GetInstance().Replay!;
+        var replay = GameRecording.GetInstance().SoFar()!;
         Assert.Equal(
             [RulesMoveKind.Hammer, RulesMoveKind.PutBack, RulesMoveKind.Magnet, RulesMoveKind.PutBack, RulesMoveKind.Dice, RulesMoveKind.Tile, RulesMoveKind.Hammer, RulesMoveKind.Tile],
             replay.Moves.Take(8).Select(mv => mv.Kind));
-        string text = GameRecording.GetInstance().KeptText("id")!.Split('|')[0];
+        string text = GameRecording.GetInstance().Encode()!;
         string board = Tiles(m), hand = string.Join(" ", m.propItemList.Select(c => c.propType + "" + c.useValue));
         int score = m.score;
 
@@ -296,7 +296,7 @@ public class BestGameReplayTests
             a.Answer(yes: true);
             Assert.True(a.Scene.AdvanceUntil(() => a.DicePanel.btnCont!.activeSelf, 5f));
             // The game is kept while the roll waits for its sign, as when the move's pick-ups land then.
-            Platform.Prefs.SetString(GameRecording.Key, GameRecording.GetInstance().KeptText(NumGameTaskManager.GetInstance().gameId)!);
+            GameRecording.GetInstance().Keep(Platform.Prefs, NumGameTaskManager.GetInstance().gameId);
             a.Scene.Close();
         }
         Assert.Contains("|", store.GetString(GameRecording.Key));
@@ -313,9 +313,9 @@ public class BestGameReplayTests
         }
         var recording = GameRecording.GetInstance();
         Assert.Null(recording.Lost);
-        Assert.Equal([RulesMoveKind.Tile, RulesMoveKind.Dice], recording.Replay!.Moves.Take(2).Select(mv => mv.Kind));
-        Assert.Equal(0, recording.Replay.Moves[1].Sign);
-        string text = recording.KeptText("id")!.Split('|')[0];
+        Assert.Equal([RulesMoveKind.Tile, RulesMoveKind.Dice], recording.SoFar()!.Moves.Take(2).Select(mv => mv.Kind));
+        Assert.Equal(0, recording.SoFar()!.Moves[1].Sign);
+        string text = recording.Encode()!;
         string board = Tiles(m);
         int score = m.score;
 
