@@ -6,8 +6,9 @@ using Numerge.Engine.Platform;
 // folder (default 10,000 games, a daily one every fifth), then times the page's figures and a month
 // of the calendar read from a fresh store each time, read again from one store, and the page opened
 // by its button in a headless main scene up to the end of the frame that lays it out; prints the
-// percentiles of each; then times writing a long game's recording, as it is written with every
-// saved game. Usage: Numerge.StatsBench [games] [opens]
+// percentiles of each; then times a long game's recording: packed whole (as a finished game's row
+// keeps it), and kept beside the saved game move by move in a store file, as the saved game's
+// writes keep it. Usage: Numerge.StatsBench [games] [opens]
 int games = args.Length > 0 && int.TryParse(args[0], out var g) ? g : 10_000;
 int opens = args.Length > 1 && int.TryParse(args[1], out var o) ? o : 50;
 
@@ -87,7 +88,7 @@ try
     Array.Sort(times);
     Console.WriteLine($"stats_page_button_to_frame games={games} opens={opens} p50_ms={times[opens / 2]:F3} p90_ms={times[(int)(opens * 0.9)]:F3} max_ms={times[^1]:F3} frame_budget_ms=16.7");
 
-    // A game's recording is written again with the saved game after every move: its cost at the end of a long game.
+    // A finished game's recording packed whole, once, for its statistics row.
     foreach (int moves in new[] { 250, 1000 })
     {
         var recording = Recording(moves);
@@ -101,29 +102,76 @@ try
         Array.Sort(times);
         Console.WriteLine($"recording_encode moves={moves} draws={recording.Draws.Count} chars={text.Length} p50_ms={times[opens / 2]:F3} max_ms={times[^1]:F3}");
     }
+
+    // The recording kept with the saved game after every move of a 5,000-move game, in a store file:
+    // the write (the pieces the move changed and the head) and the move's batch put on disk, per
+    // move over the game's first 250 moves, around its 1,000th and its last 250.
+    var warm = new KeptRecording();
+    warm.Begin(new int[GameReplay.StartItems.Count]);
+    var warmStore = new MemoryPreferenceStore();
+    for (int i = 0; i < 300; i++)
+    {
+        Move(new Random(i), warm.AddMove, d => warm.AddDraw(d));
+        warm.Write(warmStore, "warm-up");
+    }
+    var keptStore = PreferenceStoreFactory.Open(Path.Combine(folder, "kept"));
+    var game = new KeptRecording();
+    game.Begin(new int[GameReplay.StartItems.Count]);
+    var moveRandom = new Random(5000);
+    const int keptMoves = 5000;
+    var write = new double[keptMoves];
+    var commit = new double[keptMoves];
+    for (int i = 0; i < keptMoves; i++)
+    {
+        Move(moveRandom, game.AddMove, d => game.AddDraw(d));
+        var sw = Stopwatch.StartNew();
+        keptStore.BeginBatch();
+        keptStore.SetString(NumGameConfig.SAVED_GAME, "the saved game, " + i);
+        game.Write(keptStore, "bench");
+        write[i] = sw.Elapsed.TotalMilliseconds;
+        keptStore.EndBatch();
+        commit[i] = sw.Elapsed.TotalMilliseconds;
+    }
+    if (KeptRecording.Read(keptStore, "bench", out string? why) is not { } keptBack || keptBack.Moves.Count != keptMoves)
+        throw new InvalidOperationException("the kept recording does not read back: " + why);
+    foreach (var (from, to) in new[] { (0, 250), (750, 1000), (keptMoves - 250, keptMoves) })
+    {
+        var w = write[from..to];
+        var c = commit[from..to];
+        Array.Sort(w);
+        Array.Sort(c);
+        Console.WriteLine($"recording_keep moves={from + 1}-{to} write_p50_ms={w[w.Length / 2]:F4} write_max_ms={w[^1]:F3} with_commit_p50_ms={c[c.Length / 2]:F3} with_commit_max_ms={c[^1]:F3}");
+    }
+    var finish = Stopwatch.StartNew();
+    string packed = game.ToReplay().Encode();
+    Console.WriteLine($"recording_finish moves={keptMoves} kept_bytes={game.Length} chars={packed.Length} ms={finish.Elapsed.TotalMilliseconds:F3}");
+    ((IDisposable)keptStore).Dispose();
 }
 finally
 {
     try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
 }
 
-// A recorded game of so many taps, each drawing as a game's merge and refill do: a few small ranges per new tile.
+// A recorded game of so many taps.
 static GameReplay Recording(int moves)
 {
     var random = new Random(moves);
     var r = new GameReplay();
-    for (int i = 0; i < moves; i++)
-    {
-        r.Moves.Add(RulesMove.TapTile(random.Next(25)));
-        int tiles = random.Next(0, 4);
-        for (int t = 0; t < tiles; t++)
-        {
-            int hi = random.Next(3, 9);
-            r.Draws.Add(new GameReplay.Draw(GameReplay.DrawKind.Int, 1, hi, random.Next(1, hi)));
-            r.Draws.Add(new GameReplay.Draw(GameReplay.DrawKind.Int, 0, 150, random.Next(150)));
-        }
-        r.Draws.Add(new GameReplay.Draw(GameReplay.DrawKind.Int, 1, 100, random.Next(1, 100)));
-        r.Draws.Add(new GameReplay.Draw(GameReplay.DrawKind.Int, 0, 100, random.Next(100)));
-    }
+    for (int i = 0; i < moves; i++) Move(random, r.Moves.Add, r.Draws.Add);
     return r;
+}
+
+// A tap, drawing as a game's merge and refill do: a few small ranges per new tile.
+static void Move(Random random, Action<RulesMove> move, Action<GameReplay.Draw> draw)
+{
+    move(RulesMove.TapTile(random.Next(25)));
+    int tiles = random.Next(0, 4);
+    for (int t = 0; t < tiles; t++)
+    {
+        int hi = random.Next(3, 9);
+        draw(new GameReplay.Draw(GameReplay.DrawKind.Int, 1, hi, random.Next(1, hi)));
+        draw(new GameReplay.Draw(GameReplay.DrawKind.Int, 0, 150, random.Next(150)));
+    }
+    draw(new GameReplay.Draw(GameReplay.DrawKind.Int, 1, 100, random.Next(1, 100)));
+    draw(new GameReplay.Draw(GameReplay.DrawKind.Int, 0, 100, random.Next(100)));
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Buffers.Text;
 using System.Globalization;
@@ -190,7 +191,7 @@ public sealed class KeptRecording
             var piece = data.AsSpan(i * PieceBytes, Math.Min(PieceBytes, length - i * PieceBytes));
             string text = prefs.GetString(PieceKey(i), "");
             if (text.Length == 0) throw new GameReplayError($"the recording is cut short (piece {i + 1} is missing)");
-            if (!Base64Url.TryDecodeFromChars(text, piece, out int written) || written != piece.Length)
+            if (Base64Url.DecodeFromChars(text, piece, out int read, out int written) != OperationStatus.Done || read != text.Length || written != piece.Length)
                 throw new GameReplayError($"the recording is damaged (piece {i + 1} does not read)");
             chained = Check(chained, piece);
         }

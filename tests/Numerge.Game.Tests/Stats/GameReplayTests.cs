@@ -36,6 +36,19 @@ public class GameReplayTests
         Assert.Equal(3, back.Taps);
     }
 
+    [Fact]
+    public void A_recording_stored_by_an_earlier_build_reads_as_it_was_written()
+    {
+        // Sample(12) as the first build of the form wrote it.
+        const string stored = "nr1.AYIAff8JBQgWJDJATlxqCQEAAgEYAwABBwcGAgYBBRAAAqwBLQAKlwKDAgADugTTAgADyQTYAQAFLBUAA8IENwAOlwFIAAX2A4cDAAG9A2cADqwEOwAFzgOOAQAD6gHlAQEC_-OX0BK_9LSMEAMAAIA-AgAAgL8AAABAAADAPwQIAASE-3zP";
+        var r = Sample(12);
+        var back = GameReplay.Decode(stored);
+        Assert.Equal(r.Start, back.Start);
+        Assert.Equal(r.Moves, back.Moves);
+        Assert.Equal(r.Draws, back.Draws);
+        Assert.Equal(stored, r.Encode());
+    }
+
     public static TheoryData<string, string> Damaged()
     {
         string good = Sample().Encode();
