@@ -140,6 +140,12 @@ public partial class NumGameManager
         return true;
     }
 
+    /// <summary>
+    /// The rules sell one magnet for gold, as a move of the game: it goes to the stock, not armed.
+    /// False, and nothing paid, when the gold is short.
+    /// </summary>
+    public bool BuyMagnet() => Rules.BuyMagnet();
+
     /// <summary>The rules take a dice from the stock for the dice panel's roll, and the panel opens.</summary>
     public bool UseDice(int amount)
     {

@@ -149,7 +149,7 @@ public sealed class NumGameDailySession
         var stock = StoreRulesStock.Instance;
         for (int i = 0; i < GameReplay.StartItems.Count; i++) stock.Set(GameReplay.StartItems[i], replay.Start[i]);
         WatchedRecord = record;
-        SetWatched(replay.Moves.FindAll(static move => move.Kind is not (RulesMoveKind.NewGame or RulesMoveKind.BuyMagnet)));
+        SetWatched(replay.Moves.FindAll(static move => move.Kind != RulesMoveKind.NewGame));
         watchedDraws = new ReplayedDraws(replay.Draws, SharedRulesRandom.Instance, static (gold, dice, hammers) =>
         {
             StoreRulesStock.Instance.Set(StockItem.BoardGoldToday, gold);

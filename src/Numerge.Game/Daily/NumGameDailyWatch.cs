@@ -5,10 +5,10 @@ namespace Numerge.Game.Daily;
 /// <summary>
 /// Plays a watched game's moves on the board as a player would make them, one after the other at
 /// play speed with the game's own animations: a tile tapped; a prop taken from the HUD (the dice
-/// rolled on its panel and given its sign) or put back; a revive from the result panel. A veil over
-/// the screen keeps the player's taps off the board and says which move is on; "Skip" runs the rest
-/// fast. The result panel ends it, unless the game was revived there. A move that cannot be made, or
-/// a recording the game parts from, leaves the game with a word to the player.
+/// rolled on its panel and given its sign) or put back; a magnet bought; a revive from the result
+/// panel. A veil over the screen keeps the player's taps off the board and says which move is on;
+/// "Skip" runs the rest fast. The result panel ends it, unless the game was revived there. A move
+/// that cannot be made, or a recording the game parts from, leaves the game with a word to the player.
 /// </summary>
 public class NumGameDailyWatch : Behaviour
 {
@@ -105,6 +105,7 @@ public class NumGameDailyWatch : Behaviour
                 && m.UseMagnet(),
             RulesMoveKind.Dice => Stocked(m.CheckDice(NumGameConfig.useDiceNeedNum), NumGameConfig.DICE_NUM, NumGameConfig.useDiceNeedNum)
                 && m.UseDice(NumGameConfig.useDiceNeedNum),
+            RulesMoveKind.BuyMagnet => Funded(RulesRewards.MagnetPrice) && m.BuyMagnet(),
             RulesMoveKind.PutBack => m.PutBackProp(m.isUseHammer ? PropType_NumGame.Hammer : m.isUseMagnet ? PropType_NumGame.Magnet : PropType_NumGame.Dice),
             _ => true,
         };
@@ -123,6 +124,15 @@ public class NumGameDailyWatch : Behaviour
     private static bool Stocked(bool held, string key, int need)
     {
         if (!held) NumGameUseDataManager.ADD_INT_DATA(key, need);
+        return true;
+    }
+
+    // A watched game's purchases are paid from its own gold; gold its player had from outside the
+    // board (a task's reward) is put there when it is spent, as it was theirs.
+    private static bool Funded(int price)
+    {
+        int missing = price - NumGameUseDataManager.GET_GOLD_NUM();
+        if (missing > 0) NumGameUseDataManager.ADD_INT_DATA(NumGameConfig.GOLD_NUM, missing);
         return true;
     }
 

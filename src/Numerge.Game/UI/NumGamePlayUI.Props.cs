@@ -110,10 +110,13 @@ public partial class NumGamePlayUI
 
     private void OnEnterUseMagnet() => NumGameManager.GetInstance()?.UseMagnet();
 
-    /// <summary>A bought magnet goes to the stock; the player presses the button again to use it.</summary>
+    /// <summary>
+    /// The board's rules sell the magnet (a move of the game, recorded with it); it goes to the stock
+    /// and the player presses the button again to use it.
+    /// </summary>
     private void OnEnterBuyMagnet()
     {
-        if (NumGameManager.GetInstance() == null) return;
-        if (!RulesRewards.BuyMagnet(StoreRulesStock.Instance)) Notice("金币不足,无法购买");
+        var m = NumGameManager.GetInstance();
+        if (m != null && !m.BuyMagnet()) Notice("金币不足,无法购买");
     }
 }

@@ -284,6 +284,49 @@ public class BestGameReplayTests
     }
 
     [Fact]
+    public void A_magnet_bought_with_gold_is_recorded_and_played_back_paid_from_the_watched_games_own_gold()
+    {
+        // The gold is the player's as the game starts: the recording starts from it.
+        var store = new MemoryPreferenceStore();
+        store.SetInt(NumGameConfig.FIRST_GAME, 1);
+        store.SetInt(NumGameConfig.GOLD_NUM, 25);
+        using var f = new PlayFixture(SystemLanguage.English, seed: 9, store: store);
+        var m = f.M;
+        Assert.Equal((25, 0, 0, 0), f.Stock());
+        // None held: the magnet's button sells one for gold, then arms it; the magnet meets a tile; cards.
+        f.Press(SceneNames.MagnetBtn);
+        f.Answer(yes: true);
+        f.Settle();
+        f.Press(SceneNames.MagnetBtn);
+        f.Answer(yes: true);
+        f.Settle();
+        int AnyTile() => Enumerable.Range(0, 25).First(i => m.GetTestItem(i) != null);
+        for (int i = 0; i < 6 && !f.IsGameOver; i++)
+        {
+            f.Tap(AnyTile());
+            f.Settle();
+        }
+        f.Advance(2f);
+        var recording = GameRecording.GetInstance();
+        Assert.Equal([RulesMoveKind.BuyMagnet, RulesMoveKind.Magnet, RulesMoveKind.Tile], recording.SoFar()!.Moves.Take(3).Select(mv => mv.Kind));
+        string text = recording.Encode()!;
+        string board = Tiles(m);
+        int score = m.score, gold = NumGameUseDataManager.GET_GOLD_NUM();
+        Assert.True(gold < 25, "the magnet was not paid for");
+
+        f.Ui.OnBackStartPanel();
+        var session = NumGameDailySession.GetInstance();
+        Assert.Null(session.WatchRecorded(new GameRecord("bought", DateTime.Now, GameMode.Normal, null, score, m.maxNum, 0, 0, 0, 0, text)));
+        NumGameDailyWatch.Find()!.OnSkipBtnEvent();
+        Assert.True(f.Scene.AdvanceUntil(() => session.NextWatched == null && m.IsBoardSettled(), 120f), "the watched game did not make every move: " + session.WatchFault);
+        f.Advance(2f);
+        Assert.True(session.IsWatching, "the watch gave up a move: " + session.WatchFault);
+        Assert.Equal((board, score), (Tiles(m), m.score));
+        // The watched game paid for its magnet from its own gold, which ends where the player's did.
+        Assert.Equal(gold, NumGameUseDataManager.GET_GOLD_NUM());
+    }
+
+    [Fact]
     public void A_dice_rolled_and_left_unanswered_by_quitting_is_played_back_rolled_and_put_back()
     {
         var store = new MemoryPreferenceStore();

@@ -136,12 +136,16 @@ public class PropGateTests
     {
         using var f = new PlayFixture();
         f.SetStock(gold, 0, 0, 0);
+        var moves = new List<RulesMove>();
+        f.M.RulesMoved += moves.Add;
 
         f.Press(SceneNames.MagnetBtn);
         f.Answer(yes: true);
 
         Assert.Equal((goldAfter, 0, 0, magnetsAfter), f.Stock());
         Assert.Equal(notice, f.TopBox?.msgTxt?.text);
+        // The purchase is a move of the board's rules (recorded with the game); a refused one is none.
+        Assert.Equal(magnetsAfter == 1 ? [RulesMoveKind.BuyMagnet] : [], moves.Select(mv => mv.Kind));
         // A bought magnet waits in the stock; the player presses again to use it.
         Assert.False(f.M.isUseMagnet);
         f.Advance(0.1f);
