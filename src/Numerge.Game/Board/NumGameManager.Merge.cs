@@ -273,9 +273,9 @@ public partial class NumGameManager
 
     /// <summary>
     /// Adds the experience; more than the level's maximum (strictly) gains one level and a gold coin:
-    /// the rules add it (at the refill's end they have taken) and decide the coin; the board flies the
-    /// coin from the experience bar, plays the level-up banner and keeps both in the store. The HUD's
-    /// bar and level hear the change from the rules (<see cref="LevelChanged"/>).
+    /// the rules add it (at the refill's end they have taken), decide the coin and keep the level and
+    /// experience in the store; the board flies the coin from the experience bar and plays the
+    /// level-up banner. The HUD's bar and level hear the change from the rules (<see cref="LevelChanged"/>).
     /// </summary>
     public void RefreshExp()
     {
@@ -288,8 +288,6 @@ public partial class NumGameManager
             FlyPickUp(coin, at);
             numGameUI?.playUI?.ShowLevelUp(GameLv);
         }
-        NumGameUseDataManager.SAVE_HISTOR_LV(GameLv);
-        NumGameUseDataManager.SAVE_HISTOR_EXP(exp);
     }
 
     public void RefresnMaxNum(int number)

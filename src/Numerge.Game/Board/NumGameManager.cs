@@ -84,12 +84,12 @@ public partial class NumGameManager : Behaviour
     public int addScore { get => Rules.PendingScore; set => Rules.TakePending(value, Rules.PendingExp); }
     /// <summary>Experience of the removal in progress, added when its refill ends: the rules'.</summary>
     public int addExp { get => Rules.PendingExp; set => Rules.TakePending(Rules.PendingScore, value); }
-    /// <summary>Experience towards the next level: the rules'.</summary>
-    public int exp { get => Rules.Exp; set => Rules.TakeLevel(Rules.Level, value); }
+    /// <summary>Experience towards the next level: the rules'; set by hand, the rules take it and keep it in the store.</summary>
+    public int exp { get => Rules.Exp; set => Rules.SetLevel(Rules.Level, value); }
     /// <summary>Experience the level needs: the rules', from the level.</summary>
     public int maxExp => Rules.MaxExp;
-    /// <summary>The player's level: the rules'.</summary>
-    public int GameLv { get => Rules.Level; set => Rules.TakeLevel(value, Rules.Exp); }
+    /// <summary>The player's level: the rules'; set by hand, the rules take it and keep it in the store.</summary>
+    public int GameLv { get => Rules.Level; set => Rules.SetLevel(value, Rules.Exp); }
     public int moveItemMaxNum;
     public int MoveItemCmpNum;
     public int refreshCmpNum;

@@ -30,6 +30,17 @@ public sealed partial class GameRules
     }
 
     /// <summary>
+    /// Level and experience set by hand (a developer's panel, a test): the rules take them and keep
+    /// them in the stock as the end of a refill does, even in a game at a fixed level, whose own
+    /// experience is never kept.
+    /// </summary>
+    public void SetLevel(int level, int exp)
+    {
+        TakeLevel(level, exp);
+        KeepLevel();
+    }
+
+    /// <summary>
     /// The armed prop set from outside the rules, already paid for (a kept game coming back, a test):
     /// <paramref name="diceValue"/> is the signed dice value when it is the dice.
     /// </summary>

@@ -178,10 +178,16 @@ public sealed partial class GameRules
             bool levelled = BoardRules.AddExp(ref exp, ref level, ref maxExp, PendingExp);
             LevelTo(level, exp, maxExp);
             if (levelled) observer.Launched(PickUps.Launch(ItemSpecialType.Gold, RulesRewards.LevelUpGold, true), -1);
-            if (Level > Stock.Get(StockItem.Level)) Stock.Set(StockItem.Level, Level);
-            Stock.Set(StockItem.Exp, Exp);
+            KeepLevel();
         }
         PendingExp = 0;
+    }
+
+    // The level and experience go to the stock: the level only when above the one kept there (a level is never lost).
+    private void KeepLevel()
+    {
+        if (Level > Stock.Get(StockItem.Level)) Stock.Set(StockItem.Level, Level);
+        Stock.Set(StockItem.Exp, Exp);
     }
 
     /// <summary>The whole board searched in index order: the first group of three or more merges (a combo); none ends the move.</summary>
