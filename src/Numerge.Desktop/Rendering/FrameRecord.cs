@@ -231,12 +231,45 @@ internal sealed unsafe class FrameRecord : IDisposable
                 damage.Add(before.items[k].bounds);
             }
         }
-        else
-        {
-            for (int k = head; k < n - tail; k++) damage.Add(items[k].bounds);
-            for (int k = head; k < m - tail; k++) damage.Add(before.items[k].bounds);
-        }
+        else AlignMiddle(before, damage, head, n - tail, head, m - tail);
         return true;
+    }
+
+    // How far ahead an item that went on matching is looked for, in each record.
+    private const int LookAhead = 32;
+
+    /// <summary>
+    /// Items [<paramref name="i"/>, <paramref name="iEnd"/>) here against [<paramref name="j"/>,
+    /// <paramref name="jEnd"/>) of <paramref name="before"/> when some appeared or went: walked in
+    /// step, an item that appeared or went is skipped past when the next few match again, so one
+    /// label appearing elsewhere does not damage every item in between. The pairs kept are the same
+    /// items in the same order, so outside the damaged places both frames stack the same layers.
+    /// </summary>
+    private void AlignMiddle(FrameRecord before, DamageRegion damage, int i, int iEnd, int j, int jEnd)
+    {
+        while (i < iEnd && j < jEnd)
+        {
+            if (SameItem(i, before, j)) { i++; j++; continue; }
+            int skip = 0;
+            bool appeared = false;
+            for (int d = 1; d <= LookAhead && (i + d < iEnd || j + d < jEnd); d++)
+            {
+                if (i + d < iEnd && SameItem(i + d, before, j)) { skip = d; appeared = true; break; }
+                if (j + d < jEnd && SameItem(i, before, j + d)) { skip = d; break; }
+            }
+            if (skip == 0)
+            {
+                // Changed in place (or no match near): both places, as when the counts are equal.
+                damage.Add(items[i++].bounds);
+                damage.Add(before.items[j++].bounds);
+            }
+            else if (appeared)
+                for (int end = i + skip; i < end; i++) damage.Add(items[i].bounds);
+            else
+                for (int end = j + skip; j < end; j++) damage.Add(before.items[j].bounds);
+        }
+        for (; i < iEnd; i++) damage.Add(items[i].bounds);
+        for (; j < jEnd; j++) damage.Add(before.items[j].bounds);
     }
 
     public void Dispose()

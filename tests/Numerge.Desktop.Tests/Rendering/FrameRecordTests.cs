@@ -84,6 +84,35 @@ public sealed class FrameRecordTests
     }
 
     [Fact]
+    public void An_item_that_appears_while_another_changes_leaves_the_items_between_undamaged()
+    {
+        // A column of squares; one near the top is recoloured while one near the bottom appears or goes.
+        var column = Enumerable.Range(0, 10).Select(k => (10f, 10f + k * 90, 40f, 0xFF0000FFu)).ToArray();
+        var changed = column.ToList();
+        changed[1] = (10f, 100f, 40f, 0xFF00FF00u);
+        changed.Insert(8, (300f, 400f, 20f, 0xFFFFFFFFu));
+        using var before = Record(column);
+        using var after = Record([.. changed]);
+        var damage = new DamageRegion();
+
+        long recoloured = new PixelRect(8, 98, 52, 142).Area, appeared = new PixelRect(298, 398, 322, 422).Area;
+        Assert.True(after.ChangedSince(before, damage));
+        Assert.Equal(recoloured + appeared, damage.Area);
+        Assert.True(before.ChangedSince(after, damage));
+        Assert.Equal(recoloured + appeared, damage.Area);
+
+        // Past how far ahead a match is looked for, the items in between are damaged: more, never less.
+        var many = column.ToList();
+        many[1] = changed[1];
+        for (int k = 0; k < 40; k++) many.Insert(8, (300f, 400f, 20f, 0xFFFFFFFFu));
+        using var flooded = Record([.. many]);
+        Assert.True(flooded.ChangedSince(before, damage));
+        var places = Enumerable.Range(0, damage.Count).Select(i => damage[i]).ToArray();
+        foreach (var r in new[] { new PixelRect(8, 98, 52, 142), new PixelRect(298, 398, 322, 422) })
+            Assert.Contains(places, p => p.Intersect(r) == r);
+    }
+
+    [Fact]
     public void Another_size_or_clear_colour_cannot_be_compared()
     {
         using var before = Record(Three);
