@@ -30,6 +30,7 @@ internal sealed unsafe class FrameTarget : IDisposable
     private bool failed;
     // Places resolved into the back buffer since the window last showed it; all of it when whole.
     private readonly PixelRect[] places = new PixelRect[MaxPlaces];
+    private readonly PixelRect[] passes = new PixelRect[MaxPlaces];
     private int placeCount;
     private bool wholeResolved;
     // After a new size the window is swapped a few times, which is when the GL driver looks at its
@@ -38,6 +39,9 @@ internal sealed unsafe class FrameTarget : IDisposable
     private int swapsLeft;
     // Whether the back buffer holds the whole last frame (never swapped since it was resolved whole).
     private bool backHoldsLast;
+
+    /// <summary>The frame's stages, filled in as it is drawn and shown.</summary>
+    public FrameCost Cost;
 
     /// <summary>
     /// Whether only changed places are shown: a software rasteriser, with GLX's copy of part of the
@@ -154,13 +158,18 @@ internal sealed unsafe class FrameTarget : IDisposable
         else
         {
             var frame = new PixelRect(0, 0, width, height);
+            int n = 0;
             for (int i = 0; i < changed!.Count; i++)
             {
                 // The samples of a scissored pass can reach a pixel past its rectangle.
                 var place = changed[i].Grown(2).Intersect(frame);
-                if (place.IsEmpty) continue;
-                Resolve(place);
-                if (!wholeResolved) places[placeCount++] = place;
+                if (!place.IsEmpty) passes[n++] = place;
+            }
+            n = JoinPasses(passes.AsSpan(0, n), frame.Area);
+            for (int i = 0; i < n; i++)
+            {
+                Resolve(passes[i]);
+                if (!wholeResolved) places[placeCount++] = passes[i];
             }
         }
         Rlgl.DisableFramebuffer();
@@ -179,6 +188,41 @@ internal sealed unsafe class FrameTarget : IDisposable
     }
 
     private void Resolve(PixelRect r) => Blit(framebuffer, 0, r);
+
+    /// <summary>
+    /// What one more resolve costs, as a share of the window resolved: under a software rasteriser
+    /// each resolve is a pass of its own through the rasteriser's threads (about 0.4 ms), while the
+    /// whole window resolves in about 1.1 ms more than one pass. Measured with llvmpipe, 540x960.
+    /// </summary>
+    public const double PassWorthShare = 0.35;
+
+    /// <summary>
+    /// Joins the places to resolve while joining two costs less than a pass: the pair whose common
+    /// bounds add the least area goes first, until every join would add more than
+    /// <see cref="PassWorthShare"/> of the frame. Returns how many are left (at the start of the span).
+    /// Places may overlap after joining; a pixel resolved twice comes out the same.
+    /// </summary>
+    internal static int JoinPasses(Span<PixelRect> rects, long frameArea)
+    {
+        int n = rects.Length;
+        double worth = PassWorthShare * frameArea;
+        while (n > 1)
+        {
+            int bestA = 0, bestB = 1;
+            long bestGrowth = long.MaxValue;
+            for (int a = 0; a < n; a++)
+                for (int b = a + 1; b < n; b++)
+                {
+                    // What the joined pass resolves that the two did not (a pixel they share counted once).
+                    long growth = rects[a].Union(rects[b]).Area - rects[a].Area - rects[b].Area + rects[a].Intersect(rects[b]).Area;
+                    if (growth < bestGrowth) (bestGrowth, bestA, bestB) = (growth, a, b);
+                }
+            if (bestGrowth > worth) break;
+            rects[bestA] = rects[bestA].Union(rects[bestB]);
+            rects[bestB] = rects[--n];
+        }
+        return n;
+    }
 
     private void Blit(uint from, uint to, PixelRect r)
     {
@@ -200,6 +244,9 @@ internal sealed unsafe class FrameTarget : IDisposable
         {
             swapsLeft = Math.Max(0, swapsLeft - 1);
             Raylib.EndDrawing();
+            Cost.copied = Cost.synced = FrameCost.Stamp();
+            Cost.swapped = true;
+            Cost.copiedShare = 1;
             backHoldsLast = false;
             wholeResolved = false;
             placeCount = 0;
@@ -216,8 +263,11 @@ internal sealed unsafe class FrameTarget : IDisposable
             // server, and the back buffer holds the whole frame, so the pixels between are right too.
             var p = wholeResolved ? new PixelRect(0, 0, width, height) : Bounds();
             if (!p.IsEmpty) GlCalls.CopySubBuffer(display, drawable, p.x0, height - p.y1, p.Width, p.Height);
+            Cost.copiedShare = p.Area / (double)((long)width * height);
+            Cost.copied = FrameCost.Stamp();
             // Sent and answered now: the loop may sleep next, and an error must be heard here.
             GlCalls.SyncDisplay(display, 0);
+            Cost.synced = FrameCost.Stamp();
         }
         finally
         {

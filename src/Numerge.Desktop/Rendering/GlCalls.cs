@@ -16,6 +16,7 @@ internal static unsafe class GlCalls
     public static delegate* unmanaged<uint, uint, void> BindRenderbuffer;
     public static delegate* unmanaged<uint, int, uint, int, int, void> RenderbufferStorageMultisample;
     public static delegate* unmanaged<uint, byte*> GetString;
+    public static delegate* unmanaged<void> Finish;
     /// <summary>glXCopySubBufferMESA(display, drawable, x, y, width, height), rows counted from the bottom; null where there is none.</summary>
     public static delegate* unmanaged<nint, nuint, int, int, int, int, void> CopySubBuffer;
     public static delegate* unmanaged<nint> CurrentDisplay;
@@ -41,6 +42,7 @@ internal static unsafe class GlCalls
             BindRenderbuffer = (delegate* unmanaged<uint, uint, void>)find("glBindRenderbuffer");
             RenderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)find("glRenderbufferStorageMultisample");
             GetString = (delegate* unmanaged<uint, byte*>)find("glGetString");
+            Finish = (delegate* unmanaged<void>)find("glFinish");
             loaded = GenRenderbuffers != null && DeleteRenderbuffers != null && BindRenderbuffer != null
                 && RenderbufferStorageMultisample != null && GetString != null;
             if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) LoadGlx(find);

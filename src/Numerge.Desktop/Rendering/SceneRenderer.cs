@@ -145,6 +145,9 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public bool Show() => vertices.Show();
 
+    /// <summary>Where the last frame's time went past its walk.</summary>
+    public FrameCost LastCost => vertices.LastCost;
+
     /// <summary>Whether only the places of a frame that changed reach the window (a software rasteriser that can copy part of its back buffer).</summary>
     public bool ShowsPlaces => vertices.ShowsPlaces;
 

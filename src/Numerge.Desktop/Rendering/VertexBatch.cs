@@ -190,8 +190,12 @@ internal sealed unsafe class VertexBatch : IDisposable
     /// <summary>Ends the frame's recording; true when it differs from the last frame presented (or none was).</summary>
     public bool EndRecording()
     {
+        target.Cost = default;
+        target.Cost.walked = FrameCost.Stamp();
         frame.End();
         comparable = presented != null && frame.ChangedSince(presented, sincePresented);
+        target.Cost.compared = FrameCost.Stamp();
+        target.Cost.changedShare = comparable ? sincePresented.Area / (double)((long)width * height) : -1;
         return !comparable || sincePresented.Count > 0;
     }
 
@@ -221,9 +225,13 @@ internal sealed unsafe class VertexBatch : IDisposable
                 DrawItems(reach);
             }
             ApplyScissor(null);
+            target.Cost.drawn = FrameCost.Stamp();
             if (apart)
                 for (int i = 0; i < sincePresented.Count; i++) target.KeepPlace(sincePresented[i]);
+            target.Cost.kept = FrameCost.Stamp();
             target.End(sincePresented);
+            target.Cost.resolved = FrameCost.Stamp();
+            target.Cost.places = sincePresented.Count;
             if (ChecksKeptFrames) CheckAgainstWhole();
             RedrawnLastFrame = sincePresented.Area / (double)full.Area;
             KeptFrames++;
@@ -233,9 +241,13 @@ internal sealed unsafe class VertexBatch : IDisposable
             Clear();
             DrawItems(null);
             ApplyScissor(null);
+            target.Cost.drawn = target.Cost.kept = FrameCost.Stamp();
             target.End(null);
+            target.Cost.resolved = FrameCost.Stamp();
+            target.Cost.whole = true;
             RedrawnLastFrame = 1;
         }
+        target.Cost.drawnShare = RedrawnLastFrame;
         DrawsLastFrame = draws;
         VerticesLastFrame = frame.VertexCount;
         TrianglesLastFrame = frame.IndexCount / 3;
@@ -246,6 +258,9 @@ internal sealed unsafe class VertexBatch : IDisposable
 
     /// <summary>Shows the frame drawn in the window: the changed places copied, or the window swapped (as EndDrawing does).</summary>
     public bool Show() => target.Show();
+
+    /// <summary>Where the last frame's time went past its walk (see <see cref="FrameCost"/>).</summary>
+    public FrameCost LastCost => target.Cost;
 
     // Past this share of the frame to draw again, drawing it all is as cheap.
     private const double MostOfTheFrame = 0.5;

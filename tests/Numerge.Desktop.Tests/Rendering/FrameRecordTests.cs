@@ -215,4 +215,33 @@ public sealed class FrameRecordTests
         for (int i = 0; i < places.Length; i++)
             for (int j = i + 1; j < places.Length; j++) Assert.False(places[i].Near(places[j], DamageRegion.Apart));
     }
+
+    [Fact]
+    public void Places_are_resolved_together_while_a_pass_costs_more_than_the_pixels_between()
+    {
+        long frame = (long)W * H;
+        // A card at the bottom and a tile mid-board: their bounds add far less than a pass is worth.
+        PixelRect card = new(350, 775, 440, 885), tile = new(300, 410, 440, 550);
+        // Opposite corners: their bounds are most of the window.
+        PixelRect topLeft = new(0, 0, 40, 40), bottomRight = new(500, 920, 540, 960);
+
+        PixelRect[] near = [card, tile];
+        Assert.Equal(1, FrameTarget.JoinPasses(near, frame));
+        Assert.Equal(card.Union(tile), near[0]);
+
+        PixelRect[] apart = [topLeft, bottomRight];
+        Assert.Equal(2, FrameTarget.JoinPasses(apart, frame));
+        Assert.Equal([topLeft, bottomRight], apart);
+
+        // Of three, the two near each other join and the far corner stays apart; every place is still covered.
+        PixelRect[] three = [topLeft, card, tile];
+        int n = FrameTarget.JoinPasses(three, frame);
+        Assert.Equal(2, n);
+        foreach (var r in new[] { topLeft, card, tile }) Assert.Contains(three[..n], p => p.Intersect(r) == r);
+
+        // Overlapping places join into their bounds.
+        PixelRect[] halves = [new(0, 0, 300, 600), new(0, 300, 300, 900)];
+        Assert.Equal(1, FrameTarget.JoinPasses(halves, frame));
+        Assert.Equal(new PixelRect(0, 0, 300, 900), halves[0]);
+    }
 }

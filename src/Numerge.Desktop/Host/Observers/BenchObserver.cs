@@ -24,6 +24,7 @@ internal sealed class BenchObserver : FrameObserver
     private const int DemoWarmupMaxFrames = 20000;
 
     private readonly FrameTimings timings;
+    private readonly FrameCostReport? costs;
     private readonly Scene scene;
     private readonly SceneRenderer renderer;
     private readonly bool demo, dev, replayed;
@@ -42,6 +43,7 @@ internal sealed class BenchObserver : FrameObserver
     public BenchObserver(int frames, Scene scene, SceneRenderer renderer, bool demo, bool dev, bool replayed)
     {
         timings = new FrameTimings(frames);
+        if (dev) costs = new FrameCostReport(frames);
         this.scene = scene;
         this.renderer = renderer;
         this.demo = demo;
@@ -93,10 +95,15 @@ internal sealed class BenchObserver : FrameObserver
             bool wrote = saved || NumGameUseDataManager.Changes != writesBefore;
             timings.AddAllocation(allocated, saved, wrote);
             measured++;
+            costs?.Add(frame.FrameStart, frame.StepEnd, renderer.LastCost);
             if (dev && allocated > 0 && !wrote) CountAllocators(allocated);
         }
         // The last frame's whole time ends where the next one would start.
-        if (frame.Last) timings.AddFrame(Stopwatch.GetElapsedTime(frame.FrameStart).TotalMilliseconds);
+        if (frame.Last)
+        {
+            timings.AddFrame(Stopwatch.GetElapsedTime(frame.FrameStart).TotalMilliseconds);
+            costs?.End(Stopwatch.GetTimestamp());
+        }
     }
 
     /// <summary>Adds this frame's allocating parts up by name; what the scene's step did not account for is the draw's.</summary>
@@ -126,6 +133,7 @@ internal sealed class BenchObserver : FrameObserver
         if (dev)
         {
             Console.Out.WriteLine(timings.DrawDetail());
+            Console.Out.WriteLine(costs!.Report());
             // Who allocated in frames that wrote nothing to the store, most frames first.
             var top = allocators.OrderByDescending(a => a.Value.frames).ThenBy(a => a.Key, StringComparer.Ordinal).Take(12)
                 .Select(a => $"{a.Key}:{a.Value.frames}x/{a.Value.bytes}B");
