@@ -265,8 +265,10 @@ internal sealed unsafe class FrameTarget : IDisposable
             if (!p.IsEmpty) GlCalls.CopySubBuffer(display, drawable, p.x0, height - p.y1, p.Width, p.Height);
             Cost.copiedShare = p.Area / (double)((long)width * height);
             Cost.copied = FrameCost.Stamp();
-            // Sent and answered now: the loop may sleep next, and an error must be heard here.
-            GlCalls.SyncDisplay(display, 0);
+            // Sent and answered now: the loop may sleep next, and an error must be heard here. GLX's
+            // copy through shared memory waits for the server itself; only a plain image request
+            // is still on its way, and a second round trip would cost as much as the first.
+            if (!GlCalls.AllAnswered(display)) GlCalls.SyncDisplay(display, 0);
             Cost.synced = FrameCost.Stamp();
         }
         finally

@@ -22,6 +22,8 @@ internal static unsafe class GlCalls
     public static delegate* unmanaged<nint> CurrentDisplay;
     /// <summary>XSync of the display GLX draws through (discarding no events).</summary>
     public static delegate* unmanaged<nint, int, int> SyncDisplay;
+    // XNextRequest and XLastKnownRequestProcessed: the serial the next request gets, and the last one the server is known to have handled.
+    private static delegate* unmanaged<nint, nuint> nextRequest, lastKnownProcessed;
     public static delegate* unmanaged<delegate* unmanaged<nint, byte*, int>, delegate* unmanaged<nint, byte*, int>> SetErrorHandler;
 
     public static delegate* unmanaged<nuint> CurrentDrawable;
@@ -83,8 +85,20 @@ internal static unsafe class GlCalls
             return;
         }
         SyncDisplay = (delegate* unmanaged<nint, int, int>)sync;
+        if (NativeLibrary.TryGetExport(x11, "XNextRequest", out var next) && NativeLibrary.TryGetExport(x11, "XLastKnownRequestProcessed", out var last))
+        {
+            nextRequest = (delegate* unmanaged<nint, nuint>)next;
+            lastKnownProcessed = (delegate* unmanaged<nint, nuint>)last;
+        }
         SetErrorHandler = (delegate* unmanaged<delegate* unmanaged<nint, byte*, int>, delegate* unmanaged<nint, byte*, int>>)handler;
     }
+
+    /// <summary>
+    /// Whether the server has answered every request sent on the display (the last one it is known
+    /// to have handled is the last one sent), so that a sync would only cost another round trip.
+    /// </summary>
+    public static bool AllAnswered(nint display) =>
+        nextRequest != null && lastKnownProcessed != null && lastKnownProcessed(display) + 1 == nextRequest(display);
 
     private static int DefaultScreen(nint display) =>
         NativeLibrary.TryLoad("libX11.so.6", out var x11) && NativeLibrary.TryGetExport(x11, "XDefaultScreen", out var f)
