@@ -355,6 +355,8 @@ internal sealed class DesktopHost
         var schedule = SceneSetup.MustRepeat(options) ? null : new PresentSchedule(Stopwatch.Frequency);
         bool wasFocused = true, moving = true;
         var rates = options.Dev && schedule != null ? new FrameRates(Stopwatch.Frequency) : null;
+        // A player's window that stands still is told in the log, with what held it.
+        var stalls = pacer != null ? new LoopStalls(Stopwatch.Frequency) : null;
 
         while (!Raylib.WindowShouldClose() && !services.QuitRequested && !interrupted)
         {
@@ -365,9 +367,11 @@ internal sealed class DesktopHost
                 audio?.Update();
                 pacer.Restart();
                 f.PreviousStart = 0;
+                stalls?.Restart(Stopwatch.GetTimestamp());
                 continue;
             }
             f.FrameStart = Stopwatch.GetTimestamp();
+            if (stalls?.NextPass(f.FrameStart) is string stood && f.Index >= 2) Log.Info(stood);
             foreach (var o in observers) o.FrameStarted(f);
             // The time step is the time between frame starts: the present and the wait for the next frame are in it.
             f.Dt = scripted || f.PreviousStart == 0 ? FixedStep : Math.Clamp((float)Stopwatch.GetElapsedTime(f.PreviousStart, f.FrameStart).TotalSeconds, 0f, MaxStep);
@@ -417,6 +421,7 @@ internal sealed class DesktopHost
                 decision = schedule.Decide(f.FrameStart, focused, moving, inputs > 0, forced);
             }
             bool changed = decision != FrameDecision.Skip && renderer.Record(scene, width, height, Letterbox);
+            stalls?.Mark(Stopwatch.GetTimestamp(), LoopStalls.Part.Step);
             rates?.Add(f.FrameStart, decision, changed, wasFocused);
             if (decision == FrameDecision.Skip || (decision == FrameDecision.DrawIfChanged && !changed))
             {
@@ -425,7 +430,9 @@ internal sealed class DesktopHost
                 if (pressed && options.Dev && schedule!.QuietFrames >= QuietSpell)
                     Log.Info($"frames: a press after {schedule.QuietFrames} quiet frames changed nothing on screen");
                 Rest(pacer, schedule, scene, input, wasFocused, moving);
+                stalls?.Mark(Stopwatch.GetTimestamp(), LoopStalls.Part.Rest);
                 Raylib.PollInputEvents();
+                stalls?.Mark(Stopwatch.GetTimestamp(), LoopStalls.Part.Events);
                 continue;
             }
             if (pressed && options.Dev && schedule is { QuietFrames: >= QuietSpell })
@@ -446,7 +453,9 @@ internal sealed class DesktopHost
             capture.TakePending();
             if (f.Index == 0) Mark("first draw");
             bool polled = renderer.Show();
-            schedule?.Presented(Stopwatch.GetTimestamp(), changed);
+            long shown = Stopwatch.GetTimestamp();
+            schedule?.Presented(shown, changed);
+            stalls?.Mark(shown, LoopStalls.Part.Present);
 
             if (f.StartupMs < 0)
             {
@@ -462,7 +471,9 @@ internal sealed class DesktopHost
             f.Index++;
             if (last) break;
             Rest(pacer, schedule, scene, input, wasFocused, moving);
+            stalls?.Mark(Stopwatch.GetTimestamp(), LoopStalls.Part.Rest);
             if (!polled) Raylib.PollInputEvents();
+            stalls?.Mark(Stopwatch.GetTimestamp(), LoopStalls.Part.Events);
         }
 
         if (scene.ExceptionCount > 0)

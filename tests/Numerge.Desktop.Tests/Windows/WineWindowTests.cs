@@ -21,7 +21,8 @@ public sealed class WineWindowTests(SharedDisplay shared) : IClassFixture<Shared
 
     /// <summary>
     /// Ten rounds of a quick click (press and release back to back, inside one frame) on the home
-    /// screen's task button and one on the task panel's close cross: each must land the first time.
+    /// screen's task button and one on the task panel's close cross: each must land the first time,
+    /// and the window must show what the click did without any further input.
     /// </summary>
     [Fact]
     public void Quick_clicks_land_on_buttons_every_time()
@@ -31,8 +32,10 @@ public sealed class WineWindowTests(SharedDisplay shared) : IClassFixture<Shared
         using var temp = new TemporaryFolder();
         string data = Wine.WindowsPath(temp.File("data"));
         FirstRun(temp, data);
+        string log = Path.Combine(temp.File("data"), "numerge.log");
+        int firstRunLines = File.ReadAllLines(log).Length;
         var game = Wine.Start(shared.Display, temp.Path, "--data-dir", data, "--lang", "en", "--seed", "7");
-        int opened = 0, closed = 0, stale = 0;
+        int opened = 0, closed = 0;
         try
         {
             using var x = XTest.Open(shared.Display);
@@ -50,16 +53,7 @@ public sealed class WineWindowTests(SharedDisplay shared) : IClassFixture<Shared
                 QuickClick(x, window, closeCross);
                 Func<PngImage, bool> closedAgain = shot => ChangedShare(home, shot, closeCross, 60, 60) < 0.05;
                 var back = WaitForStill(window, game, closedAgain);
-                if (back == null)
-                {
-                    // Now and then, after other Wine runs, the closed panel stays on screen until the next
-                    // input although the game has closed it: the pointer moved aside (no click) shows whether
-                    // the one click landed. The stale picture is a fault of its own, counted and told below.
-                    window.MoveTo(PixelX(0), PixelY(0));
-                    back = WaitForStill(window, game, closedAgain);
-                    if (back != null) stale++;
-                }
-                Assert.True(back != null, $"round {round}: the task panel did not close after one quick click");
+                if (back == null) Assert.Fail($"round {round}: the task panel did not close after one quick click; {WhyNotShown(window, game, closedAgain, log, firstRunLines)}");
                 closed++;
             }
         }
@@ -68,10 +62,22 @@ public sealed class WineWindowTests(SharedDisplay shared) : IClassFixture<Shared
             Stop(game);
         }
         Assert.Equal((rounds, rounds), (opened, closed));
-        if (stale > 0)
-            TestContext.Current.SendDiagnosticMessage($"wine: {stale} of {rounds} closed panels showed only after the pointer moved");
         // Read from the window's messages, not from the window library's state once a frame (which says so in the log).
-        Assert.DoesNotContain("input: reading", File.ReadAllText(Path.Combine(temp.File("data"), "numerge.log")));
+        Assert.DoesNotContain("input: reading", File.ReadAllText(log));
+    }
+
+    /// <summary>
+    /// What a failed round can still tell: whether the game logged that its window stood still, and
+    /// whether the picture comes once the pointer moves aside (no click), which tells a lost click
+    /// from a window that did not show what the game had done. The round fails either way.
+    /// </summary>
+    private static string WhyNotShown(XTestWindow window, Process game, Func<PngImage, bool> shows, string log, int skipLines)
+    {
+        window.MoveTo(PixelX(0), PixelY(0));
+        bool afterMove = WaitForStill(window, game, shows) != null;
+        var stood = File.ReadAllLines(log).Skip(skipLines).Where(l => l.Contains("stood still")).ToList();
+        return (afterMove ? "it showed only once the pointer moved aside" : "it did not show even once the pointer moved aside")
+            + (stood.Count == 0 ? "; the game's log says its window never stood still" : $"; the game's log says:\n{string.Join('\n', stood)}");
     }
 
     /// <summary>
