@@ -325,6 +325,7 @@ internal sealed unsafe class VertexBatch : IDisposable
     /// </summary>
     private void DrawItems(PixelRect? place)
     {
+        drawingPlace = place != null;
         BeginChunk();
         for (int i = 0; i < frame.ItemCount; i++)
         {
@@ -375,6 +376,8 @@ internal sealed unsafe class VertexBatch : IDisposable
     private readonly Batch[] batches = new Batch[MaxSegments];
     private readonly RunPlace[] runPlaces = new RunPlace[8192];
     private int batchCount, chunkRuns, chunkIndices;
+    // Whether the items being drawn are a changed place's (their triangles outside it are left out).
+    private bool drawingPlace;
 
     private void BeginChunk()
     {
@@ -426,19 +429,51 @@ internal sealed unsafe class VertexBatch : IDisposable
         for (int j = 0; j < batchCount; j++)
         {
             ref var b = ref batches[j];
-            segments[segmentCount++] = new Segment { texture = b.texture, opaque = b.opaque, scissor = b.scissor, scissored = true, firstIndex = indexCount, indexCount = b.indexCount };
+            int first = indexCount;
             for (int r = b.firstRun; r >= 0; r = runPlaces[r].next)
             {
                 ref var place = ref runPlaces[r];
                 ushort* src = frame.Indices + place.firstIndex;
                 ushort* dst = indices + indexCount;
                 ushort offset = (ushort)place.vertexBase;
-                for (int k = 0; k < place.indexCount; k++) dst[k] = (ushort)(src[k] + offset);
-                indexCount += place.indexCount;
+                if (drawingPlace) indexCount += CopyTrianglesReaching(src, dst, place.indexCount, offset, place.reach);
+                else
+                {
+                    for (int k = 0; k < place.indexCount; k++) dst[k] = (ushort)(src[k] + offset);
+                    indexCount += place.indexCount;
+                }
             }
+            segments[segmentCount++] = new Segment { texture = b.texture, opaque = b.opaque, scissor = b.scissor, scissored = true, firstIndex = first, indexCount = indexCount - first };
         }
         Flush();
         BeginChunk();
+    }
+
+    /// <summary>
+    /// Copies the triangles whose bounds reach <paramref name="reach"/> (indices moved by
+    /// <paramref name="offset"/>, onto vertices already in the chunk); returns the indices copied.
+    /// A triangle wholly outside a changed place cannot touch a sample in it, and the rasteriser
+    /// would spend its setup on it only for the scissor to drop it.
+    /// </summary>
+    private int CopyTrianglesReaching(ushort* src, ushort* dst, int count, ushort offset, in PixelRect reach)
+    {
+        float x0 = reach.x0, y0 = reach.y0, x1 = reach.x1, y1 = reach.y1;
+        int kept = 0;
+        for (int k = 0; k + 2 < count; k += 3)
+        {
+            ushort a = (ushort)(src[k] + offset), b = (ushort)(src[k + 1] + offset), c = (ushort)(src[k + 2] + offset);
+            ref readonly var va = ref vertices[a];
+            ref readonly var vb = ref vertices[b];
+            ref readonly var vc = ref vertices[c];
+            if (MathF.Max(va.x, MathF.Max(vb.x, vc.x)) < x0 || MathF.Min(va.x, MathF.Min(vb.x, vc.x)) > x1
+                || MathF.Max(va.y, MathF.Max(vb.y, vc.y)) < y0 || MathF.Min(va.y, MathF.Min(vb.y, vc.y)) > y1)
+                continue;
+            dst[kept] = a;
+            dst[kept + 1] = b;
+            dst[kept + 2] = c;
+            kept += 3;
+        }
+        return kept;
     }
 
     private void ApplyScissor(PixelRect? r)
