@@ -118,15 +118,15 @@ startup() {
 }
 
 # --- 2. CPU --------------------------------------------------------------------------------------
-# The game window's id, once it is up.
+# The id of the process's window named like $2 (the game's by default), once it is up.
 window_of() {
-    local id tries=0
+    local id tries=0 name=${2:-'^Numerge$'}
     while [ $tries -lt 100 ]; do
-        id=$(xdotool search --onlyvisible --pid "$1" --name '^Numerge$' 2>/dev/null | head -n 1 || true)
+        id=$(xdotool search --onlyvisible --pid "$1" --name "$name" 2>/dev/null | head -n 1 || true)
         [ -n "$id" ] && { echo "$id"; return; }
         sleep 0.1; tries=$((tries + 1))
     done
-    echo "compare-window.sh: no game window" >&2
+    echo "compare-window.sh: no window named '$name'" >&2
     return 1
 }
 
@@ -166,7 +166,8 @@ cpu() {
             pids=("$bpid" "$gpid")
             local gw bw
             gw=$(window_of "$gpid")
-            bw=$(xdotool search --onlyvisible --pid "$bpid" --name 'reference' | head -n 1)
+            # The bare window may map after the game's.
+            bw=$(window_of "$bpid" 'reference')
             # Side by side, not one over the other: a click meant for the game must land on it.
             xdotool windowmove "$gw" 0 0 windowmove "$bw" 560 0
             xdotool windowfocus "$gw"
