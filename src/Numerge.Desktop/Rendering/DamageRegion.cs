@@ -30,18 +30,6 @@ internal sealed class DamageRegion
         }
     }
 
-    /// <summary>The common bounds of every place.</summary>
-    public PixelRect Bounds
-    {
-        get
-        {
-            if (count == 0) return default;
-            var all = rects[0];
-            for (int i = 1; i < count; i++) all = all.Union(rects[i]);
-            return all;
-        }
-    }
-
     public void Clear(int width, int height)
     {
         count = 0;

@@ -261,7 +261,7 @@ internal sealed unsafe class FrameTarget : IDisposable
         {
             // One copy of the places' common bounds: a copy's cost is mostly its round trip to the
             // server, and the back buffer holds the whole frame, so the pixels between are right too.
-            var p = wholeResolved ? new PixelRect(0, 0, width, height) : Bounds();
+            var p = wholeResolved ? new PixelRect(0, 0, width, height) : PixelRect.BoundsOf(places.AsSpan(0, placeCount));
             if (!p.IsEmpty) GlCalls.CopySubBuffer(display, drawable, p.x0, height - p.y1, p.Width, p.Height);
             Cost.copiedShare = p.Area / (double)((long)width * height);
             Cost.copied = FrameCost.Stamp();
@@ -285,14 +285,6 @@ internal sealed unsafe class FrameTarget : IDisposable
             backHoldsLast = false;
         }
         return false;
-    }
-
-    private PixelRect Bounds()
-    {
-        if (placeCount == 0) return default;
-        var all = places[0];
-        for (int i = 1; i < placeCount; i++) all = all.Union(places[i]);
-        return all;
     }
 
     [ThreadStatic] private static bool copyFailed;

@@ -14,6 +14,15 @@ internal readonly record struct PixelRect(int x0, int y0, int x1, int y1)
     public PixelRect Grown(int by) => new(x0 - by, y0 - by, x1 + by, y1 + by);
     public bool Intersects(in PixelRect o) => !Intersect(o).IsEmpty;
 
+    /// <summary>The common bounds of <paramref name="rects"/>; empty when there are none.</summary>
+    public static PixelRect BoundsOf(ReadOnlySpan<PixelRect> rects)
+    {
+        if (rects.IsEmpty) return default;
+        var all = rects[0];
+        for (int i = 1; i < rects.Length; i++) all = all.Union(rects[i]);
+        return all;
+    }
+
     /// <summary>Whether the two come within <paramref name="gap"/> pixels of each other.</summary>
     public bool Near(in PixelRect o, int gap) =>
         x0 - gap < o.x1 && o.x0 - gap < x1 && y0 - gap < o.y1 && o.y0 - gap < y1;

@@ -137,8 +137,11 @@ public class NumGameItem : Behaviour
         nod = transform.LocalRotateTo(NodDegrees, NodSeconds).WithLoops(2, LoopType.Yoyo).Recyclable().Handle();
     }
 
-    /// <summary>Applies an arithmetic card. A result of 0 or less leaves the number and marks the tile for removal.</summary>
-    /// <summary>The card's operation on this tile (<see cref="BoardRules.ApplyCard"/>), for a card applied outside a move; in a move the board shows the rules' result (<see cref="TakeResult"/>).</summary>
+    /// <summary>
+    /// Applies an arithmetic card (<see cref="BoardRules.ApplyCard"/>): a result of 0 or less leaves the
+    /// number and marks the tile for removal. For a card applied outside a move; in a move the board
+    /// shows the rules' result (<see cref="TakeResult"/>).
+    /// </summary>
     public void UseProp(NumGamePropItem prop) => TakeResult(BoardRules.ApplyCard(prop.propType, num, prop.useValue));
 
     /// <summary>Shows the number a card, dice or merge left on the tile: above 0 it is the tile's number, else the tile leaves (life 0, the number kept).</summary>
